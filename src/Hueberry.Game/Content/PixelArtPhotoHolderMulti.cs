@@ -1,0 +1,14 @@
+namespace Hueberry.Game.Content;
+
+/// <summary>One category in memory: its pictures in file order; an entry may be empty (Part 2.1).</summary>
+public class PixelArtPhotoHolderMulti
+{
+    public PixelArtPhotoHolder?[] newHolder = [];
+
+    /// <summary>Copies a list of records into <see cref="newHolder"/>, keeping the order.</summary>
+    public void Initialize(IEnumerable<PixelArtPhotoHolder?> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        newHolder = [.. list];
+    }
+}
