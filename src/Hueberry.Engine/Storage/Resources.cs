@@ -1,0 +1,67 @@
+using Hueberry.Engine.Imaging;
+using Hueberry.Engine.Rendering;
+
+namespace Hueberry.Engine.Storage;
+
+/// <summary>
+/// Read-only resources shipped in the assets folder, loaded by name without extension
+/// (e.g. "Localization/Interface/ENGLISH" or "Animals" for "Animals.bytes").
+/// </summary>
+public static class Resources
+{
+    private static readonly string[] Extensions = [".bytes", ".txt", ".xml", ".json", ".png", ".jpg", ".wav"];
+    private static string? _root;
+
+    /// <summary>The folder searched by name: the executable's assets/Resources unless overridden.</summary>
+    public static string Root
+    {
+        get => _root ??= System.IO.Path.Combine(AssetsFolder, "Resources");
+        set => _root = value;
+    }
+
+    /// <summary>The assets folder next to the executable.</summary>
+    public static string AssetsFolder => System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>The codec used for textures; the host installs the real one.</summary>
+    public static IImageCodec? Codec { get; set; }
+
+    /// <summary>The file a name resolves to, or null when there is none.</summary>
+    public static string? Find(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(name)) return null;
+        string basePath = System.IO.Path.Combine(Root, name);
+        if (File.Exists(basePath)) return basePath;
+        foreach (var ext in Extensions)
+            if (File.Exists(basePath + ext)) return basePath + ext;
+        return null;
+    }
+
+    public static bool Exists(string name) => Find(name) is not null;
+
+    /// <summary>The bytes of a resource, or null when it does not exist.</summary>
+    public static byte[]? LoadBytes(string name) => Find(name) is { } p ? File.ReadAllBytes(p) : null;
+
+    /// <summary>The UTF-8 text of a resource, or null when it does not exist.</summary>
+    public static string? LoadText(string name) => Find(name) is { } p ? File.ReadAllText(p) : null;
+
+    /// <summary>A decoded image resource, or null when it does not exist; a corrupt image throws <see cref="ImageDecodeException"/>.</summary>
+    public static Texture2D? LoadTexture(string name)
+    {
+        var bytes = LoadBytes(name);
+        if (bytes is null) return null;
+        var codec = Codec ?? throw new InvalidOperationException("no image codec is installed");
+        var tex = codec.Decode(bytes);
+        tex.name = name;
+        return tex;
+    }
+
+    /// <summary>Like <see cref="LoadBytes"/> but throws a clear error naming the resource when it is missing.</summary>
+    public static byte[] RequireBytes(string name) =>
+        LoadBytes(name) ?? throw new FileNotFoundException($"resource '{name}' was not found under {Root}");
+
+    internal static void Reset()
+    {
+        _root = null;
+        Codec = null;
+    }
+}
