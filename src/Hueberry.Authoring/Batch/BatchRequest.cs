@@ -1,0 +1,25 @@
+using Hueberry.Authoring.Conversion;
+
+namespace Hueberry.Authoring.Batch;
+
+/// <summary>What a batch converts: the files in order, one grid size, and the ticked difficulties.</summary>
+public sealed class BatchRequest
+{
+    public BatchRequest(IReadOnlyList<string> paths, int sliderIndex, IReadOnlyList<bool> checkedSizes)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        ArgumentNullException.ThrowIfNull(checkedSizes);
+        if (checkedSizes.Count != ConversionSettings.DifficultyCount) throw new ArgumentException($"expected {ConversionSettings.DifficultyCount} difficulty flags", nameof(checkedSizes));
+        if (sliderIndex < ConversionSettings.SliderMin || sliderIndex > ConversionSettings.SliderMax)
+            throw new ArgumentOutOfRangeException(nameof(sliderIndex), sliderIndex, $"grid-size index must be {ConversionSettings.SliderMin} to {ConversionSettings.SliderMax}");
+        this.paths = [.. paths];
+        this.sliderIndex = sliderIndex;
+        this.checkedSizes = [.. checkedSizes];
+    }
+
+    public IReadOnlyList<string> paths { get; }
+    public int sliderIndex { get; }
+    public IReadOnlyList<bool> checkedSizes { get; }
+    public int GridSize => ConversionSettings.GridSize(sliderIndex);
+    public bool AnyDifficulty => checkedSizes.Any(c => c);
+}
