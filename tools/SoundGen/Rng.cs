@@ -1,0 +1,24 @@
+namespace Hueberry.Tools.SoundGen;
+
+/// <summary>A small seeded generator (SplitMix64) so every run writes the same samples on every machine.</summary>
+internal sealed class Rng(ulong seed)
+{
+    private ulong _state = seed;
+
+    internal ulong NextULong()
+    {
+        ulong z = _state += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
+    /// <summary>Uniform in [0, 1).</summary>
+    internal double NextDouble() => (NextULong() >> 11) * (1.0 / (1UL << 53));
+
+    /// <summary>Uniform in [-1, 1).</summary>
+    internal double NextSigned() => NextDouble() * 2 - 1;
+
+    /// <summary>Uniform integer in [0, n).</summary>
+    internal int Next(int n) => (int)(NextDouble() * n);
+}
