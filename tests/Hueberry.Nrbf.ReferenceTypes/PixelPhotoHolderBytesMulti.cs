@@ -1,0 +1,5 @@
+[System.Serializable]
+public sealed class PixelPhotoHolderBytesMulti
+{
+    public PixelPhotoHolderBytes[] newHolder;
+}
