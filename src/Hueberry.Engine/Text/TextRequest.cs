@@ -18,15 +18,39 @@ public sealed record TextRequest
     /// <summary>Multiplier of the font's natural line height.</summary>
     public float LineSpacing { get; init; } = 1f;
 
-    public bool Equals(TextRequest? other) =>
-        other is not null && FontSize == other.FontSize && Bold == other.Bold && MaxWidth == other.MaxWidth &&
-        Align == other.Align && LineSpacing == other.LineSpacing && Runs.SequenceEqual(other.Runs);
+    // Hand-written loops: the cache looks labels up every frame and must not allocate (no LINQ, no enumerators).
+    public bool Equals(TextRequest? other)
+    {
+        if (other is null) return false;
+        if (ReferenceEquals(this, other)) return true;
+        if (FontSize != other.FontSize || Bold != other.Bold || MaxWidth != other.MaxWidth ||
+            Align != other.Align || LineSpacing != other.LineSpacing) return false;
+        var a = Runs;
+        var b = other.Runs;
+        if (ReferenceEquals(a, b)) return true;
+        int n = a.Count;
+        if (n != b.Count) return false;
+        for (int i = 0; i < n; i++)
+        {
+            TextRun x = a[i], y = b[i];
+            if (x.Color != y.Color || !string.Equals(x.Text, y.Text, StringComparison.Ordinal)) return false;
+        }
+        return true;
+    }
 
     public override int GetHashCode()
     {
         var h = new HashCode();
         h.Add(FontSize); h.Add(Bold); h.Add(MaxWidth); h.Add(Align); h.Add(LineSpacing);
-        foreach (var r in Runs) h.Add(r);
+        var runs = Runs;
+        int n = runs.Count;
+        h.Add(n);
+        for (int i = 0; i < n; i++)
+        {
+            TextRun r = runs[i];
+            h.Add(string.GetHashCode(r.Text.AsSpan()));
+            h.Add(r.Color.GetHashCode());
+        }
         return h.ToHashCode();
     }
 }

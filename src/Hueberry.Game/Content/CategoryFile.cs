@@ -1,6 +1,6 @@
 namespace Hueberry.Game.Content;
 
-/// <summary>The category-file codec: [MS-NRBF] streams of a <see cref="PixelPhotoHolderBytesMulti"/> (Part 2.1).</summary>
+/// <summary>The category-file codec: [MS-NRBF] streams of a <see cref="PixelPhotoHolderBytesMulti"/>.</summary>
 public static class CategoryFile
 {
     /// <summary>Decodes a category file; any fault raises <see cref="CategoryFileFormatException"/>.</summary>

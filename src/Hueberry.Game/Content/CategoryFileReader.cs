@@ -5,7 +5,7 @@ using System.Text;
 namespace Hueberry.Game.Content;
 
 /// <summary>
-/// Decodes an [MS-NRBF] stream holding one category (Part 2.1) without BinaryFormatter.
+/// Decodes an [MS-NRBF] stream holding one category without BinaryFormatter.
 /// </summary>
 /// <remarks>
 /// Takes any valid record order and nesting: records inline as member values or at the top level,

@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Hueberry.Game.Content;
 
-/// <summary>The class and member layout of a category file (Part 2.1), as the reader checks it and the writer emits it.</summary>
+/// <summary>The class and member layout of a category file, as the reader checks it and the writer emits it.</summary>
 internal static class CategoryFileSchema
 {
     public const string RootClass = "PixelPhotoHolderBytesMulti";

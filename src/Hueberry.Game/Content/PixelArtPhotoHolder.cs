@@ -2,9 +2,9 @@ using Hueberry.Engine.Rendering;
 
 namespace Hueberry.Game.Content;
 
-/// <summary>One picture as the gallery and the board hold it in memory (Part 2.1).</summary>
+/// <summary>One picture as the gallery and the board hold it in memory.</summary>
 /// <remarks>
-/// Members are public fields in the specification's order; that order is also the JSON member order.
+/// Members are public fields in the order the category file lays them out; that order is also the JSON member order.
 /// Cell (x, y), x from the left and y from the bottom, has index x * <see cref="height"/> + y.
 /// The photo-conversion methods live in PixelArtPhotoHolder.Conversion.cs.
 /// </remarks>

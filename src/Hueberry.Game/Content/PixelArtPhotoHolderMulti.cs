@@ -1,6 +1,6 @@
 namespace Hueberry.Game.Content;
 
-/// <summary>One category in memory: its pictures in file order; an entry may be empty (Part 2.1).</summary>
+/// <summary>One category in memory: its pictures in file order; an entry may be empty.</summary>
 public class PixelArtPhotoHolderMulti
 {
     public PixelArtPhotoHolder?[] newHolder = [];

@@ -1,6 +1,6 @@
 namespace Hueberry.Game.Content;
 
-/// <summary>One picture as a category file stores it: the palette split into four float arrays (Part 2.1).</summary>
+/// <summary>One picture as a category file stores it: the palette split into four float arrays.</summary>
 /// <remarks>Member names and order are the stream's; the MS-NRBF codec depends on both.</remarks>
 public class PixelPhotoHolderBytes
 {

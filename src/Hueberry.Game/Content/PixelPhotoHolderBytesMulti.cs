@@ -1,6 +1,6 @@
 namespace Hueberry.Game.Content;
 
-/// <summary>The root object of a category file: its pictures, an entry null for an empty slot (Part 2.1).</summary>
+/// <summary>The root object of a category file: its pictures, an entry null for an empty slot.</summary>
 public class PixelPhotoHolderBytesMulti
 {
     public PixelPhotoHolderBytes?[] newHolder = [];

@@ -1,0 +1,154 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.UI;
+
+namespace Hueberry.Engine.Rendering;
+
+/// <summary>Builds each frame's draw list (cameras by depth, then canvases by sorting order) and hands it to the backend.</summary>
+public static class RenderSystem
+{
+    private static readonly DrawList Frame = new();
+    private static readonly DrawList Offscreen = new();
+    private static readonly WorldDrawContext World = new(Frame);
+    private static readonly WorldDrawContext OffscreenWorld = new(Offscreen);
+    private static readonly UIDrawContext Ui = new(Frame);
+    private static Renderer[] _sortBuffer = new Renderer[256];
+    private static readonly List<Camera> CameraOrder = new();
+    private static readonly List<Canvas> CanvasOrder = new();
+
+    /// <summary>The backend that turns draw lists into pixels; null draws nothing (pure logic runs).</summary>
+    public static IRenderBackend? Backend { get; set; }
+
+    /// <summary>The last frame's draw list (tests inspect it).</summary>
+    public static DrawList LastFrame => Frame;
+
+    /// <summary>Builds and draws one frame for the runtime's window size.</summary>
+    public static void RenderFrame(EngineRuntime rt)
+    {
+        int w = rt.ScreenWidth, h = rt.ScreenHeight;
+        Frame.Reset();
+        Frame.BeginPass(null, Color.black, new Rect(0, 0, w, h));
+
+        CameraOrder.Clear();
+        foreach (var c in Camera.Enabled) if (c.targetTexture is null) CameraOrder.Add(c);
+        CameraOrder.Sort((a, b) => a.depth.CompareTo(b.depth));
+        foreach (var cam in CameraOrder)
+        {
+            Frame.BeginPass(null, cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : null, cam.PixelRect);
+            DrawCamera(cam, World);
+        }
+
+        Frame.BeginPass(null, null, new Rect(0, 0, w, h));
+        CanvasOrder.Clear();
+        CanvasOrder.AddRange(Canvas.Enabled);
+        CanvasOrder.Sort((a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
+        foreach (var canvas in CanvasOrder)
+        {
+            canvas.Fit(w, h);
+            DrawCanvas(canvas, Ui);
+        }
+        Frame.EndPass();
+        Backend?.Draw(Frame, w, h);
+    }
+
+    /// <summary>Draws one camera into its target texture at once.</summary>
+    internal static void RenderCameraNow(Camera cam)
+    {
+        if (cam.targetTexture is null) throw new InvalidOperationException($"camera '{cam.gameObject.name}' has no target texture to render into");
+        Offscreen.Reset();
+        var tt = cam.targetTexture;
+        Offscreen.BeginPass(tt, cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : null, cam.PixelRect);
+        DrawCamera(cam, OffscreenWorld);
+        Offscreen.EndPass();
+        var rt = EngineRuntime.Current;
+        Backend?.Draw(Offscreen, rt?.ScreenWidth ?? tt.width, rt?.ScreenHeight ?? tt.height);
+    }
+
+    internal static void Reset()
+    {
+        Backend = null;
+        Frame.Reset();
+        Camera.Enabled.Clear();
+        Renderer.Enabled.Clear();
+        Canvas.Enabled.Clear();
+    }
+
+    private static void DrawCamera(Camera cam, WorldDrawContext ctx)
+    {
+        ctx.SetCamera(cam);
+        var all = Renderer.Enabled;
+        if (_sortBuffer.Length < all.Count) _sortBuffer = new Renderer[Math.Max(all.Count, _sortBuffer.Length * 2)];
+        int n = 0;
+        foreach (var r in all)
+            if ((cam.cullingMask & (1 << r.gameObject.layer)) != 0) _sortBuffer[n++] = r;
+        Array.Sort(_sortBuffer, 0, n, RendererOrder.Instance);
+        for (int i = 0; i < n; i++)
+        {
+            var r = _sortBuffer[i];
+            r.Draw(ctx);
+            _sortBuffer[i] = null!;
+        }
+    }
+
+    private static void DrawCanvas(Canvas canvas, UIDrawContext ctx)
+    {
+        ctx.Canvas = canvas;
+        ctx.Scale = canvas.scaleFactor;
+        ctx.Clip = null;
+        ctx.Alpha = 1;
+        ctx.List.CurrentClip = -1;
+        DrawUi(canvas.gameObject, ctx);
+    }
+
+    private static void DrawUi(SceneObject o, UIDrawContext ctx)
+    {
+        var savedClip = ctx.Clip;
+        int savedClipIndex = ctx.List.CurrentClip;
+        float savedAlpha = ctx.Alpha;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup g:
+                    ctx.Alpha *= g.alpha;
+                    break;
+                case RectMask2D m when m.enabled:
+                {
+                    var r = o.rectTransform!.WorldRect();
+                    var clip = ctx.Clip is { } c ? c.Intersect(r) : r;
+                    ctx.Clip = clip;
+                    ctx.List.CurrentClip = ctx.List.AddClip(clip);
+                    break;
+                }
+            }
+        }
+        if (ctx.Alpha > 0 && (ctx.Clip is null || ctx.Clip.Value.width > 0))
+        {
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic g && g.enabled && !g.IsDestroyed) g.Populate(ctx);
+            var children = o.transform.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = children[i].gameObject;
+                if (child.activeSelf) DrawUi(child, ctx);
+            }
+        }
+        ctx.Clip = savedClip;
+        ctx.List.CurrentClip = savedClipIndex;
+        ctx.Alpha = savedAlpha;
+    }
+
+    private sealed class RendererOrder : IComparer<Renderer>
+    {
+        public static readonly RendererOrder Instance = new();
+
+        public int Compare(Renderer? a, Renderer? b)
+        {
+            int c = a!.sortingOrder.CompareTo(b!.sortingOrder);
+            if (c != 0) return c;
+            // Far objects first (the camera looks along +z).
+            c = b.transform.position.Z.CompareTo(a.transform.position.Z);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}
