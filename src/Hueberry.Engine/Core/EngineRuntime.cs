@@ -29,6 +29,7 @@ public sealed class EngineRuntime
         SceneManager = new SceneManager(this);
         Input = new InputSystem(input ?? new ScriptedInputSource());
         global::Hueberry.Engine.Input.Input.System = Input;
+        InterfaceEvents = UI.Events.EventSystem.RunFrame;
     }
 
     /// <summary>The runtime game code runs in (one at a time).</summary>

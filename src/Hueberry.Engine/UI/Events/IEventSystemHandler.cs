@@ -1,0 +1,6 @@
+namespace Hueberry.Engine.UI.Events;
+
+/// <summary>Marker for components that receive interface events.</summary>
+public interface IEventSystemHandler
+{
+}
