@@ -8,6 +8,10 @@ namespace Hueberry.Engine.Core;
 public sealed class Scheduler
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
+
+    // Delays arrive as floats: 0.3f is 0.30000001 s, so a wait that ends exactly on a frame would slip a frame
+    // with an exact comparison. Ten microseconds is far below any frame time and above float rounding of delays.
+    private const double WakeSlack = 1e-5;
     private readonly List<Coroutine> _routines = new();
     private readonly List<Coroutine> _endOfFrame = new();
     private readonly List<DelayedCall> _calls = new();
@@ -107,7 +111,7 @@ public sealed class Scheduler
         if (_calls.Count == 0) return;
         double now = Time.Time64;
         // Due calls run in the order of their due time, then of scheduling.
-        var due = _calls.Where(c => c.Due <= now + 1e-9).OrderBy(c => c.Due).ThenBy(c => c.Order).ToList();
+        var due = _calls.Where(c => c.Due <= now + WakeSlack).OrderBy(c => c.Due).ThenBy(c => c.Order).ToList();
         foreach (var call in due)
         {
             if (!_calls.Remove(call)) continue;
@@ -125,7 +129,7 @@ public sealed class Scheduler
         {
             case null: return true;
             case WaitForSeconds or WaitForSecondsRealtime:
-                return (co.WakeRealtime ? Time.UnscaledTime64 : Time.Time64) >= co.WakeTime - 1e-9;
+                return (co.WakeRealtime ? Time.UnscaledTime64 : Time.Time64) >= co.WakeTime - WakeSlack;
             case CustomYieldInstruction custom: return !custom.keepWaiting;
             case Coroutine other: return other.IsFinished;
             default: return true;
