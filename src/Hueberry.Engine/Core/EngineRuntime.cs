@@ -30,6 +30,7 @@ public sealed class EngineRuntime
         Input = new InputSystem(input ?? new ScriptedInputSource());
         global::Hueberry.Engine.Input.Input.System = Input;
         InterfaceEvents = UI.Events.EventSystem.RunFrame;
+        Render = Rendering.RenderSystem.RenderFrame;
     }
 
     /// <summary>The runtime game code runs in (one at a time).</summary>
@@ -44,7 +45,7 @@ public sealed class EngineRuntime
     public int ScreenWidth { get; private set; } = 540;
     public int ScreenHeight { get; private set; } = 960;
 
-    /// <summary>Called between LateUpdate and the end-of-frame waits to draw the frame.</summary>
+    /// <summary>Called between LateUpdate and the end-of-frame waits to draw the frame (the render system by default).</summary>
     public Action<EngineRuntime>? Render { get; set; }
 
     /// <summary>Interface event routing, run after Start and before Update.</summary>
@@ -235,6 +236,7 @@ public sealed class EngineRuntime
         Time.Reset();
         Storage.Prefs.Reset();
         Collision.Physics.Reset();
+        Rendering.RenderSystem.Reset();
         Action[] resets;
         lock (StaticResets) resets = StaticResets.ToArray();
         foreach (var r in resets) r();

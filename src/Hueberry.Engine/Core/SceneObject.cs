@@ -183,6 +183,49 @@ public class SceneObject
         }
     }
 
+    /// <summary>
+    /// Finds an active object in the running game: "Root/Child/Leaf" from a root, or a bare name anywhere
+    /// (first in hierarchy order). Null when there is none.
+    /// </summary>
+    public static SceneObject? Find(string pathOrName)
+    {
+        var rt = EngineRuntime.Current;
+        if (rt is null || string.IsNullOrEmpty(pathOrName)) return null;
+        foreach (var scene in new[] { rt.SceneManager.ActiveScene, rt.SceneManager.Persistent })
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (!root._activeSelf) continue;
+                var hit = pathOrName.Contains('/') ? FindPath(root, pathOrName) : FindName(root, pathOrName, includeInactive: false);
+                if (hit is not null) return hit;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first object named <paramref name="name"/> in this subtree (this object included).</summary>
+    public SceneObject? FindInChildren(string name, bool includeInactive = false) => FindName(this, name, includeInactive);
+
+    private static SceneObject? FindPath(SceneObject root, string path)
+    {
+        int slash = path.IndexOf('/');
+        if (path[..slash] != root.name) return null;
+        var t = root.transform.Find(path[(slash + 1)..]);
+        return t is not null && t.gameObject.activeInHierarchy ? t.gameObject : null;
+    }
+
+    private static SceneObject? FindName(SceneObject o, string name, bool includeInactive)
+    {
+        if (!includeInactive && !o._activeSelf) return null;
+        if (o.name == name) return o;
+        foreach (var child in o.transform.Children)
+        {
+            var hit = FindName(child.gameObject, name, includeInactive);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
     private static void Collect<T>(SceneObject o, List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !o._activeSelf) return;

@@ -63,10 +63,11 @@ public static class RenderSystem
         Backend?.Draw(Offscreen, rt?.ScreenWidth ?? tt.width, rt?.ScreenHeight ?? tt.height);
     }
 
+    /// <summary>Forgets the cameras, renderers and canvases of the previous game; the backend stays installed.</summary>
     internal static void Reset()
     {
-        Backend = null;
         Frame.Reset();
+        Offscreen.Reset();
         Camera.Enabled.Clear();
         Renderer.Enabled.Clear();
         Canvas.Enabled.Clear();

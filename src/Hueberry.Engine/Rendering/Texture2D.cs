@@ -38,6 +38,9 @@ public sealed class Texture2D
     /// <summary>The raw pixels (row-major, row 0 at the bottom). Call <see cref="MarkDirty"/> or <see cref="Apply"/> after editing.</summary>
     public Color32[] RawPixels => _pixels;
 
+    /// <summary>The backend's copy of this texture on the GPU, if it has made one.</summary>
+    internal object? GpuHandle { get; set; }
+
     public Color32 GetPixel32(int x, int y)
     {
         x = Clamp(x, width); y = Clamp(y, height);

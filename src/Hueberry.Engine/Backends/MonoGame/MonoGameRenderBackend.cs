@@ -1,0 +1,240 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Rendering;
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+using XMatrix = Microsoft.Xna.Framework.Matrix;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+using XVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Hueberry.Engine.Backends.MonoGame;
+
+/// <summary>
+/// Draws the engine's draw lists with MonoGame: quads batched by texture, sampler and clip into one vertex
+/// array, premultiplied alpha, and a render target for the window so the screen can be read back.
+/// </summary>
+public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
+{
+    private const int MaxQuadsPerDraw = 16384; // 65536 vertices: the limit of 16-bit indices
+
+    private readonly GraphicsDevice _device;
+    private readonly BasicEffect _effect;
+    private readonly GpuTextures _textures;
+    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuadsPerDraw * 4];
+    private readonly short[] _indices = new short[MaxQuadsPerDraw * 6];
+    private readonly RasterizerState _scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly Dictionary<RenderTexture, RenderTarget2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private RenderTarget2D? _screen;
+    private SpriteBatch? _blit;
+    private int _quadCount;
+    private Microsoft.Xna.Framework.Graphics.Texture2D? _batchTexture;
+    private Rendering.Texture2D? _batchSource;
+    private SamplerState? _batchSampler;
+    private XRect _batchScissor;
+    private XColor[] _readBuffer = [];
+
+    public MonoGameRenderBackend(GraphicsDevice device)
+    {
+        _device = device;
+        _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
+        _textures = new GpuTextures(device);
+        for (int q = 0, v = 0, i = 0; q < MaxQuadsPerDraw; q++, v += 4)
+        {
+            _indices[i++] = (short)v; _indices[i++] = (short)(v + 1); _indices[i++] = (short)(v + 2);
+            _indices[i++] = (short)v; _indices[i++] = (short)(v + 2); _indices[i++] = (short)(v + 3);
+        }
+    }
+
+    /// <summary>The window's image as last drawn, or null before the first frame.</summary>
+    public RenderTarget2D? ScreenTarget => _screen;
+
+    /// <summary>GPU textures alive now (tests check that disposed textures are released).</summary>
+    public int LiveTextureCount => _textures.Count;
+
+    public void Draw(DrawList list, int screenWidth, int screenHeight)
+    {
+        _textures.Sweep();
+        var quads = list.Quads;
+        foreach (var pass in list.Passes)
+        {
+            RenderTarget2D target = pass.Target is null ? ScreenOf(screenWidth, screenHeight) : TargetOf(pass.Target);
+            _device.SetRenderTarget(target);
+            int tw = target.Width, th = target.Height;
+            var viewport = pass.Viewport.width > 0 && pass.Viewport.height > 0 ? pass.Viewport : new Rect(0, 0, tw, th);
+            var viewScissor = ToScissor(viewport, tw, th);
+            _device.Viewport = new Viewport(0, 0, tw, th);
+            _device.BlendState = BlendState.AlphaBlend;
+            _device.DepthStencilState = DepthStencilState.None;
+            _device.RasterizerState = _scissored;
+            _effect.Projection = XMatrix.CreateOrthographicOffCenter(0, tw, 0, th, -1, 1);
+            _effect.View = XMatrix.Identity;
+            _effect.World = XMatrix.Identity;
+            if (pass.Clear is { } clear)
+            {
+                _device.ScissorRectangle = viewScissor;
+                if (viewScissor == new XRect(0, 0, tw, th)) _device.Clear(Premultiply(clear));
+                else ClearRect(viewScissor, viewport, clear);
+            }
+
+            for (int i = pass.First, end = pass.First + pass.Count; i < end; i++)
+            {
+                ref readonly var q = ref quads[i];
+                var sampler = q.Texture is { filterMode: FilterMode.Point } ? SamplerState.PointClamp : SamplerState.LinearClamp;
+                var scissor = q.Clip >= 0 ? Intersect(viewScissor, ToScissor(list.Clips[q.Clip], tw, th)) : viewScissor;
+                if (scissor.Width <= 0 || scissor.Height <= 0) continue;
+                // Uploading binds the texture behind the device's back, so the pending batch is drawn first.
+                if (_quadCount > 0 && (q.Texture != _batchSource || sampler != _batchSampler || scissor != _batchScissor || _quadCount == MaxQuadsPerDraw))
+                    Flush();
+                var texture = _textures.Get(q.Texture);
+                _batchSource = q.Texture;
+                _batchTexture = texture;
+                _batchSampler = sampler;
+                _batchScissor = scissor;
+                Append(q);
+            }
+            Flush();
+            if (pass.Target is { } rt) rt.Pixels = Read(target, straight: true);
+        }
+        _device.SetRenderTarget(null);
+    }
+
+    /// <summary>Copies the window image onto the back buffer, letterboxed when the sizes differ.</summary>
+    public void Present()
+    {
+        if (_screen is null) return;
+        _device.SetRenderTarget(null);
+        _device.Clear(XColor.Black);
+        _blit ??= new SpriteBatch(_device);
+        var pp = _device.PresentationParameters;
+        _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _blit.Draw(_screen, new XRect(0, 0, Math.Min(pp.BackBufferWidth, _screen.Width), Math.Min(pp.BackBufferHeight, _screen.Height)),
+            new XRect(0, 0, Math.Min(pp.BackBufferWidth, _screen.Width), Math.Min(pp.BackBufferHeight, _screen.Height)), XColor.White);
+        _blit.End();
+    }
+
+    public Color32[]? ReadScreen(out int width, out int height)
+    {
+        width = _screen?.Width ?? 0;
+        height = _screen?.Height ?? 0;
+        return _screen is null ? null : Read(_screen, straight: false);
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        foreach (var t in _targets.Values) t.Dispose();
+        _targets.Clear();
+        _screen?.Dispose();
+        _blit?.Dispose();
+        _effect.Dispose();
+        _scissored.Dispose();
+    }
+
+    private RenderTarget2D ScreenOf(int w, int h)
+    {
+        if (_screen is null || _screen.Width != w || _screen.Height != h)
+        {
+            _screen?.Dispose();
+            _screen = new RenderTarget2D(_device, Math.Max(1, w), Math.Max(1, h), false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+        return _screen;
+    }
+
+    private RenderTarget2D TargetOf(RenderTexture rt)
+    {
+        if (!_targets.TryGetValue(rt, out var target))
+        {
+            target = new RenderTarget2D(_device, rt.width, rt.height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            _targets.Add(rt, target);
+        }
+        return target;
+    }
+
+    // Engine pixels are y-up; the GPU's scissor counts rows from the top.
+    private static XRect ToScissor(Rect r, int tw, int th)
+    {
+        int x0 = Math.Clamp((int)MathF.Round(r.xMin), 0, tw), x1 = Math.Clamp((int)MathF.Round(r.xMax), 0, tw);
+        int y0 = Math.Clamp((int)MathF.Round(r.yMin), 0, th), y1 = Math.Clamp((int)MathF.Round(r.yMax), 0, th);
+        return new XRect(x0, th - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static XRect Intersect(XRect a, XRect b)
+    {
+        var r = XRect.Intersect(a, b);
+        return r.Width <= 0 || r.Height <= 0 ? XRect.Empty : r;
+    }
+
+    private void ClearRect(XRect scissor, Rect viewport, Color clear)
+    {
+        _device.BlendState = BlendState.Opaque;
+        _batchTexture = _textures.White;
+        _batchSource = null;
+        _batchSampler = SamplerState.PointClamp;
+        _batchScissor = scissor;
+        var quad = new DrawQuad
+        {
+            P0 = new(viewport.xMin, viewport.yMin), P1 = new(viewport.xMax, viewport.yMin),
+            P2 = new(viewport.xMax, viewport.yMax), P3 = new(viewport.xMin, viewport.yMax),
+            UvMin = new(0, 0), UvMax = new(1, 1), Tint = clear,
+        };
+        Append(quad);
+        Flush();
+        _device.BlendState = BlendState.AlphaBlend;
+    }
+
+    private void Append(in DrawQuad q)
+    {
+        var c = Premultiply(q.Tint);
+        int v = _quadCount * 4;
+        // Texture rows are uploaded bottom row first, so engine v (up) is the GPU's v as stored.
+        _vertices[v] = new VertexPositionColorTexture(new XVector3(q.P0.X, q.P0.Y, 0), c, new XVector2(q.UvMin.X, q.UvMin.Y));
+        _vertices[v + 1] = new VertexPositionColorTexture(new XVector3(q.P1.X, q.P1.Y, 0), c, new XVector2(q.UvMax.X, q.UvMin.Y));
+        _vertices[v + 2] = new VertexPositionColorTexture(new XVector3(q.P2.X, q.P2.Y, 0), c, new XVector2(q.UvMax.X, q.UvMax.Y));
+        _vertices[v + 3] = new VertexPositionColorTexture(new XVector3(q.P3.X, q.P3.Y, 0), c, new XVector2(q.UvMin.X, q.UvMax.Y));
+        _quadCount++;
+    }
+
+    private void Flush()
+    {
+        if (_quadCount == 0) return;
+        _device.ScissorRectangle = _batchScissor;
+        _device.SamplerStates[0] = _batchSampler ?? SamplerState.PointClamp;
+        _device.Textures[0] = null; // uploads rebind textures without telling the device: force a fresh bind
+        _effect.Texture = _batchTexture ?? _textures.White;
+        foreach (var p in _effect.CurrentTechnique.Passes)
+        {
+            p.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quadCount * 4, _indices, 0, _quadCount * 2);
+        }
+        _quadCount = 0;
+    }
+
+    private static XColor Premultiply(Color c)
+    {
+        float a = Math.Clamp(c.a, 0, 1);
+        return new XColor(Math.Clamp(c.r, 0, 1) * a, Math.Clamp(c.g, 0, 1) * a, Math.Clamp(c.b, 0, 1) * a, a);
+    }
+
+    // Read-back comes top row first; engine pixels are bottom row first.
+    private Color32[] Read(RenderTarget2D target, bool straight)
+    {
+        int w = target.Width, h = target.Height;
+        if (_readBuffer.Length < w * h) _readBuffer = new XColor[w * h];
+        target.GetData(_readBuffer, 0, w * h);
+        var result = new Color32[w * h];
+        for (int y = 0; y < h; y++)
+        {
+            int src = (h - 1 - y) * w, dst = y * w;
+            for (int x = 0; x < w; x++)
+            {
+                var p = _readBuffer[src + x];
+                if (!straight) result[dst + x] = new Color32(p.R, p.G, p.B, 255);
+                else if (p.A == 0) result[dst + x] = default;
+                else result[dst + x] = new Color32(Unpremultiply(p.R, p.A), Unpremultiply(p.G, p.A), Unpremultiply(p.B, p.A), p.A);
+            }
+        }
+        return result;
+    }
+
+    private static byte Unpremultiply(byte c, byte a) => (byte)Math.Min(255, (c * 255 + a / 2) / a);
+}

@@ -1,0 +1,98 @@
+using System.Collections.Concurrent;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Rendering;
+using Microsoft.Xna.Framework;
+
+namespace Hueberry.Engine.Backends.MonoGame;
+
+/// <summary>
+/// A graphics device with no window on screen (SDL's offscreen video driver), owned by one thread because
+/// GL contexts belong to the thread that made them. Tests and screenshots draw through <see cref="Backend"/>
+/// from any thread; each call runs on the device's thread and waits for it.
+/// </summary>
+public sealed class OffscreenGraphics
+{
+    private static readonly Lazy<OffscreenGraphics> Shared = new(() => new OffscreenGraphics(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly BlockingCollection<(Action Work, TaskCompletionSource Done)> _queue = new();
+    private MonoGameRenderBackend? _backend;
+    private Exception? _startError;
+
+    private OffscreenGraphics()
+    {
+        using var ready = new ManualResetEventSlim();
+        var thread = new Thread(() => Run(ready)) { IsBackground = true, Name = "offscreen graphics" };
+        thread.Start();
+        ready.Wait();
+        if (_startError is not null)
+            throw new InvalidOperationException($"offscreen drawing is not available here ({_startError.Message}); it needs OpenGL via EGL (Mesa: libegl1, libgl1-mesa-dri)", _startError);
+        Backend = new MarshallingBackend(this);
+    }
+
+    /// <summary>The one offscreen device of this process, started on first use.</summary>
+    public static OffscreenGraphics Instance => Shared.Value;
+
+    /// <summary>A backend to install as <see cref="RenderSystem.Backend"/>; it draws on the device thread.</summary>
+    public IRenderBackend Backend { get; }
+
+    /// <summary>Runs work on the device's thread and waits for it, rethrowing its exception.</summary>
+    public void Invoke(Action work)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _queue.Add((work, done));
+        done.Task.GetAwaiter().GetResult();
+    }
+
+    private void Run(ManualResetEventSlim ready)
+    {
+        try
+        {
+            NativeEnvironment.Set("SDL_VIDEODRIVER", "offscreen");
+            NativeEnvironment.Set("SDL_AUDIODRIVER", "dummy");
+            var game = new DeviceOnlyGame();
+            game.RunOneFrame();
+            _backend = new MonoGameRenderBackend(game.GraphicsDevice);
+        }
+        catch (Exception e)
+        {
+            _startError = e;
+        }
+        ready.Set();
+        if (_startError is not null) return;
+        foreach (var (work, done) in _queue.GetConsumingEnumerable())
+        {
+            try
+            {
+                work();
+                done.SetResult();
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }
+    }
+
+    private sealed class DeviceOnlyGame : Game
+    {
+        public DeviceOnlyGame()
+        {
+            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64 };
+        }
+    }
+
+    private sealed class MarshallingBackend(OffscreenGraphics owner) : IRenderBackend
+    {
+        public void Draw(DrawList list, int screenWidth, int screenHeight) =>
+            owner.Invoke(() => owner._backend!.Draw(list, screenWidth, screenHeight));
+
+        public Color32[]? ReadScreen(out int width, out int height)
+        {
+            Color32[]? pixels = null;
+            int w = 0, h = 0;
+            owner.Invoke(() => pixels = owner._backend!.ReadScreen(out w, out h));
+            width = w;
+            height = h;
+            return pixels;
+        }
+    }
+}
