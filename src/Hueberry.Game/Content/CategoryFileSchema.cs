@@ -10,7 +10,7 @@ internal static class CategoryFileSchema
     public const string PictureArrayClass = "PixelPhotoHolderBytes[]";
     public const string RootMember = "newHolder";
 
-    /// <summary>The library the writer names; the reader does not check it. The fixtures and the original game use it.</summary>
+    /// <summary>The library the writer names; the reader does not check it. Every shipped category file and the test fixtures carry this one.</summary>
     public const string LibraryName = "Assembly-CSharp, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
 
     public const int MemberId = 0, MemberColorsR = 1, MemberColorsG = 2, MemberColorsB = 3, MemberColorsA = 4,
