@@ -30,7 +30,8 @@ public static class Physics
 
     internal static void Unregister(BoxCollider c)
     {
-        if (c.IndexSlot < 0) return;
+        // A slot from before the last reset may now belong to another collider.
+        if (c.IndexSlot < 0 || c.IndexSlot >= Colliders.Count || Colliders[c.IndexSlot] != c) { c.IndexSlot = -1; return; }
         Colliders[c.IndexSlot] = null;
         c.IndexSlot = -1;
         _holes++;
@@ -41,6 +42,8 @@ public static class Physics
 
     internal static void Reset()
     {
+        // Colliders that outlive the reset (objects made with no runtime) must register afresh, not keep a stale slot.
+        foreach (var c in Colliders) if (c is not null) c.IndexSlot = -1;
         Colliders.Clear();
         _holes = 0;
         _dirty = true;
