@@ -9,6 +9,9 @@ public abstract class Graphic : Component
     public Color color = Color.white;
     public bool raycastTarget = true;
 
+    /// <summary>Multiplies <see cref="color"/> when drawn; widgets tint with it so the colour game code set is kept.</summary>
+    public Color tintColor = Color.white;
+
     /// <summary>Adds this element's quads; positions are window pixels.</summary>
     protected internal abstract void Populate(UIDrawContext ctx);
 
@@ -19,5 +22,9 @@ public abstract class Graphic : Component
     public virtual bool HitTest(System.Numerics.Vector2 screen) => ScreenRect.Contains(screen);
 
     /// <summary>The colour as drawn, with the alpha of every <see cref="CanvasGroup"/> above it.</summary>
-    protected Color EffectiveColor(UIDrawContext ctx) => ctx.Alpha >= 1 ? color : new Color(color.r, color.g, color.b, color.a * ctx.Alpha);
+    protected Color EffectiveColor(UIDrawContext ctx)
+    {
+        var c = tintColor == Color.white ? color : color * tintColor;
+        return ctx.Alpha >= 1 ? c : new Color(c.r, c.g, c.b, c.a * ctx.Alpha);
+    }
 }

@@ -77,10 +77,14 @@ public class Text : Graphic
         return (w, h);
     }
 
-    private TextRequest BuildRequest(float pixelSize, int maxWidth, Color tint)
+    /// <summary>The width of some other string on one line in this label's style, in canvas units (caret placement).</summary>
+    internal float MeasureLineWidth(string s) => s.Length == 0 ? 0 : TextSystem.Measure(BuildRequest(fontSize, 0, Color.white, s)).Width;
+
+    private TextRequest BuildRequest(float pixelSize, int maxWidth, Color tint, string? source = null)
     {
         Color32 c = tint;
-        IReadOnlyList<TextRun> runs = richText ? RichText.Parse(text, c) : [new TextRun(text, c)];
+        string content = source ?? text;
+        IReadOnlyList<TextRun> runs = richText ? RichText.Parse(content, c) : [new TextRun(content, c)];
         return new TextRequest
         {
             Runs = runs,
