@@ -49,6 +49,11 @@ public static class Network
         {
             return new HttpTextResult(false, null, 0, e.Message);
         }
+        catch (IOException e)
+        {
+            // The connection dropped while the body was coming (a server that hangs up early, a network change).
+            return new HttpTextResult(false, null, 0, e.Message);
+        }
     }
 
     private static bool SystemReachable()

@@ -82,7 +82,8 @@ public static class Prefs
             }
             return result;
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+        // A key written twice (a hand-edited file) surfaces as an ArgumentException from the JSON object.
+        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or ArgumentException)
         {
             string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
             try { File.Move(path, aside, overwrite: true); } catch (IOException) { }
