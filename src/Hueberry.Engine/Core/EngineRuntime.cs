@@ -89,11 +89,13 @@ public sealed class EngineRuntime
         Input.BeginFrame(ScreenWidth, ScreenHeight);
 
         RunStarts();
+        UI.Layout.LayoutRebuilder.RebuildDirtyLayouts();
         InterfaceEvents?.Invoke(this);
         RunList(_updates, late: false);
         SceneManager.StepAsync();
         Scheduler.RunFrame();
         RunList(_lateUpdates, late: true);
+        UI.Layout.LayoutRebuilder.RebuildDirtyLayouts();
         Render?.Invoke(this);
         Scheduler.RunEndOfFrame();
         RunDestroys();
