@@ -50,6 +50,13 @@ public class Toggle : Selectable, IPointerClickHandler
         ShowGraphic();
     }
 
+    // The check mark may be assigned after the toggle was added; it follows the state every frame.
+    protected internal override void LateUpdate()
+    {
+        base.LateUpdate();
+        ShowGraphic();
+    }
+
     protected internal override void OnDisable()
     {
         _group?.UnregisterToggle(this);
@@ -76,6 +83,6 @@ public class Toggle : Selectable, IPointerClickHandler
 
     private void ShowGraphic()
     {
-        if (graphic is not null) graphic.enabled = _isOn;
+        if (graphic is not null && graphic.enabled != _isOn) graphic.enabled = _isOn;
     }
 }
