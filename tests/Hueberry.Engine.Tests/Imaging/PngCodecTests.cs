@@ -1,0 +1,123 @@
+using System.Buffers.Binary;
+using Hueberry.Engine.Imaging;
+using Hueberry.Engine.Rendering;
+using SkiaSharp;
+
+namespace Hueberry.Engine.Tests.Imaging;
+
+public sealed class PngCodecTests
+{
+    private static readonly IImageCodec Codec = ImageCodec.Default;
+
+    /// <summary>A 3x2 picture with opaque, semi-transparent and nearly transparent pixels; (0,0) is the bottom-left.</summary>
+    private static Texture2D Sample()
+    {
+        var t = new Texture2D(3, 2);
+        t.SetPixel32(0, 0, new Color32(255, 0, 0, 255));
+        t.SetPixel32(1, 0, new Color32(10, 200, 30, 77));
+        t.SetPixel32(2, 0, new Color32(250, 128, 3, 1));
+        t.SetPixel32(0, 1, new Color32(0, 0, 255, 255));
+        t.SetPixel32(1, 1, new Color32(255, 255, 255, 128));
+        t.SetPixel32(2, 1, new Color32(1, 2, 3, 254));
+        t.Apply();
+        return t;
+    }
+
+    [Fact]
+    public void A_texture_survives_encoding_and_decoding_pixel_for_pixel_with_straight_alpha()
+    {
+        var original = Sample();
+        var decoded = Codec.Decode(Codec.EncodePng(original));
+        Assert.Equal((3, 2), (decoded.width, decoded.height));
+        Assert.Equal(original.GetPixels32(), decoded.GetPixels32());
+    }
+
+    [Fact]
+    public void The_file_stores_the_top_row_first_as_any_other_program_reads_it()
+    {
+        using var bitmap = SKBitmap.Decode(Codec.EncodePng(Sample()), new SKImageInfo(3, 2, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        Assert.Equal(new SKColor(0, 0, 255, 255), bitmap.GetPixel(0, 0)); // the texture's top-left
+        Assert.Equal(new SKColor(255, 0, 0, 255), bitmap.GetPixel(0, 1));
+        Assert.Equal(new SKColor(10, 200, 30, 77), bitmap.GetPixel(1, 1));
+    }
+
+    [Fact]
+    public void An_RGB24_texture_is_written_opaque()
+    {
+        var t = new Texture2D(2, 2, TextureFormat.RGB24);
+        t.SetPixel32(1, 1, new Color32(9, 8, 7, 3));
+        var decoded = Codec.Decode(Codec.EncodePng(t));
+        Assert.Equal(new Color32(9, 8, 7, 255), decoded.GetPixel32(1, 1));
+        Assert.All(decoded.GetPixels32(), p => Assert.Equal(255, p.a));
+    }
+
+    public static TheoryData<string, byte[]> Undecodable()
+    {
+        byte[] png = Codec.EncodePng(Sample());
+        return new TheoryData<string, byte[]>
+        {
+            { "empty", [] },
+            { "text", "hello, not a picture"u8.ToArray() },
+            { "signature only", png[..8] },
+            { "truncated", png[..(png.Length / 2)] },
+            { "damaged pixel data", Damage(png) },
+            { "JPEG start only", [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10] },
+            { "GIF header only", "GIF89a"u8.ToArray() },
+            { "100000 x 100000 claimed", HugePngHeader() },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Undecodable))]
+    public void Bytes_that_are_not_a_readable_picture_raise_ImageDecodeException(string what, byte[] bytes)
+    {
+        var e = Assert.Throws<ImageDecodeException>(() => Codec.Decode(bytes));
+        Assert.False(string.IsNullOrWhiteSpace(e.Message), what);
+    }
+
+    private static byte[] Damage(byte[] png)
+    {
+        var copy = (byte[])png.Clone();
+        // Overwrite the compressed pixel data (after the 33-byte signature and header) with noise.
+        var rng = new Random(7);
+        for (int i = 41; i < copy.Length - 12; i++) copy[i] = (byte)rng.Next(256);
+        return copy;
+    }
+
+    /// <summary>A valid signature and header for a gigantic picture, and nothing else: must be refused before any pixel memory.</summary>
+    private static byte[] HugePngHeader()
+    {
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, 100_000);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), 100_000);
+        ihdr[8] = 8; // bit depth
+        ihdr[9] = 6; // RGBA
+        var file = new List<byte> { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
+        AddChunk(file, "IHDR", ihdr);
+        AddChunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    private static void AddChunk(List<byte> file, string type, byte[] data)
+    {
+        var len = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
+        file.AddRange(len);
+        var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        file.AddRange(typed);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
+        file.AddRange(crc);
+    }
+
+    private static uint Crc32(byte[] data)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+        return ~crc;
+    }
+}
