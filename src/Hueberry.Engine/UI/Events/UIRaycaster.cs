@@ -13,6 +13,13 @@ internal static class UIRaycaster
 {
     private static readonly List<Canvas> CanvasBuffer = new();
     private static readonly List<RaycastResult> CanvasHits = new();
+    private static readonly List<int> Order = new();
+    private static readonly Comparison<int> CompareCanvases = static (a, b) =>
+    {
+        int c = CanvasBuffer[b].sortingOrder.CompareTo(CanvasBuffer[a].sortingOrder);
+        return c != 0 ? c : b.CompareTo(a);
+    };
+    private static readonly Comparison<RaycastResult> TopFirst = static (a, b) => b.depth.CompareTo(a.depth);
 
     public static void RaycastAll(Vector2 screen, List<RaycastResult> results)
     {
@@ -21,16 +28,12 @@ internal static class UIRaycaster
         var all = Canvas.All;
         for (int i = 0; i < all.Count; i++)
             if (all[i].isActiveAndEnabled) CanvasBuffer.Add(all[i]);
-        var order = new int[CanvasBuffer.Count];
-        for (int i = 0; i < order.Length; i++) order[i] = i;
         // Higher sorting order first; for equal orders the one enabled later first.
-        Array.Sort(order, (a, b) =>
-        {
-            int c = CanvasBuffer[b].sortingOrder.CompareTo(CanvasBuffer[a].sortingOrder);
-            return c != 0 ? c : b.CompareTo(a);
-        });
+        Order.Clear();
+        for (int i = 0; i < CanvasBuffer.Count; i++) Order.Add(i);
+        Order.Sort(CompareCanvases);
         var rt = EngineRuntime.Current;
-        foreach (int idx in order)
+        foreach (int idx in Order)
         {
             var canvas = CanvasBuffer[idx];
             if (rt is not null) canvas.Fit(rt.ScreenWidth, rt.ScreenHeight);
@@ -38,7 +41,7 @@ internal static class UIRaycaster
             int depth = 0;
             Walk(canvas.gameObject, canvas, screen, null, ref depth);
             // Drawn later is on top.
-            CanvasHits.Sort((a, b) => b.depth.CompareTo(a.depth));
+            CanvasHits.Sort(TopFirst);
             results.AddRange(CanvasHits);
         }
         CanvasBuffer.Clear();

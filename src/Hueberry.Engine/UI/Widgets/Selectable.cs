@@ -43,9 +43,13 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public bool IsInteractable()
     {
         if (!_interactable) return false;
+        // Checked every frame by every widget, so it walks the components without building lists.
         for (var t = transform; t is not null; t = t.parent)
-            foreach (var g in t.gameObject.GetComponents<CanvasGroup>())
-                if (g.enabled && !g.interactable) return false;
+        {
+            var comps = t.gameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is CanvasGroup g && !g.IsDestroyed && g.enabled && !g.interactable) return false;
+        }
         return true;
     }
 
