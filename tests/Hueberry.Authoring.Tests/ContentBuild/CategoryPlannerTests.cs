@@ -1,0 +1,69 @@
+using Hueberry.Authoring.Conversion;
+using Hueberry.ContentBuild;
+
+namespace Hueberry.Authoring.Tests.ContentBuild;
+
+public class CategoryPlannerTests
+{
+    private static readonly ContentPlan Shipped = CategoryPlanner.Plan(
+        SourceTable.Read(Path.Combine(ContentFixtures.RepositoryRoot, "tools", "ContentBuild", "picture-sources.tsv")));
+
+    [Theory]
+    [InlineData("Animals", 93)]
+    [InlineData("Anime", 49)]
+    [InlineData("Architecture", 61)]
+    [InlineData("Character", 56)]
+    [InlineData("Fashion", 157)]
+    [InlineData("Food", 61)]
+    [InlineData("Mandala", 66)]
+    [InlineData("Objects", 63)]
+    [InlineData("PopArt", 84)]
+    [InlineData("Transport", 28)]
+    [InlineData("Winter", 46)]
+    public void Every_category_gets_exactly_its_picture_count(string category, int count)
+    {
+        var pictures = Shipped.Categories[category];
+
+        Assert.Equal(count, pictures.Count);
+        Assert.Equal(Enumerable.Range(0, count), pictures.Select(p => p.Index));
+        Assert.All(pictures, p => Assert.Equal(category, p.Category));
+    }
+
+    [Fact]
+    public void Every_picture_has_an_offered_width_and_difficulty_and_a_distinct_recipe()
+    {
+        var all = Shipped.Categories.Values.SelectMany(c => c).ToList();
+
+        Assert.All(all, p => Assert.Contains(p.GridSize, new[] { 30, 50, 80, 100 }));
+        Assert.All(all, p => Assert.InRange(p.Difficulty, 0, ConversionSettings.DifficultyCount - 1));
+        Assert.All(all.Where(p => p.Kind != PictureKind.Mandala), p => Assert.NotNull(p.Source));
+        // A source may come round again, but never twice in the same way within a category.
+        foreach (var category in Shipped.Categories.Values)
+        {
+            var recipes = category.Select(p => (p.Source?.SvgFile, p.Kind, p.GridSize, p.Difficulty, p.Hue, p.Style, p.Seed)).ToList();
+            Assert.Equal(recipes.Count, recipes.Distinct().Count());
+        }
+    }
+
+    [Fact]
+    public void Icons_a_category_does_not_need_become_bonus_pictures_shown_in_their_own_row()
+    {
+        var bonus = Shipped.Categories[CategoryTarget.BonusFileName];
+        var used = Shipped.Categories.Where(c => c.Key != CategoryTarget.BonusFileName).SelectMany(c => c.Value).Select(p => p.Source?.SvgFile).ToHashSet();
+
+        Assert.Equal(26, bonus.Count);
+        Assert.Equal(bonus.Count, Shipped.BonusRows.Count);
+        Assert.All(bonus, p => Assert.DoesNotContain(p.Source!.SvgFile, used));
+        for (int n = 0; n < bonus.Count; n++)
+            Assert.Equal(CategoryTarget.Gallery[Shipped.BonusRows[n]].SourceCategory, bonus[n].Source!.Category);
+    }
+
+    [Fact]
+    public void A_category_with_too_few_icons_for_its_count_is_refused()
+    {
+        var oneIcon = new[] { ContentFixtures.Disc("Transport") };
+
+        var error = Assert.Throws<InvalidOperationException>(() => CategoryPlanner.Plan(oneIcon));
+        Assert.Contains("Animals", error.Message, StringComparison.Ordinal);
+    }
+}

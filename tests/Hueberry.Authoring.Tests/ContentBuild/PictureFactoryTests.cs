@@ -1,0 +1,125 @@
+using Hueberry.Authoring.Conversion;
+using Hueberry.Authoring.Export;
+using Hueberry.ContentBuild;
+using Hueberry.Engine.Rendering;
+using Hueberry.Game.Content;
+
+namespace Hueberry.Authoring.Tests.ContentBuild;
+
+public sealed class PictureFactoryTests : IDisposable
+{
+    private readonly TestImages.TempFolder _icons = new();
+
+    public PictureFactoryTests() => ContentFixtures.WriteIcons(_icons.Path);
+
+    public void Dispose() => _icons.Dispose();
+
+    private PixelArtPhotoHolder Make(PlannedPicture plan) => new PictureFactory(_icons.Path).Make(plan);
+
+    public static TheoryData<PictureKind, int, int> Recipes => new()
+    {
+        { PictureKind.Icon, 30, 3 },
+        { PictureKind.Icon, 50, 2 },
+        { PictureKind.Icon, 100, 3 },
+        { PictureKind.Colourway, 50, 3 },
+        { PictureKind.PopArt, 30, 2 },
+        { PictureKind.Mandala, 50, 2 },
+        { PictureKind.Mandala, 80, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Recipes))]
+    public void A_picture_is_as_wide_as_planned_within_its_palette_cap_and_has_no_lone_cells(PictureKind kind, int size, int difficulty)
+    {
+        var p = Make(new PlannedPicture("Animals", 0, kind, ContentFixtures.Disc(), size, difficulty, 0, Hue: 120, Style: 1, Seed: 7));
+
+        Assert.Equal(size, p.width);
+        Assert.InRange(p.height, 1, size);
+        Assert.InRange(p.colors.Length, 1, ConversionSettings.PaletteCap(difficulty));
+        Assert.All(p.fields, v => Assert.InRange(v, -1, p.colors.Length - 1));
+        Assert.Equal(p.fields.Length, p.isColored.Length);
+        Assert.Equal(0, PictureTidy.CountLoneCells(p.fields, p.width, p.height));
+        Assert.All(p.colors, c => Assert.True(c.r is >= 0 and <= 1 && c.g is >= 0 and <= 1 && c.b is >= 0 and <= 1 && c.a == 1));
+    }
+
+    [Theory]
+    [MemberData(nameof(Recipes))]
+    public void The_same_recipe_gives_the_same_bytes(PictureKind kind, int size, int difficulty)
+    {
+        var plan = new PlannedPicture("Animals", 0, kind, ContentFixtures.Disc(), size, difficulty, 0, Hue: 120, Style: 1, Seed: 7);
+
+        byte[] first = Bytes(new PictureFactory(_icons.Path).Make(plan));
+        byte[] second = Bytes(new PictureFactory(_icons.Path).Make(plan));
+
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void The_icon_keeps_its_colours_and_dark_grey_stays_grey()
+    {
+        var p = Make(new PlannedPicture("Animals", 0, PictureKind.Icon, ContentFixtures.Disc(), 50, 2, 0));
+
+        Assert.Contains(p.colors, c => c.r > 0.6f && c.g < 0.4f && c.b < 0.4f);         // the red disc
+        Assert.Contains(p.colors, c => c.r == c.g && c.g == c.b && c.r < 0.4f);          // the dark-grey band, not teal
+        Assert.Contains(p.colors, c => c.r == 1 && c.g == 1 && c.b == 1);                // the white dot
+    }
+
+    [Fact]
+    public void Empty_rows_above_and_below_a_wide_icon_are_cut_off_but_the_width_stays()
+    {
+        var p = Make(new PlannedPicture("Animals", 0, PictureKind.Icon, ContentFixtures.Bar(), 50, 2, 0));
+
+        Assert.Equal(50, p.width);
+        Assert.InRange(p.height, 14, 20);
+    }
+
+    [Fact]
+    public void A_colourway_turns_the_colours_but_keeps_greys_and_white()
+    {
+        var original = Make(new PlannedPicture("Fashion", 0, PictureKind.Icon, ContentFixtures.Disc(), 50, 3, 0));
+        var turned = Make(new PlannedPicture("Fashion", 0, PictureKind.Colourway, ContentFixtures.Disc(), 50, 3, 1, Hue: 120));
+
+        Assert.DoesNotContain(turned.colors, c => c.r > 0.6f && c.g < 0.4f && c.b < 0.4f);
+        Assert.Contains(turned.colors, c => c.g > 0.5f && c.r < 0.4f);
+        Assert.Equal(original.colors.Where(c => c.r == c.g && c.g == c.b), turned.colors.Where(c => c.r == c.g && c.g == c.b));
+    }
+
+    [Fact]
+    public void Pop_art_is_fully_opaque_with_a_few_bold_colours_and_an_ink_outline()
+    {
+        var p = Make(new PlannedPicture("PopArt", 0, PictureKind.PopArt, ContentFixtures.Disc("PopArt"), 50, 2, 0, Style: 0));
+
+        Assert.DoesNotContain((short)-1, p.fields);
+        Assert.InRange(p.colors.Length, 4, 6);
+        Assert.Contains(p.colors, c => c.r < 0.15f && c.g < 0.15f && c.b < 0.15f);
+    }
+
+    [Fact]
+    public void A_mandala_is_mirror_symmetric_and_its_seed_decides_it()
+    {
+        var a = Make(new PlannedPicture("Mandala", 0, PictureKind.Mandala, null, 50, 2, 0, Seed: 11));
+        var b = Make(new PlannedPicture("Mandala", 1, PictureKind.Mandala, null, 50, 2, 0, Seed: 12));
+
+        // Every shape is symmetric about the horizontal spoke, so rows mirror top to bottom.
+        int same = 0;
+        for (int x = 0; x < a.width; x++)
+            for (int y = 0; y < a.height; y++)
+                if (a.fields[x * a.height + y] == a.fields[x * a.height + (a.height - 1 - y)]) same++;
+        Assert.True(same >= a.fields.Length * 0.97, $"only {same} of {a.fields.Length} cells mirror");
+        Assert.InRange(a.colors.Length, 6, 16);
+        Assert.NotEqual(Bytes(a), Bytes(b));
+    }
+
+    [Fact]
+    public void An_image_of_the_wrong_width_is_refused()
+    {
+        Assert.Throws<ArgumentException>(() => PictureFactory.Convert(new CellImage(40, 40), 50, 2));
+    }
+
+    private static byte[] Bytes(PixelArtPhotoHolder p)
+    {
+        var multi = new PixelArtPhotoHolderMulti();
+        multi.Initialize([p]);
+        return StoredForm.ToBytes(multi);
+    }
+}

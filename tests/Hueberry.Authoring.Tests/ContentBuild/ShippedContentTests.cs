@@ -1,0 +1,63 @@
+using System.Text.Json;
+using Hueberry.ContentBuild;
+using Hueberry.Game.Content;
+
+namespace Hueberry.Authoring.Tests.ContentBuild;
+
+/// <summary>The category files the game ships, as the content build wrote them into the resources.</summary>
+public class ShippedContentTests
+{
+    private static readonly string Resources = Path.Combine(ContentFixtures.RepositoryRoot, "assets", "Resources");
+
+    private static readonly Lazy<HashSet<string>> CreditedNames = new(() =>
+    {
+        using var credits = JsonDocument.Parse(File.ReadAllText(Path.Combine(Resources, "Credits.json")));
+        // A picture of several sources is credited part by part ("Mandala3.1"); the part number is not the picture's.
+        return credits.RootElement.GetProperty("names").EnumerateArray()
+            .Select(e => e.GetString()!.Split('.')[0]).ToHashSet(StringComparer.Ordinal);
+    });
+
+    [Theory]
+    [InlineData("Animals", 93)]
+    [InlineData("Anime", 49)]
+    [InlineData("Architecture", 61)]
+    [InlineData("Character", 56)]
+    [InlineData("Fashion", 157)]
+    [InlineData("Food", 61)]
+    [InlineData("Mandala", 66)]
+    [InlineData("Objects", 63)]
+    [InlineData("PopArt", 84)]
+    [InlineData("Transport", 28)]
+    [InlineData("Winter", 46)]
+    [InlineData("BonusContent", 26)]
+    public void A_shipped_category_decodes_with_its_count_and_valid_credited_pictures(string category, int count)
+    {
+        var stored = CategoryFile.Read(File.ReadAllBytes(Path.Combine(Resources, category + ".bytes")));
+
+        Assert.Equal(count, stored.newHolder.Length);
+        string creditName = ContentBuilder.CreditName(category);
+        for (int i = 0; i < count; i++)
+        {
+            var p = stored.newHolder[i];
+            Assert.NotNull(p);
+            Assert.Contains(p.width, new[] { 30, 50, 80, 100 });
+            Assert.InRange(p.height, 1, p.width);
+            int palette = p.colorsR.Length;
+            Assert.InRange(palette, 1, 44);
+            Assert.Equal(p.width * p.height, p.fields.Length);
+            Assert.Equal(p.fields.Length, p.isColored.Length);
+            Assert.All(p.fields, v => Assert.InRange(v, -1, palette - 1));
+            Assert.All(Enumerable.Range(0, palette), k => Assert.Contains((short)k, p.fields));
+            Assert.Equal(0, PictureTidy.CountLoneCells(p.fields, p.width, p.height));
+            Assert.False(p.isFinished || p.isStarted || p.isFromDevice || p.isColored.Any(c => c));
+            Assert.Contains(creditName + i, CreditedNames.Value);
+        }
+    }
+
+    [Fact]
+    public void The_licence_texts_ship_with_the_pictures()
+    {
+        Assert.StartsWith("Attribution 4.0 International", File.ReadAllText(Path.Combine(Resources, "Licences", "Twemoji-graphics-CC-BY-4.0.txt")), StringComparison.Ordinal);
+        Assert.Contains("Twitter, Inc and other contributors", File.ReadAllText(Path.Combine(Resources, "Licences", "Pictures.txt")), StringComparison.Ordinal);
+    }
+}

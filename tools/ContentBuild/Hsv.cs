@@ -1,0 +1,43 @@
+using Hueberry.Engine.Rendering;
+
+namespace Hueberry.ContentBuild;
+
+/// <summary>Hue (degrees), saturation and value, for recolouring.</summary>
+public readonly record struct Hsv(double H, double S, double V)
+{
+    public static Hsv FromColor(Color32 c)
+    {
+        double r = c.r / 255.0, g = c.g / 255.0, b = c.b / 255.0;
+        double max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b)), d = max - min;
+        double h = 0;
+        if (d > 0)
+        {
+            if (max == r) h = 60 * (((g - b) / d) % 6);
+            else if (max == g) h = 60 * ((b - r) / d + 2);
+            else h = 60 * ((r - g) / d + 4);
+        }
+        if (h < 0) h += 360;
+        return new Hsv(h, max == 0 ? 0 : d / max, max);
+    }
+
+    public Color32 ToColor()
+    {
+        double h = ((H % 360) + 360) % 360 / 60, s = Math.Clamp(S, 0, 1), v = Math.Clamp(V, 0, 1);
+        double c = v * s, x = c * (1 - Math.Abs(h % 2 - 1)), m = v - c;
+        (double r, double g, double b) = (int)h switch
+        {
+            0 => (c, x, 0.0),
+            1 => (x, c, 0.0),
+            2 => (0.0, c, x),
+            3 => (0.0, x, c),
+            4 => (x, 0.0, c),
+            _ => (c, 0.0, x),
+        };
+        return new Color32(ToByte(r + m), ToByte(g + m), ToByte(b + m), 255);
+    }
+
+    private static byte ToByte(double v) => (byte)Math.Round(Math.Clamp(v, 0, 1) * 255, MidpointRounding.AwayFromZero);
+
+    /// <summary>Perceived brightness 0-1 (Rec. 601 weights).</summary>
+    public static double Luma(Color32 c) => (0.299 * c.r + 0.587 * c.g + 0.114 * c.b) / 255.0;
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Formats.Tar;
+using System.IO.Compression;
+
+namespace Hueberry.ContentBuild;
+
+/// <summary>
+/// A pinned npm package fetched with the ordinary client into a cache folder outside the repository and
+/// unpacked there once; later builds reuse the unpacked copy.
+/// </summary>
+public sealed record NpmPackage(string Name, string Version)
+{
+    /// <summary>The tarball name npm pack writes: scope and name joined by a dash, then the version.</summary>
+    public string TarballName => Name.TrimStart('@').Replace('/', '-') + "-" + Version + ".tgz";
+
+    /// <summary>Returns the unpacked package folder (the tarball's "package" folder) inside <paramref name="cacheFolder"/>.</summary>
+    public string Fetch(string cacheFolder, Action<string> log)
+    {
+        Directory.CreateDirectory(cacheFolder);
+        string unpacked = Path.Combine(cacheFolder, Path.GetFileNameWithoutExtension(TarballName));
+        string done = Path.Combine(unpacked, ".unpacked");
+        if (File.Exists(done)) return Path.Combine(unpacked, "package");
+
+        string tarball = Path.Combine(cacheFolder, TarballName);
+        if (!File.Exists(tarball))
+        {
+            log($"npm pack {Name}@{Version}");
+            RunNpmPack(cacheFolder);
+            if (!File.Exists(tarball)) throw new InvalidOperationException($"npm pack did not produce {tarball}");
+        }
+        if (Directory.Exists(unpacked)) Directory.Delete(unpacked, recursive: true);
+        using (var file = File.OpenRead(tarball)) ExtractTarGz(file, unpacked);
+        File.WriteAllText(done, Name + "@" + Version + "\n");
+        return Path.Combine(unpacked, "package");
+    }
+
+    private void RunNpmPack(string cacheFolder)
+    {
+        var start = new ProcessStartInfo("npm")
+        {
+            WorkingDirectory = cacheFolder,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in new[] { "pack", Name + "@" + Version, "--silent" }) start.ArgumentList.Add(a);
+        using var npm = Process.Start(start) ?? throw new InvalidOperationException("npm could not be started; is Node.js installed?");
+        var stderr = npm.StandardError.ReadToEndAsync();
+        npm.StandardOutput.ReadToEnd();
+        npm.WaitForExit();
+        if (npm.ExitCode != 0) throw new InvalidOperationException($"npm pack {Name}@{Version} failed ({npm.ExitCode}): {stderr.Result.Trim()}");
+    }
+
+    /// <summary>Unpacks regular files and folders of a .tgz below <paramref name="destination"/>; entries that would land outside it are refused.</summary>
+    public static void ExtractTarGz(Stream tgz, string destination)
+    {
+        string root = Path.GetFullPath(destination) + Path.DirectorySeparatorChar;
+        Directory.CreateDirectory(root);
+        using var gzip = new GZipStream(tgz, CompressionMode.Decompress);
+        using var reader = new TarReader(gzip);
+        while (reader.GetNextEntry() is { } entry)
+        {
+            string target = Path.GetFullPath(Path.Combine(root, entry.Name));
+            if (!target.StartsWith(root, StringComparison.Ordinal))
+                throw new InvalidDataException($"archive entry '{entry.Name}' points outside the unpack folder");
+            switch (entry.EntryType)
+            {
+                case TarEntryType.Directory:
+                    Directory.CreateDirectory(target);
+                    break;
+                case TarEntryType.RegularFile or TarEntryType.V7RegularFile:
+                    Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                    using (var output = File.Create(target))
+                        entry.DataStream?.CopyTo(output);
+                    break;
+                default:
+                    // Links and devices have no place in a graphics package.
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using Hueberry.Engine.Rendering;
+
+namespace Hueberry.ContentBuild;
+
+/// <summary>
+/// Pop-art versions of an icon: its tones become black, two bold colours and white, the silhouette gets a
+/// black outline, and the empty space behind it a halftone-dot or stripe background: six colours in all.
+/// </summary>
+public static class PopArtGenerator
+{
+    private static readonly Color32 Ink = new(20, 20, 20, 255);
+    private static readonly Color32 Paper = new(255, 255, 255, 255);
+
+    /// <summary><paramref name="icon"/> should leave a margin round the motif, so the outline and background show.</summary>
+    public static CellImage Make(CellImage icon, PopArtStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(icon);
+        ArgumentNullException.ThrowIfNull(style);
+        int w = icon.Width, h = icon.Height;
+        var result = new CellImage(w, h);
+
+        var midTones = new List<double>();
+        foreach (var p in icon.Pixels)
+        {
+            double l = Hsv.Luma(p);
+            if (p.a == 255 && l >= 0.2 && l <= 0.88) midTones.Add(l);
+        }
+        midTones.Sort();
+        double split = midTones.Count > 0 ? midTones[midTones.Count / 2] : 0.5;
+
+        for (int x = 0; x < w; x++)
+        {
+            for (int y = 0; y < h; y++)
+            {
+                Color32 p = icon[x, y];
+                if (p.a == 255)
+                {
+                    double l = Hsv.Luma(p);
+                    result[x, y] = l < 0.2 ? Ink : l > 0.88 ? Paper : l < split ? style.Dark : style.Light;
+                }
+                else if (TouchesMotif(icon, x, y))
+                {
+                    result[x, y] = Ink;
+                }
+                else
+                {
+                    result[x, y] = InPattern(x, y, w, style.Stripes) ? style.Pattern : style.Background;
+                }
+            }
+        }
+        return result;
+    }
+
+    private static bool TouchesMotif(CellImage icon, int x, int y)
+    {
+        for (int dx = -1; dx <= 1; dx++)
+            for (int dy = -1; dy <= 1; dy++)
+                if (icon.IsOpaque(x + dx, y + dy)) return true;
+        return false;
+    }
+
+    /// <summary>Dots on a staggered grid, or diagonal bands; both at least two cells across so no cell stands alone.</summary>
+    private static bool InPattern(int x, int y, int size, bool stripes)
+    {
+        if (stripes)
+        {
+            int band = Math.Max(2, size / 12);
+            return (x + y) / band % 2 == 0;
+        }
+        int spacing = Math.Max(5, size / 7);
+        int row = y / spacing;
+        double cx = (x + (row % 2 == 1 ? spacing / 2.0 : 0)) % spacing - spacing / 2.0 + 0.5;
+        double cy = y % spacing - spacing / 2.0 + 0.5;
+        double radius = spacing * 0.32;
+        return cx * cx + cy * cy <= radius * radius;
+    }
+}
