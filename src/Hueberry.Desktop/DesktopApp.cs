@@ -16,11 +16,20 @@ public static class DesktopApp
 {
     public const string Title = "Hueberry";
 
+    private const string NoDisplay =
+        "Hueberry needs a display: run it on a desktop, under Xvfb (xvfb-run -a dotnet run --project src/Hueberry.Desktop), or with SDL_VIDEODRIVER=offscreen and --screenshot.";
+
+    private static bool Report(string why)
+    {
+        Console.Error.Write($"no display ({why}). ");
+        return true;
+    }
+
     public static int Run(DesktopOptions options)
     {
-        if (!HasDisplay())
+        if (!HasDisplay() || DisplayProbe.WhyNoDisplay() is { } why && Report(why))
         {
-            Console.Error.WriteLine("Hueberry needs a display: run it on a desktop, under Xvfb (xvfb-run -a dotnet run --project src/Hueberry.Desktop), or with SDL_VIDEODRIVER=offscreen and --screenshot.");
+            Console.Error.WriteLine(NoDisplay);
             return 1;
         }
 
