@@ -1,0 +1,168 @@
+using System.Numerics;
+using Hueberry.Engine.Core;
+
+namespace Hueberry.Game.Board;
+
+// Pan, pinch, the zoom buttons, the zoom state and the navigator map.
+public sealed partial class ColoringControll
+{
+    public const float ZoomStateSize = 1.2f;
+
+    private float PanSize
+    {
+        get => panCamera?.orthographicSize ?? maxOrtographicSize;
+        set { if (panCamera is not null) panCamera.orthographicSize = value; }
+    }
+
+    public void PanCamera()
+    {
+        if (panCamera is null || mainCamera is null) return;
+        startedPanZoomAlready = true;
+        var t = FirstTouchPosition();
+        var offset = (firstFingerinitialKorvaPosition - t) * (panCamera.orthographicSize / mainCamera.orthographicSize);
+        float m = maxOrtographicSize - panCamera.orthographicSize;
+        panCamera.transform.position = new Vector3(
+            Math.Clamp(cameraStartingPosition.X + offset.X, -m, m),
+            Math.Clamp(cameraStartingPosition.Y + offset.Y, -m, m),
+            zAxis);
+        RefreshMapPositionAndScale();
+    }
+
+    public void ZoomStarted()
+    {
+        startedPanZoomAlready = true;
+        SetPanCameraMinAndMaxOrtographicSize();
+        startedZoom = true;
+        initialPanCameraSize = PanSize;
+        initialDistance = CalculateDistance(firstFingerinitialKorvaPosition, secondFingerinitialKorvaPosition);
+    }
+
+    public void ZoomCamera()
+    {
+        if (panCamera is null || mainCamera is null) return;
+        float d = CalculateDistance(FirstTouchPosition(), SecondTouchPosition());
+        float size = Math.Clamp(initialPanCameraSize - (d - initialDistance) / (mainCamera.orthographicSize / maxOrtographicSize), minOrtographicSize, maxOrtographicSize);
+        SetSizeKeepingInBounds(size);
+        RefreshMapPositionAndScale();
+        SetScreenForSpecificPanCamerSize();
+    }
+
+    /// <summary>Sets the board camera's size and keeps the view inside the picture.</summary>
+    private void SetSizeKeepingInBounds(float size)
+    {
+        if (panCamera is null) return;
+        panCamera.orthographicSize = size;
+        float m = maxOrtographicSize - size;
+        var p = panCamera.transform.position;
+        panCamera.transform.position = new Vector3(Math.Clamp(p.X, -m, m), Math.Clamp(p.Y, -m, m), zAxis);
+    }
+
+    public void SetPanCameraMinAndMaxOrtographicSize()
+    {
+        maxOrtographicSize = 2.36f;
+        minOrtographicSize = PixelArt.numberOfPixelsForColoring < 600 ? 0.6f : 0.09f;
+    }
+
+    public void ZoomInButtonClicked()
+    {
+        if (PixelArt.blockPanAndZoom) return;
+        float s = PanSize;
+        if (s < zoomConditions[0]) return;
+        // Beyond the widest step (the finish view) the last chosen step comes back.
+        if (s <= zoomConditions[2]) newOrthSize = s > zoomConditions[1] ? zoomConditions[1] : zoomConditions[0];
+        PanSize = newOrthSize;
+        SetScreenForSpecificPanCamerSize();
+        RefreshMapPositionAndScale();
+    }
+
+    public void ZoomOutButtonClicked()
+    {
+        if (PixelArt.blockPanAndZoom) return;
+        float s = PanSize;
+        if (s > zoomConditions[2] || s == zoomConditions[2]) return;
+        if (s >= zoomConditions[1]) newOrthSize = zoomConditions[2];
+        else if (s >= zoomConditions[0]) newOrthSize = zoomConditions[1];
+        SetSizeKeepingInBounds(newOrthSize);
+        SetScreenForSpecificPanCamerSize();
+        RefreshMapPositionAndScale();
+    }
+
+    /// <summary>The zoom state: tints, thresholds, header buttons and navigator follow the side of 1.2 the camera is on.</summary>
+    public void SetScreenForSpecificPanCamerSize()
+    {
+        bool zoomedIn = PanSize < ZoomStateSize;
+        if (zoomedIn != smallOrthograficSize)
+        {
+            smallOrthograficSize = zoomedIn;
+            if (zoomedIn) ConvertPixelsToWhite(); else ConvertPixelsToGrayScale();
+        }
+        maxTreshold = zoomedIn ? 12f : 10f;
+        maxTimeTreshold = zoomedIn ? 0.2f : 0.3f;
+        backButton?.SetActive(!zoomedIn);
+        settingsButton?.SetActive(!zoomedIn);
+        PreviewNavigator?.SetActive(zoomedIn);
+    }
+
+    public void ConvertPixelsToWhite()
+    {
+        var board = pixelControll;
+        if (board is null) return;
+        for (int i = 0; i < board.clrs.Length && i < board.grayscaleMaterialsForFields.Length; i++)
+            board.grayscaleMaterialsForFields[i].color = i == activeColor ? lightGray : Engine.Rendering.Color.white;
+    }
+
+    public void ConvertPixelsToGrayScale()
+    {
+        var board = pixelControll;
+        if (board is null) return;
+        for (int i = 0; i < board.clrs.Length && i < board.grayscaleMaterialsForFields.Length; i++)
+            board.grayscaleMaterialsForFields[i].color = i == activeColor ? activeSelectedColor : PixelArt.GrayShade(board.clrs[i]);
+    }
+
+    public void RefreshMapPositionAndScale()
+    {
+        if (frameTransform is null || panCamera is null) return;
+        float s = panCamera.orthographicSize;
+        var p = panCamera.transform.localPosition;
+        frameTransform.sizeDelta = new Vector2(s * 120, s * 120);
+        frameTransform.anchoredPosition = new Vector2(p.X * 60, p.Y * 60);
+    }
+
+    public void FrameClicked(float xPos, float yPos) => MoveCameraToMapPoint(xPos, yPos);
+
+    public void FrameDrag(float xPos, float yPos) => MoveCameraToMapPoint(xPos, yPos);
+
+    private void MoveCameraToMapPoint(float xPos, float yPos)
+    {
+        if (panCamera is null) return;
+        float m = maxOrtographicSize - panCamera.orthographicSize;
+        panCamera.transform.position = new Vector3(Math.Clamp(xPos / 141.6f * m, -m, m), Math.Clamp(yPos / 141.6f * m, -m, m), zAxis);
+        RefreshMapPositionAndScale();
+    }
+
+    public void SetPanCamera()
+    {
+        if (panCamera is null) return;
+        cameraStartingPosition = panCamera.transform.position;
+        panCamera.orthographicSize = orthographicSizePanCameraOnStart;
+        panCamera.transform.localPosition = panCameraPostitionOnStart;
+        RefreshMapPositionAndScale();
+    }
+
+    public void ResetZoomAndPanForEffects()
+    {
+        if (panCamera is not null)
+        {
+            panCamera.orthographicSize = 3;
+            panCamera.transform.localPosition = new Vector3(panCameraPostitionOnStart.X, -0.8f, panCameraPostitionOnStart.Z);
+        }
+        finishedPhoto = false;
+        RefreshMapPositionAndScale();
+    }
+
+    public void SetPanCameraOrtographicSizeForShare(float sizeCameraForShare)
+    {
+        PanSize = sizeCameraForShare;
+        RefreshMapPositionAndScale();
+    }
+}

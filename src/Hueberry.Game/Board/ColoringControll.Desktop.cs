@@ -1,0 +1,61 @@
+using System.Numerics;
+using Hueberry.Engine.Input;
+using Input = Hueberry.Engine.Input.Input;
+
+namespace Hueberry.Game.Board;
+
+// Mouse and keyboard on top of the touch rules: wheel zoom at the cursor, right- or middle-drag pan,
+// + and - as the zoom buttons, Escape as the header's back action.
+public sealed partial class ColoringControll
+{
+    public const float WheelZoomStep = 0.88f;
+
+    private bool _mousePanning;
+    private Vector2 _mousePanStart;
+    private Vector3 _mousePanCameraStart;
+
+    private void HandleDesktopInput()
+    {
+        if (Input.GetKeyDown(KeyCode.Plus) || Input.GetKeyDown(KeyCode.KeypadPlus) || Input.GetKeyDown(KeyCode.Equals)) ZoomInButtonClicked();
+        if (Input.GetKeyDown(KeyCode.Minus) || Input.GetKeyDown(KeyCode.KeypadMinus)) ZoomOutButtonClicked();
+        if (Input.GetKeyDown(KeyCode.Escape)) BoardLinks.OpenLastActiveScreen?.Invoke();
+        if (panCamera is null) return;
+        float wheel = Input.mouseWheel;
+        if (wheel != 0 && Input.mousePresent) WheelZoom(wheel, Input.mousePosition);
+        bool panButton = Input.GetMouseButton(1) || Input.GetMouseButton(2);
+        if (panButton && !_mousePanning)
+        {
+            _mousePanning = true;
+            _mousePanStart = Input.mousePosition;
+            _mousePanCameraStart = panCamera.transform.position;
+        }
+        else if (!panButton)
+        {
+            _mousePanning = false;
+        }
+        if (_mousePanning)
+        {
+            var delta = (_mousePanStart - Input.mousePosition) * panCamera.WorldPerPixel;
+            float m = maxOrtographicSize - panCamera.orthographicSize;
+            panCamera.transform.position = new Vector3(
+                Math.Clamp(_mousePanCameraStart.X + delta.X, -m, m), Math.Clamp(_mousePanCameraStart.Y + delta.Y, -m, m), zAxis);
+            RefreshMapPositionAndScale();
+        }
+    }
+
+    /// <summary>Zooms by wheel notches keeping the picture point under the cursor in place, within the pinch limits.</summary>
+    public void WheelZoom(float notches, Vector2 cursor)
+    {
+        if (panCamera is null) return;
+        SetPanCameraMinAndMaxOrtographicSize();
+        var before = panCamera.ScreenToWorldPoint(new Vector3(cursor, 0));
+        float size = Math.Clamp(panCamera.orthographicSize * MathF.Pow(WheelZoomStep, notches), minOrtographicSize, maxOrtographicSize);
+        panCamera.orthographicSize = size;
+        var after = panCamera.ScreenToWorldPoint(new Vector3(cursor, 0));
+        var p = panCamera.transform.position + (before - after);
+        float m = maxOrtographicSize - size;
+        panCamera.transform.position = new Vector3(Math.Clamp(p.X, -m, m), Math.Clamp(p.Y, -m, m), zAxis);
+        RefreshMapPositionAndScale();
+        SetScreenForSpecificPanCamerSize();
+    }
+}

@@ -1,0 +1,307 @@
+using System.Numerics;
+using Hueberry.Engine.Collision;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Rendering;
+using Hueberry.Engine.UI.Events;
+using Hueberry.Game.Host;
+using Input = Hueberry.Engine.Input.Input;
+using Touch = Hueberry.Engine.Input.Touch;
+using TouchPhase = Hueberry.Engine.Input.TouchPhase;
+
+namespace Hueberry.Game.Board;
+
+/// <summary>
+/// Turns touches on the colouring screen into colouring, double-tap selection, drag colouring, pan and pinch,
+/// and drives the board camera, the zoom state and the navigator frame.
+/// </summary>
+public sealed partial class ColoringControll : Component
+{
+    public static readonly string[] BlockerNames =
+        ["blockwhenNativeAdIsAboveColors", "blockwhenNativeAdIsABellowColors", "ClaimRewordDialog", "BlockWhennativeAdisActiveForboosters"];
+
+    public static ColoringControll? coloringControll;
+    public static int activeColor;
+    public static bool smallOrthograficSize;
+    public static bool vibrationActive = true;
+
+    static ColoringControll() => EngineRuntime.RegisterStaticReset(() =>
+    {
+        coloringControll = null;
+        activeColor = 0;
+        smallOrthograficSize = false;
+        vibrationActive = true;
+    });
+
+    public Camera? panCamera, mainCamera;
+    public PixelArt? pixelControll;
+    public PowerUpsController? powerUpsControll;
+    public SceneObject? rez2dPanCamera, rez2dCamera;
+    public int firstFingerId = -1, secondFingerId = -1;
+    public float firstFingerTime, secondFingerTime;
+    public Vector3 firstFingerInitialPosition, secondFingerInitialPosition;
+    public Vector3 firstFingerinitialKorvaPosition, secondFingerinitialKorvaPosition;
+    public float initialDistance, initialPanCameraSize;
+    public bool firstFingerDown, secondFingerDown;
+    public bool startedColoring, startedPan, startedZoom, startedPanZoomAlready;
+    public bool alternateFingers, blockClickBecauseColoring, blockBecauseDoubleTap;
+    public bool checkDoubleTap = true;
+    public float maxTreshold = 10f;
+    public float maxTimeTreshold = 0.3f;
+    public Vector3 cameraStartingPosition;
+    public Vector3 panCameraPostitionOnStart = new(0, 0, -9.5f);
+    public float orthographicSizePanCameraOnStart = 2.36f;
+    public int zAxis = -10;
+    public float maxOrtographicSize = 2.36f;
+    public float minOrtographicSize;
+    public float[] zoomConditions = [0.6f, 1.3f, 2.36f];
+    public float newOrthSize = 2.36f;
+    public Color lightGray = new(0.88f, 0.88f, 0.88f, 1f);
+    public Color activeSelectedColor = new(0.81f, 0.93f, 0.93f, 1f);
+    public SceneObject? longTapPointer;
+    public bool longTapActive;
+    public bool finishedPhoto;
+    public SceneObject? backButton, settingsButton;
+    public SceneObject? PreviewNavigator;
+    public RectTransform? frameTransform;
+    public SceneObject? PixelColoring_screenController;
+    public SceneObject? coliderBlockerForBoosters;
+
+    protected override void Awake() => coloringControll = this;
+
+    protected override void OnDestroy()
+    {
+        if (coloringControll == this) coloringControll = null;
+    }
+
+    protected override void OnEnable()
+    {
+        finishedPhoto = false;
+        SetPanCamera();
+        ResetAction();
+        activeColor = 0;
+        BoardLinks.ActivateHeader?.Invoke(false);
+    }
+
+    protected override void OnDisable() => BoardLinks.ActivateHeader?.Invoke(true);
+
+    protected override void Update()
+    {
+        if (finishedPhoto)
+        {
+            ResetZoomAndPanForEffects();
+            return;
+        }
+        if (PixelArt.blockPanAndZoom) return;
+        HandleDesktopInput();
+        var pointer = PointerPosition();
+        rez2dPanCamera = RaycastFunct2DPanCamera(pointer);
+        rez2dCamera = RaycastFunct2DCamera(pointer);
+        int count = ActiveTouchCount();
+        if (count == 0)
+        {
+            ResetAction();
+        }
+        else if (count == 1)
+        {
+            if (rez2dCamera is not null && IsBlocker(rez2dCamera))
+            {
+                blockClickBecauseColoring = true;
+                return;
+            }
+            if (blockClickBecauseColoring || blockBecauseDoubleTap) return;
+            if (AnyPowerUpUsed) return;
+            powerUpsControll?.RunArmedTapActions();
+            if (!firstFingerDown)
+            {
+                // A sequence that begins on an interface element (palette, buttons) belongs to the interface.
+                if (rez2dCamera is not null && rez2dCamera != gameObject)
+                {
+                    blockClickBecauseColoring = true;
+                    return;
+                }
+                FirstFingerStarted();
+            }
+            else if (startedColoring && !startedPanZoomAlready)
+            {
+                ColorPixels(false);
+            }
+            if (startedZoom)
+            {
+                startedPan = false;
+                startedZoom = false;
+            }
+            if (secondFingerDown && Touch0.fingerId != firstFingerId)
+            {
+                alternateFingers = true;
+                startedPan = false;
+            }
+            if (startedPan && !startedZoom) PanCamera();
+        }
+        else if (count == 2)
+        {
+            if (blockClickBecauseColoring || blockBecauseDoubleTap) return;
+            if (AnyPowerUpUsed) return;
+            if (!firstFingerDown) FirstFingerStarted();
+            if (!startedColoring)
+            {
+                if (!startedZoom)
+                {
+                    if (!secondFingerDown) SecondFingerStarted();
+                    ZoomStarted();
+                }
+                startedPan = true;
+                ZoomCamera();
+            }
+        }
+        if (blockClickBecauseColoring || AnyPowerUpUsed) return;
+        float now = Time.realtimeSinceStartup;
+        if (firstFingerDown && !startedColoring && !startedPan && !alternateFingers && now - firstFingerTime > 0.05f && !startedPanZoomAlready)
+        {
+            if (FindTouch(firstFingerId, out _))
+            {
+                ColorPixels(true);
+                if (now - firstFingerTime > maxTimeTreshold && !blockBecauseDoubleTap)
+                {
+                    longTapPointer?.SetActive(true);
+                    longTapActive = true;
+                    startedColoring = true;
+                    ColorPixels(false);
+                }
+            }
+        }
+        if (longTapActive && longTapPointer is not null)
+        {
+            var p = FirstTouchPosition();
+            longTapPointer.transform.position = new Vector3(p.X, p.Y, -5);
+        }
+        if (count > 0 && Touch0.phase == TouchPhase.Moved && !startedColoring && FindTouch(firstFingerId, out var first))
+        {
+            if (CheckDistance(new Vector3(first.position, 0))) startedPan = true;
+        }
+    }
+
+    private static bool AnyPowerUpUsed => PowerUpsController.magicWandUsed || PowerUpsController.bombUsed || PowerUpsController.killTheColorUsed;
+
+    private static bool IsBlocker(SceneObject o) => Array.IndexOf(BlockerNames, o.name) >= 0;
+
+    // Ended touches are reported once after the finger lifts; they are not on the screen any more.
+    private static int ActiveTouchCount()
+    {
+        int n = 0;
+        for (int i = 0; i < Input.touchCount; i++)
+            if (Input.GetTouch(i).phase is not (TouchPhase.Ended or TouchPhase.Canceled)) n++;
+        return n;
+    }
+
+    private static Touch Touch0 => Input.GetTouch(0);
+
+    private static bool FindTouch(int fingerId, out Touch touch)
+    {
+        for (int i = 0; i < Input.touchCount; i++)
+        {
+            var t = Input.GetTouch(i);
+            if (t.fingerId == fingerId && t.phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
+                touch = t;
+                return true;
+            }
+        }
+        touch = default;
+        return false;
+    }
+
+    /// <summary>The pointer the rays go through: the oldest finger down, else the mouse.</summary>
+    private static Vector2 PointerPosition() => ActiveTouchCount() > 0 ? Touch0.position : Input.mousePosition;
+
+    public void ColorPixels(bool firstTime)
+    {
+        var board = pixelControll;
+        if (board is null) return;
+        var hitObject = RaycastFunct2DPanCamera(PointerPosition());
+        if (hitObject.GetComponent<OneField>() is not { } cell) return;
+        if (firstTime && checkDoubleTap)
+        {
+            checkDoubleTap = false;
+            if (cell.CheckDoubleTap())
+            {
+                board.ClickedOnColor(cell.numberOfField.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                blockBecauseDoubleTap = true;
+                return;
+            }
+        }
+        if (cell.numberOfField != activeColor)
+        {
+            Vibrate();
+            return;
+        }
+        board.ColorFieldWith(cell, activeColor);
+    }
+
+    public void FirstFingerStarted()
+    {
+        cameraStartingPosition = panCamera?.transform.position ?? Vector3.Zero;
+        firstFingerDown = true;
+        var t = Touch0;
+        firstFingerId = t.fingerId;
+        firstFingerInitialPosition = new Vector3(t.position, 0);
+        firstFingerinitialKorvaPosition = InterfaceWorld(t.position);
+        firstFingerTime = Time.realtimeSinceStartup;
+    }
+
+    public void SecondFingerStarted()
+    {
+        secondFingerDown = true;
+        var t = Input.GetTouch(1);
+        secondFingerId = t.fingerId;
+        secondFingerInitialPosition = new Vector3(t.position, 0);
+        secondFingerinitialKorvaPosition = InterfaceWorld(t.position);
+        secondFingerTime = Time.realtimeSinceStartup;
+    }
+
+    public Vector3 FirstTouchPosition() => FindTouch(firstFingerId, out var t) ? InterfaceWorld(t.position) : new Vector3(100, 100, 0);
+
+    public Vector3 SecondTouchPosition() => FindTouch(secondFingerId, out var t) ? InterfaceWorld(t.position) : new Vector3(100, 100, 0);
+
+    private Vector3 InterfaceWorld(Vector2 screen)
+    {
+        var cam = mainCamera ?? throw new InvalidOperationException("the colouring screen has no interface camera");
+        var p = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, zAxis));
+        return p;
+    }
+
+    public bool CheckDistance(Vector3 newPosition) => CalculateDistance(newPosition, firstFingerInitialPosition) > maxTreshold;
+
+    public static float CalculateDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y) + (a.Z - b.Z) * (a.Z - b.Z));
+
+    public SceneObject RaycastFunct2DPanCamera(Vector2 tach)
+    {
+        if (panCamera is not null && Physics.Raycast(panCamera.ScreenPointToRay(tach), out var hit, 30f)) return hit.collider.gameObject;
+        return gameObject;
+    }
+
+    /// <summary>The top-most interface element that takes the pointer at <paramref name="tach"/>, or this object.</summary>
+    public SceneObject RaycastFunct2DCamera(Vector2 tach) => EventSystem.current?.RaycastTop(tach).gameObject ?? gameObject;
+
+    public void ResetAction()
+    {
+        startedPanZoomAlready = blockBecauseDoubleTap = longTapActive = blockClickBecauseColoring = false;
+        alternateFingers = startedZoom = firstFingerDown = secondFingerDown = startedColoring = startedPan = false;
+        checkDoubleTap = true;
+        longTapPointer?.SetActive(false);
+        cameraStartingPosition = panCamera?.transform.position ?? Vector3.Zero;
+        PowerUpsController.magicWandUsed = PowerUpsController.bombUsed = PowerUpsController.killTheColorUsed = false;
+    }
+
+    public void Vibrate()
+    {
+        if (vibrationActive && CommunicationController.communicationController is { } bridge) bridge.Vibrate();
+    }
+
+    public void FadeZoomAndPanWhenFinished()
+    {
+        finishedPhoto = true;
+        longTapPointer?.SetActive(false);
+    }
+
+    public void SetColiderBlockViibilityWhennativeAdisActive(bool active) => coliderBlockerForBoosters?.SetActive(active);
+}

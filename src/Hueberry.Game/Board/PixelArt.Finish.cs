@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Numerics;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Storage;
+using Hueberry.Game.Audio;
+using Hueberry.Game.Host;
+
+namespace Hueberry.Game.Board;
+
+// The finish of a picture, the continue button, saving and the banner.
+public sealed partial class PixelArt
+{
+    public const string NUMBER_OF_FINISHED_PHOTOS = "NUMBER_OF_FINISHED_PHOTOS";
+
+    public SceneObject? continueButtonOnFinieshedColoring;
+    public SceneObject[] fireworks = [];
+    public int numberOfFinishedPhotos;
+    public int[] numberOfPhotosForLog = [1, 2, 5, 10, 20, 30, 50, 100];
+    public string[] numberOfPhotosForLogToString = ["one", "two", "five", "ten", "twenty", "thirty", "fifty", "hundred"];
+
+    public void FinishPhoto()
+    {
+        var bridge = CommunicationController.communicationController;
+        bridge?.CheckVideoAds();
+        blockPanAndZoom = true;
+        numberOfFinishedPhotos = Prefs.GetInt(NUMBER_OF_FINISHED_PHOTOS, 0) + 1;
+        Prefs.SetInt(NUMBER_OF_FINISHED_PHOTOS, numberOfFinishedPhotos);
+        Prefs.Save();
+        var input = ColoringControll.coloringControll;
+        input?.FadeZoomAndPanWhenFinished();
+        input?.SetPanCameraOrtographicSizeForShare(3);
+        if (BoardLinks.addTextureFromMyWorksClicked)
+        {
+            BoardLinks.ActivateHeader?.Invoke(true);
+        }
+        else
+        {
+            LogNumberOfFinishedPhotosOnExternalServices(numberOfFinishedPhotos);
+            ActivateFireWork(true);
+            Invoke(nameof(EnableFinishDialog), 3f);
+            StartCoroutine(PixelAnimation());
+        }
+        coloringStuff?.SetActive(false);
+        colorsObject?.SetActive(false);
+        BoardLinks.addTextureFromMyWorksClicked = false;
+        CloseBottomBanner();
+    }
+
+    public void LogNumberOfFinishedPhotosOnExternalServices(int numberOfFinPhotos)
+    {
+        var bridge = CommunicationController.communicationController;
+        if (bridge is null) return;
+        for (int i = 0; i < numberOfPhotosForLog.Length; i++)
+        {
+            if (numberOfFinPhotos != numberOfPhotosForLog[i]) continue;
+            string e = numberOfPhotosForLogToString[i] + "_coloring_pages_complited";
+            bridge.LogEventUsingFirebase(e);
+            bridge.LogEventUsingAppsFluyer(e);
+        }
+        bridge.LogEventUsingFirebase((catalogue?.PictureName(currentCategory, currentImage) ?? "") + "_completed");
+    }
+
+    public void ActivateFireWork(bool activate)
+    {
+        if (activate)
+        {
+            SoundController.Stop(SoundController.SOUND_IDS.BACKGROUND_LOOP);
+            StartCoroutine(PlayFirework());
+            return;
+        }
+        foreach (var f in fireworks) f.SetActive(false);
+        SoundController.Play(SoundController.SOUND_IDS.BACKGROUND_LOOP);
+    }
+
+    private IEnumerator PlayFirework()
+    {
+        foreach (var f in fireworks)
+        {
+            f.SetActive(true);
+            if (f.transform.childCount > 0) f.transform.GetChild(0).gameObject.SetActive(true);
+            SoundController.Play(SoundController.SOUND_IDS.FIREWORKS);
+            yield return new WaitForSeconds(0.2f);
+        }
+    }
+
+    public void EnableFinishDialog()
+    {
+        continueButtonOnFinieshedColoring?.SetActive(true);
+        photoIsFinished = true;
+    }
+
+    /// <summary>The finish wave: one column per frame from the left, each cell shrinking for 2 s.</summary>
+    public IEnumerator PixelAnimation()
+    {
+        int w = fieldMatrix.GetLength(0), h = fieldMatrix.GetLength(1);
+        for (int x = 0; x < w; x++)
+        {
+            for (int y = 0; y < h; y++) fieldMatrix[x, y]?.Animate();
+            yield return null;
+        }
+    }
+
+    public void ContinueButtonOnFinieshedColoringClicked()
+    {
+        BoardLinks.ActivateHeader?.Invoke(true);
+        finishedInPrecentigeGO?.SetActive(false);
+        continueButtonOnFinieshedColoring?.SetActive(false);
+        photoIsFinished = false;
+        ActivateFireWork(false);
+        numberOfFinishedPhotos = Prefs.GetInt(NUMBER_OF_FINISHED_PHOTOS, 0);
+        BoardLinks.ActivateFinishedActions?.Invoke(true);
+        if (numberOfFinishedPhotos == 1) CommunicationController.communicationController?.AskUserForReview();
+    }
+
+    /// <summary>Writes the record back into its slot and saves its whole category.</summary>
+    public void SaveCurrentProgrees()
+    {
+        if (holder is null) return;
+        if (catalogue is null)
+        {
+            Log.Warning("the board has no catalogue to save the picture in");
+            return;
+        }
+        catalogue.SaveProgress(currentCategory, currentImage, holder);
+        Prefs.Save();
+        BoardLinks.SavePhotoForNotification?.Invoke(holder);
+    }
+
+    public void StartShare()
+    {
+        if (holder is not null) BoardLinks.StartShare?.Invoke(holder);
+    }
+
+    public void CloseBottomBanner()
+    {
+        SetColoringObjectPositionToDefault();
+        var bridge = CommunicationController.communicationController;
+        bridge?.CloseRegularBannerIfNeeded();
+        bridge?.SetBottomBannerAllowedToShow(false);
+    }
+
+    /// <summary>The host shows its bottom banner: palette and power-ups move up, the power-ups get a touch blocker.</summary>
+    public void SetColoringObjectPositionWhenNativeAdisActive()
+    {
+        if (colorsObject?.rectTransform is { } palette) palette.anchoredPosition = new Vector2(0, 163);
+        foreach (var rt in powerUpsRT) rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, -540);
+        ColoringControll.coloringControll?.SetColiderBlockViibilityWhennativeAdisActive(true);
+    }
+
+    public void SetColoringObjectPositionToDefault()
+    {
+        if (colorsObject?.rectTransform is { } palette) palette.anchoredPosition = Vector2.Zero;
+        foreach (var rt in powerUpsRT) rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, -695);
+        ColoringControll.coloringControll?.SetColiderBlockViibilityWhennativeAdisActive(false);
+    }
+}

@@ -1,0 +1,174 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Audio;
+using Color = Hueberry.Engine.Rendering.Color;
+
+namespace Hueberry.Game.Board;
+
+// The palette: its buttons, the selected colour and the automatic scroll.
+public sealed partial class PixelArt
+{
+    public static readonly Color ZoomedOutSelected = new(0.81f, 0.93f, 0.93f, 1f);
+    public static readonly Color ZoomedInSelected = new(0.88f, 0.88f, 0.88f, 1f);
+
+    public float targetNormalizedPosition;
+    public bool getToPosition;
+
+    /// <summary>The screen size in pixels used by the automatic scroll (the window's).</summary>
+    public Func<Vector2>? screenSize;
+
+    [NotCopied] private readonly List<SceneObject> _paletteButtons = new();
+
+    public IReadOnlyList<SceneObject> PaletteButtons => _paletteButtons;
+
+    public void GenerateColors()
+    {
+        var prefab = colorPrefab ?? throw new InvalidOperationException("the board has no palette button template");
+        for (int a = 0; a < clrs.Length; a++)
+        {
+            if (finishedColors.Contains(a)) continue;
+            restOfColors.Add(a);
+            var button = Instantiate(prefab, imagesColorsHolder);
+            button.SetActive(true);
+            var c = clrs[a];
+            if (button.transform.GetChild(1).gameObject.GetComponent<Graphic>() is { } swatch) swatch.color = c;
+            if (button.transform.GetChild(3).gameObject.GetComponent<Text>() is { } label)
+            {
+                label.text = a.ToString(CultureInfo.InvariantCulture);
+                if (c.r < 0.51f && c.g < 0.51f && c.b < 0.51f) label.color = Color.white;
+            }
+            button.transform.GetChild(0).gameObject.SetActive(true);
+            button.name = a.ToString(CultureInfo.InvariantCulture);
+            var press = button.GetComponent<Button>() ?? button.AddComponent<Button>();
+            press.transition = Transition.None;
+            string buttonName = button.name;
+            press.onClick.AddListener(() => ClickedOnColor(buttonName));
+            _paletteButtons.Add(button);
+        }
+        if (_paletteButtons.Count > 0)
+        {
+            ScaleSwatch(_paletteButtons[0]);
+            _paletteButtons[0].transform.GetChild(2).gameObject.SetActive(true);
+        }
+    }
+
+    public SceneObject? FindPaletteButton(int color)
+    {
+        string name = color.ToString(CultureInfo.InvariantCulture);
+        foreach (var b in _paletteButtons)
+            if (b.name == name) return b;
+        return null;
+    }
+
+    /// <summary>Selects the colour whose number is the first run of digits in <paramref name="name"/>.</summary>
+    public void ClickedOnColor(string name)
+    {
+        if (!TryFirstNumber(name, out int color)) return;
+        ColoringControll.activeColor = color;
+        SoundController.Play(colorFinished ? SoundController.SOUND_IDS.COLOR_DONE : SoundController.SOUND_IDS.PICK_COLOR);
+        colorFinished = false;
+        for (int k = 0; k < _paletteButtons.Count; k++)
+        {
+            var b = _paletteButtons[k];
+            bool selected = b.name == name;
+            if (selected)
+            {
+                ResetScaleOnColors();
+                ScaleSwatch(b);
+                StartAutoScroll(k);
+            }
+            b.transform.GetChild(2).gameObject.SetActive(selected);
+        }
+        ApplyHighlight();
+    }
+
+    /// <summary>Recolours every uncoloured face by the highlight table (selected colour, zoom state).</summary>
+    public void ApplyHighlight()
+    {
+        bool zoomedIn = ColoringControll.smallOrthograficSize;
+        for (int i = 0; i < clrs.Length; i++)
+        {
+            bool selected = i == ColoringControll.activeColor;
+            grayscaleMaterialsForFields[i].color = zoomedIn
+                ? (selected ? ZoomedInSelected : Color.white)
+                : (selected ? ZoomedOutSelected : GrayShade(clrs[i]));
+        }
+    }
+
+    public void SelectNextColorForColoring(int lastRemovedIndex)
+    {
+        int next;
+        if (restOfColors.Contains(lastRemovedIndex + 1)) next = lastRemovedIndex + 1;
+        else if (restOfColors.Contains(lastRemovedIndex - 1)) next = lastRemovedIndex - 1;
+        else if (restOfColors.Count > 0) next = restOfColors[0];
+        else return;
+        colorFinished = true;
+        ClickedOnColor(next.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void ScaleSelectedColor(int activeColor)
+    {
+        if (FindPaletteButton(activeColor) is { } b) ScaleSwatch(b);
+    }
+
+    private static void ScaleSwatch(SceneObject button)
+    {
+        var swatch = button.transform.GetChild(1);
+        swatch.localScale += new Vector3(0.2f, 0.2f, 0);
+    }
+
+    public void ResetScaleOnColors()
+    {
+        foreach (var b in _paletteButtons) b.transform.GetChild(1).localScale = Vector3.One;
+    }
+
+    /// <summary>Retires a completed colour's button: done mark, shrink in 20 steps, hide (it keeps its place).</summary>
+    public IEnumerator ColorButtonAnimation(SceneObject goForAnimation)
+    {
+        goForAnimation.transform.GetChild(3).gameObject.SetActive(false);
+        goForAnimation.transform.GetChild(4).gameObject.SetActive(true);
+        yield return new WaitForSeconds(0.2f);
+        for (int i = 0; i < 20; i++)
+        {
+            goForAnimation.transform.localScale -= new Vector3(0.05f, 0.05f, 0);
+            yield return new WaitForSeconds(0.005f);
+        }
+        yield return new WaitForEndOfFrame();
+        goForAnimation.SetActive(false);
+    }
+
+    private void StartAutoScroll(int k)
+    {
+        var size = screenSize?.Invoke() ?? new Vector2(EngineRuntime.Current?.ScreenWidth ?? 1080, EngineRuntime.Current?.ScreenHeight ?? 1920);
+        float v = size.X / size.Y * 12.149153f - 0.11186439f;
+        float a = clrs.Length - v;
+        targetNormalizedPosition = a > 0 ? Math.Clamp((k - 1) / a, 0f, 1f) : 0f;
+        getToPosition = true;
+    }
+
+    /// <summary>Bound to the start of a drag on the palette: the player scrolls now.</summary>
+    public void DragStarted() => getToPosition = false;
+
+    protected override void Update()
+    {
+        if (!getToPosition || colorsScrollView is null) return;
+        float pos = colorsScrollView.horizontalNormalizedPosition;
+        if (MathF.Abs(pos - targetNormalizedPosition) <= 0.001f) return;
+        float step = Time.deltaTime;
+        colorsScrollView.horizontalNormalizedPosition = pos < targetNormalizedPosition
+            ? MathF.Min(targetNormalizedPosition, pos + step)
+            : MathF.Max(targetNormalizedPosition, pos - step);
+    }
+
+    internal static bool TryFirstNumber(string name, out int value)
+    {
+        int i = 0;
+        while (i < name.Length && !char.IsAsciiDigit(name[i])) i++;
+        int j = i;
+        while (j < name.Length && char.IsAsciiDigit(name[j])) j++;
+        return int.TryParse(name.AsSpan(i, j - i), NumberStyles.None, CultureInfo.InvariantCulture, out value);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Globalization;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Storage;
+using Hueberry.Game.Host;
+using Hueberry.Game.Localisation;
+
+namespace Hueberry.Game.Board;
+
+// Colouring cells, colour completion and the percentage.
+public sealed partial class PixelArt
+{
+    public const string FLURRY_LOGGED_PREFIX = "FlurryLogedCat";
+
+    public int colorOfFirstField = -1;
+    public bool colorFinished;
+
+    // Uncoloured cells left per palette index, kept in step with the cells so that completing a colour
+    // needs no scan of the board (a wand over a large region colours thousands of cells in one frame).
+    [NotCopied] private int[] _remaining = [];
+
+    /// <summary>Colours a cell with index <paramref name="c"/>: face and outline in the colour, number and collider off.</summary>
+    internal void PaintCell(OneField cell, int c)
+    {
+        var mat = materialsForFields[c];
+        cell.SetMeshMaterial(mat);
+        cell.SetMeshMaterialBorder(mat);
+        if (!cell.isFieldFinished && (uint)cell.numberOfField < (uint)_remaining.Length) _remaining[cell.numberOfField]--;
+        cell.FinishTheField();
+    }
+
+    /// <summary>Colours the cell at (x, y) with <paramref name="c"/> and runs the completion rules.</summary>
+    public void ColorFieldWith(OneField cell, int c)
+    {
+        PaintCell(cell, c);
+        DidColorOneField(c, cell.xCoor, cell.yCoor);
+    }
+
+    public void ColorOneField(int x, int y)
+    {
+        if (CellAt(x, y) is { } cell) ColorFieldWith(cell, colorOfFirstField);
+    }
+
+    public void DidColorOneField(int colorIndex, int xCoor, int yCoor)
+    {
+        if (colorIndex == -1 || holder is null) return;
+        previewTexture?.SetPixel(xCoor, yCoor, materialsForFields[colorIndex].color);
+        previewTexture?.Apply();
+        LogDidStartColoring();
+        holder.isColored[xCoor * holder.height + yCoor] = true;
+        if (!holder.isStarted) holder.isStarted = true;
+        if (!finishedColors.Contains(colorIndex) && IsColorComplete(colorIndex))
+        {
+            finishedColors.Add(colorIndex);
+            restOfColors.Remove(colorIndex);
+            if (FindPaletteButton(colorIndex) is { } button)
+            {
+                button.transform.GetChild(4).gameObject.SetActive(true);
+                StartCoroutine(ColorButtonAnimation(button));
+                SelectNextColorForColoring(colorIndex);
+            }
+            CheckIfPhotoIsFinished();
+        }
+        SchedulePercentage();
+    }
+
+    private bool IsColorComplete(int c) => (uint)c >= (uint)_remaining.Length || _remaining[c] <= 0;
+
+    internal void SchedulePercentage()
+    {
+        CancelInvoke(nameof(CountFinished));
+        Invoke(nameof(CountFinished), 0.5f);
+    }
+
+    /// <summary>The picture-started event, sent once per picture name ever (own pictures send none).</summary>
+    public void LogDidStartColoring()
+    {
+        if (currentCategory == 100) return;
+        string name = catalogue?.PictureName(currentCategory, currentImage) ?? "";
+        string key = FLURRY_LOGGED_PREFIX + name;
+        if (Prefs.HasKey(key)) return;
+        Prefs.SetString(key, "aaa");
+        CommunicationController.communicationController?.LogEventUsingFlurryWithParam("Photo_started", name);
+    }
+
+    public void CheckAllColors()
+    {
+        RecountRemaining();
+        finishedColors.Clear();
+        for (int c = 0; c < clrs.Length; c++)
+        {
+            if (_remaining[c] == 0)
+            {
+                finishedColors.Add(c);
+                restOfColors.Remove(c);
+                FindPaletteButton(c)?.SetActive(false);
+                CheckIfPhotoIsFinished();
+            }
+            else if (FindPaletteButton(c) is { } button)
+            {
+                button.transform.GetChild(4).gameObject.SetActive(false);
+            }
+        }
+    }
+
+    private void RecountRemaining()
+    {
+        if (_remaining.Length != clrs.Length) _remaining = new int[clrs.Length];
+        else Array.Clear(_remaining);
+        foreach (var cell in fieldMatrix)
+            if (cell is { isFieldFinished: false } && (uint)cell.numberOfField < (uint)_remaining.Length) _remaining[cell.numberOfField]++;
+    }
+
+    /// <summary>Counts coloured and uncoloured cells and shows the percentage (99 until the record is finished).</summary>
+    public void CountFinished()
+    {
+        if (holder is null) return;
+        int f = 0, u = 0;
+        var fields = holder.fields;
+        var colored = holder.isColored;
+        for (int i = 0; i < fields.Length; i++)
+        {
+            if (fields[i] == -1) continue;
+            if (colored[i]) f++; else u++;
+        }
+        countOfFinishedFields = f;
+        countOfNotFinishedFields = u;
+        // A picture without cells has no share to show; it counts as not begun rather than as NaN.
+        int p = f + u == 0 ? 0 : (int)MathF.Round((float)f / (f + u) * 100f, MidpointRounding.ToEven);
+        if (p == 100) p = 99;
+        if (holder.isFinished) p = 100;
+        finishPercentage = p;
+        if (finishedInPrecentige is not null)
+            finishedInPrecentige.text = XmlParserController.ReturnLocalizedText(102, true) + "\n" + p.ToString(CultureInfo.InvariantCulture) + " %";
+    }
+
+    public void CheckIfPhotoIsFinished()
+    {
+        if (holder is null || finishedColors.Count != clrs.Length) return;
+        holder.isFinished = true;
+        if (BoardLinks.shareClickedFromMyWorks)
+        {
+            BoardLinks.shareClickedFromMyWorks = false;
+            StartShare();
+        }
+        else
+        {
+            FinishPhoto();
+        }
+    }
+
+    /// <summary>Colours every cell with its own colour and finishes the picture (test mode, colour-half).</summary>
+    public void ColorAllFields()
+    {
+        if (holder is null) return;
+        foreach (var cell in fieldMatrix)
+        {
+            if (cell is null) continue;
+            PaintCell(cell, cell.numberOfField);
+            holder.isColored[cell.xCoor * holder.height + cell.yCoor] = true;
+        }
+        holder.isStarted = true;
+        holder.isFinished = true;
+        SchedulePercentage();
+        FinishPhoto();
+    }
+
+    /// <summary>Kill-the-colour: every cell of the colour is coloured and the colour completes.</summary>
+    public void FinishOneColor(int color)
+    {
+        if (holder is null) return;
+        int h = holder.height;
+        for (int i = 0; i < holder.fields.Length; i++)
+        {
+            if (holder.fields[i] != color) continue;
+            if (CellAt(i / h, i % h) is { } cell) PaintCell(cell, color);
+            holder.isColored[i] = true;
+        }
+        holder.isStarted = true;
+        PowerUpsController.powerUpsController?.FinishKillTheColor();
+        if (!finishedColors.Contains(color)) finishedColors.Add(color);
+        restOfColors.Remove(color);
+        if (FindPaletteButton(color) is { } button)
+        {
+            button.transform.GetChild(4).gameObject.SetActive(true);
+            StartCoroutine(ColorButtonAnimation(button));
+            SelectNextColorForColoring(color);
+        }
+        SchedulePercentage();
+        CheckIfPhotoIsFinished();
+    }
+}

@@ -1,0 +1,67 @@
+using Hueberry.Engine.Core;
+using Hueberry.Game.Audio;
+
+namespace Hueberry.Game.Board;
+
+/// <summary>The colouring screen: shows and hides it, opens a picture onto it, and its back action.</summary>
+public sealed class PixelColoringScreenController : Component
+{
+    public static PixelColoringScreenController? pixelColoringScreenController;
+
+    static PixelColoringScreenController() => EngineRuntime.RegisterStaticReset(() => pixelColoringScreenController = null);
+
+    /// <summary>The object shown as the screen (this object unless set).</summary>
+    public SceneObject? screen;
+
+    protected override void Awake() => pixelColoringScreenController = this;
+
+    protected override void OnDestroy()
+    {
+        if (pixelColoringScreenController == this) pixelColoringScreenController = null;
+    }
+
+    /// <summary>Registers the screen while it is still hidden (a hidden object gets no Awake).</summary>
+    public void Register() => pixelColoringScreenController = this;
+
+    public void ActivateScreen(bool activate)
+    {
+        (screen ?? gameObject).SetActive(activate);
+        BoardLinks.ActivateFooter?.Invoke(false);
+    }
+
+    public bool IsShown => (screen ?? gameObject).activeSelf;
+
+    /// <summary>Opens a picture onto the board; a slot without a record is logged and the board stays closed.</summary>
+    public bool OpenPicture(int category, int image)
+    {
+        if (PixelArt.catalogue?.GetRecord(category, image) is null)
+        {
+            Log.Error($"cannot open picture {image} of category {category}: there is no such record");
+            return false;
+        }
+        if (IsShown) ActivateScreen(false);
+        PixelArt.currentCategory = category;
+        PixelArt.currentImage = image;
+        ActivateScreen(true);
+        return true;
+    }
+
+    public void BackButtonClicked()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        if (BoardLinks.ActivateCategoriesScreen is { } open) open();
+        else ActivateScreen(false);
+    }
+
+    public void DoneFilerButton()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        PixelArt.pixelArt?.StartShare();
+    }
+
+    public void DoneBackgroundsButton()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        PixelArt.pixelArt?.StartShare();
+    }
+}

@@ -1,0 +1,234 @@
+using System.Collections;
+using System.Numerics;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Rendering;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Audio;
+using Input = Hueberry.Engine.Input.Input;
+
+namespace Hueberry.Game.Board;
+
+/// <summary>The four power-ups: wand, bomb and kill-the-colour are armed and act on the next tap; colour-half runs at once.</summary>
+public sealed class PowerUpsController : Component
+{
+    public const string Unlimited = "∞";
+
+    public static PowerUpsController? powerUpsController;
+    public static bool magicWandActivated, bombActivated, killTheColorActivated;
+    public static bool magicWandUsed, bombUsed, killTheColorUsed;
+
+    static PowerUpsController() => EngineRuntime.RegisterStaticReset(() =>
+    {
+        powerUpsController = null;
+        magicWandActivated = bombActivated = killTheColorActivated = false;
+        magicWandUsed = bombUsed = killTheColorUsed = false;
+    });
+
+    public bool colorHalfOfPixelsActivated;
+    public SceneObject? MagicWandButton, BombButton, ColorHalfButton, KillTheColorButton;
+    public SceneObject? magicSelectedObject, bombSelectedObject, killYheColorSelectedObject;
+    public Text? magicWandCountText, bombCountText, colorHalfCountText, killCountText;
+    public SceneObject? wandVideoIco, bombVideoIco, colorHalfVideoIco, killTheColorVideoIco;
+    public SceneObject? magicDustEffect, bombEffect, tornadoEffect, SplashParticle;
+    public Camera? panCamera, overlayCamera;
+    public PixelArt? pixelControll;
+
+    [NotCopied] private OneField? _clickedField;
+
+    protected override void Awake() => powerUpsController = this;
+
+    protected override void OnDestroy()
+    {
+        if (powerUpsController == this) powerUpsController = null;
+    }
+
+    protected override void OnEnable() => SetPowerUps();
+
+    // --- button presses ---------------------------------------------------------------------------
+
+    public void MagicWandHelpClicked() => Arm(ref magicWandActivated);
+
+    public void BombHelpClicked() => Arm(ref bombActivated);
+
+    public void KillTheColorClicked() => Arm(ref killTheColorActivated);
+
+    private void Arm(ref bool flag)
+    {
+        if (flag)
+        {
+            flag = false;
+        }
+        else
+        {
+            magicWandActivated = bombActivated = killTheColorActivated = false;
+            flag = true;
+        }
+        RefreshArmable();
+    }
+
+    public void ColorHalfOfPixelsClicked()
+    {
+        if (!colorHalfOfPixelsActivated)
+        {
+            colorHalfOfPixelsActivated = true;
+            SoundController.Play(SoundController.SOUND_IDS.POWER_UP_TORNADO);
+            StartCoroutine(DoAnimForTornado());
+        }
+        SetPowerUps();
+    }
+
+    // --- tap actions (from the board's frame update) ---------------------------------------------
+
+    /// <summary>Runs the tap action of each armed power-up not yet used in this touch sequence.</summary>
+    public void RunArmedTapActions()
+    {
+        if (magicWandActivated && !magicWandUsed) CheckMagicWandAction();
+        if (bombActivated && !bombUsed) CheckBombWandAction();
+        if (killTheColorActivated && !killTheColorUsed) CheckKillTheColorAction();
+    }
+
+    public void CheckMagicWandAction()
+    {
+        magicWandUsed = true;
+        if (TappedCell() is not { } cell) return;
+        SoundController.Play(SoundController.SOUND_IDS.POWER_UP_MAGIC_WAND);
+        FinishMagicWand(cell);
+    }
+
+    public void CheckBombWandAction()
+    {
+        bombUsed = true;
+        if (TappedCell() is not { } cell) return;
+        SoundController.Play(SoundController.SOUND_IDS.POWER_UP_BOMB);
+        FinishBomb(cell);
+    }
+
+    public void CheckKillTheColorAction()
+    {
+        killTheColorUsed = true;
+        if (TappedCell() is not { } cell) return;
+        SoundController.Play(SoundController.SOUND_IDS.POWER_UP_COLOR_SPLASH);
+        _clickedField = cell;
+        MoveEffect(SplashParticle, cell);
+        Board?.FinishOneColor(cell.numberOfField);
+    }
+
+    public void FinishMagicWand(OneField clickedField)
+    {
+        _clickedField = clickedField;
+        MoveEffect(magicDustEffect, clickedField);
+        Replay(magicDustEffect);
+        Board?.ApplyMagicWand(clickedField.xCoor, clickedField.yCoor);
+        SetMagicState(magicWandActivated);
+    }
+
+    public void FinishBomb(OneField clickedField)
+    {
+        _clickedField = clickedField;
+        MoveEffect(bombEffect, clickedField);
+        Replay(bombEffect);
+        Board?.ApplyBomb(clickedField.xCoor, clickedField.yCoor);
+        SetBombState(bombActivated);
+    }
+
+    public void FinishKillTheColor()
+    {
+        Replay(SplashParticle);
+        SetKillTheColorState(killTheColorActivated);
+    }
+
+    // --- colour-half ----------------------------------------------------------------------------
+
+    public void DoColoringOfHalfOfPixels() => Board?.ColorHalfOfUncoloredPixels();
+
+    public IEnumerator DoAnimForTornado()
+    {
+        Replay(tornadoEffect);
+        yield return new WaitForSeconds(0.2f);
+        SetEffectWorldY(2);
+        yield return new WaitForSeconds(0.3f);
+        SetEffectWorldY(1);
+        yield return new WaitForSeconds(1f);
+        DoColoringOfHalfOfPixels();
+        colorHalfOfPixelsActivated = false;
+    }
+
+    public void FinishColoringhalfofPixels() => SetColorHalfState();
+
+    private void SetEffectWorldY(float y)
+    {
+        if (tornadoEffect is null) return;
+        var p = tornadoEffect.transform.position;
+        tornadoEffect.transform.position = new Vector3(p.X, y, p.Z);
+    }
+
+    // --- button looks ---------------------------------------------------------------------------
+
+    public void SetMagicState(bool state) => SetState(wandVideoIco, magicWandCountText, magicSelectedObject, state);
+
+    public void SetBombState(bool state) => SetState(bombVideoIco, bombCountText, bombSelectedObject, state);
+
+    public void SetKillTheColorState(bool state) => SetState(killTheColorVideoIco, killCountText, killYheColorSelectedObject, state);
+
+    public void SetColorHalfState() => SetState(colorHalfVideoIco, colorHalfCountText, null, false);
+
+    public void SetPowerUps()
+    {
+        RefreshArmable();
+        SetColorHalfState();
+    }
+
+    private void RefreshArmable()
+    {
+        SetMagicState(magicWandActivated);
+        SetBombState(bombActivated);
+        SetKillTheColorState(killTheColorActivated);
+    }
+
+    private static void SetState(SceneObject? videoIcon, Text? count, SceneObject? armedLook, bool state)
+    {
+        // Every power-up is unlimited: no video to watch, the count shows infinity.
+        videoIcon?.SetActive(false);
+        if (count is not null)
+        {
+            count.gameObject.SetActive(true);
+            count.text = Unlimited;
+        }
+        armedLook?.SetActive(state);
+    }
+
+    /// <summary>Where an effect goes: the tapped cell, through the board camera onto the overlay camera's world.</summary>
+    public Vector3 ReturnPostionForEffect()
+    {
+        if (_clickedField is null || panCamera is null) return Vector3.Zero;
+        var screen = panCamera.WorldToScreenPoint(_clickedField.Centre);
+        return (overlayCamera ?? panCamera).ScreenToWorldPoint(screen);
+    }
+
+    private PixelArt? Board => pixelControll ?? PixelArt.pixelArt;
+
+    private OneField? TappedCell()
+    {
+        var input = ColoringControll.coloringControll;
+        if (input is null) return null;
+        var pointer = Input.touchCount > 0 ? Input.GetTouch(0).position : Input.mousePosition;
+        return input.RaycastFunct2DPanCamera(pointer).GetComponent<OneField>();
+    }
+
+    private void MoveEffect(SceneObject? effect, OneField cell)
+    {
+        if (effect is null) return;
+        _clickedField = cell;
+        var p = ReturnPostionForEffect();
+        var z = effect.transform.position.Z;
+        effect.transform.position = new Vector3(p.X, p.Y, z);
+    }
+
+    private static void Replay(SceneObject? effect)
+    {
+        if (effect is null) return;
+        // Showing again restarts the effect's own animation.
+        effect.SetActive(false);
+        effect.SetActive(true);
+    }
+}

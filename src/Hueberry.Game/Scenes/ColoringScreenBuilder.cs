@@ -1,0 +1,109 @@
+using System.Numerics;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Rendering;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Board;
+using Color = Hueberry.Engine.Rendering.Color;
+
+namespace Hueberry.Game.Scenes;
+
+/// <summary>
+/// Builds the colouring screen (hidden): board camera and interface camera, the board with its cell template and
+/// pool, palette, preview navigator, percentage, zoom, back and settings buttons, power-ups, continue button,
+/// fireworks, the long-press marker and the touch blockers.
+/// </summary>
+public static class ColoringScreenBuilder
+{
+    /// <summary>The layer of world objects drawn by the interface camera only (the long-press marker).</summary>
+    public const int InterfaceLayer = 5;
+
+    public const float InterfaceCameraSize = 9.6f;
+
+    public static readonly Color Background = new(0.96f, 0.96f, 0.97f, 1f);
+
+    public static ColoringScreen Build(int poolSize = 2000, bool testMode = false)
+    {
+        var root = new SceneObject("PixelColoring_screen");
+        root.SetActive(false);
+
+        var panCamObj = new SceneObject("PanCamera");
+        panCamObj.SetParent(root);
+        var panCamera = panCamObj.AddComponent<Camera>();
+        panCamera.orthographicSize = 2.36f;
+        panCamera.backgroundColor = Background;
+        panCamera.cullingMask = ~(1 << InterfaceLayer);
+        panCamObj.transform.localPosition = new Vector3(0, 0, -9.5f);
+
+        var uiCamObj = new SceneObject("InterfaceCamera");
+        uiCamObj.SetParent(root);
+        var uiCamera = uiCamObj.AddComponent<Camera>();
+        uiCamera.orthographicSize = InterfaceCameraSize;
+        uiCamera.clearFlags = CameraClearFlags.Nothing;
+        uiCamera.cullingMask = 1 << InterfaceLayer;
+        uiCamera.depth = 1;
+        uiCamObj.transform.localPosition = new Vector3(0, 0, -10);
+
+        // The board: cells are children of the board parent; one renderer draws them all.
+        var fieldParent = new SceneObject("Board");
+        fieldParent.SetParent(root);
+        var renderer = fieldParent.AddComponent<BoardRenderer>();
+
+        var cellTemplate = new SceneObject("Cell");
+        cellTemplate.SetParent(root);
+        cellTemplate.SetActive(false);
+        // A cell's square spans (0, 0) to (0.05, 0.05) from its position; the board adds its collider to each copy.
+        cellTemplate.AddComponent<OneField>();
+
+        var controller = root.AddComponent<PixelColoringScreenController>();
+        var board = root.AddComponent<PixelArt>();
+        var input = root.AddComponent<ColoringControll>();
+        var powerUps = root.AddComponent<PowerUpsController>();
+        var settings = root.AddComponent<ProjectSettings>();
+        renderer.board = board;
+        board.fieldParent = fieldParent;
+        board.oneField = cellTemplate;
+        board.materialsForFields = MakeMaterials("colour", 256);
+        board.grayscaleMaterialsForFields = MakeMaterials("grey", 256);
+
+        var ui = ColoringScreenInterface.Build(root, board, input, powerUps, controller, settings);
+
+        input.panCamera = panCamera;
+        input.mainCamera = uiCamera;
+        input.pixelControll = board;
+        input.powerUpsControll = powerUps;
+        input.PixelColoring_screenController = root;
+        input.longTapPointer = MakeLongTapMarker(root);
+        powerUps.panCamera = panCamera;
+        powerUps.overlayCamera = uiCamera;
+        powerUps.pixelControll = board;
+        settings.isTestModeForColoring = testMode;
+
+        controller.Register();
+        for (int i = 0; i < poolSize; i++) board.InstantiateCellObjectForFields(i);
+
+        return new ColoringScreen
+        {
+            Root = root, Controller = controller, Board = board, Input = input, PowerUps = powerUps, Renderer = renderer,
+            Settings = settings, PanCamera = panCamera, InterfaceCamera = uiCamera, Canvas = ui.Canvas,
+            ZoomInButton = ui.ZoomIn, ZoomOutButton = ui.ZoomOut, ContinueButton = ui.Continue,
+        };
+    }
+
+    private static Material[] MakeMaterials(string name, int count)
+    {
+        var list = new Material[count];
+        for (int i = 0; i < count; i++) list[i] = new Material { name = name + " " + i };
+        return list;
+    }
+
+    private static SceneObject MakeLongTapMarker(SceneObject root)
+    {
+        var marker = new SceneObject("LongTapPointer") { layer = InterfaceLayer };
+        marker.SetParent(root);
+        marker.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+        var quad = marker.AddComponent<QuadRenderer>();
+        quad.sharedMaterial = new Material { name = "long-press marker", color = new Color(0.2f, 0.55f, 0.95f, 0.45f) };
+        marker.SetActive(false);
+        return marker;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Testing;
+using Hueberry.Game.Board;
+using Hueberry.Game.Content;
+using Hueberry.Game.Host;
+using Hueberry.Game.Host.Testing;
+using Hueberry.Game.Scenes;
+
+namespace Hueberry.Game.Tests.Board;
+
+/// <summary>
+/// The colouring screen headless: a test host (manual clock, scripted fingers), the bridge with a recording host,
+/// and a catalogue of one category "Test" holding the given pictures.
+/// </summary>
+internal sealed class BoardScene : IDisposable
+{
+    public const int Category = 0;
+    public const string CategoryName = "Test";
+
+    public BoardScene(int poolSize, params PixelArtPhotoHolder[] pictures)
+    {
+        Log.EchoToConsole = false;
+        Host = new TestHost();
+        var bridge = new SceneObject("Bridge");
+        bridge.AddComponent<CommunicationController>();
+        CommunicationController.Host = Calls;
+        Catalogue = new CategoryFileCatalogue();
+        var multi = new PixelArtPhotoHolderMulti();
+        multi.Initialize(pictures);
+        Catalogue.Add(Category, CategoryName, multi);
+        PixelArt.catalogue = Catalogue;
+        Screen = ColoringScreenBuilder.Build(poolSize);
+        Host.Step();
+    }
+
+    public BoardScene(params PixelArtPhotoHolder[] pictures) : this(64, pictures) { }
+
+    public TestHost Host { get; }
+    public RecordingHost Calls { get; } = new();
+    public CategoryFileCatalogue Catalogue { get; }
+    public ColoringScreen Screen { get; }
+    public PixelArt Board => Screen.Board;
+    public ColoringControll Input => Screen.Input;
+    public PixelArtPhotoHolder Record => Board.holder!;
+    public float CameraSize => Screen.PanCamera.orthographicSize;
+
+    public void Open(int image = 0)
+    {
+        Assert.True(Screen.Controller.OpenPicture(Category, image));
+        Host.Step();
+    }
+
+    public OneField Cell(int x, int y) => Board.fieldMatrix[x, y] ?? throw new InvalidOperationException($"no cell at ({x}, {y})");
+
+    public bool Colored(int x, int y) => Record.isColored[x * Record.height + y];
+
+    public int ColoredCount => Record.isColored.Count(c => c);
+
+    /// <summary>Where a cell's centre is on the screen.</summary>
+    public Vector2 CellOnScreen(int x, int y)
+    {
+        var p = Screen.PanCamera.WorldToScreenPoint(Cell(x, y).Centre);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Holds finger 0 still at a point for about <paramref name="seconds"/>, then lifts it.</summary>
+    public void Hold(Vector2 at, float seconds)
+    {
+        Host.Input.FingerDown(0, at);
+        Host.StepSeconds(seconds);
+        Host.Input.FingerUp(0);
+        Host.Step();
+    }
+
+    public void TapCell(int x, int y) => Hold(CellOnScreen(x, y), 0.1f);
+
+    /// <summary>Lets the screen settle between gestures (no finger on the screen).</summary>
+    public void Wait(float seconds) => Host.StepSeconds(seconds);
+
+    public void Dispose() => Host.Dispose();
+}
