@@ -240,6 +240,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         if (content is null) return;
         // Content filled this frame must have its size before it can be positioned.
         Layout.LayoutRebuilder.RebuildDirtyLayouts();
+        if (Layout.LayoutRebuilder.HasPendingLayout(content)) Layout.LayoutRebuilder.ForceRebuildLayoutImmediate(content);
         UpdateBounds();
         float viewMin = axis == 0 ? _viewBounds.xMin : _viewBounds.yMin, contentMin = axis == 0 ? _contentBounds.xMin : _contentBounds.yMin;
         float hidden = (axis == 0 ? _contentBounds.width - _viewBounds.width : _contentBounds.height - _viewBounds.height);

@@ -45,6 +45,13 @@ public sealed class UIElement
         return this;
     }
 
+    /// <summary>Adds a child element and sets it up, keeping the chain on this one.</summary>
+    public UIElement Child(string name, Action<UIElement> setup)
+    {
+        setup(UI.Panel(Object, name));
+        return this;
+    }
+
     // --- rectangle -----------------------------------------------------------------------------
 
     public UIElement Anchor(Vector2 min, Vector2 max)
@@ -145,6 +152,29 @@ public sealed class UIElement
         g.alpha = alpha;
         g.interactable = interactable;
         g.blocksRaycasts = blocksRaycasts;
+        return this;
+    }
+
+    // --- widgets -------------------------------------------------------------------------------
+
+    /// <summary>Makes the element a button (tinting its image when pressed) calling <paramref name="onClick"/>.</summary>
+    public UIElement Button(Action? onClick = null)
+    {
+        var b = GetOrAdd<Button>();
+        b.targetGraphic ??= Object.GetComponent<Graphic>();
+        if (onClick is not null) b.onClick.AddListener(onClick);
+        return this;
+    }
+
+    /// <summary>Makes the element a toggle; <paramref name="checkmark"/> shows while it is on.</summary>
+    public UIElement Toggle(bool isOn, Action<bool>? onValueChanged = null, Graphic? checkmark = null, ToggleGroup? group = null)
+    {
+        var t = GetOrAdd<Toggle>();
+        t.targetGraphic ??= Object.GetComponent<Graphic>();
+        t.graphic = checkmark;
+        t.group = group;
+        t.SetIsOnWithoutNotify(isOn);
+        if (onValueChanged is not null) t.onValueChanged.AddListener(onValueChanged);
         return this;
     }
 

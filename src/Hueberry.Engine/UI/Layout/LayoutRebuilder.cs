@@ -33,7 +33,13 @@ public static class LayoutRebuilder
         if (rect.parent is { } p) MarkControllers(p.gameObject);
     }
 
-    internal static int RegisteredCount => Controllers.Count;
+    /// <summary>Whether the element has a layout controller that was never laid out (one not yet shown, for instance).</summary>
+    internal static bool HasPendingLayout(RectTransform rect)
+    {
+        foreach (var c in rect.gameObject.Components)
+            if (c is LayoutController { Dirty: true } lc && Live(lc)) return true;
+        return false;
+    }
 
     internal static void Register(LayoutController c)
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hueberry.Engine.UI;
+using Hueberry.Engine.UI.Layout;
+using UIB = Hueberry.Engine.UI.Builder.UI;
 
 namespace Hueberry.Engine.Tests.UI.Scroll;
 
@@ -70,6 +72,17 @@ public sealed class ScrollRectTests
         Assert.Equal(2000 * (1 - y), f.ContentPos.Y, 0.01f);
         f.Host.Step(5);
         Assert.Equal(new Vector2(x, y), f.Scroll.normalizedPosition);
+    }
+
+    [Fact]
+    public void Normalized_position_set_right_after_filling_a_laid_out_list_uses_the_new_size()
+    {
+        using var f = new ScrollFixture(false, true, 800, 10, MovementType.Clamped);
+        f.Content.VerticalLayout(spacing: 0).Fit(FitMode.Unconstrained, FitMode.PreferredSize);
+        for (int i = 0; i < 30; i++) UIB.Panel(f.Content, "Item" + i).Size(800, 100);
+
+        f.Scroll.verticalNormalizedPosition = 0;
+        Assert.Equal(2000, f.ContentPos.Y, 0.01f);
     }
 
     [Fact]

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Hueberry.Engine.Rendering;
+using Hueberry.Engine.UI;
+using Hueberry.Engine.UI.Builder;
+using UIB = Hueberry.Engine.UI.Builder.UI;
+using UiText = Hueberry.Engine.UI.Text;
+
+namespace Hueberry.Engine.Tests.UI.Layout;
+
+public sealed class UIBuilderTests : IDisposable
+{
+    private readonly LayoutFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void Chained_setters_place_the_element_and_give_it_its_parts()
+    {
+        var tex = new Texture2D(8, 8);
+        var sprite = new Sprite(tex, border: new Vector4Border(2, 2, 2, 2));
+        var header = UIB.Panel(_f.Canvas, "Header").Anchor(0, 1, 0, 1).Pivot(0, 1).Pos(20, -30).Size(200, 100)
+            .Image(sprite, sliced: true, tint: Color.red)
+            .Child("Title", c => c.Stretch(10, 0, 10, 0).Text("Hi", 50, Color.black, TextAnchor.MiddleLeft));
+        var inset = UIB.Panel(_f.Canvas, "Inset").Stretch(10, 20, 30, 40);
+        var hidden = UIB.Panel(header, "Hidden").Active(false);
+        _f.Host.Step();
+
+        Assert.Equal((20f, 30f, 200f, 100f), LayoutFixture.Place(header));
+        Assert.Equal((10f, 40f, 1040f, 1860f), LayoutFixture.Place(inset));
+        var image = header.Get<Image>();
+        Assert.Same(sprite, image.sprite);
+        Assert.Equal(ImageType.Sliced, image.type);
+        Assert.Equal(Color.red, image.color);
+        var title = new UIElement(header.Rect.Find("Title")!.gameObject);
+        Assert.Equal((10f, 0f, 180f, 100f), LayoutFixture.Place(title));
+        var text = title.Get<UiText>();
+        Assert.Equal(("Hi", 50f, TextAnchor.MiddleLeft), (text.text, text.fontSize, text.alignment));
+        Assert.False(hidden.Object.activeSelf);
+        var missing = Assert.Throws<InvalidOperationException>(() => inset.Get<Image>());
+        Assert.Contains("Inset", missing.Message);
+    }
+
+    [Fact]
+    public void Button_and_toggle_built_in_code_answer_taps()
+    {
+        int clicks = 0;
+        var seen = new List<bool>();
+        UIB.Panel(_f.Canvas, "Play").Pos(0, 300).Size(300, 120).Image(Color.white).Button(() => clicks++);
+        var toggle = UIB.Panel(_f.Canvas, "Sound").Pos(0, -300).Size(120, 120).Image(Color.white).Toggle(true, seen.Add);
+        _f.Host.Step();
+
+        _f.Host.Press("Play");
+        _f.Host.Press("Sound");
+        Assert.Equal(1, clicks);
+        Assert.Equal([false], seen);
+        Assert.False(toggle.Get<Toggle>().isOn);
+    }
+
+    [Fact]
+    public void Scroll_view_is_a_clipping_pointer_target_with_its_content_at_the_top_left()
+    {
+        var view = UIB.ScrollView(_f.Canvas, "List", horizontal: false, vertical: true).Size(600, 800);
+        var content = new UIElement(view.Get<ScrollRect>().content!.gameObject).Size(600, 2000);
+        _f.Host.Step();
+
+        Assert.NotNull(view.Get<RectMask2D>());
+        Assert.True(view.Get<Image>().raycastTarget);
+        Assert.Equal((0f, 0f, 600f, 2000f), LayoutFixture.Place(content));
+        Assert.Equal(1f, view.Get<ScrollRect>().verticalNormalizedPosition);
+    }
+}
