@@ -153,6 +153,23 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void SwitchingInputOffMidPressEndsThePressWithoutAClick()
+    {
+        var (ui, a, _, log) = TwoBoxes();
+        using var _ui = ui;
+
+        ui.Down(UiScene.CentreOf(a.gameObject));
+        ui.Runtime.Input.Enabled = false;
+        ui.Step();
+        ui.Up();
+        ui.Runtime.Input.Enabled = true;
+        ui.Step();
+
+        Assert.Equal(["A:Down", "A:Up"], Presses(log));
+        Assert.False(ui.Events.IsPointerOverGameObject(0));
+    }
+
+    [Fact]
     public void TheMouseHoversInAndOutAndTheWheelScrollsWhatIsUnderIt()
     {
         var (ui, a, b, log) = TwoBoxes();

@@ -147,6 +147,12 @@ public sealed class EventSystem
     {
         if (_selected is not null && !IsLive(_selected)) _selected = null;
         var input = Runtime.Input;
+        if (!input.Enabled)
+        {
+            // Input switched off (an overlay took it): presses end without clicks, nothing stays hovered.
+            foreach (var p in _pointers.Values) _router.Cancel(p);
+            return;
+        }
         var touches = input.Touches;
         bool finger0Down = false;
         for (int i = 0; i < touches.Count; i++)
