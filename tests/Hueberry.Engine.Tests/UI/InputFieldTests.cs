@@ -1,5 +1,6 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Input;
+using Hueberry.Engine.Testing;
 using Hueberry.Engine.Tests.Core;
 using Hueberry.Engine.UI;
 
@@ -121,5 +122,42 @@ public sealed class InputFieldTests
         Assert.InRange(field.text.Length, 5, 7);
         Assert.Equal(new string('*', field.text.Length), field.textComponent.text);
         Assert.Equal(field.text.Length, field.caretPosition);
+    }
+
+    [Fact]
+    public void APressInsideTheFocusedFieldPutsTheCaretBetweenTheNearestLetters()
+    {
+        // The test host installs the real text shaper, so letters have widths.
+        using var host = new TestHost();
+        var o = SceneObject.CreateUI("Field");
+        o.AddComponent<Canvas>();
+        var box = SceneObject.CreateUI("Box", o);
+        box.rectTransform!.sizeDelta = new System.Numerics.Vector2(800, 120);
+        box.AddComponent<Image>();
+        var label = SceneObject.CreateUI("Text", box);
+        label.rectTransform!.Stretch(left: 20, right: 20);
+        var field = box.AddComponent<InputField>();
+        field.textComponent = label.AddComponent<Hueberry.Engine.UI.Text>();
+        field.textComponent.alignment = TextAnchor.MiddleLeft;
+        field.text = "WWWWWWWW";
+        host.Step();
+        var r = label.rectTransform.WorldRect();
+        float y = r.center.Y;
+
+        // The first press focuses with the caret at the end; later presses place it.
+        host.Tap(new System.Numerics.Vector2(r.xMin + 1, y));
+        Assert.Equal(8, field.caretPosition);
+        var caret = label.transform.Children.Single(c => c.name == "Caret").gameObject.rectTransform!;
+        float atEnd = caret.WorldRect().center.X;
+        host.Tap(new System.Numerics.Vector2(r.xMin + 1, y));
+        Assert.Equal(0, field.caretPosition);
+        Assert.InRange(caret.WorldRect().center.X, r.xMin - 3, r.xMin + 3);
+
+        // Half way along eight equal letters is between the fourth and the fifth.
+        host.Tap(new System.Numerics.Vector2((r.xMin + atEnd) / 2, y));
+        Assert.Equal(4, field.caretPosition);
+        host.Input.Type("|");
+        host.Step();
+        Assert.Equal("WWWW|WWWW", field.text);
     }
 }
