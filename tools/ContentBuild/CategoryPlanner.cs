@@ -10,7 +10,7 @@ public static class CategoryPlanner
 {
     /// <summary>(grid size, difficulty) of an icon's successive appearances.</summary>
     // The converter's precision grows with difficulty; below hard it rounds dark greys and browns into other hues.
-    private static readonly (int Size, int Difficulty)[] IconRounds = [(50, 2), (30, 3), (80, 3), (100, 3)];
+    private static readonly (int Size, int Difficulty)[] IconRounds = [(50, 3), (30, 3), (80, 3), (100, 2)];
 
     private static readonly (int Size, int Difficulty, double Hue)[] FashionRounds =
         [(50, 2, 0), (30, 3, 120), (50, 3, 240), (30, 2, 60), (80, 3, 180)];

@@ -11,7 +11,7 @@ namespace Hueberry.ContentBuild;
 public static class PictureTidy
 {
     /// <summary>Colours closer than this (Euclidean over 0-1 RGB) read as the same colour on a phone.</summary>
-    public const float NearIdentical = 0.16f;
+    public const float NearIdentical = 0.12f;
 
     public static void Tidy(PixelArtPhotoHolder holder)
     {
