@@ -192,6 +192,9 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
                 {
                     var clamp = CalculateOffset(position - content.anchoredPosition);
                     position += ViewToContentSpace(clamp);
+                    // Content stopped at an end keeps no speed towards it.
+                    if (clamp.X != 0) _velocity.X = 0;
+                    if (clamp.Y != 0) _velocity.Y = 0;
                 }
                 SetContentAnchoredPosition(position);
             }

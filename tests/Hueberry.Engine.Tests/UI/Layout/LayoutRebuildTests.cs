@@ -68,6 +68,21 @@ public sealed class LayoutRebuildTests : IDisposable
     }
 
     [Fact]
+    public void Column_gives_a_wrapped_label_the_height_it_needs_at_the_width_the_column_gave_it()
+    {
+        var column = _f.Container(300, 2000).VerticalLayout(controlWidth: true, controlHeight: true, expandWidth: true);
+        var one = UIB.Panel(column, "One").Text("word", 40, Color.black);
+        var many = UIB.Panel(column, "Many").Text(string.Join(' ', Enumerable.Repeat("word", 20)), 40, Color.black);
+        _f.Host.Step();
+
+        float line = one.Rect.size.Y;
+        Assert.True(line > 20, $"one line is {line} high");
+        Assert.Equal(300f, many.Rect.size.X);
+        Assert.True(many.Rect.size.Y > line * 3, $"twenty words in 300 units took {many.Rect.size.Y}");
+        Assert.Equal(many.Get<UiText>().preferredHeight, many.Rect.size.Y, 0.01f);
+    }
+
+    [Fact]
     public void Layout_is_redone_only_when_something_it_reads_changed()
     {
         var row = _f.Container(1000, 100).Add<CountingRow>();

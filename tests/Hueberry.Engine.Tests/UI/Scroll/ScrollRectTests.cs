@@ -36,6 +36,9 @@ public sealed class ScrollRectTests
         f.Drag(ScrollFixture.Centre, new Vector2(0, MathF.Sign(dy) * 6), new Vector2(0, dy), steps: 5, release: false);
         Assert.Equal(expectY, f.ContentPos.Y, 0.01f);
         f.Host.Input.FingerUp(0);
+        f.Host.Step();
+        // Stopped at an end, the content keeps no speed that would carry it off later.
+        Assert.Equal(Vector2.Zero, f.Scroll.velocity);
         f.Host.StepSeconds(1);
         Assert.Equal(expectY, f.ContentPos.Y, 0.01f);
     }
