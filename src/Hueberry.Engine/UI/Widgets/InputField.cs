@@ -280,8 +280,9 @@ public class InputField : Selectable, IPointerClickHandler
     {
         if (textComponent is not null)
         {
-            // Typed text is shown as typed, never read as markup.
+            // Typed text is shown as typed on one line, never read as markup.
             textComponent.richText = false;
+            textComponent.wrap = false;
             textComponent.text = DisplayText;
         }
         if (placeholder is not null) placeholder.enabled = _text.Length == 0;
@@ -299,8 +300,14 @@ public class InputField : Selectable, IPointerClickHandler
         }
         if (_caretImage is null || _caretImage.IsDestroyed)
         {
-            var o = SceneObject.CreateUI("Caret", textComponent.gameObject);
-            _caretImage = o.AddComponent<Image>();
+            // A copy of a field that was being edited already has a caret object; reuse it.
+            foreach (var child in textComponent.transform.Children)
+                if (child.name == "Caret" && child.gameObject.GetComponent<Image>() is { } existing) _caretImage = existing;
+            if (_caretImage is null || _caretImage.IsDestroyed)
+            {
+                var o = SceneObject.CreateUI("Caret", textComponent.gameObject);
+                _caretImage = o.AddComponent<Image>();
+            }
             _caretImage.raycastTarget = false;
         }
         _caretImage.color = caretColor;
