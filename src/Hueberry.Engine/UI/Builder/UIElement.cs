@@ -180,7 +180,7 @@ public sealed class UIElement
 
     // --- layout --------------------------------------------------------------------------------
 
-    /// <summary>Lays the children out in a row.</summary>
+    /// <summary>Lays the children out in a row; unless told to control or expand them, children keep their own sizes.</summary>
     public UIElement HorizontalLayout(float spacing = 0, RectOffset padding = default, TextAnchor alignment = TextAnchor.UpperLeft,
         bool controlWidth = false, bool controlHeight = false, bool expandWidth = false, bool expandHeight = false)
     {
@@ -189,7 +189,7 @@ public sealed class UIElement
         return this;
     }
 
-    /// <summary>Lays the children out in a column.</summary>
+    /// <summary>Lays the children out in a column; unless told to control or expand them, children keep their own sizes.</summary>
     public UIElement VerticalLayout(float spacing = 0, RectOffset padding = default, TextAnchor alignment = TextAnchor.UpperLeft,
         bool controlWidth = false, bool controlHeight = false, bool expandWidth = false, bool expandHeight = false)
     {

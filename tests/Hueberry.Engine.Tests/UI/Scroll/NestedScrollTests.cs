@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hueberry.Engine.Rendering;
 using Hueberry.Engine.Testing;
 using Hueberry.Engine.UI;
 using Hueberry.Engine.UI.Builder;
@@ -16,6 +17,7 @@ public sealed class NestedScrollTests : IDisposable
     private readonly TestHost _host = new();
     private readonly ScrollRect _gallery;
     private readonly NestedScrollRect _row;
+    private readonly List<string> _clicks = new();
 
     public NestedScrollTests()
     {
@@ -26,7 +28,14 @@ public sealed class NestedScrollTests : IDisposable
         var row = UIB.ScrollView<NestedScrollRect>(_gallery.content.gameObject, "Row", horizontal: true, vertical: false)
             .Anchor(0, 1, 0, 1).Pivot(0, 1).Pos(0, -100).Size(1000, 400);
         _row = row.Get<NestedScrollRect>();
-        new UIElement(_row.content!.gameObject).Size(3000, 400);
+        var rowContent = new UIElement(_row.content!.gameObject).Size(3000, 400);
+        // Tiles 400 wide with 100 between them; the first is centred on the row's centre.
+        for (int i = 0; i < 5; i++)
+        {
+            string name = "Tile" + i;
+            UIB.Panel(rowContent, name).Anchor(0, 0.5f, 0, 0.5f).Pos(500 + 500 * i, 0).Size(400, 300)
+                .Image(Color.white).Button(() => _clicks.Add(name));
+        }
         _gallery.movementType = _row.movementType = MovementType.Clamped;
         _host.Step();
     }
@@ -62,6 +71,41 @@ public sealed class NestedScrollTests : IDisposable
         Assert.False(_row.routeToParent);
         Assert.False(_gallery.isDragging);
         Assert.False(_row.isDragging);
+    }
+
+    [Theory]
+    [InlineData(0, 0, new[] { "Tile0" })]
+    // Swipes that start on a tile scroll (the row or the gallery) and click nothing.
+    [InlineData(-100, 0, new string[0])]
+    [InlineData(0, 100, new string[0])]
+    public void Tiles_in_the_row_click_on_a_tap_but_not_when_a_swipe_starts_on_them(float dx, float dy, string[] clicked)
+    {
+        _host.Input.FingerDown(0, RowCentre);
+        _host.Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            _host.Input.FingerMove(0, RowCentre + new Vector2(dx, dy) * i / 4);
+            _host.Step();
+        }
+        _host.Input.FingerUp(0);
+        _host.Step();
+        Assert.Equal(clicked, _clicks);
+    }
+
+    [Fact]
+    public void Tiles_scrolled_out_of_the_row_cannot_be_tapped_past_its_edge()
+    {
+        // Tile 1 sits right of the row (x 800..1200 of 1000); its visible part is 800..1000, screen 420..520.
+        _host.Tap(new Vector2(500, 730));
+        _host.Tap(new Vector2(530, 730));
+        Assert.Equal(["Tile1"], _clicks);
+
+        // Scrolled a tile's width to the left, tile 0 is out of view and tile 1 is at the centre.
+        _row.content!.anchoredPosition = new Vector2(-500, 0);
+        _host.Step();
+        _host.Tap(RowCentre);
+        _host.Tap(new Vector2(RowCentre.X - 260, RowCentre.Y));
+        Assert.Equal(["Tile1", "Tile1"], _clicks);
     }
 
     [Fact]
