@@ -23,8 +23,17 @@ public sealed class PictureFactory(string svgFolder)
     {
         ArgumentNullException.ThrowIfNull(plan);
         CellImage image = Draw(plan);
-        return Convert(image, plan.GridSize, plan.Difficulty);
+        var holder = Convert(image, plan.GridSize, plan.Difficulty);
+        if (plan.Kind is PictureKind.Icon or PictureKind.Colourway && holder.colors.Length <= FlatPalette)
+        {
+            PictureOutline.Add(holder);
+            PictureTidy.Tidy(holder);
+        }
+        return holder;
     }
+
+    /// <summary>Icons with this few colours get a darker outline, so colouring them is more than one fill.</summary>
+    public const int FlatPalette = 2;
 
     public CellImage Draw(PlannedPicture plan)
     {
