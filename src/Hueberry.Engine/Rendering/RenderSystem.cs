@@ -12,6 +12,7 @@ public static class RenderSystem
     private static readonly WorldDrawContext OffscreenWorld = new(Offscreen);
     private static readonly UIDrawContext Ui = new(Frame);
     private static Renderer[] _sortBuffer = new Renderer[256];
+    private static SortKey[] _sortKeys = new SortKey[256];
     private static readonly List<Camera> CameraOrder = new();
     private static readonly List<Canvas> CanvasOrder = new();
 
@@ -77,16 +78,41 @@ public static class RenderSystem
     {
         ctx.SetCamera(cam);
         var all = Renderer.Enabled;
-        if (_sortBuffer.Length < all.Count) _sortBuffer = new Renderer[Math.Max(all.Count, _sortBuffer.Length * 2)];
+        if (_sortBuffer.Length < all.Count)
+        {
+            int size = Math.Max(all.Count, _sortBuffer.Length * 2);
+            _sortBuffer = new Renderer[size];
+            _sortKeys = new SortKey[size];
+        }
         int n = 0;
+        bool sorted = true;
         foreach (var r in all)
-            if ((cam.cullingMask & (1 << r.gameObject.layer)) != 0) _sortBuffer[n++] = r;
-        Array.Sort(_sortBuffer, 0, n, RendererOrder.Instance);
+        {
+            if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            var key = new SortKey(r.sortingOrder, -r.transform.position.Z, r.Sequence);
+            if (n > 0 && key.CompareTo(_sortKeys[n - 1]) < 0) sorted = false;
+            _sortKeys[n] = key;
+            _sortBuffer[n++] = r;
+        }
+        // Sort order rarely changes between frames; the keys are compared without touching the renderers.
+        if (!sorted) Array.Sort(_sortKeys, _sortBuffer, 0, n);
         for (int i = 0; i < n; i++)
         {
             var r = _sortBuffer[i];
             r.Draw(ctx);
             _sortBuffer[i] = null!;
+        }
+    }
+
+    /// <summary>Draw order: sorting order, then far before near (the camera looks along +z), then creation order.</summary>
+    private readonly record struct SortKey(int Order, float Depth, long Sequence) : IComparable<SortKey>
+    {
+        public int CompareTo(SortKey other)
+        {
+            int c = Order.CompareTo(other.Order);
+            if (c != 0) return c;
+            c = Depth.CompareTo(other.Depth);
+            return c != 0 ? c : Sequence.CompareTo(other.Sequence);
         }
     }
 
@@ -137,19 +163,5 @@ public static class RenderSystem
         ctx.Clip = savedClip;
         ctx.List.CurrentClip = savedClipIndex;
         ctx.Alpha = savedAlpha;
-    }
-
-    private sealed class RendererOrder : IComparer<Renderer>
-    {
-        public static readonly RendererOrder Instance = new();
-
-        public int Compare(Renderer? a, Renderer? b)
-        {
-            int c = a!.sortingOrder.CompareTo(b!.sortingOrder);
-            if (c != 0) return c;
-            // Far objects first (the camera looks along +z).
-            c = b.transform.position.Z.CompareTo(a.transform.position.Z);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
     }
 }

@@ -7,6 +7,7 @@ namespace Hueberry.Engine.Rendering;
 public sealed class WorldDrawContext
 {
     private float _k, _ox, _oy;
+    private Rect _view;
 
     internal WorldDrawContext(DrawList list) => List = list;
 
@@ -28,6 +29,7 @@ public sealed class WorldDrawContext
         _ox = pr.x + pr.width / 2 - c.X * _k;
         _oy = pr.y + pr.height / 2 - c.Y * _k;
         VisibleWorld = cam.VisibleWorldRect();
+        _view = pr;
     }
 
     public Vector2 ToPixels(Vector3 world) => new(_ox + world.X * _k, _oy + world.Y * _k);
@@ -42,12 +44,15 @@ public sealed class WorldDrawContext
     public void AddLocalRect(Transform t, Rect local, Texture2D? texture, Vector2 uvMin, Vector2 uvMax, Color tint)
     {
         var m = t.localToWorldMatrix;
-        List.Add(texture,
-            ToPixels(Vector3.Transform(new Vector3(local.xMin, local.yMin, 0), m)),
-            ToPixels(Vector3.Transform(new Vector3(local.xMax, local.yMin, 0), m)),
-            ToPixels(Vector3.Transform(new Vector3(local.xMax, local.yMax, 0), m)),
-            ToPixels(Vector3.Transform(new Vector3(local.xMin, local.yMax, 0), m)),
-            uvMin, uvMax, tint);
+        var p0 = ToPixels(Vector3.Transform(new Vector3(local.xMin, local.yMin, 0), m));
+        var p1 = ToPixels(Vector3.Transform(new Vector3(local.xMax, local.yMin, 0), m));
+        var p2 = ToPixels(Vector3.Transform(new Vector3(local.xMax, local.yMax, 0), m));
+        var p3 = ToPixels(Vector3.Transform(new Vector3(local.xMin, local.yMax, 0), m));
+        // Quads wholly outside the camera's pixels cost the GPU for nothing.
+        float x0 = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), x1 = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
+        float y0 = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)), y1 = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+        if (x1 < _view.xMin || x0 > _view.xMax || y1 < _view.yMin || y0 > _view.yMax) return;
+        List.Add(texture, p0, p1, p2, p3, uvMin, uvMax, tint);
     }
 
     /// <summary>Adds an axis-aligned world rectangle.</summary>
