@@ -121,6 +121,23 @@ public sealed class LayoutRebuildTests : IDisposable
     }
 
     [Fact]
+    public void Checking_settled_layouts_each_frame_allocates_nothing()
+    {
+        var column = _f.Container(600, 10).VerticalLayout(spacing: 5, controlWidth: true, expandWidth: true).Fit(FitMode.Unconstrained, FitMode.PreferredSize);
+        for (int r = 0; r < 5; r++)
+        {
+            var row = UIB.Panel(column, "Row" + r).Size(600, 100).GridLayout(new Vector2(90, 90));
+            LayoutFixture.Children(row, 6, 1, 1).ForEach(c => c.Image(Color.white).Text("x", 20, Color.black));
+        }
+        _f.Host.Step(2);
+        LayoutRebuilder.RebuildDirtyLayouts();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) LayoutRebuilder.RebuildDirtyLayouts();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Settings_changed_in_code_apply_by_the_next_frame_and_a_forced_rebuild_applies_them_at_once()
     {
         var row = _f.Container(1000, 100).HorizontalLayout(spacing: 10);
