@@ -1,0 +1,146 @@
+using Hueberry.Game.Board;
+
+namespace Hueberry.Game.Tests.Board;
+
+public sealed class PowerUpTests
+{
+    [Fact]
+    public void The_bomb_at_a_corner_colours_13_cells_in_its_disc()
+    {
+        // 10x10 with no empty position and neighbouring cells of different numbers.
+        using var s = new BoardScene(128, TestPictures.Generated(10, 10, 5, (x, y) => (x + 2 * y) % 5));
+        s.Open();
+        s.Screen.PowerUps.BombHelpClicked();
+        s.TapCell(0, 0);
+        var expected = new HashSet<(int, int)>();
+        for (int y = 0; y <= 3; y++) { expected.Add((0, y)); expected.Add((1, y)); }
+        for (int y = 0; y <= 2; y++) expected.Add((2, y));
+        expected.Add((3, 0)); expected.Add((3, 1));
+        var coloured = new HashSet<(int, int)>();
+        for (int x = 0; x < 10; x++)
+            for (int y = 0; y < 10; y++)
+                if (s.Colored(x, y)) coloured.Add((x, y));
+        Assert.Equal(expected, coloured);
+        Assert.True(PowerUpsController.bombActivated); // stays armed
+        // Each cell took its own colour.
+        Assert.Same(s.Board.materialsForFields[s.Cell(1, 2).numberOfField], s.Cell(1, 2).meseRenderInside.sharedMaterial);
+    }
+
+    [Fact]
+    public void The_bomb_disc_is_37_positions_of_3_5_7_7_7_5_3()
+    {
+        using var s = new BoardScene(TestPictures.FourByFour());
+        s.Open();
+        var columns = Enumerable.Range(0, 7).Select(i => Enumerable.Range(0, 7).Count(j => s.Board.CheckMatrixLocation(i, j))).ToArray();
+        Assert.Equal([3, 5, 7, 7, 7, 5, 3], columns);
+    }
+
+    [Fact]
+    public void The_wand_fills_the_four_connected_region_and_does_not_cross_a_diagonal()
+    {
+        // Colour 0 in the lower-left 2x2 block and in the upper-right 2x2 block, touching only at a corner.
+        using var s = new BoardScene(TestPictures.FromColumns([TestPictures.Red, TestPictures.Green],
+            [0, 0, 1, 1],
+            [0, 0, 1, 1],
+            [1, 1, 0, 0],
+            [1, 1, 0, 0]));
+        s.Open();
+        s.Screen.PowerUps.MagicWandHelpClicked();
+        ColoringControll.activeColor = 1; // the wand ignores the selected colour
+        s.TapCell(0, 0);
+        Assert.True(s.Colored(0, 0) && s.Colored(0, 1) && s.Colored(1, 0) && s.Colored(1, 1));
+        Assert.False(s.Colored(2, 2));
+        Assert.Equal(4, s.ColoredCount);
+        Assert.DoesNotContain(0, s.Board.finishedColors);
+    }
+
+    [Fact]
+    public void The_wand_over_the_last_cells_of_a_colour_completes_it_and_selects_the_next()
+    {
+        using var s = new BoardScene(TestPictures.FourByFour());
+        s.Open();
+        s.TapCell(3, 2); // the lone colour-0 cell
+        s.Screen.PowerUps.MagicWandHelpClicked();
+        s.TapCell(0, 0);
+        Assert.Contains(0, s.Board.finishedColors);
+        Assert.Equal(1, ColoringControll.activeColor);
+        Assert.True(s.Board.FindPaletteButton(0)!.transform.GetChild(4).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_power_up_takes_the_whole_touch_sequence_even_when_it_misses()
+    {
+        using var s = new BoardScene(TestPictures.FourByFour());
+        s.Open();
+        s.Screen.PowerUps.BombHelpClicked();
+        var input = s.Host.Input;
+        input.FingerDown(0, new System.Numerics.Vector2(270, 900)); // above the board
+        s.Host.Step();
+        Assert.True(PowerUpsController.bombUsed);
+        input.FingerMove(0, s.CellOnScreen(0, 0)); // onto a cell of the selected colour, held long
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(0, s.ColoredCount);
+        input.FingerUp(0);
+        s.Host.Step();
+        Assert.False(PowerUpsController.bombUsed);
+        s.TapCell(0, 0); // the next sequence bombs
+        Assert.True(s.ColoredCount > 1);
+    }
+
+    [Fact]
+    public void Kill_the_colour_completes_the_tapped_cells_colour()
+    {
+        using var s = new BoardScene(TestPictures.FourByFour());
+        s.Open();
+        s.Screen.PowerUps.KillTheColorClicked();
+        s.TapCell(0, 3); // colour 1
+        for (int x = 0; x < 3; x++) Assert.True(s.Colored(x, 2) && s.Colored(x, 3));
+        Assert.Equal(6, s.ColoredCount);
+        Assert.Contains(1, s.Board.finishedColors);
+        Assert.Equal(2, ColoringControll.activeColor); // 1 + 1 remains
+        Assert.True(PowerUpsController.killTheColorActivated);
+        Assert.True(s.Screen.PowerUps.SplashParticle!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(10, 60, false)] // 10 of 101 coloured: 50 more
+    [InlineData(60, 101, true)] // 60 of 101: all of them, the picture finishes
+    public void Colour_half_colours_half_the_cells_or_all_once_half_are_done(int before, int after, bool finishes)
+    {
+        var picture = TestPictures.Generated(101, 1, 3, (x, y) => x % 3);
+        for (int i = 0; i < before; i++) picture.isColored[i] = true;
+        using var s = new BoardScene(128, picture);
+        s.Open();
+        s.Screen.PowerUps.ColorHalfOfPixelsClicked();
+        s.Screen.PowerUps.ColorHalfOfPixelsClicked(); // a second press during the run does nothing
+        s.Wait(1.6f);
+        Assert.Equal(after, s.ColoredCount);
+        Assert.Equal(finishes, s.Record.isFinished);
+        Assert.False(s.Screen.PowerUps.colorHalfOfPixelsActivated);
+        if (!finishes)
+        {
+            // The sweep runs from the left: the first uncoloured cells are taken.
+            Assert.True(s.Colored(59, 0));
+            Assert.False(s.Colored(60, 0));
+        }
+    }
+
+    [Fact]
+    public void Arming_one_power_up_disarms_the_others_and_pressing_again_disarms_it()
+    {
+        using var s = new BoardScene(TestPictures.FourByFour());
+        s.Open();
+        var p = s.Screen.PowerUps;
+        p.MagicWandHelpClicked();
+        Assert.True(PowerUpsController.magicWandActivated);
+        Assert.True(p.magicSelectedObject!.activeSelf);
+        p.BombHelpClicked();
+        Assert.False(PowerUpsController.magicWandActivated);
+        Assert.False(p.magicSelectedObject.activeSelf);
+        Assert.True(PowerUpsController.bombActivated);
+        p.BombHelpClicked();
+        Assert.False(PowerUpsController.bombActivated);
+        Assert.All(new[] { p.magicWandCountText!, p.bombCountText!, p.colorHalfCountText!, p.killCountText! }, t => Assert.Equal("∞", t.text));
+        Assert.False(p.wandVideoIco!.activeSelf);
+    }
+}
