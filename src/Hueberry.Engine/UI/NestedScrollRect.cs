@@ -68,7 +68,7 @@ public class NestedScrollRect : ScrollRect
     /// The nearest ancestor with a drag handler that can move along the drag: a scroll view that does not
     /// scroll that way is passed over, any other drag handler takes it.
     /// </summary>
-    private SceneObject? FindParentFor(bool horizontalDrag)
+    protected virtual SceneObject? FindParentFor(bool horizontalDrag)
     {
         for (var t = transform.parent; t is not null; t = t.parent)
         {
