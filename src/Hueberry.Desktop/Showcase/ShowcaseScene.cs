@@ -2,6 +2,8 @@ using System.Numerics;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.UI;
+using Hueberry.Engine.UI.Builder;
+using Hueberry.Engine.UI.Layout;
 using UIText = Hueberry.Engine.UI.Text;
 
 namespace Hueberry.Desktop.Showcase;
@@ -84,16 +86,51 @@ public static class ShowcaseScene
         markup.text = "<color=#E53935FF>red</color> · <color=#43A047FF>green</color> · <color=#1E88E5FF>blue</color>";
         Anchor(markup.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, -40), new Vector2(0, 60));
 
+        // A row of tiles that scrolls sideways, as the gallery's rows do.
+        var row = UI.ScrollView(root, "Tiles", horizontal: true, vertical: false)
+            .Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 200).Size(0, 300);
+        row.Object.GetComponent<Image>()!.color = new Color(1, 1, 1, 0.6f);
+        var content = new UIElement(row.Get<ScrollRect>().content!.gameObject)
+            .HorizontalLayout(spacing: 24, padding: RectOffset.All(20), alignment: TextAnchor.MiddleLeft)
+            .Fit(FitMode.PreferredSize, FitMode.Unconstrained).Size(0, 300);
+        for (int i = 0; i < 14; i++)
+        {
+            var tile = UI.Panel(content, $"Tile {i + 1}").Size(240, 260).Image(Hsv(i / 14f, 0.45f, 0.95f)).Button();
+            UI.Label(tile, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 72, new Color(0.2f, 0.15f, 0.3f, 1));
+        }
+
+        var status = UI.Label(root, "Status", "Tap a tab or a tile", 40, new Color(0.2f, 0.15f, 0.35f, 1));
+        status.Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 520).Size(0, 60);
+        var statusText = status.Get<UIText>();
+        for (int i = 0; i < content.Object.transform.childCount; i++)
+        {
+            var tile = content.Object.transform.GetChild(i);
+            var name = tile.gameObject.name;
+            tile.gameObject.GetComponent<Button>()!.onClick.AddListener(() => statusText.text = $"{name} tapped");
+        }
+
         var footer = Panel(root, "Footer", new Color(1, 1, 1, 0.95f));
         Anchor(footer, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 90), new Vector2(0, 180));
         string[] tabs = ["Gallery", "My works", "Create"];
+        var marks = new List<Image>();
         for (int i = 0; i < tabs.Length; i++)
         {
-            var b = Panel(footer, tabs[i], i == 0 ? new Color(0.36f, 0.25f, 0.62f, 1) : new Color(0.85f, 0.83f, 0.9f, 1));
+            var b = Panel(footer, tabs[i], new Color(0.85f, 0.83f, 0.9f, 1));
             Anchor(b, new Vector2((i + 0.5f) / tabs.Length, 0.5f), new Vector2((i + 0.5f) / tabs.Length, 0.5f), Vector2.Zero, new Vector2(300, 120));
-            var t = Label(b, "Label", tabs[i], 44, i == 0 ? Color.white : new Color(0.2f, 0.15f, 0.35f, 1));
+            var t = Label(b, "Label", tabs[i], 44, new Color(0.2f, 0.15f, 0.35f, 1));
             t.rectTransform.Stretch();
+            t.raycastTarget = false;
+            var image = b.GetComponent<Image>()!;
+            marks.Add(image);
+            string tab = tabs[i];
+            new UIElement(b).Button(() =>
+            {
+                foreach (var m in marks) m.color = new Color(0.85f, 0.83f, 0.9f, 1);
+                image.color = new Color(0.62f, 0.52f, 0.9f, 1);
+                statusText.text = $"{tab} chosen";
+            });
         }
+        marks[0].color = new Color(0.62f, 0.52f, 0.9f, 1);
     }
 
     private static SceneObject Panel(SceneObject parent, string name, Color color)
