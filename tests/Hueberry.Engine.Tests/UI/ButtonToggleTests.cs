@@ -37,7 +37,7 @@ public sealed class ButtonToggleTests
     }
 
     [Fact]
-    public void AButtonIsTintedWhilePressedAndBackToNormalAfter()
+    public void AButtonIsTintedWhileHoveredAndPressedAndBackToNormalAfter()
     {
         using var ui = new UiScene();
         var button = ui.Box("Button", 0, 0, 300, 120).AddComponent<Button>();
@@ -45,6 +45,11 @@ public sealed class ButtonToggleTests
         image.color = new Color(0.2f, 0.4f, 0.6f, 1);
         ui.Step();
 
+        ui.Input.MouseMove(UiScene.CentreOf(button.gameObject));
+        ui.Step();
+        Assert.Equal(SelectionState.Highlighted, button.currentSelectionState);
+        Assert.Equal(button.colors.highlightedColor, image.tintColor);
+        ui.Input.MouseMove(null);
         ui.Down(UiScene.CentreOf(button.gameObject));
         Assert.Equal(SelectionState.Pressed, button.currentSelectionState);
         Assert.Equal(button.colors.pressedColor, image.tintColor);

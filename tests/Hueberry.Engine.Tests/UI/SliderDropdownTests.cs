@@ -74,9 +74,9 @@ public sealed class SliderDropdownTests
         Assert.Equal(0f, slider.value);
     }
 
-    private static Dropdown MakeDropdown(UiScene ui)
+    private static Dropdown MakeDropdown(UiScene ui, float y = 300)
     {
-        var o = ui.Box("Dropdown", 0, 300, 500, 100);
+        var o = ui.Box("Dropdown", 0, y, 500, 100);
         var caption = SceneObject.CreateUI("Label", o);
         caption.rectTransform!.Stretch();
         var d = o.AddComponent<Dropdown>();
@@ -85,11 +85,14 @@ public sealed class SliderDropdownTests
         return d;
     }
 
-    [Fact]
-    public void ADropdownOpensItsListOnClickAndAPickSetsTheValueAndCloses()
+    // Near the bottom of the screen the list opens upwards.
+    [Theory]
+    [InlineData(300f, true)]
+    [InlineData(-850f, false)]
+    public void ADropdownOpensItsListOnClickAndAPickSetsTheValueAndCloses(float y, bool below)
     {
         using var ui = new UiScene();
-        var dropdown = MakeDropdown(ui);
+        var dropdown = MakeDropdown(ui, y);
         var picked = new List<int>();
         dropdown.onValueChanged.AddListener(picked.Add);
         ui.Step();
@@ -99,9 +102,11 @@ public sealed class SliderDropdownTests
         Assert.True(dropdown.IsExpanded);
         var items = dropdown.listRoot!.GetComponentsInChildren<Button>().Where(b => b.name.StartsWith("Item")).ToList();
         Assert.Equal(3, items.Count);
-        // The items hang below the dropdown, in order.
-        Assert.True(UiScene.CentreOf(items[0].gameObject).Y < dropdown.rectTransform.WorldRect().yMin);
-        Assert.True(UiScene.CentreOf(items[2].gameObject).Y < UiScene.CentreOf(items[1].gameObject).Y);
+        // The items are listed in order, top to bottom, next to the dropdown.
+        var own = dropdown.rectTransform.WorldRect();
+        var centres = items.Select(i => UiScene.CentreOf(i.gameObject).Y).ToList();
+        Assert.True(below ? centres[0] < own.yMin : centres[2] > own.yMax);
+        Assert.True(centres[0] > centres[1] && centres[1] > centres[2]);
 
         ui.Tap(items[2].gameObject);
 
@@ -110,7 +115,7 @@ public sealed class SliderDropdownTests
         Assert.Equal("Large", dropdown.captionText.text);
         Assert.Equal([2], picked);
         // The list is gone, so the spot where the item was is open again.
-        Assert.DoesNotContain(ui.Events.RaycastAll(UiScene.Screen(0, 150)), h => h.gameObject!.name.StartsWith("Item"));
+        Assert.DoesNotContain(ui.Events.RaycastAll(UiScene.CentreOf(items[1].gameObject)), h => h.gameObject!.name.StartsWith("Item"));
     }
 
     [Fact]
