@@ -181,8 +181,21 @@ public sealed class EngineRuntime
         {
             var c = list[i];
             if (c is null || !c.Started) continue;
-            if (late) Guard(c, "LateUpdate", c.LateUpdate);
-            else Guard(c, "Update", c.Update);
+            // Called directly rather than through Guard: a method-group delegate per component per frame
+            // was most of what a frame allocated.
+            if (ThrowOnCallbackException)
+            {
+                if (late) c.LateUpdate(); else c.Update();
+                continue;
+            }
+            try
+            {
+                if (late) c.LateUpdate(); else c.Update();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{c.GetType().Name}.{(late ? "LateUpdate" : "Update")} on '{c.gameObject?.name}' failed: {e}");
+            }
         }
     }
 

@@ -109,9 +109,21 @@ public sealed class Scheduler
     private void RunDueCalls()
     {
         if (_calls.Count == 0) return;
-        double now = Time.Time64;
+        double limit = Time.Time64 + WakeSlack;
+        // Frames with calls pending but none due allocate nothing (the sorting below is kept for frames that run one).
+        foreach (var c in _calls)
+            if (c.Due <= limit)
+            {
+                RunCallsDueBy(limit);
+                return;
+            }
+    }
+
+    // A separate method: the lambda's captured limit would otherwise cost an allocation on every frame.
+    private void RunCallsDueBy(double limit)
+    {
         // Due calls run in the order of their due time, then of scheduling.
-        var due = _calls.Where(c => c.Due <= now + WakeSlack).OrderBy(c => c.Due).ThenBy(c => c.Order).ToList();
+        var due = _calls.Where(c => c.Due <= limit).OrderBy(c => c.Due).ThenBy(c => c.Order).ToList();
         foreach (var call in due)
         {
             if (!_calls.Remove(call)) continue;

@@ -9,6 +9,7 @@ public sealed class InputSystem
     private readonly Dictionary<int, Vector2> _previousFingers = new();
     private readonly Dictionary<int, float> _fingerDownTime = new();
     private readonly List<Touch> _touches = new();
+    private readonly List<KeyValuePair<int, Vector2>> _sortedFingers = new();
     private readonly bool[] _buttons = new bool[3], _buttonsBefore = new bool[3];
     private readonly HashSet<KeyCode> _keys = new(), _keysBefore = new();
 
@@ -47,7 +48,11 @@ public sealed class InputSystem
         foreach (var (id, last) in _previousFingers)
             if (!_raw.Fingers.ContainsKey(id))
                 _touches.Add(new Touch { fingerId = id, phase = TouchPhase.Ended, position = last, rawPosition = last, deltaTime = dt, tapCount = 1 });
-        foreach (var (id, p) in _raw.Fingers.OrderBy(f => f.Key))
+        // Sorted through a kept list: sorting with LINQ allocated on every frame, even with no finger down.
+        _sortedFingers.Clear();
+        foreach (var f in _raw.Fingers) _sortedFingers.Add(f);
+        _sortedFingers.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        foreach (var (id, p) in _sortedFingers)
         {
             if (_previousFingers.TryGetValue(id, out var before))
             {
