@@ -19,14 +19,7 @@ public static class PopArtGenerator
         int w = icon.Width, h = icon.Height;
         var result = new CellImage(w, h);
 
-        var midTones = new List<double>();
-        foreach (var p in icon.Pixels)
-        {
-            double l = Hsv.Luma(p);
-            if (p.a == 255 && l >= 0.2 && l <= 0.88) midTones.Add(l);
-        }
-        midTones.Sort();
-        double split = midTones.Count > 0 ? midTones[midTones.Count / 2] : 0.5;
+        double split = SplitMidTones(icon);
 
         for (int x = 0; x < w; x++)
         {
@@ -36,7 +29,7 @@ public static class PopArtGenerator
                 if (p.a == 255)
                 {
                     double l = Hsv.Luma(p);
-                    result[x, y] = l < 0.2 ? Ink : l > 0.88 ? Paper : l < split ? style.Dark : style.Light;
+                    result[x, y] = l < InkBelow ? Ink : l > PaperAbove ? Paper : l < split ? style.Dark : style.Light;
                 }
                 else if (TouchesMotif(icon, x, y))
                 {
@@ -50,6 +43,44 @@ public static class PopArtGenerator
         }
         return result;
     }
+
+    /// <summary>
+    /// The luma at which the icon's middle tones divide into the two bold colours: the widest gap between
+    /// neighbouring tones that leaves a real share of cells on both sides, so regions of different tone
+    /// (a lens on a camera body) stay apart instead of being cut at the median.
+    /// </summary>
+    private static double SplitMidTones(CellImage icon)
+    {
+        var counts = new SortedDictionary<int, int>();
+        int total = 0;
+        foreach (var p in icon.Pixels)
+        {
+            double l = Hsv.Luma(p);
+            if (p.a != 255 || l < InkBelow || l > PaperAbove) continue;
+            int key = (int)Math.Round(l * 100);
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+            total++;
+        }
+        if (counts.Count < 2) return 0.5;
+        var keys = counts.Keys.ToList();
+        int below = 0, bestGap = -1;
+        double split = 0.5;
+        for (int i = 0; i + 1 < keys.Count; i++)
+        {
+            below += counts[keys[i]];
+            int gap = keys[i + 1] - keys[i];
+            bool bothSidesCount = below >= total * 0.08 && total - below >= total * 0.08;
+            if (bothSidesCount && gap > bestGap)
+            {
+                bestGap = gap;
+                split = (keys[i] + keys[i + 1]) / 200.0;
+            }
+        }
+        return split;
+    }
+
+    private const double InkBelow = 0.2;
+    private const double PaperAbove = 0.88;
 
     private static bool TouchesMotif(CellImage icon, int x, int y)
     {
