@@ -174,4 +174,37 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["Quit", "OnDisable", "OnDestroy"], Journal.Of("a"));
         Assert.Throws<InvalidOperationException>(() => _h.Runtime.Step());
     }
+
+    [Fact]
+    public void Moving_an_object_under_a_hidden_parent_disables_it_and_moving_it_out_enables_it()
+    {
+        var hiddenParent = new SceneObject("hidden");
+        hiddenParent.SetActive(false);
+        var a = new SceneObject("a");
+        a.AddComponent<Probe>();
+        _h.Step();
+
+        a.SetParent(hiddenParent);
+        Assert.False(a.activeInHierarchy);
+        a.SetParent(null);
+        Assert.True(a.activeInHierarchy);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate", "OnDisable", "OnEnable"], Journal.Of("a"));
+    }
+
+    [Fact]
+    public void Copies_of_a_visible_template_wake_once_each_and_start_on_the_next_frame()
+    {
+        var template = new SceneObject("t");
+        template.AddComponent<Probe>();
+        _h.Step();
+        Journal.Clear();
+
+        var copy = Component.Instantiate(template);
+        Component.Instantiate(template.GetComponent<Probe>()!);
+        Assert.Equal(["t:Awake", "t:OnEnable", "t:Awake", "t:OnEnable"], Journal.Lines);
+        Assert.Contains(copy, _h.Runtime.SceneManager.ActiveScene.GetRootGameObjects());
+        _h.Step();
+        Assert.Equal(3, Journal.Lines.Count(l => l == "t:Update"));
+        Assert.Equal(2, Journal.Lines.Count(l => l == "t:Start"));
+    }
 }
