@@ -160,4 +160,43 @@ public sealed class InputFieldTests
         host.Step();
         Assert.Equal("WWWW|WWWW", field.text);
     }
+
+    [Fact]
+    public void TextLongerThanTheFieldShowsTheStartAndWhileEditingTheStretchAroundTheCaret()
+    {
+        using var host = new TestHost();
+        var o = SceneObject.CreateUI("Field");
+        o.AddComponent<Canvas>();
+        var box = SceneObject.CreateUI("Box", o);
+        box.rectTransform!.sizeDelta = new System.Numerics.Vector2(400, 120);
+        box.AddComponent<Image>();
+        var label = SceneObject.CreateUI("Text", box);
+        label.rectTransform!.Stretch(left: 20, right: 20);
+        var field = box.AddComponent<InputField>();
+        var text = label.AddComponent<Hueberry.Engine.UI.Text>();
+        field.textComponent = text;
+        text.alignment = TextAnchor.MiddleLeft;
+        const string path = "/home/player/Pictures/holiday/2026/beach-sunset-final.png";
+        field.text = path;
+        host.Step();
+        float room = label.rectTransform.rect.width;
+
+        Assert.StartsWith("/home/", text.text);
+        Assert.True(text.text.Length < path.Length);
+        Assert.InRange(text.preferredWidth, 1, room);
+
+        host.Press("Box");
+        Assert.EndsWith("-final.png", text.text);
+        Assert.InRange(text.preferredWidth, 1, room);
+        var caret = label.transform.Children.Single(c => c.name == "Caret").gameObject.rectTransform!;
+        var inside = label.rectTransform.WorldRect();
+        Assert.InRange(caret.WorldRect().center.X, inside.xMax - 20, inside.xMax + 2);
+        host.PressKey(KeyCode.Home);
+        Assert.StartsWith("/home/", text.text);
+        host.PressKey(KeyCode.End);
+        host.PressKey(KeyCode.Return);
+
+        Assert.Equal(path, field.text);
+        Assert.StartsWith("/home/", text.text);
+    }
 }

@@ -25,6 +25,11 @@ public class InputField : Selectable, IPointerClickHandler
     [NotCopied] private Image? _caretImage;
     [NotCopied] private KeyCode _repeatKey;
     [NotCopied] private float _repeatAt;
+    [NotCopied] private int _drawStart, _drawEnd, _shownCaret;
+    [NotCopied] private string? _shownFor;
+    [NotCopied] private bool _shownFocused;
+    [NotCopied] private float _shownWidth, _caretX;
+    [NotCopied] private ContentType _shownType;
 
     public Text? textComponent;
 
@@ -60,7 +65,7 @@ public class InputField : Selectable, IPointerClickHandler
     public int caretPosition
     {
         get => _caret;
-        set { _caret = Math.Clamp(value, 0, _text.Length); _blinkStart = Time.unscaledTime; UpdateCaret(); }
+        set { _caret = Math.Clamp(value, 0, _text.Length); _blinkStart = Time.unscaledTime; UpdateLabel(); }
     }
 
     public void SetTextWithoutNotify(string value) => SetText(value, sendCallback: false);
@@ -151,7 +156,7 @@ public class InputField : Selectable, IPointerClickHandler
             DeactivateInputField();
             return;
         }
-        UpdateCaret();
+        UpdateLabel();
     }
 
     private static readonly KeyCode[] EditKeys = [KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Home, KeyCode.End];
@@ -205,7 +210,7 @@ public class InputField : Selectable, IPointerClickHandler
                 i++;
                 continue;
             }
-            if (!Accepts(c, sb, caret)) continue;
+            if (!InputFieldFilter.Accepts(contentType, c, sb, caret)) continue;
             sb.Insert(caret++, c);
         }
         if (caret == _caret) return;
@@ -214,51 +219,9 @@ public class InputField : Selectable, IPointerClickHandler
         SetText(sb.ToString(), sendCallback: true);
     }
 
-    /// <summary>Whether a character may go in at a position, given the field's content type.</summary>
-    private bool Accepts(char c, System.Text.StringBuilder current, int at)
-    {
-        if (char.IsControl(c) || char.IsSurrogate(c)) return false;
-        switch (contentType)
-        {
-            case ContentType.IntegerNumber:
-            case ContentType.DecimalNumber:
-                if (char.IsAsciiDigit(c)) return !(at == 0 && current.Length > 0 && current[0] == '-');
-                if (c == '-') return at == 0 && (current.Length == 0 || current[0] != '-');
-                if (c == '.' && contentType == ContentType.DecimalNumber)
-                    return !current.ToString().Contains('.') && !(at == 0 && current.Length > 0 && current[0] == '-');
-                return false;
-            case ContentType.Alphanumeric:
-                return char.IsAsciiLetterOrDigit(c);
-            case ContentType.Pin:
-                return char.IsAsciiDigit(c);
-            default:
-                return true;
-        }
-    }
-
-    /// <summary>Keeps only what the field accepts, cut at the limit.</summary>
-    private string Sanitise(string value)
-    {
-        var sb = new System.Text.StringBuilder(value.Length);
-        for (int i = 0; i < value.Length; i++)
-        {
-            char c = value[i];
-            if (char.IsHighSurrogate(c) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]))
-            {
-                if (contentType is ContentType.Standard or ContentType.Password && (characterLimit <= 0 || sb.Length + 2 <= characterLimit))
-                    sb.Append(c).Append(value[i + 1]);
-                i++;
-                continue;
-            }
-            if (characterLimit > 0 && sb.Length >= characterLimit) break;
-            if (Accepts(c, sb, sb.Length)) sb.Append(c);
-        }
-        return sb.ToString();
-    }
-
     private void SetText(string? value, bool sendCallback)
     {
-        string clean = Sanitise(value ?? "");
+        string clean = InputFieldFilter.Sanitise(contentType, characterLimit, value ?? "");
         if (clean == _text) { UpdateLabel(); return; }
         _text = clean;
         _caret = Math.Clamp(_caret, 0, _text.Length);
@@ -278,15 +241,72 @@ public class InputField : Selectable, IPointerClickHandler
 
     private void UpdateLabel()
     {
-        if (textComponent is not null)
-        {
-            // Typed text is shown as typed on one line, never read as markup.
-            textComponent.richText = false;
-            textComponent.wrap = false;
-            textComponent.text = DisplayText;
-        }
         if (placeholder is not null) placeholder.enabled = _text.Length == 0;
+        if (textComponent is null || gameObject is null) return;
+        // Typed text is shown as typed on one line, never read as markup.
+        textComponent.richText = false;
+        textComponent.wrap = false;
+        UpdateWindow();
         UpdateCaret();
+    }
+
+    /// <summary>
+    /// Shows the part of the text that fits the label: all of it when it fits; otherwise, while editing, a
+    /// stretch that keeps the caret in view, and the beginning when not editing. Measured only on change.
+    /// </summary>
+    private void UpdateWindow()
+    {
+        var label = textComponent!;
+        float width = label.rectTransform.rect.width;
+        if (ReferenceEquals(_text, _shownFor) && _caret == _shownCaret && _focused == _shownFocused && width == _shownWidth && contentType == _shownType)
+            return;
+        _shownFor = _text;
+        _shownCaret = _caret;
+        _shownFocused = _focused;
+        _shownWidth = width;
+        _shownType = contentType;
+        string d = DisplayText;
+        if (label.MeasureLineWidth(d) <= width) { _drawStart = 0; _drawEnd = d.Length; }
+        else if (!_focused) { _drawStart = 0; _drawEnd = LastFitting(d, 0, width); }
+        else
+        {
+            int caret = Math.Clamp(_caret, 0, d.Length);
+            int start = Math.Clamp(_drawStart, 0, caret);
+            if (label.MeasureLineWidth(d[start..caret]) > width) start = FirstFitting(d, caret, width);
+            int end = LastFitting(d, start, width);
+            // After deleting at the end, show as much as fits up to the end.
+            if (end == d.Length) start = FirstFitting(d, end, width);
+            _drawStart = start;
+            _drawEnd = Math.Max(end, caret);
+        }
+        label.text = d[_drawStart.._drawEnd];
+        _caretX = CaretX(_caret);
+    }
+
+    /// <summary>The largest end such that the text from <paramref name="start"/> to it fits.</summary>
+    private int LastFitting(string d, int start, float width)
+    {
+        int lo = start, hi = d.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (textComponent!.MeasureLineWidth(d[start..mid]) <= width) lo = mid; else hi = mid - 1;
+        }
+        if (lo > start && lo < d.Length && char.IsSurrogatePair(d[lo - 1], d[lo])) lo--;
+        return lo;
+    }
+
+    /// <summary>The smallest start such that the text from it to <paramref name="end"/> fits.</summary>
+    private int FirstFitting(string d, int end, float width)
+    {
+        int lo = 0, hi = end;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) / 2;
+            if (textComponent!.MeasureLineWidth(d[mid..end]) <= width) hi = mid; else lo = mid + 1;
+        }
+        if (lo > 0 && lo < end && char.IsSurrogatePair(d[lo - 1], d[lo])) lo++;
+        return lo;
     }
 
     private void UpdateCaret()
@@ -317,17 +337,18 @@ public class InputField : Selectable, IPointerClickHandler
         var r = textComponent.rectTransform.rect;
         crt.anchorMin = crt.anchorMax = new Vector2(0, 0.5f);
         crt.sizeDelta = new Vector2(caretWidth, textComponent.fontSize * 1.2f);
-        crt.anchoredPosition = new Vector2(CaretX(_caret) - r.xMin, 0);
+        crt.anchoredPosition = new Vector2(_caretX - r.xMin, 0);
     }
 
-    /// <summary>The caret's x in the label's own space for a text index.</summary>
+    /// <summary>The caret's x in the label's own space for a text index inside the shown stretch.</summary>
     private float CaretX(int index)
     {
         var label = textComponent!;
         var r = label.rectTransform.rect;
-        string shown = DisplayText;
-        float full = label.MeasureLineWidth(shown);
-        float before = label.MeasureLineWidth(shown[..Math.Clamp(index, 0, shown.Length)]);
+        string d = DisplayText;
+        int end = Math.Min(_drawEnd, d.Length), start = Math.Min(_drawStart, end);
+        float full = label.MeasureLineWidth(d[start..end]);
+        float before = label.MeasureLineWidth(d[start..Math.Clamp(index, start, end)]);
         return label.alignment switch
         {
             TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => r.xMin + before,
@@ -344,7 +365,7 @@ public class InputField : Selectable, IPointerClickHandler
         float x = textComponent.transform.InverseTransformPoint(new Vector3(screen, 0)).X;
         int best = _text.Length;
         float bestDistance = float.MaxValue;
-        for (int i = 0; i <= _text.Length; i++)
+        for (int i = Math.Min(_drawStart, _text.Length); i <= Math.Min(_drawEnd, _text.Length); i++)
         {
             if (i > 0 && i < _text.Length && char.IsSurrogatePair(_text[i - 1], _text[i])) continue;
             float d = MathF.Abs(CaretX(i) - x);
