@@ -1,0 +1,62 @@
+using System.Globalization;
+using Hueberry.Engine.Core;
+using Hueberry.Game.Board;
+using Hueberry.Game.Host;
+
+namespace Hueberry.Desktop.Host;
+
+/// <summary>
+/// The desktop's meaning of each host operation: the handshake answers with the system's language, analytics go
+/// to a JSON-lines file in the data folder, vibration is a short shake of the board, and there is no banner.
+/// Operations whose desktop form belongs to screens not built yet are logged once each and answered as "no".
+/// </summary>
+public sealed class DesktopHost : IHostActivity
+{
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
+    public object? Call(string method, params object?[] args)
+    {
+        switch (method)
+        {
+            case "KorvaHasStarted":
+                CommunicationController.Post("SetInitalLanguage", SystemLanguage.NameFor(CultureInfo.CurrentUICulture));
+                return null;
+            case "Vibrate":
+                PixelArt.pixelArt?.Shake();
+                return null;
+            case "SetBottomBannerAllowedToShow" or "ShowBottomBanner" or "CloseRegularBannerIfNeeded":
+                return null; // no banner on the desktop
+            case "SoundEnabled" or "SoundDisabled" or "ActivateLoader" or "DeactivateLoader":
+                return null; // the game itself plays the music and draws its own busy state
+            case "CheckVideoAds":
+                // No rewarded video can be shown here yet; saying so keeps the game from offering one.
+                CommunicationController.Post("VideoAdsChecked", "false");
+                return null;
+            case "AskUserForReview":
+                Log.Info("a store review was asked for; the desktop build has no store to ask");
+                return null;
+            case "LogEventUsingFirebase":
+                EventsFile.Append("firebase", Arg(args, 0), null, DateTimeOffset.UtcNow);
+                return null;
+            case "LogEventToFacebook":
+                EventsFile.Append("facebook", Arg(args, 0), null, DateTimeOffset.UtcNow);
+                return null;
+            case "LogEventUsingAppsFluyer":
+                EventsFile.Append("appsflyer", Arg(args, 0), null, DateTimeOffset.UtcNow);
+                return null;
+            case "LogEventUsingFlurryWithParam":
+                EventsFile.Append("flurry", Arg(args, 0), Arg(args, 1), DateTimeOffset.UtcNow);
+                return null;
+            case "IsPermissionsForCreateCustomPhotoAllowed" or "IsPermissionsForSavePhotoAllowed":
+                return true; // a desktop program may read and write the player's files
+            case "CheckIfAppIsInstaled":
+                return false;
+            default:
+                if (_reported.Add(method)) Log.Info($"host operation {method} is not available on the desktop yet");
+                return method.StartsWith("Is", StringComparison.Ordinal) || method.StartsWith("Check", StringComparison.Ordinal) ? false : null;
+        }
+    }
+
+    private static string Arg(object?[] args, int i) =>
+        i < args.Length ? Convert.ToString(args[i], CultureInfo.InvariantCulture) ?? "" : "";
+}
