@@ -33,8 +33,12 @@ public sealed record BuildOptions(string Cache, string Resources, string Sheets,
         }
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         string xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } x ? x : Path.Combine(home, ".cache");
+        string cacheFolder = Path.GetFullPath(cache ?? Path.Combine(xdg, "hueberry-content"));
+        // Downloaded packages must never end up committed with the game.
+        if ((cacheFolder + Path.DirectorySeparatorChar).StartsWith(Path.GetFullPath(repositoryRoot) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ArgumentException($"the cache {cacheFolder} is inside the repository; choose a folder outside it");
         return new BuildOptions(
-            Path.GetFullPath(cache ?? Path.Combine(xdg, "hueberry-content")),
+            cacheFolder,
             Path.GetFullPath(resources ?? Path.Combine(repositoryRoot, "assets", "Resources")),
             Path.GetFullPath(sheets ?? Path.Combine(repositoryRoot, "out", "contact-sheets")),
             Path.GetFullPath(sources ?? Path.Combine(toolFolder, "picture-sources.tsv")),

@@ -8,7 +8,8 @@ namespace Hueberry.ContentBuild;
 /// A pinned npm package fetched with the ordinary client into a cache folder outside the repository and
 /// unpacked there once; later builds reuse the unpacked copy.
 /// </summary>
-public sealed record NpmPackage(string Name, string Version)
+/// <param name="Integrity">The registry's "sha512-…" digest of the tarball; a tarball that does not match is refused.</param>
+public sealed record NpmPackage(string Name, string Version, string Integrity)
 {
     /// <summary>The tarball name npm pack writes: scope and name joined by a dash, then the version.</summary>
     public string TarballName => Name.TrimStart('@').Replace('/', '-') + "-" + Version + ".tgz";
@@ -28,11 +29,21 @@ public sealed record NpmPackage(string Name, string Version)
             RunNpmPack(cacheFolder);
             if (!File.Exists(tarball)) throw new InvalidOperationException($"npm pack did not produce {tarball}");
         }
+        byte[] bytes = File.ReadAllBytes(tarball);
+        if (!Matches(bytes))
+        {
+            File.Delete(tarball);
+            throw new InvalidDataException($"{TarballName} does not match the pinned digest of {Name}@{Version}; it was removed, run the build again");
+        }
         if (Directory.Exists(unpacked)) Directory.Delete(unpacked, recursive: true);
-        using (var file = File.OpenRead(tarball)) ExtractTarGz(file, unpacked);
+        using (var file = new MemoryStream(bytes, writable: false)) ExtractTarGz(file, unpacked);
         File.WriteAllText(done, Name + "@" + Version + "\n");
         return Path.Combine(unpacked, "package");
     }
+
+    /// <summary>True when <paramref name="tarball"/> has the pinned SHA-512 digest.</summary>
+    public bool Matches(byte[] tarball) =>
+        Integrity == "sha512-" + Convert.ToBase64String(System.Security.Cryptography.SHA512.HashData(tarball));
 
     private void RunNpmPack(string cacheFolder)
     {

@@ -95,6 +95,24 @@ public sealed class PictureFactoryTests : IDisposable
     }
 
     [Fact]
+    public void Pop_art_keeps_a_small_region_of_another_tone_apart_from_the_large_one_around_it()
+    {
+        // A camera-like icon: a large mid-grey body with a lighter lens in its middle.
+        File.WriteAllText(Path.Combine(_icons.Path, "camera.svg"), """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 36 36">
+              <rect x="3" y="6" width="30" height="24" fill="#666666"/>
+              <circle cx="18" cy="18" r="6" fill="#B3B3B3"/>
+            </svg>
+            """);
+        var camera = new PictureSource("PopArt", "Camera (:camera:)", "camera.svg", "1F4F7", "");
+
+        var p = Make(new PlannedPicture("PopArt", 0, PictureKind.PopArt, camera, 50, 2, 0, Style: 0));
+
+        short lens = p.fields[25 * p.height + 25], body = p.fields[14 * p.height + 25];
+        Assert.NotEqual(p.colors[body], p.colors[lens]);
+    }
+
+    [Fact]
     public void A_mandala_is_mirror_symmetric_and_its_seed_decides_it()
     {
         var a = Make(new PlannedPicture("Mandala", 0, PictureKind.Mandala, null, 50, 2, 0, Seed: 11));
