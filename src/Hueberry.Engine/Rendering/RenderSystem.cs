@@ -31,7 +31,7 @@ public static class RenderSystem
 
         CameraOrder.Clear();
         foreach (var c in Camera.Enabled) if (c.targetTexture is null) CameraOrder.Add(c);
-        CameraOrder.Sort((a, b) => a.depth.CompareTo(b.depth));
+        StableSort(CameraOrder, static (a, b) => a.depth.CompareTo(b.depth));
         foreach (var cam in CameraOrder)
         {
             Frame.BeginPass(null, cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : null, cam.PixelRect);
@@ -41,7 +41,8 @@ public static class RenderSystem
         Frame.BeginPass(null, null, new Rect(0, 0, w, h));
         CanvasOrder.Clear();
         CanvasOrder.AddRange(Canvas.Enabled);
-        CanvasOrder.Sort((a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
+        // Equal orders keep the order the canvases were shown in, the same order hit tests use.
+        StableSort(CanvasOrder, static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
         foreach (var canvas in CanvasOrder)
         {
             canvas.Fit(w, h);
@@ -72,6 +73,22 @@ public static class RenderSystem
         Camera.Enabled.Clear();
         Renderer.Enabled.Clear();
         Canvas.Enabled.Clear();
+    }
+
+    /// <summary>Insertion sort: stable, allocation-free, and quick for the handful of cameras and canvases a frame has.</summary>
+    private static void StableSort<T>(List<T> list, Func<T, T, int> compare)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && compare(list[j], item) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 
     private static void DrawCamera(Camera cam, WorldDrawContext ctx)
@@ -157,7 +174,8 @@ public static class RenderSystem
             for (int i = 0; i < children.Count; i++)
             {
                 var child = children[i].gameObject;
-                if (child.activeSelf) DrawUi(child, ctx);
+                // A canvas inside a canvas is drawn in its own turn, by its own sorting order.
+                if (child.activeSelf && child.GetComponent<Canvas>() is not { enabled: true }) DrawUi(child, ctx);
             }
         }
         ctx.Clip = savedClip;
