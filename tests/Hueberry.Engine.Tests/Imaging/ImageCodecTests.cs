@@ -5,7 +5,7 @@ using SkiaSharp;
 
 namespace Hueberry.Engine.Tests.Imaging;
 
-public sealed class PngCodecTests
+public sealed class ImageCodecTests
 {
     private static readonly IImageCodec Codec = ImageCodec.Default;
 
@@ -49,6 +49,24 @@ public sealed class PngCodecTests
         var decoded = Codec.Decode(Codec.EncodePng(t));
         Assert.Equal(new Color32(9, 8, 7, 255), decoded.GetPixel32(1, 1));
         Assert.All(decoded.GetPixels32(), p => Assert.Equal(255, p.a));
+    }
+
+    [Fact]
+    public void A_hand_made_two_pixel_GIF_decodes_with_its_palette()
+    {
+        byte[] gif =
+        [
+            .. "GIF89a"u8,
+            0x02, 0x00, 0x01, 0x00, 0x80, 0x00, 0x00,        // 2 x 1, a global palette of two colours
+            0xFF, 0x00, 0x00, 0x00, 0x00, 0xFF,              // red, blue
+            0x2C, 0x00, 0x00, 0x00, 0x00, 0x02, 0x00, 0x01, 0x00, 0x00,
+            0x02, 0x02, 0x44, 0x0A, 0x00,                    // LZW: clear, 0, 1, end
+            0x3B,
+        ];
+        var t = Codec.Decode(gif);
+        Assert.Equal((2, 1), (t.width, t.height));
+        Assert.Equal(new Color32(255, 0, 0, 255), t.GetPixel32(0, 0));
+        Assert.Equal(new Color32(0, 0, 255, 255), t.GetPixel32(1, 0));
     }
 
     public static TheoryData<string, byte[]> Undecodable()
