@@ -49,8 +49,49 @@ public class ShippedContentTests
             Assert.All(p.fields, v => Assert.InRange(v, -1, palette - 1));
             Assert.All(Enumerable.Range(0, palette), k => Assert.Contains((short)k, p.fields));
             Assert.Equal(0, PictureTidy.CountLoneCells(p.fields, p.width, p.height));
+            AssertColoursApart(p);
             Assert.False(p.isFinished || p.isStarted || p.isFromDevice || p.isColored.Any(c => c));
             Assert.Contains(creditName + i, CreditedNames.Value);
+        }
+    }
+
+    [Theory]
+    [InlineData("Animals")]
+    [InlineData("Fashion")]
+    [InlineData("Mandala")]
+    [InlineData("PopArt")]
+    [InlineData("Winter")]
+    [InlineData("BonusContent")]
+    public void The_json_form_holds_the_same_pictures_as_the_category_file(string category)
+    {
+        var stored = CategoryFile.Read(File.ReadAllBytes(Path.Combine(Resources, category + ".bytes")));
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(Resources, category + ".json")));
+        var pictures = json.RootElement.GetProperty("newHolder");
+
+        Assert.Equal(stored.newHolder.Length, pictures.GetArrayLength());
+        for (int i = 0; i < stored.newHolder.Length; i++)
+        {
+            var p = stored.newHolder[i]!;
+            var j = pictures[i];
+            Assert.Equal((p.width, p.height), (j.GetProperty("width").GetInt32(), j.GetProperty("height").GetInt32()));
+            Assert.Equal(p.colorsR, j.GetProperty("colors").EnumerateArray().Select(c => c.GetProperty("r").GetSingle()));
+            Assert.Equal(p.fields, j.GetProperty("fields").EnumerateArray().Select(e => e.GetInt16()));
+            Assert.False(j.GetProperty("isVideoLocked").GetBoolean());
+        }
+    }
+
+    /// <summary>Every palette colour is displayable and no two look the same.</summary>
+    private static void AssertColoursApart(PixelPhotoHolderBytes p)
+    {
+        int n = p.colorsR.Length;
+        for (int i = 0; i < n; i++)
+        {
+            Assert.True(p.colorsR[i] is >= 0 and <= 1 && p.colorsG[i] is >= 0 and <= 1 && p.colorsB[i] is >= 0 and <= 1 && p.colorsA[i] == 1);
+            for (int j = 0; j < i; j++)
+            {
+                float dr = p.colorsR[i] - p.colorsR[j], dg = p.colorsG[i] - p.colorsG[j], db = p.colorsB[i] - p.colorsB[j];
+                Assert.True(MathF.Sqrt(dr * dr + dg * dg + db * db) >= PictureTidy.NearIdentical, $"colours {j} and {i} are nearly the same");
+            }
         }
     }
 
