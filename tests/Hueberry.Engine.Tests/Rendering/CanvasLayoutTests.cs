@@ -105,4 +105,22 @@ public sealed class CanvasLayoutTests : IDisposable
         Assert.Equal(new Vector2(0.5f, 1), half.rectTransform.anchorMax);
         AssertRect(new Rect(270 - 150, 0, 300, 1920), half.rectTransform.WorldRect());
     }
+
+    [Fact]
+    public void A_copied_interface_template_keeps_its_anchors_and_lays_out_under_its_new_parent()
+    {
+        var canvas = MakeCanvas(540, 960);
+        var left = Child(canvas.gameObject, "left", Vector2.Zero, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var right = Child(canvas.gameObject, "right", new Vector2(0.5f, 0), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var tile = Child(left, "tile", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(-20, 100));
+        Child(tile, "badge", Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new Vector2(30, 30));
+
+        var copy = Component.Instantiate(tile, right);
+        var badge = copy.transform.Find("badge")!.gameObject.rectTransform!;
+
+        AssertRect(new Rect(5, 905, 260, 50), tile.rectTransform!.WorldRect());
+        AssertRect(new Rect(275, 905, 260, 50), copy.rectTransform!.WorldRect());
+        AssertRect(new Rect(520, 940, 15, 15), badge.WorldRect());
+        Assert.Equal(tile.rectTransform.anchorMin, copy.rectTransform.anchorMin);
+    }
 }
