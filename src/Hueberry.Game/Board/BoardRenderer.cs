@@ -13,8 +13,14 @@ namespace Hueberry.Game.Board;
 /// </summary>
 public sealed class BoardRenderer : Renderer
 {
-    /// <summary>Texels per cell side; the outer ring is the outline.</summary>
-    public const int Block = 8;
+    /// <summary>Most texels per cell side; the outer ring of one texel is the outline, so larger blocks draw finer outlines.</summary>
+    public const int MaxBlock = 16;
+
+    /// <summary>The board texture's largest side; big pictures get smaller blocks to stay under it.</summary>
+    public const int MaxTextureSide = 4096;
+
+    /// <summary>Cells per side of one drawn tile of the grid.</summary>
+    public const int TileCells = 32;
 
     /// <summary>Cells smaller than this on screen (pixels) show no number.</summary>
     public const float MinNumberPixels = 12f;
@@ -23,11 +29,14 @@ public sealed class BoardRenderer : Renderer
 
     [NotCopied] private Texture2D? _texture;
     [NotCopied] private CellLook[] _looks = [];
-    [NotCopied] private int _builtLayout = -1, _w, _h;
+    [NotCopied] private int _builtLayout = -1, _w, _h, _block = MaxBlock;
     [NotCopied] private readonly Dictionary<(int Number, int Size, bool Light), RasterizedText?> _numbers = new();
 
     /// <summary>The board texture (tests read its blocks and its dirty region).</summary>
     public Texture2D? texture => _texture;
+
+    /// <summary>Texels per cell side of the current texture.</summary>
+    public int blockSize => _block;
 
     /// <summary>How many cell blocks the last refresh rewrote.</summary>
     public int lastRewrittenBlocks { get; private set; }
@@ -45,8 +54,25 @@ public sealed class BoardRenderer : Renderer
         if (_texture is null) return;
         var parent = b.fieldParent.transform;
         // Each cell's square runs from its position to one pitch up and right, so the grid starts at cell (0, 0).
-        var local = new Rect(b.leftStartPoint, b.bottomStartPoint, _w * PixelArt.CellPitch, _h * PixelArt.CellPitch);
-        ctx.AddLocalRect(parent, local, _texture, Vector2.Zero, Vector2.One, Color.white);
+        // The grid is drawn as a few tiles over the cells in view rather than one huge quad: across a quad far
+        // larger than the screen the texture coordinates lose enough precision to shift the outlines by a texel.
+        VisibleCells(ctx, b, out int x0, out int x1, out int y0, out int y1);
+        float pitch = PixelArt.CellPitch;
+        // Screen pixels often sample exactly on a texel edge (a 40-pixel cell of 16 texels puts every other edge
+        // on a pixel centre); a sliver of a texel of shift breaks those ties the same way in both triangles.
+        var nudge = new Vector2(1f / 64 / _texture.width, 1f / 64 / _texture.height);
+        for (int tx = x0; tx <= x1; tx += TileCells)
+        {
+            int tx1 = Math.Min(x1 + 1, tx + TileCells);
+            for (int ty = y0; ty <= y1; ty += TileCells)
+            {
+                int ty1 = Math.Min(y1 + 1, ty + TileCells);
+                var local = new Rect(b.leftStartPoint + tx * pitch, b.bottomStartPoint + ty * pitch, (tx1 - tx) * pitch, (ty1 - ty) * pitch);
+                var uv0 = new Vector2((float)tx / _w, (float)ty / _h) + nudge;
+                var uv1 = new Vector2((float)tx1 / _w, (float)ty1 / _h) + nudge;
+                ctx.AddLocalRect(parent, local, _texture, uv0, uv1, Color.white);
+            }
+        }
         DrawNumbers(ctx, b);
     }
 
@@ -71,7 +97,8 @@ public sealed class BoardRenderer : Renderer
             if (_texture is null || w != _w || h != _h)
             {
                 _texture?.Dispose();
-                _texture = new Texture2D(w * Block, h * Block) { filterMode = FilterMode.Point, wrapMode = TextureWrapMode.Clamp, name = "board" };
+                _block = Math.Clamp(MaxTextureSide / Math.Max(w, h), 4, MaxBlock);
+                _texture = new Texture2D(w * _block, h * _block) { filterMode = FilterMode.Point, wrapMode = TextureWrapMode.Clamp, name = "board" };
             }
             _w = w;
             _h = h;
@@ -83,36 +110,36 @@ public sealed class BoardRenderer : Renderer
         {
             for (int y = 0; y < h; y++)
             {
-                var look = LookOf(matrix[x, y]);
+                var look = LookOf(matrix[x, y], _block);
                 ref var cached = ref _looks[x * h + y];
                 if (!rebuild && cached == look) continue;
                 cached = look;
-                WriteBlock(tex, x, y, look);
+                WriteBlock(tex, x, y, look, _block);
                 lastRewrittenBlocks++;
             }
         }
         if (lastRewrittenBlocks > 0) tex.Apply();
     }
 
-    private static CellLook LookOf(OneField? cell)
+    private static CellLook LookOf(OneField? cell, int block)
     {
         if (cell is null || !cell.gameObject.activeSelf) return default;
         var face = cell.meseRenderInside is { enabled: true, sharedMaterial: { } f } ? (Color32)f.color : default;
         var border = cell.meshRendBorder is { enabled: true, sharedMaterial: { } o } ? (Color32)o.color : face;
         float s = Math.Clamp(cell.transform.localScale.X, 0f, 1f);
-        byte inset = (byte)Math.Clamp((int)MathF.Round(Block * (1 - s) / 2), 0, Block / 2);
+        byte inset = (byte)Math.Clamp((int)MathF.Round(block * (1 - s) / 2), 0, block / 2);
         return new CellLook(face, border, inset, true);
     }
 
-    private static void WriteBlock(Texture2D tex, int cx, int cy, CellLook look)
+    private static void WriteBlock(Texture2D tex, int cx, int cy, CellLook look, int block)
     {
         var px = tex.RawPixels;
-        int stride = tex.width, x0 = cx * Block, y0 = cy * Block;
-        int lo = look.Inset, hi = Block - 1 - look.Inset;
-        for (int j = 0; j < Block; j++)
+        int stride = tex.width, x0 = cx * block, y0 = cy * block;
+        int lo = look.Inset, hi = block - 1 - look.Inset;
+        for (int j = 0; j < block; j++)
         {
             int row = (y0 + j) * stride + x0;
-            for (int i = 0; i < Block; i++)
+            for (int i = 0; i < block; i++)
             {
                 Color32 c;
                 if (!look.Shown || i < lo || i > hi || j < lo || j > hi) c = default;
@@ -121,7 +148,7 @@ public sealed class BoardRenderer : Renderer
                 px[row + i] = c;
             }
         }
-        tex.MarkDirty(x0, y0, x0 + Block, y0 + Block);
+        tex.MarkDirty(x0, y0, x0 + block, y0 + block);
     }
 
     private void DrawNumbers(WorldDrawContext ctx, PixelArt b)
@@ -131,13 +158,7 @@ public sealed class BoardRenderer : Renderer
         float cellWorld = PixelArt.CellPitch * MathF.Abs(parent.lossyScale.X);
         float cellPx = cellWorld * ctx.PixelsPerUnit;
         if (cellPx < MinNumberPixels) return;
-        // Visible columns and rows, from the camera's world rectangle into the grid.
-        var view = ctx.VisibleWorld;
-        var origin = parent.TransformPoint(new Vector3(b.leftStartPoint, b.bottomStartPoint, 0));
-        int x0 = Math.Max(0, (int)MathF.Floor((view.xMin - origin.X) / cellWorld));
-        int x1 = Math.Min(_w - 1, (int)MathF.Floor((view.xMax - origin.X) / cellWorld));
-        int y0 = Math.Max(0, (int)MathF.Floor((view.yMin - origin.Y) / cellWorld));
-        int y1 = Math.Min(_h - 1, (int)MathF.Floor((view.yMax - origin.Y) / cellWorld));
+        VisibleCells(ctx, b, out int x0, out int x1, out int y0, out int y1);
         int size = Math.Clamp((int)(cellPx * 0.5f), 6, 96);
         if (_numbers.Count > 4096) _numbers.Clear();
         var matrix = b.fieldMatrix;
@@ -159,6 +180,19 @@ public sealed class BoardRenderer : Renderer
                 lastNumbersDrawn++;
             }
         }
+    }
+
+    /// <summary>The columns and rows of cells the camera sees (an empty range when none).</summary>
+    private void VisibleCells(WorldDrawContext ctx, PixelArt b, out int x0, out int x1, out int y0, out int y1)
+    {
+        var parent = b.fieldParent!.transform;
+        float cellWorld = PixelArt.CellPitch * MathF.Abs(parent.lossyScale.X);
+        var view = ctx.VisibleWorld;
+        var origin = parent.TransformPoint(new Vector3(b.leftStartPoint, b.bottomStartPoint, 0));
+        x0 = Math.Max(0, (int)MathF.Floor((view.xMin - origin.X) / cellWorld));
+        x1 = Math.Min(_w - 1, (int)MathF.Floor((view.xMax - origin.X) / cellWorld));
+        y0 = Math.Max(0, (int)MathF.Floor((view.yMin - origin.Y) / cellWorld));
+        y1 = Math.Min(_h - 1, (int)MathF.Floor((view.yMax - origin.Y) / cellWorld));
     }
 
     private RasterizedText? NumberImage(int number, int size, bool light)

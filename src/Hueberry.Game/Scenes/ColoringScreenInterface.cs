@@ -75,14 +75,14 @@ internal static class ColoringScreenInterface
         // Zoom buttons at both ends of the power-up row, below the board: the colouring controls, hidden when a picture is finished.
         var controls = SceneObject.CreateUI("ColoringControls", canvasObj);
         controls.rectTransform!.Stretch();
-        var zoomIn = MakeButton("ZoomInButton", controls, new Vector2(0.5f, 0.5f), new Vector2(478, -695), new Vector2(110, 150), Panel, "+", input.ZoomInButtonClicked);
-        var zoomOut = MakeButton("ZoomOutButton", controls, new Vector2(0.5f, 0.5f), new Vector2(-478, -695), new Vector2(110, 150), Panel, "-", input.ZoomOutButtonClicked);
+        var zoomIn = MakeButton("ZoomInButton", controls, new Vector2(0.5f, 0.5f), new Vector2(482, -695), new Vector2(100, 150), Panel, "+", input.ZoomInButtonClicked);
+        var zoomOut = MakeButton("ZoomOutButton", controls, new Vector2(0.5f, 0.5f), new Vector2(-482, -695), new Vector2(100, 150), Panel, "-", input.ZoomOutButtonClicked);
         var rts = new List<RectTransform>();
-        powerUps.MagicWandButton = MakePowerUp("MagicWandButton", controls, -330, "W", powerUps.MagicWandHelpClicked, out powerUps.magicSelectedObject, out powerUps.magicWandCountText, out powerUps.wandVideoIco, rts);
-        powerUps.BombButton = MakePowerUp("BombButton", controls, -110, "B", powerUps.BombHelpClicked, out powerUps.bombSelectedObject, out powerUps.bombCountText, out powerUps.bombVideoIco, rts);
-        powerUps.ColorHalfButton = MakePowerUp("ColorHalfButton", controls, 110, "T", powerUps.ColorHalfOfPixelsClicked, out var noArmedLook, out powerUps.colorHalfCountText, out powerUps.colorHalfVideoIco, rts);
+        powerUps.MagicWandButton = MakePowerUp("MagicWandButton", controls, -318, "W", powerUps.MagicWandHelpClicked, out powerUps.magicSelectedObject, out powerUps.magicWandCountText, out powerUps.wandVideoIco, rts);
+        powerUps.BombButton = MakePowerUp("BombButton", controls, -106, "B", powerUps.BombHelpClicked, out powerUps.bombSelectedObject, out powerUps.bombCountText, out powerUps.bombVideoIco, rts);
+        powerUps.ColorHalfButton = MakePowerUp("ColorHalfButton", controls, 106, "T", powerUps.ColorHalfOfPixelsClicked, out var noArmedLook, out powerUps.colorHalfCountText, out powerUps.colorHalfVideoIco, rts);
         if (noArmedLook is not null) Component.DestroyImmediate(noArmedLook);
-        powerUps.KillTheColorButton = MakePowerUp("KillTheColorButton", controls, 330, "K", powerUps.KillTheColorClicked, out powerUps.killYheColorSelectedObject, out powerUps.killCountText, out powerUps.killTheColorVideoIco, rts);
+        powerUps.KillTheColorButton = MakePowerUp("KillTheColorButton", controls, 318, "K", powerUps.KillTheColorClicked, out powerUps.killYheColorSelectedObject, out powerUps.killCountText, out powerUps.killTheColorVideoIco, rts);
         board.powerUpsRT = [.. rts];
         board.coloringStuff = controls;
         powerUps.magicDustEffect = MakeEffect("MagicDust", canvasObj, new Color(0.7f, 0.5f, 1f, 0.6f));
@@ -155,7 +155,7 @@ internal static class ColoringScreenInterface
     private static SceneObject MakePowerUp(string name, SceneObject parent, float x, string caption, Action onClick,
         out SceneObject? armed, out Text count, out SceneObject videoIcon, List<RectTransform> rts)
     {
-        var o = MakeButton(name, parent, new Vector2(0.5f, 0.5f), new Vector2(x, -695), new Vector2(200, 150), Panel, caption, onClick);
+        var o = MakeButton(name, parent, new Vector2(0.5f, 0.5f), new Vector2(x, -695), new Vector2(180, 150), Panel, caption, onClick);
         rts.Add(o.rectTransform!);
         armed = Element("Armed", o, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 160));
         var armedImage = armed.AddComponent<Image>();

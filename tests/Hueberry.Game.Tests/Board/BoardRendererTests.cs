@@ -5,7 +5,7 @@ namespace Hueberry.Game.Tests.Board;
 
 public sealed class BoardRendererTests
 {
-    private const int B = BoardRenderer.Block;
+    private const int B = BoardRenderer.MaxBlock; // small pictures get the largest blocks
 
     [Fact]
     public void Colouring_a_cell_rewrites_only_its_block()

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Rendering;
+using Hueberry.Engine.Testing;
+using Hueberry.Game.Board;
+using Hueberry.Game.Content;
+using Hueberry.Game.Host;
+using Hueberry.Game.Host.Testing;
+using Hueberry.Game.Scenes;
+
+namespace Hueberry.Game.Tests.Board;
+
+/// <summary>The board drawn for real offscreen; the frames are saved under board-pictures/ next to the tests.</summary>
+public sealed class BoardPictureTests : IDisposable
+{
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "board-pictures");
+    private readonly TestHost _host;
+    private readonly ColoringScreen _screen;
+
+    public BoardPictureTests()
+    {
+        Log.EchoToConsole = false;
+        _host = new TestHost(540, 960, pictures: true);
+        new SceneObject("Bridge").AddComponent<CommunicationController>();
+        CommunicationController.Host = new RecordingHost();
+        var catalogue = new CategoryFileCatalogue();
+        var multi = new PixelArtPhotoHolderMulti();
+        multi.Initialize([Rings(50), Rings(150)]);
+        catalogue.Add(0, "Pictures", multi);
+        PixelArt.catalogue = catalogue;
+        _screen = ColoringScreenBuilder.Build(2500);
+        _host.Step();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    // Rings of six colours around the centre, on an empty (transparent) corner.
+    private static PixelArtPhotoHolder Rings(int n) => TestPictures.Generated(n, n, 6, (x, y) =>
+    {
+        if (x + y < n / 6) return -1;
+        float dx = x - n / 2f, dy = y - n / 2f;
+        return (int)(MathF.Sqrt(dx * dx + dy * dy) / (n / 12f)) % 6;
+    });
+
+    private Texture2D Shot(string name)
+    {
+        _host.Step(2);
+        return _host.SaveScreenshot(Path.Combine(Folder, name + ".png"));
+    }
+
+    private Vector2 OnScreen(int x, int y)
+    {
+        var p = _screen.PanCamera.WorldToScreenPoint(_screen.Board.fieldMatrix[x, y]!.Centre);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static void AssertNear(Color32 expected, Color32 actual, string where, int tolerance = 4) =>
+        Assert.True(Math.Abs(expected.r - actual.r) <= tolerance && Math.Abs(expected.g - actual.g) <= tolerance && Math.Abs(expected.b - actual.b) <= tolerance,
+            $"{where}: expected {expected}, got {actual}");
+
+    private static Color32 At(Texture2D shot, Vector2 p) => shot.GetPixel32((int)p.X, (int)p.Y);
+
+    [Fact]
+    public void A_50_by_50_picture_through_colouring_to_the_finish()
+    {
+        var board = _screen.Board;
+        Assert.True(_screen.Controller.OpenPicture(0, 0));
+        var full = Shot("50x50-full-view");
+        // An uncoloured cell shows its grey; the empty corner shows the background.
+        AssertNear(PixelArt.GrayShade(board.clrs[board.fieldMatrix[25, 25]!.numberOfField]), At(full, OnScreen(25, 25) + new Vector2(2, 2)), "uncoloured cell");
+        var bottomLeft = _screen.PanCamera.WorldToScreenPoint(board.fieldParent!.transform.TransformPoint(new Vector3(board.leftStartPoint + 0.01f, board.bottomStartPoint + 0.01f, 0)));
+        AssertNear(ColoringScreenBuilder.Background, full.GetPixel32((int)bottomLeft.X, (int)bottomLeft.Y), "empty position");
+
+        _screen.Input.ZoomInButtonClicked();
+        _screen.Input.ZoomInButtonClicked();
+        var zoomed = Shot("50x50-zoomed-with-numbers");
+        Assert.True(_screen.Renderer.lastNumbersDrawn > 0);
+        Assert.True(_screen.Input.PreviewNavigator!.activeSelf);
+        _screen.Input.ZoomOutButtonClicked();
+        _screen.Input.ZoomOutButtonClicked();
+
+        // Colour the left half through the rules.
+        for (int x = 0; x < 25; x++)
+            for (int y = 0; y < 50; y++)
+                if (board.fieldMatrix[x, y] is { isFieldFinished: false } c) board.ColorFieldWith(c, c.numberOfField);
+        _host.StepSeconds(0.6f);
+        var half = Shot("50x50-half-coloured");
+        var cell = board.fieldMatrix[10, 30]!;
+        AssertNear(board.clrs[cell.numberOfField], At(half, OnScreen(10, 30) + new Vector2(2, 2)), "coloured cell");
+
+        board.ColorAllFields();
+        _host.StepSeconds(1.5f);
+        var finished = Shot("50x50-finished-fireworks");
+        Assert.All(board.fireworks, f => Assert.True(f.activeSelf));
+        Assert.NotEqual(zoomed.GetPixel32(10, 10), default);
+    }
+
+    [Fact]
+    public void A_150_by_150_picture_at_full_view()
+    {
+        Assert.True(_screen.Controller.OpenPicture(0, 1));
+        var shot = Shot("150x150-full-view");
+        Assert.Equal(0, _screen.Renderer.lastNumbersDrawn);
+        var board = _screen.Board;
+        AssertNear(PixelArt.GrayShade(board.clrs[board.fieldMatrix[75, 75]!.numberOfField]), At(shot, OnScreen(75, 75)), "centre cell", 40);
+    }
+}
