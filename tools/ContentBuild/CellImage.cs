@@ -37,8 +37,12 @@ public sealed class CellImage
     public static CellImage SampleByMajority(SKBitmap bitmap, int cellsWide, int cellsHigh)
     {
         ArgumentNullException.ThrowIfNull(bitmap);
+        if (bitmap.ColorType != SKColorType.Rgba8888 || bitmap.AlphaType != SKAlphaType.Premul)
+            throw new ArgumentException("expected a premultiplied RGBA bitmap", nameof(bitmap));
         var image = new CellImage(cellsWide, cellsHigh);
         var bins = new Dictionary<int, (int Count, long R, long G, long B)>();
+        ReadOnlySpan<byte> bytes = bitmap.GetPixelSpan();
+        int stride = bitmap.RowBytes;
         for (int cy = 0; cy < cellsHigh; cy++)
         {
             int py0 = cy * bitmap.Height / cellsHigh, py1 = (cy + 1) * bitmap.Height / cellsHigh;
@@ -49,15 +53,17 @@ public sealed class CellImage
                 int covered = 0, total = 0;
                 for (int py = py0; py < py1; py++)
                 {
+                    var row = bytes.Slice(py * stride, bitmap.Width * 4);
                     for (int px = px0; px < px1; px++)
                     {
                         total++;
-                        SKColor c = bitmap.GetPixel(px, py);
-                        if (c.Alpha < 128) continue;
+                        int a = row[4 * px + 3];
+                        if (a < 128) continue;
                         covered++;
-                        int key = (c.Red >> 3) << 10 | (c.Green >> 3) << 5 | (c.Blue >> 3);
+                        int r = Unpremultiply(row[4 * px], a), g = Unpremultiply(row[4 * px + 1], a), b = Unpremultiply(row[4 * px + 2], a);
+                        int key = (r >> 3) << 10 | (g >> 3) << 5 | (b >> 3);
                         bins.TryGetValue(key, out var bin);
-                        bins[key] = (bin.Count + 1, bin.R + c.Red, bin.G + c.Green, bin.B + c.Blue);
+                        bins[key] = (bin.Count + 1, bin.R + r, bin.G + g, bin.B + b);
                     }
                 }
                 // Texture rows count from the bottom.
@@ -86,6 +92,8 @@ public sealed class CellImage
         }
         return image;
     }
+
+    private static int Unpremultiply(int channel, int alpha) => alpha == 255 ? channel : Math.Min(255, (channel * 255 + alpha / 2) / alpha);
 
     /// <summary>The same picture without the fully transparent rows above and below it; the width is kept.</summary>
     public CellImage CropEmptyRows(int minimumHeight = 1)

@@ -52,21 +52,29 @@ public sealed class ContentBuilder(PictureFactory factory, Action<string> log)
         ArgumentNullException.ThrowIfNull(pictures);
         Directory.CreateDirectory(resources);
         if (sheets is not null) Directory.CreateDirectory(sheets);
-        var credits = new CreditsTable();
-        foreach (string file in plan.FileNames)
+        var files = plan.FileNames.ToList();
+        // Encoding is the slow part; each category is encoded on its own core, then written in order.
+        var encoded = new (byte[] Bytes, string Json, byte[]? Sheet)[files.Count];
+        Parallel.For(0, files.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Jobs) }, i =>
         {
+            string file = files[i];
             var multi = new PixelArtPhotoHolderMulti();
             multi.Initialize(pictures[file]);
-            File.WriteAllBytes(Path.Combine(resources, file + ".bytes"), StoredForm.ToBytes(multi));
-            File.WriteAllText(Path.Combine(resources, file + ".json"), CategoryJsonText.Write(multi));
+            byte[]? sheet = sheets is null ? null
+                : ContactSheet.Render(file, plan.Categories[file].Select((p, k) => (p.Name, pictures[file][k])).ToList());
+            encoded[i] = (StoredForm.ToBytes(multi), CategoryJsonText.Write(multi), sheet);
+        });
+
+        var credits = new CreditsTable();
+        for (int i = 0; i < files.Count; i++)
+        {
+            string file = files[i];
+            File.WriteAllBytes(Path.Combine(resources, file + ".bytes"), encoded[i].Bytes);
+            File.WriteAllText(Path.Combine(resources, file + ".json"), encoded[i].Json);
+            if (encoded[i].Sheet is { } sheet) File.WriteAllBytes(Path.Combine(sheets!, file + ".png"), sheet);
             string creditName = CreditName(file);
             foreach (var planned in plan.Categories[file]) credits.AddPicture(creditName, planned);
-            if (sheets is not null)
-            {
-                var named = plan.Categories[file].Select((p, i) => (p.Name, pictures[file][i])).ToList();
-                File.WriteAllBytes(Path.Combine(sheets, file + ".png"), ContactSheet.Render(file, named));
-            }
-            log($"{file}: {multi.newHolder.Length} pictures");
+            log($"{file}: {pictures[file].Length} pictures");
         }
         File.WriteAllText(Path.Combine(resources, "Credits.json"), JsonSerializer.Serialize(credits, ReadableJson) + "\n");
         File.WriteAllText(Path.Combine(resources, "BonusContentSchedule.json"), JsonSerializer.Serialize(Schedule(plan), ReadableJson) + "\n");
