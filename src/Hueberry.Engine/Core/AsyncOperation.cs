@@ -11,9 +11,19 @@ public sealed class AsyncOperation : CustomYieldInstruction
     /// <summary>When false the built scene waits at 0.9 until it is set true.</summary>
     public bool allowSceneActivation { get; set; } = true;
 
+    /// <summary>True when a newer load replaced this one before it finished; the scene was not shown.</summary>
+    public bool cancelled { get; private set; }
+
     public event Action<AsyncOperation>? completed;
 
     public override bool keepWaiting => !isDone;
+
+    internal void Cancel()
+    {
+        cancelled = true;
+        isDone = true;
+        completed?.Invoke(this);
+    }
 
     internal void Complete()
     {

@@ -39,6 +39,7 @@ public sealed class SceneManager
     public void LoadScene(string name)
     {
         Require(name);
+        Supersede();
         _pending = new PendingLoad(name, null);
     }
 
@@ -47,8 +48,22 @@ public sealed class SceneManager
     {
         Require(name);
         var op = new AsyncOperation();
+        Supersede();
         _pending = new PendingLoad(name, op);
         return op;
+    }
+
+    /// <summary>
+    /// A newer load replaces one still pending: the half-built scene is thrown away and its operation ends
+    /// as cancelled, so whatever waits on it goes on instead of waiting forever.
+    /// </summary>
+    private void Supersede()
+    {
+        if (_pending is not { } old) return;
+        _pending = null;
+        if (old.Scene is not null)
+            foreach (var root in old.Scene.Roots.ToArray()) Lifecycle.DestroyNow(root);
+        old.Operation?.Cancel();
     }
 
     /// <summary>Loads a scene immediately, outside the frame loop (the first scene, tests).</summary>

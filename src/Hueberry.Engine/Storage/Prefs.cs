@@ -47,8 +47,16 @@ public static class Prefs
         var root = new JsonObject();
         foreach (var (k, v) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
             root[k] = v is int i ? JsonValue.Create(i) : JsonValue.Create((string)v);
-        DataFolder.WriteAllText(FileName, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-        _dirty = false;
+        try
+        {
+            DataFolder.WriteAllText(FileName, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            _dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full or read-only disk must not stop the game; the values stay in memory and the next save retries.
+            Log.Error($"cannot save the settings to {DataFolder.Resolve(FileName)}: {e.Message}");
+        }
     }
 
     /// <summary>Forgets the in-memory copy so the next read loads the file again (a restart, in tests).</summary>

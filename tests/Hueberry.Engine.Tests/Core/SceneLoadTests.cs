@@ -124,4 +124,21 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Contains("'Nowhere'", e.Message);
         Assert.Throws<ArgumentException>(() => _scenes.LoadSceneAsync("Nowhere"));
     }
+
+    [Fact]
+    public void A_newer_load_cancels_a_pending_async_one_and_throws_its_half_built_scene_away()
+    {
+        _scenes.LoadSceneNow("Menu");
+        var first = _scenes.LoadSceneAsync("Slow");
+        _h.Step(2); // part of the slow scene is built
+        Assert.False(first.isDone);
+
+        _scenes.LoadScene("Game");
+        Assert.True(first.isDone);
+        Assert.True(first.cancelled);
+        _h.Step();
+        Assert.Equal("Game", _scenes.ActiveScene.name);
+        Assert.DoesNotContain("Start", Journal.Of("slow1")); // never shown, never started
+        Assert.Null(SceneObject.Find("slow1"));
+    }
 }

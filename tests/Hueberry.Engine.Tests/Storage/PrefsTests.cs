@@ -9,6 +9,7 @@ public sealed class PrefsTests : IDisposable
 {
     private readonly TempFolder _dir = new();
     private readonly List<string> _warnings = new();
+    private readonly List<string> _errors = new();
     private readonly bool _echo = Log.EchoToConsole;
     private Headless _h;
 
@@ -32,6 +33,7 @@ public sealed class PrefsTests : IDisposable
     private void OnLine(LogLevel level, string message)
     {
         if (level == LogLevel.Warning) _warnings.Add(message);
+        if (level == LogLevel.Error) _errors.Add(message);
     }
 
     private string SettingsPath => _dir.File(Prefs.FileName);
@@ -99,5 +101,20 @@ public sealed class PrefsTests : IDisposable
         Restart();
         Assert.Equal(2, Prefs.GetInt("level"));
         Assert.Single(_warnings);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_is_logged_kept_in_memory_and_retried()
+    {
+        Directory.CreateDirectory(SettingsPath); // something that is not a file stands where the settings go
+        Prefs.SetInt("level", 7);
+        Prefs.Save();
+        Assert.Single(_errors, e => e.Contains("cannot save the settings", StringComparison.Ordinal));
+        Assert.Equal(7, Prefs.GetInt("level"));
+
+        Directory.Delete(SettingsPath);
+        Prefs.Save();
+        Restart();
+        Assert.Equal(7, Prefs.GetInt("level"));
     }
 }
