@@ -103,7 +103,14 @@ public static class DesktopApp
     private static void StartScenes(EngineRuntime rt, DesktopOptions options)
     {
         rt.SceneManager.Register(ShowcaseScene.Name, ShowcaseScene.Build);
-        rt.SceneManager.LoadSceneNow(ShowcaseScene.Name);
+        if (options.Showcase)
+        {
+            rt.SceneManager.LoadSceneNow(ShowcaseScene.Name);
+            return;
+        }
+        Hueberry.Game.Host.CommunicationController.Host ??= new Host.DesktopHost();
+        Hueberry.Game.Scenes.GameScenes.Register(rt.SceneManager);
+        rt.SceneManager.LoadSceneNow(Hueberry.Game.Scenes.GameScenes.FirstScene);
     }
 
     private static Vector2? Locate(string name)

@@ -1,0 +1,71 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Rendering;
+using Hueberry.Engine.Storage;
+using Hueberry.Game.Content;
+
+namespace Hueberry.Game.Gallery;
+
+// The player's own pictures as my works shows them: their tiles, refresh, restart and delete.
+public partial class AllCategoriesController
+{
+    /// <summary>The my-works tile of own picture n.</summary>
+    public void GenerateCustomPhoto(PixelArtPhotoHolder picture, int n)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        if (myWorkHolder is null || !CanDraw(picture, CategoryNumbers.CustomPhotos, n)) return;
+        var thumb = Thumbnail.Render(picture, out int painted, out int transparent);
+        string name = GetPictureName(CategoryNumbers.CustomPhotos, n);
+        CreateTile(listTileTemplate, myWorkHolder, name, CategoryNumbers.CustomPhotos, picture, thumb, painted, transparent, () => OpenChooseActionDialogMyWorks(name));
+    }
+
+    public void RefreshCustomPhoto(PixelArtPhotoHolder holder, int photoID)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        string name = GetPictureName(CategoryNumbers.CustomPhotos, photoID);
+        StoredSettings.SetTime(PrefsKeys.EditTimeKey(name), Now());
+        if (myWorkHolder is null) return;
+        if (FindChild(myWorkHolder, name) is not { } tile)
+        {
+            GenerateCustomPhoto(holder, photoID);
+        }
+        else if (CanDraw(holder, CategoryNumbers.CustomPhotos, photoID))
+        {
+            var thumb = Thumbnail.Render(holder, out int painted, out int transparent);
+            var replaced = new HashSet<Texture2D>();
+            Apply(tile, holder, thumb, painted, transparent, replaced);
+            Release(replaced, thumb);
+        }
+        MyWorksController.myWorksController?.SortChildrenByTimeStamp();
+    }
+
+    /// <summary>Writes the own pictures; the argument is not used.</summary>
+    public void SaveCustomCategory(int index) => Files.SaveDataToBYTES(CategoryNumbers.CustomPhotosFile, customPhotosHolder);
+
+    public void ResetCustomPhoto(int photoId)
+    {
+        var picture = GetPicture(CategoryNumbers.CustomPhotos, photoId) ?? throw new InvalidOperationException($"there is no own picture {photoId}");
+        Prefs.DeleteKey(PrefsKeys.EditTimeKey(GetPictureName(CategoryNumbers.CustomPhotos, photoId)));
+        Array.Clear(picture.isColored);
+        picture.isFinished = false;
+        picture.isStarted = false;
+        RefreshCustomPhoto(picture, photoId);
+        OpenStartColoring(nameOfImageForColoring);
+    }
+
+    /// <summary>Empties the own picture's slot (the list keeps its length), writes the list and removes its tile.</summary>
+    public void DeleteCustomPhoto(string photoName)
+    {
+        ArgumentNullException.ThrowIfNull(photoName);
+        int n = PictureNames.FirstNumber(photoName);
+        var list = customPhotosHolder.newHolder;
+        if (n < 0 || n >= list.Length) return;
+        list[n] = null;
+        SaveCustomCategory(CategoryNumbers.CustomPhotos);
+        if (myWorkHolder is not null && FindChild(myWorkHolder, photoName) is { } tile)
+        {
+            ThumbnailImage(tile)?.texture?.Dispose();
+            DestroyImmediate(tile);
+        }
+        MyWorksController.myWorksController?.SortChildrenByTimeStamp();
+    }
+}

@@ -1,0 +1,162 @@
+using System.Globalization;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Storage;
+using Hueberry.Game.Board;
+using Hueberry.Game.Content;
+using Hueberry.Game.Localisation;
+
+namespace Hueberry.Game.Gallery;
+
+// Loading every category file at the start of the gallery, and what happens to a saved copy that cannot be read.
+public partial class AllCategoriesController
+{
+    /// <summary>Categories whose saved copy could not be read during this start (display names), told to the player once.</summary>
+    public readonly List<string> unreadableCategories = new();
+
+    /// <summary>Reads every category and makes the first thumbnails of each; then the own pictures and the my-works order.</summary>
+    public void InitializeCategoies()
+    {
+        if (multiHolder.Length != Math.Max(categories.Length, CategoryNumbers.Slots))
+            Array.Resize(ref multiHolder, Math.Max(categories.Length, CategoryNumbers.Slots));
+        var counts = (projectSettings ?? ProjectSettings.projectSettings)?.numberOfPhotosInCategories ?? OrderChangeSettingsSO.StartingSizes;
+        for (int i = 0; i < CategoryNumbers.BuiltIn; i++)
+        {
+            if (i < categoriesTitels.Length)
+                categoriesTitels[i].text = CategoryText(i) + " (" + (i < counts.Length ? counts[i] : 0).ToString(CultureInfo.InvariantCulture) + ")";
+            InitializeCategoriesContent(i);
+        }
+        if (specialEvent is { } ev)
+        {
+            if (categories.Length > CategoryNumbers.Special && EventHeading(categories[CategoryNumbers.Special]) is { } heading)
+                heading.text = XmlParserController.ReturnLocalizedText(ev.textId) + " (" + ev.numberOfPhotos.ToString(CultureInfo.InvariantCulture) + ")";
+            InitializeCategoriesContentForSpecialEvent();
+        }
+        LoadCustomPhotos();
+        MyWorksController.myWorksController?.SortChildrenByTimeStamp();
+        if (unreadableCategories.Count > 0) Navigation.DialogController.dialogController?.ShowProgressUnreadable(unreadableCategories);
+    }
+
+    public void InitializeCategoriesContent(int i)
+    {
+        multiHolder[i] = ReadCategory(categoryNames[i]);
+        var list = multiHolder[i]!.newHolder;
+        for (int p = 0; p < numberOfImagesToLoaadOnEntry; p++)
+        {
+            int j = orderChangeSettings.GetIndex(i, p);
+            if (j >= 0 && j < list.Length && list[j] is { } picture) GeneratePhoto(picture, i, j);
+        }
+    }
+
+    public void InitializeCategoriesContentForSpecialEvent()
+    {
+        const int i = CategoryNumbers.Special;
+        multiHolder[i] = ReadCategory(categoryNames[i]);
+        var list = multiHolder[i]!.newHolder;
+        for (int p = 0; p < numberOfImagesToLoaadOnEntry && p < list.Length; p++)
+            if (list[p] is { } picture) GeneratePhoto(picture, i, p);
+    }
+
+    public bool CategoryHasProgress(int i) => Files.CheckIfBYTESExists(categoryNames[i]);
+
+    public bool SpecialCategoryHasProgress(string name) => Files.CheckIfBYTESExists(name);
+
+    private Utils Files => utils ??= Utils.utils ?? throw new InvalidOperationException("the gallery has no file service");
+
+    /// <summary>
+    /// A category from its saved copy when there is one, else from the resources. A saved copy that cannot be
+    /// decoded is moved aside under a dated name (never deleted, so the progress can still be recovered), the
+    /// resource copy is used instead, and the player is told once.
+    /// </summary>
+    private PixelArtPhotoHolderMulti ReadCategory(string name)
+    {
+        if (Files.CheckIfBYTESExists(name))
+        {
+            try
+            {
+                var saved = Files.GetDataFromSavedBYTES(name);
+                CheckPictures(saved);
+                return saved;
+            }
+            catch (Exception e) when (e is CategoryFileFormatException or ArgumentException)
+            {
+                string aside = MoveAside(name);
+                Log.Error($"the saved copy of {name} cannot be read ({e.Message}); it was kept as {aside} and the pictures start from the game's copy");
+                unreadableCategories.Add(DisplayName(name));
+            }
+        }
+        var fromResources = Files.GetDataFromResourcesBYTES(name);
+        if (fromResources is null) Log.Error($"the game carries no pictures for {name}");
+        return fromResources ?? new PixelArtPhotoHolderMulti();
+    }
+
+    /// <summary>Renames an unreadable saved copy to "name.dat.unreadable-yyyyMMdd-HHmmss" (a counter is added when taken) and returns that name.</summary>
+    private static string MoveAside(string name)
+    {
+        string saved = Utils.SavedName(name);
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{saved}.unreadable-{stamp}";
+        for (int n = 2; DataFolder.Exists(target); n++) target = $"{saved}.unreadable-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
+        DataFolder.WriteAllBytesAtomic(target, DataFolder.ReadAllBytes(saved));
+        DataFolder.Delete(saved);
+        return target;
+    }
+
+    private string DisplayName(string fileName)
+    {
+        for (int i = 0; i < CategoryNumbers.BuiltIn; i++)
+        {
+            if (categoryNames[i] != fileName) continue;
+            string text = CategoryText(i);
+            return string.IsNullOrWhiteSpace(text) ? fileName : text;
+        }
+        if (fileName == CategoryNumbers.CustomPhotosFile) return XmlParserController.ReturnLocalizedText(MyWorksController.TitleTextId);
+        return fileName;
+    }
+
+    /// <summary>The own pictures from their saved copy, one my-works tile each.</summary>
+    private void LoadCustomPhotos()
+    {
+        customPhotosHolder = new PixelArtPhotoHolderMulti();
+        if (!Files.CheckIfBYTESExists(CategoryNumbers.CustomPhotosFile)) return;
+        try
+        {
+            customPhotosHolder = Files.GetDataFromSavedBYTES(CategoryNumbers.CustomPhotosFile);
+            CheckPictures(customPhotosHolder);
+        }
+        catch (Exception e) when (e is CategoryFileFormatException or ArgumentException)
+        {
+            customPhotosHolder = new PixelArtPhotoHolderMulti();
+            string aside = MoveAside(CategoryNumbers.CustomPhotosFile);
+            Log.Error($"the saved own pictures cannot be read ({e.Message}); they were kept as {aside}");
+            unreadableCategories.Add(DisplayName(CategoryNumbers.CustomPhotosFile));
+            return;
+        }
+        var list = customPhotosHolder.newHolder;
+        for (int n = 0; n < list.Length; n++)
+            if (list[n] is { } picture) GenerateCustomPhoto(picture, n);
+    }
+
+    /// <summary>A saved copy whose cells do not fit its sizes is as unreadable as one that does not decode.</summary>
+    private static void CheckPictures(PixelArtPhotoHolderMulti holder)
+    {
+        var list = holder.newHolder;
+        for (int i = 0; i < list.Length; i++)
+        {
+            if (list[i] is not { } p) continue;
+            if (p.width <= 0 || p.height <= 0 || p.fields.Length != p.width * p.height || p.isColored.Length != p.fields.Length)
+                throw new ArgumentException($"picture {i} has {p.fields.Length} cells for {p.width}x{p.height}");
+        }
+    }
+
+    /// <summary>The event row's heading: the first child's first child's first child of its section.</summary>
+    private static Engine.UI.Text? EventHeading(SceneObject section)
+    {
+        var t = section.transform;
+        for (int depth = 0; depth < 3; depth++)
+        {
+            if (t.childCount == 0) return null;
+            t = t.GetChild(0);
+        }
+        return t.GetComponent<Engine.UI.Text>();
+    }
+}

@@ -1,0 +1,125 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Rendering;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Board;
+using Hueberry.Game.Content;
+using Hueberry.Game.Localisation;
+
+namespace Hueberry.Game.Gallery;
+
+// The gallery's scene references and its start: the board's pool, the tabs, the categories with their first thumbnails.
+public partial class AllCategoriesController : IBoardCatalogue
+{
+    public const int SeeMoreTextId = 15;
+
+    public Utils? utils;
+
+    /// <summary>One section per category (index 10 is the special event's row, shown only during an event).</summary>
+    public SceneObject[] categories = [];
+
+    /// <summary>Heading of each category row.</summary>
+    public Text[] categoriesTitels = [];
+
+    /// <summary>The gallery row of each category.</summary>
+    public SceneObject[] contentHoldsersForGalery = [];
+
+    /// <summary>The single-category list of each category.</summary>
+    public SceneObject[] imagesHolderSingleCategory = [];
+
+    /// <summary>The my-works list.</summary>
+    public SceneObject? myWorkHolder;
+
+    /// <summary>Tile templates: the gallery row's and the lists'.</summary>
+    public SceneObject? galleryTileTemplate, listTileTemplate;
+
+    /// <summary>Tab template: child 0 the selection marker, child 1 the label.</summary>
+    public SceneObject? categoryTitleTemplate;
+
+    public OrderChangeSettingsSO orderChangeSettings = new();
+
+    public int numberOfImagesToLoaadOnEntry = 4;
+
+    public string nameOfCurrentPhoto = "";
+    public string nameOfImageForColoring = "";
+    public int catForUnlock;
+    public int photoIndexForUnlock;
+
+    /// <summary>The category the single-category view shows.</summary>
+    public int currentCategory;
+
+    public Color activeCategoryTitleColor = new(1, 1, 1, 1);
+
+    /// <summary>The scroll view that holds the tabs.</summary>
+    public ScrollRect? titlesContent;
+
+    /// <summary>Where tabs are created.</summary>
+    public SceneObject? categotyTitleHolder;
+
+    /// <summary>The single-category panel of each category.</summary>
+    public SceneObject[] categoriesPanels = [];
+
+    public SceneObject? panelAllCategories;
+
+    public Text[] seeMoreTexts = [];
+
+    public Image? specialCategoryIcon;
+
+    /// <summary>The running special event, or null when none is.</summary>
+    public GallerySpecialEvent? specialEvent;
+
+    /// <summary>The board's pool size made when the gallery starts.</summary>
+    public int cellPoolSize = 2000;
+
+    /// <summary>The app's settings (row counts, tab colours); the board's, which is not awake while the board is hidden.</summary>
+    public ProjectSettings? projectSettings;
+
+    /// <summary>The board asked to make its cells (null in scenes without a board).</summary>
+    public PixelArt? board;
+
+    /// <summary>The catalogue is complete only after <see cref="Start"/>; the board must not save into a half-loaded one.</summary>
+    public bool isInitialized { get; private set; }
+
+    public bool IsEventActive => specialEvent is not null;
+
+    partial void AwakeGallery() => PixelArt.catalogue = this;
+
+    partial void DestroyGallery()
+    {
+        if (PixelArt.catalogue == this) PixelArt.catalogue = null;
+        ReleaseThumbnails();
+    }
+
+    protected override void Start()
+    {
+        utils ??= Utils.utils;
+        MakeCellPool();
+        InitializeCategoriesTitles();
+        InitializeCategoies();
+        foreach (var t in seeMoreTexts) t.text = XmlParserController.ReturnLocalizedText(SeeMoreTextId);
+        isInitialized = true;
+    }
+
+    private void MakeCellPool()
+    {
+        if (board is null) return;
+        for (int i = board.pool.Count; i < cellPoolSize; i++) board.InstantiateCellObjectForFields(i);
+    }
+
+    /// <summary>The row heading's or the tab's text for a category: its text, upper-cased for tabs.</summary>
+    private static string CategoryText(int category) => XmlParserController.ReturnLocalizedText(category + 2);
+
+    /// <summary>Frees every thumbnail texture still held by a tile.</summary>
+    private void ReleaseThumbnails()
+    {
+        foreach (var list in contentHoldsersForGalery) ReleaseThumbnails(list);
+        foreach (var list in imagesHolderSingleCategory) ReleaseThumbnails(list);
+        ReleaseThumbnails(myWorkHolder);
+    }
+
+    private static void ReleaseThumbnails(SceneObject? list)
+    {
+        if (list is null) return;
+        var t = list.transform;
+        for (int i = 0; i < t.childCount; i++) ThumbnailImage(t.GetChild(i).gameObject)?.texture?.Dispose();
+    }
+}

@@ -1,0 +1,193 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Board;
+using Hueberry.Game.Content;
+using Hueberry.Game.Navigation;
+
+namespace Hueberry.Game.Gallery;
+
+/// <summary>What the player can do with a picture from my works: continue, customise, restart, share or delete.</summary>
+public sealed class MyWorksChooseActionDialog : Component
+{
+    public static MyWorksChooseActionDialog? myWorksChooseActionDialog;
+
+    /// <summary>The board was opened from this dialog (back returns to my works).</summary>
+    public static bool coloringClickedFromMyWorks;
+
+    /// <summary>The board was opened to customise a finished picture; the finish then skips the fireworks.</summary>
+    public static bool addTextureFromMyWorksClicked
+    {
+        get => BoardLinks.addTextureFromMyWorksClicked;
+        set => BoardLinks.addTextureFromMyWorksClicked = value;
+    }
+
+    /// <summary>The share screen was opened from this dialog (back returns here).</summary>
+    public static bool shareClickedFromMyWorks
+    {
+        get => BoardLinks.shareClickedFromMyWorks;
+        set => BoardLinks.shareClickedFromMyWorks = value;
+    }
+
+    static MyWorksChooseActionDialog() => EngineRuntime.RegisterStaticReset(() =>
+    {
+        myWorksChooseActionDialog = null;
+        coloringClickedFromMyWorks = false;
+    });
+
+    public Button? closeButton, addTextureButton, restartAndOpenButton, shareButton, deleteButton, continueButton;
+
+    /// <summary>Category number (0-10, 100, 200) and index of the picture the dialog acts on.</summary>
+    public int currentCategory, currentPhoto;
+
+    /// <summary>That picture's record, the catalogue's own object.</summary>
+    public PixelArtPhotoHolder? tempHolder;
+
+    /// <summary>Shows the thumbnail of the picture in the dialog, when the layout has a place for it.</summary>
+    public RawImage? preview;
+
+    private bool _wired;
+
+    protected override void Awake() => Register();
+
+    /// <summary>Registers the dialog while it is still hidden (a hidden object gets no Awake).</summary>
+    public void Register()
+    {
+        myWorksChooseActionDialog = this;
+        Wire();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (myWorksChooseActionDialog == this) myWorksChooseActionDialog = null;
+        ReleasePreview();
+    }
+
+    protected override void OnEnable()
+    {
+        if (tempHolder is not null) SetDialog(tempHolder);
+    }
+
+    protected override void OnDisable() => ReleasePreview();
+
+    private void Wire()
+    {
+        if (_wired) return;
+        _wired = true;
+        closeButton?.onClick.AddListener(() => DialogController.dialogController?.DeactivateAllDialogs());
+        continueButton?.onClick.AddListener(OpenClicked);
+        addTextureButton?.onClick.AddListener(CustimizeClicked);
+        restartAndOpenButton?.onClick.AddListener(RestartClicked);
+        shareButton?.onClick.AddListener(ShareClicked);
+        deleteButton?.onClick.AddListener(DeleteClicked);
+    }
+
+    /// <summary>Finds the picture a my-works tile names and remembers it for the buttons.</summary>
+    public void SetMyWorksDialog(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var gallery = AllCategoriesController.allCategoriesController;
+        int category;
+        if (name.Contains(PictureNames.CustomImagePrefix, StringComparison.Ordinal)) category = CategoryNumbers.CustomPhotos;
+        else if (name.Contains(PictureNames.BonusContentPrefix, StringComparison.Ordinal)) category = CategoryNumbers.Bonus;
+        else category = gallery?.GetCategoryFromName(name) ?? 0;
+        currentCategory = category;
+        currentPhoto = gallery?.GetIndexFromName(name) ?? PictureNames.FirstNumber(name);
+        tempHolder = gallery?.GetPicture(currentCategory, currentPhoto);
+    }
+
+    /// <summary>The picture being opened on the board, told by the gallery.</summary>
+    public void SetCurrent(int category, int photo)
+    {
+        currentCategory = category;
+        currentPhoto = photo;
+    }
+
+    public void SetHolder(PixelArtPhotoHolder holder) => tempHolder = holder;
+
+    /// <summary>Shows the buttons that fit the picture: customise when finished, continue otherwise, delete only for own photos.</summary>
+    public void SetDialog(PixelArtPhotoHolder holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        addTextureButton?.gameObject.SetActive(holder.isFinished);
+        continueButton?.gameObject.SetActive(!holder.isFinished);
+        shareButton?.gameObject.SetActive(true);
+        deleteButton?.gameObject.SetActive(holder.isFromDevice);
+        if (preview is not null)
+        {
+            ReleasePreview();
+            preview.texture = Thumbnail.Render(holder, out _, out _);
+        }
+    }
+
+    public void OpenClicked()
+    {
+        coloringClickedFromMyWorks = true;
+        DialogController.dialogController?.DeactivateAllDialogs();
+        OpenCurrent();
+    }
+
+    public void CustimizeClicked()
+    {
+        coloringClickedFromMyWorks = true;
+        DialogController.dialogController?.DeactivateAllDialogs();
+        addTextureFromMyWorksClicked = true;
+        OpenCurrent();
+        GalleryLinks.ActivateCustomizeControls?.Invoke(true);
+        ShowColouringTools(false);
+    }
+
+    public void RestartClicked()
+    {
+        addTextureFromMyWorksClicked = false;
+        DialogController.dialogController?.DeactivateAllDialogs();
+        var gallery = AllCategoriesController.allCategoriesController;
+        if (gallery is not null)
+        {
+            switch (currentCategory)
+            {
+                case CategoryNumbers.CustomPhotos: gallery.ResetCustomPhoto(currentPhoto); break;
+                case CategoryNumbers.Bonus: gallery.ResetBonusPhoto(currentPhoto); break;
+                default: gallery.ResetPhoto(currentCategory, currentPhoto); break;
+            }
+        }
+        GalleryLinks.ActivateCustomizeControls?.Invoke(false);
+        ShowColouringTools(true);
+    }
+
+    public void ShareClicked()
+    {
+        Log.Info("share my works");
+        shareClickedFromMyWorks = true;
+        var record = AllCategoriesController.allCategoriesController?.GetPicture(currentCategory, currentPhoto);
+        DialogController.dialogController?.DeactivateAllDialogs();
+        ScreenControler.screenController?.DeactivateAllScreens();
+        if (record is not null) ScreenControler.screenController?.OpenShare(record);
+    }
+
+    public void DeleteClicked()
+    {
+        AllCategoriesController.allCategoriesController?.DeleteCustomPhoto(PictureNames.CustomImagePrefix + currentPhoto.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        DialogController.dialogController?.DeactivateAllDialogs();
+    }
+
+    private static void OpenCurrent()
+    {
+        if (AllCategoriesController.allCategoriesController is { } gallery) gallery.OpenStartColoring(gallery.nameOfImageForColoring);
+    }
+
+    private static void ShowColouringTools(bool show)
+    {
+        if (PixelArt.pixelArt is not { } board) return;
+        board.colorsObject?.SetActive(show);
+        board.coloringStuff?.SetActive(show);
+    }
+
+    private void ReleasePreview()
+    {
+        if (preview?.texture is { } t)
+        {
+            t.Dispose();
+            preview.texture = null;
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.UI;
+
+namespace Hueberry.Game.Navigation;
+
+/// <summary>The modal dialogs: at most one over the screens, on a dimmed layer that closes them when tapped.</summary>
+public sealed class DialogController : Component
+{
+    public enum DialogMode
+    {
+        SettingsDialog = 0,
+        RateDialog = 1,
+        MyWorksChooseActionDialog = 2,
+        LanguageDialog = 3,
+        WatchVideoDialog = 4,
+        ClaimRewordVideoDialog = 5,
+        NoInternetDialog = 6,
+        WatchVideoPreDialog = 7,
+
+        /// <summary>A saved category could not be read; the player is told once.</summary>
+        ProgressUnreadableDialog = 8,
+    }
+
+    public static DialogController? dialogController;
+
+    static DialogController() => EngineRuntime.RegisterStaticReset(() => dialogController = null);
+
+    /// <summary>The layer under the dialogs; its background is <see cref="dialogBackgroundButton"/>.</summary>
+    public SceneObject? dialogLayer;
+
+    public Button? dialogBackgroundButton;
+
+    public SceneObject? settingsDialog, rateDialog, myWorksDialog, languageDialog, watchVideoDialog, claimRewordVideoDialog,
+        noInternetDialog, watchVideoPreDialog, progressUnreadableDialog;
+
+    /// <summary>The message of the unreadable-progress notice.</summary>
+    public Text? progressUnreadableText;
+
+    /// <summary>The dialog last opened.</summary>
+    public DialogMode? lastMode { get; private set; }
+
+    private bool _wired;
+
+    protected override void Awake() => Register();
+
+    /// <summary>Registers the dialogs while the layer is still hidden (a hidden object gets no Awake).</summary>
+    public void Register()
+    {
+        dialogController = this;
+        if (_wired) return;
+        _wired = true;
+        dialogBackgroundButton?.onClick.AddListener(DeactivateAllDialogs);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (dialogController == this) dialogController = null;
+    }
+
+    public void ActivateDialog(DialogMode mode)
+    {
+        (dialogLayer ?? gameObject).SetActive(true);
+        lastMode = mode;
+        switch (mode)
+        {
+            case DialogMode.SettingsDialog:
+                languageDialog?.SetActive(false);
+                myWorksDialog?.SetActive(false);
+                settingsDialog?.SetActive(true);
+                break;
+            case DialogMode.RateDialog:
+                rateDialog?.SetActive(true);
+                break;
+            case DialogMode.MyWorksChooseActionDialog:
+                settingsDialog?.SetActive(false);
+                languageDialog?.SetActive(false);
+                myWorksDialog?.SetActive(true);
+                break;
+            case DialogMode.LanguageDialog:
+                settingsDialog?.SetActive(false);
+                languageDialog?.SetActive(true);
+                break;
+            case DialogMode.WatchVideoDialog:
+                watchVideoDialog?.SetActive(true);
+                break;
+            case DialogMode.ClaimRewordVideoDialog:
+                claimRewordVideoDialog?.SetActive(true);
+                break;
+            case DialogMode.NoInternetDialog:
+                if (NoIntetnetDialog.noIntetnetDialog is { } d) d.Activate(true);
+                else noInternetDialog?.SetActive(true);
+                break;
+            case DialogMode.WatchVideoPreDialog:
+                watchVideoPreDialog?.SetActive(true);
+                break;
+            case DialogMode.ProgressUnreadableDialog:
+                progressUnreadableDialog?.SetActive(true);
+                break;
+        }
+    }
+
+    public void DeactivateAllDialogs()
+    {
+        DeactivateAllDialogsForAc();
+        (dialogLayer ?? gameObject).SetActive(false);
+    }
+
+    /// <summary>Hides every dialog and leaves the layer as it is.</summary>
+    public void DeactivateAllDialogsForAc()
+    {
+        settingsDialog?.SetActive(false);
+        myWorksDialog?.SetActive(false);
+        languageDialog?.SetActive(false);
+        if (NoIntetnetDialog.noIntetnetDialog is { } d) d.Activate(false);
+        else noInternetDialog?.SetActive(false);
+        watchVideoPreDialog?.SetActive(false);
+        rateDialog?.SetActive(false);
+        progressUnreadableDialog?.SetActive(false);
+    }
+
+    /// <summary>Tells the player which categories' progress could not be read (their saved copies were kept aside).</summary>
+    public void ShowProgressUnreadable(IReadOnlyList<string> categories)
+    {
+        ArgumentNullException.ThrowIfNull(categories);
+        if (categories.Count == 0) return;
+        if (progressUnreadableText is not null) progressUnreadableText.text = ProgressUnreadableMessage(categories);
+        ActivateDialog(DialogMode.ProgressUnreadableDialog);
+    }
+
+    public static string ProgressUnreadableMessage(IReadOnlyList<string> categories) =>
+        "Your progress in " + string.Join(", ", categories) +
+        " could not be read, so these pictures start fresh. The damaged copy was kept in the game's data folder.";
+
+    /// <summary>True when any dialog of the layer is up.</summary>
+    public bool IsAnyDialogUp => (dialogLayer ?? gameObject).activeInHierarchy;
+}

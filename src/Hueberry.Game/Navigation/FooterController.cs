@@ -1,0 +1,124 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Rendering;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Audio;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Host;
+
+namespace Hueberry.Game.Navigation;
+
+/// <summary>The tab bar: gallery, my works, create picture, and the more-apps link.</summary>
+public sealed class FooterController : Component
+{
+    public static FooterController? footerController;
+
+    static FooterController() => EngineRuntime.RegisterStaticReset(() => footerController = null);
+
+    public Button? categoriesButton, myWorksButton, createCustomPictureButton, moreAppsButton;
+
+    /// <summary>The three tabs (0 gallery, 1 my works, 2 create), each with children 0 selected icon, 1 plain icon, 2 selection bar, 3 label.</summary>
+    public SceneObject[] footerButtons = [];
+
+    public Color inactiveTextColor = new(0.41f, 0.48f, 0.61f, 1);
+    public Color activeOrangeTextColor = new(1, 0.4f, 0.04f, 1);
+    public Color activePurpleTextColor = new(0.58f, 0.36f, 0.82f, 1);
+    public Color activeRedTextColor = new(0.97f, 0.32f, 0.51f, 1);
+
+    /// <summary>The footer object shown and hidden (this object unless set).</summary>
+    public SceneObject? footer;
+
+    /// <summary>The tab last marked (0-2), or 3 for none.</summary>
+    public int activeState { get; private set; }
+
+    private bool _wired;
+
+    protected override void Awake() => Register();
+
+    /// <summary>Registers the footer while it is still hidden (a hidden object gets no Awake).</summary>
+    public void Register() => footerController = this;
+
+    protected override void OnDestroy()
+    {
+        if (footerController == this) footerController = null;
+    }
+
+    protected override void Start()
+    {
+        moreAppsButton?.gameObject.SetActive(true);
+        if (_wired) return;
+        _wired = true;
+        categoriesButton?.onClick.AddListener(OpenCategoreiesScreen);
+        myWorksButton?.onClick.AddListener(OpenMyWorks);
+        createCustomPictureButton?.onClick.AddListener(OpenCreateOrChooseNewCustomPictureScreen);
+        moreAppsButton?.onClick.AddListener(OpenMoreApps);
+    }
+
+    public void OpenCategoreiesScreen()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        ScreenControler.screenController?.ActivateCategoriesScreen();
+        AllCategoriesController.allCategoriesController?.OpenSingleCaregory(AllCategoriesController.AllTabName);
+    }
+
+    public void OpenMyWorks()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        ScreenControler.screenController?.DeactivateAllScreens();
+        MyWorksController.myWorksController?.ActivateScreen(true);
+    }
+
+    public void OpenCreateOrChooseNewCustomPictureScreen()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        if (CommunicationController.communicationController?.IsPermissionsForCreateCustomPhotoAllowed() != true) return;
+        var screens = ScreenControler.screenController;
+        screens?.DeactivateAllScreens();
+        screens?.createPictureScreen?.ActivateScreen(true);
+        SetActiveState(2);
+    }
+
+    public void OpenMoreApps()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        CommunicationController.communicationController?.MoreApps();
+    }
+
+    public void ActivateFooter(bool activate) => (footer ?? gameObject).SetActive(activate);
+
+    /// <summary>Marks tab navNumber (0-2) as selected and the others not; 3 marks none.</summary>
+    public void SetActiveState(int navNumber)
+    {
+        activeState = navNumber;
+        if (navNumber == 3 && footerButtons.Length > 0)
+        {
+            var t = footerButtons[0].transform;
+            Show(t, 0, false);
+            Show(t, 1, true);
+            Show(t, 2, false);
+            SetLabel(t, inactiveTextColor);
+        }
+        else if (navNumber >= 0 && navNumber < footerButtons.Length)
+        {
+            SetLabel(footerButtons[navNumber].transform, navNumber switch { 0 => activeOrangeTextColor, 1 => activePurpleTextColor, _ => activeRedTextColor });
+        }
+        for (int i = 0; i < footerButtons.Length; i++)
+        {
+            var t = footerButtons[i].transform;
+            bool on = i == navNumber;
+            Show(t, 0, on);
+            Show(t, 1, !on);
+            Show(t, 2, on);
+            if (!on) SetLabel(t, inactiveTextColor);
+        }
+    }
+
+    private static void Show(Transform tab, int child, bool show)
+    {
+        if (child < tab.childCount) tab.GetChild(child).gameObject.SetActive(show);
+    }
+
+    private static void SetLabel(Transform tab, Color color)
+    {
+        if (tab.childCount > 3 && tab.GetChild(3).GetComponent<Text>() is { } label) label.color = color;
+    }
+}

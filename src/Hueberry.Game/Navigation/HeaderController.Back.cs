@@ -1,0 +1,111 @@
+using Hueberry.Engine.Core;
+using Hueberry.Game.Audio;
+using Hueberry.Game.Board;
+using Hueberry.Game.Gallery;
+
+namespace Hueberry.Game.Navigation;
+
+// Back navigation: the first rule whose panel is up decides, read fresh from the panels on every press.
+public sealed partial class HeaderController
+{
+    /// <summary>Which rule the last back press took (1-13), for the log and the tests.</summary>
+    public int lastBackRule { get; private set; }
+
+    public void OpenLastActiveScreen()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        Log.Info("OpenLastActiveScreen");
+        lastBackRule = BackRule();
+        var dialogs = DialogController.dialogController;
+        var screens = ScreenControler.screenController;
+        switch (lastBackRule)
+        {
+            case 1: SideMenuController.sideMenuController?.CloseSideMenu(); break;
+            case 2: RunOrClose(GalleryLinks.TutorialBack, tutorialDialog); break;
+            case 3: dialogs?.DeactivateAllDialogs(); break;
+            case 4: RunOrClose(GalleryLinks.CreditsBack, creditsDialog); break;
+            case 5:
+                if (GalleryLinks.LanguageExit is { } exit) exit();
+                else dialogs?.DeactivateAllDialogs();
+                break;
+            case 6: dialogs?.DeactivateAllDialogs(); break;
+            case 7:
+                if (GalleryLinks.CreatePictureBack is { } back) back();
+                else screens?.ActivateCategoriesScreen();
+                break;
+            case 8: screens?.ActivateCategoriesScreen(); break;
+            case 9: AllCategoriesController.allCategoriesController?.OpenSingleCaregory(AllCategoriesController.AllTabName); break;
+            case 10: BackFromShareToMyWorks(); break;
+            case 11: BackFromShareToBoard(); break;
+            case 12: BackFromBoard(); break;
+        }
+    }
+
+    /// <summary>The number of the first back rule whose condition holds; 13 when none does.</summary>
+    public int BackRule()
+    {
+        if (Up(sideMenu)) return 1;
+        if (Up(tutorialDialog)) return 2;
+        if (Up(rateDialog)) return 3;
+        if (Up(creditsDialog)) return 4;
+        if (Up(chooseLanguageDialog)) return 5;
+        if (Up(settingsDialog) || Up(myWorksDialog) || Up(watchVideoPreDialog) || Up(noInternetDialog)) return 6;
+        if (Up(createPictureScreen)) return 7;
+        if (Up(myWorksScreen)) return 8;
+        if (Up(galleryScreen)) return 9;
+        if (Up(shareScreen)) return MyWorksChooseActionDialog.shareClickedFromMyWorks ? 10 : 11;
+        if (Up(coloringScreen)) return 12;
+        return 13;
+    }
+
+    /// <summary>A panel is up when it and all its parents are shown.</summary>
+    private static bool Up(SceneObject? panel) => panel is not null && panel.activeInHierarchy;
+
+    private static void RunOrClose(Action? handler, SceneObject? panel)
+    {
+        if (handler is not null) handler();
+        else panel?.SetActive(false);
+    }
+
+    private static void BackFromShareToMyWorks()
+    {
+        Log.Info("share screen iz dijaloga my works");
+        var screens = ScreenControler.screenController;
+        if (screens?.sharedRecord is { } record) MyWorksChooseActionDialog.myWorksChooseActionDialog?.SetHolder(record);
+        MyWorksChooseActionDialog.shareClickedFromMyWorks = false;
+        screens?.DeactivateAllScreens();
+        MyWorksController.myWorksController?.ActivateScreen(true);
+        DialogController.dialogController?.ActivateDialog(DialogController.DialogMode.MyWorksChooseActionDialog);
+    }
+
+    private static void BackFromShareToBoard()
+    {
+        var screens = ScreenControler.screenController;
+        if (screens?.sharedRecord is { } record) MyWorksChooseActionDialog.myWorksChooseActionDialog?.SetHolder(record);
+        screens?.shareScreen?.ActivateScreen(false);
+        PixelColoringScreenController.pixelColoringScreenController?.ActivateScreen(true);
+    }
+
+    private static void BackFromBoard()
+    {
+        var screens = ScreenControler.screenController;
+        if (GalleryLinks.DecorationBackPending?.Invoke() == true) GalleryLinks.GoToEffects?.Invoke();
+        if (PixelArt.photoIsFinished)
+        {
+            PixelArt.photoIsFinished = false;
+            PixelArt.pixelArt?.continueButtonOnFinieshedColoring?.SetActive(false);
+            screens?.ActivateCategoriesScreen();
+        }
+        else if (MyWorksChooseActionDialog.coloringClickedFromMyWorks)
+        {
+            screens?.DeactivateAllScreens();
+            MyWorksController.myWorksController?.ActivateScreen(true);
+            MyWorksChooseActionDialog.coloringClickedFromMyWorks = false;
+        }
+        else
+        {
+            screens?.ActivateCategoriesScreen();
+        }
+        GalleryLinks.ClearFilterClicked?.Invoke();
+    }
+}

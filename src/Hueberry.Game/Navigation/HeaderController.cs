@@ -1,0 +1,100 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Input;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Audio;
+using Hueberry.Game.Board;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Localisation;
+
+namespace Hueberry.Game.Navigation;
+
+/// <summary>The header bar, and the one back rule table for its back button and the device's back key (Escape).</summary>
+public sealed partial class HeaderController : Component
+{
+    public static HeaderController? headerController;
+
+    static HeaderController() => EngineRuntime.RegisterStaticReset(() => headerController = null);
+
+    public Button? backButton, settingsButton, homeButton, burgerButton;
+    public Text? appNameText;
+
+    /// <summary>The header's background, tinted with the theme colour.</summary>
+    public Image? background;
+
+    /// <summary>The thin line under the header, hidden over the gallery.</summary>
+    public SceneObject? dividerLine;
+
+    /// <summary>The header object shown and hidden (this object unless set).</summary>
+    public SceneObject? header;
+
+    public SceneObject? galleryScreen, myWorksScreen, coloringScreen, createPictureScreen, shareScreen, tutorialDialog, creditsDialog,
+        chooseLanguageDialog, myWorksDialog, settingsDialog, noInternetDialog, watchVideoPreDialog, rateDialog, sideMenu;
+
+    private bool _wired;
+
+    protected override void Awake() => Register();
+
+    /// <summary>Registers the header while it is still hidden (a hidden object gets no Awake).</summary>
+    public void Register()
+    {
+        headerController = this;
+        BoardLinks.OpenLastActiveScreen = OpenLastActiveScreen;
+        BoardLinks.OpenSettingsDialog = OpenSettingsDialog;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (headerController != this) return;
+        headerController = null;
+        BoardLinks.OpenLastActiveScreen = null;
+        BoardLinks.OpenSettingsDialog = null;
+    }
+
+    protected override void Start()
+    {
+        if (background is not null && ProjectSettings.projectSettings is { } settings) background.color = settings.themeColor;
+        if (appNameText is not null) appNameText.text = XmlParserController.ReturnLocalizedText(0);
+        if (_wired) return;
+        _wired = true;
+        backButton?.onClick.AddListener(OpenLastActiveScreen);
+        settingsButton?.onClick.AddListener(OpenSettingsDialog);
+        homeButton?.onClick.AddListener(OpenHomeScreen);
+        burgerButton?.onClick.AddListener(OpenSideMenu);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) OpenLastActiveScreen();
+    }
+
+    public void ActivateHeader(bool activate) => (header ?? gameObject).SetActive(activate);
+
+    public void OpenHomeScreen() => ScreenControler.screenController?.ActivateCategoriesScreen();
+
+    public void OpenSettingsDialog()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        DialogController.dialogController?.ActivateDialog(DialogController.DialogMode.SettingsDialog);
+    }
+
+    public void OpenSideMenu()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        if (SideMenuController.sideMenuController is { } menu)
+        {
+            menu.ActivateSideMenu(true);
+            menu.ChangeDrawerState(true);
+        }
+    }
+
+    public void ShowBackButton(bool show) => backButton?.gameObject.SetActive(show);
+
+    public void ShowBurgerButton(bool show) => burgerButton?.gameObject.SetActive(show);
+
+    public void ShowDividerLine(bool show) => dividerLine?.SetActive(show);
+
+    public void SetTitle(string title)
+    {
+        if (appNameText is not null) appNameText.text = title;
+    }
+}

@@ -1,0 +1,26 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Navigation;
+
+namespace Hueberry.Game.Scenes;
+
+/// <summary>The main scene as built: its components and the panels that tests and other screens reach.</summary>
+public sealed class MainScene
+{
+    public const string Name = "MainScene";
+
+    public required ColoringScreen Board { get; init; }
+    public required AllCategoriesController Gallery { get; init; }
+    public required ContentLoaderController ContentLoader { get; init; }
+    public required ScreenControler Screens { get; init; }
+    public required HeaderController Header { get; init; }
+    public required FooterController Footer { get; init; }
+    public required DialogController Dialogs { get; init; }
+    public required SideMenuController SideMenu { get; init; }
+    public required MyWorksController MyWorks { get; init; }
+    public required MyWorksChooseActionDialog MyWorksDialog { get; init; }
+    public required SceneObject GalleryScreen { get; init; }
+    public required Canvas Canvas { get; init; }
+    public required Canvas OverlayCanvas { get; init; }
+}

@@ -1,0 +1,108 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.UI;
+using Hueberry.Engine.UI.Builder;
+using Hueberry.Game.Audio;
+using Hueberry.Game.Content;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Host;
+using Hueberry.Game.Localisation;
+using Hueberry.Game.Navigation;
+
+namespace Hueberry.Game.Scenes;
+
+/// <summary>
+/// Builds the main scene: the board (hidden), the gallery and my works between a header and a footer, the places
+/// of the other screens, and on a canvas above everything the dialogs and the side menu.
+/// </summary>
+public static class MainSceneBuilder
+{
+    /// <summary>The scene as the game registers it.</summary>
+    public static void Build(Scene scene) => Build(new MainSceneOptions());
+
+    public static MainScene Build(MainSceneOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.CreateServices) CreateServices();
+
+        var board = ColoringScreenBuilder.Build(poolSize: 0);
+        var theme = board.Settings.themeColor;
+
+        var canvasElement = UI.Canvas("MainCanvas");
+        SceneObject canvas = canvasElement;
+        var templates = UI.Panel(canvas, "Templates").Active(false);
+        var screens = UI.Panel(canvas, "Screens").Stretch(0, MainSceneChrome.FooterHeight, 0, MainSceneChrome.HeaderHeight);
+
+        var galleryObject = new SceneObject("Gallery");
+        var gallery = galleryObject.AddComponent<AllCategoriesController>();
+        var loader = galleryObject.AddComponent<ContentLoaderController>();
+        gallery.utils = Utils.utils;
+        gallery.orderChangeSettings = OrderChangeSettingsSO.Shared;
+        gallery.board = board.Board;
+        gallery.cellPoolSize = options.PoolSize;
+        gallery.projectSettings = board.Settings;
+        gallery.specialEvent = options.SpecialEvent;
+        gallery.galleryTileTemplate = MainSceneTiles.Template(templates, "GalleryTile");
+        gallery.listTileTemplate = MainSceneTiles.Template(templates, "ListTile");
+
+        var galleryScreen = MainSceneGallery.Build(screens, gallery, theme, templates);
+        var myWorks = MainSceneScreens.MyWorks(screens, gallery, theme);
+        var share = MainSceneScreens.Place(screens, "ShareScreen", "Share");
+        var createNew = MainSceneScreens.Place(screens, "CreateNewOrChooseExistingScreen", "Your pictures");
+        var create = MainSceneScreens.Place(screens, "CreatePictureScreen", "Create a picture");
+        var credits = MainSceneScreens.Place(screens, "CreditsScreen", XmlParserController.ReturnLocalizedText(30));
+
+        var header = MainSceneChrome.Header(canvas, theme);
+        var footer = MainSceneChrome.Footer(canvas);
+
+        var overlayElement = UI.Canvas("OverlayCanvas", sortingOrder: 20);
+        SceneObject overlay = overlayElement;
+        var tutorial = MainSceneScreens.Place(overlay, "TutorialDialog", "How to play");
+        var dialogs = MainSceneDialogs.Build(overlay, theme);
+        var sideMenu = MainSceneChrome.SideMenu(overlay, theme, tutorial, credits);
+
+        var navigation = new SceneObject("Navigation");
+        var screenControl = navigation.AddComponent<ScreenControler>();
+        screenControl.header = header.gameObject;
+        screenControl.footer = footer.gameObject;
+        screenControl.shareScreen = share;
+        screenControl.createNewOrChooseExistingScreen = createNew;
+        screenControl.createPictureScreen = create;
+        screenControl.creditsScreen = credits;
+        navigation.AddComponent<WaitLoader>();
+        if (options.StartBackgroundThumbnails) navigation.AddComponent<MainSceneStart>();
+
+        header.galleryScreen = galleryScreen;
+        header.myWorksScreen = myWorks.gameObject;
+        header.coloringScreen = board.Root;
+        header.createPictureScreen = create.gameObject;
+        header.shareScreen = share.gameObject;
+        header.tutorialDialog = tutorial.gameObject;
+        header.creditsDialog = credits.gameObject;
+        header.chooseLanguageDialog = dialogs.languageDialog;
+        header.myWorksDialog = dialogs.myWorksDialog;
+        header.settingsDialog = dialogs.settingsDialog;
+        header.noInternetDialog = dialogs.noInternetDialog;
+        header.watchVideoPreDialog = dialogs.watchVideoPreDialog;
+        header.rateDialog = dialogs.rateDialog;
+        header.sideMenu = sideMenu.gameObject;
+
+        return new MainScene
+        {
+            Board = board, Gallery = gallery, ContentLoader = loader, Screens = screenControl, Header = header, Footer = footer,
+            Dialogs = dialogs, SideMenu = sideMenu, MyWorks = myWorks,
+            MyWorksDialog = dialogs.myWorksDialog!.GetComponent<MyWorksChooseActionDialog>()!,
+            GalleryScreen = galleryScreen, Canvas = canvasElement.Get<Canvas>(), OverlayCanvas = overlayElement.Get<Canvas>(),
+        };
+    }
+
+    /// <summary>The services the start scene makes; made here when the main scene is opened first.</summary>
+    private static void CreateServices()
+    {
+        if (Utils.utils is not null && CommunicationController.communicationController is not null && SoundController.soundsController is not null) return;
+        var services = new SceneObject("Services");
+        if (Utils.utils is null) services.AddComponent<Utils>();
+        if (CommunicationController.communicationController is null) services.AddComponent<CommunicationController>();
+        if (SoundController.soundsController is null) services.AddComponent<SoundController>();
+        if (XmlParserController.xmlParserController is null) services.AddComponent<XmlParserController>();
+    }
+}

@@ -1,0 +1,95 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.UI;
+using Hueberry.Engine.UI.Builder;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Navigation;
+using static Hueberry.Game.Scenes.MainSceneArt;
+using Color = Hueberry.Engine.Rendering.Color;
+
+namespace Hueberry.Game.Scenes;
+
+/// <summary>The dialog layer: a dimmed backdrop that closes the dialogs when tapped, and one card per dialog.</summary>
+internal static class MainSceneDialogs
+{
+    public static DialogController Build(SceneObject canvas, Color theme)
+    {
+        var layer = UI.Panel(canvas, "Dialogs").Stretch().Active(false);
+        var dialogs = layer.Object.AddComponent<DialogController>();
+        dialogs.dialogLayer = layer;
+        var backdrop = UI.Panel(layer, "DialogBackground").Stretch().Image(Dim).Button();
+        backdrop.Get<Button>().transition = Transition.None;
+        dialogs.dialogBackgroundButton = backdrop.Get<Button>();
+
+        dialogs.myWorksDialog = MyWorksDialog(layer, theme);
+        dialogs.settingsDialog = Placeholder(layer, "SettingsDialog", "Settings", dialogs);
+        dialogs.rateDialog = Placeholder(layer, "RateDialog", "Enjoying the game?", dialogs);
+        dialogs.languageDialog = Placeholder(layer, "LanguageDialog", "Language", dialogs);
+        dialogs.watchVideoDialog = Placeholder(layer, "WatchVideoDialog", "Watch a video", dialogs);
+        dialogs.claimRewordVideoDialog = Placeholder(layer, "ClaimRewordVideoDialog", "Your reward", dialogs);
+        dialogs.watchVideoPreDialog = Placeholder(layer, "WatchVideoPreDialog", "Unlock with a video", dialogs);
+
+        var (noNet, noNetBody) = DialogCard(layer, "NoInternetDialog", 880, 620, "No connection", dialogs);
+        UI.Panel(noNetBody, "Message").Stretch(60, 200, 60, 170).Text("Please check your internet connection and try again.", 40, Muted);
+        var ok = PillButton(noNetBody, "OkButton", "OK", theme, Card).Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(0, 60).Size(420, 120);
+        var noInternet = noNet.Object.AddComponent<NoIntetnetDialog>();
+        noInternet.okButton = ok.Get<Button>();
+        noInternet.closeButton = noNetBody.FindInChildren("CloseButton", includeInactive: true)?.GetComponent<Button>();
+        noInternet.Register();
+        dialogs.noInternetDialog = noNet;
+
+        var (notice, noticeBody) = DialogCard(layer, "ProgressUnreadableDialog", 900, 760, "Progress could not be read", dialogs);
+        dialogs.progressUnreadableText = UI.Panel(noticeBody, "Message").Stretch(60, 220, 60, 170).Text("", 38, Muted).Get<Text>();
+        PillButton(noticeBody, "OkButton", "OK", theme, Card).Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(0, 60).Size(420, 120)
+            .Button(dialogs.DeactivateAllDialogs);
+        dialogs.progressUnreadableDialog = notice;
+
+        dialogs.Register();
+        return dialogs;
+    }
+
+    private static SceneObject MyWorksDialog(SceneObject layer, Color theme)
+    {
+        var (card, body) = DialogCard(layer, "MyWorksChooseActionDialog", 900, 1360, "", null);
+        var dialog = card.Object.AddComponent<MyWorksChooseActionDialog>();
+        dialog.closeButton = body.FindInChildren("CloseButton", includeInactive: true)?.GetComponent<Button>();
+        var frame = UI.Panel(body, "PreviewFrame").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(0, -110).Size(560, 560).Image(Rounded, sliced: true, tint: ThumbBack);
+        dialog.preview = UI.Panel(frame, "Preview").Stretch(30, 30, 30, 30).Add<RawImage>(r => r.raycastTarget = false).Get<RawImage>();
+
+        var buttons = UI.Panel(body, "Buttons").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 50).Size(-120, 600)
+            .VerticalLayout(spacing: 22, alignment: TextAnchor.LowerCenter, controlWidth: true, expandWidth: true);
+        dialog.continueButton = PillButton(buttons, "ContinueButton", "Continue", theme, Card).LayoutSize(preferredHeight: 120).Get<Button>();
+        dialog.addTextureButton = PillButton(buttons, "CustomiseButton", "Customise", theme, Card).LayoutSize(preferredHeight: 120).Get<Button>();
+        dialog.restartAndOpenButton = PillButton(buttons, "RestartButton", "Start again", new Color(0.93f, 0.92f, 0.97f, 1), Ink).LayoutSize(preferredHeight: 120).Get<Button>();
+        dialog.shareButton = PillButton(buttons, "ShareButton", "Share", new Color(0.93f, 0.92f, 0.97f, 1), Ink).LayoutSize(preferredHeight: 120).Get<Button>();
+        dialog.deleteButton = PillButton(buttons, "DeleteButton", "Delete", new Color(1, 0.93f, 0.94f, 1), Hard).LayoutSize(preferredHeight: 120).Get<Button>();
+        dialog.Register();
+        return card;
+    }
+
+    /// <summary>The place of a dialog whose content another part of the game brings: its card, title and close button.</summary>
+    private static SceneObject Placeholder(SceneObject layer, string name, string title, DialogController dialogs)
+    {
+        var (card, _) = DialogCard(layer, name, 880, 560, title, dialogs);
+        return card;
+    }
+
+    /// <summary>A hidden, centred white card with a title and a close button that closes every dialog.</summary>
+    public static (UIElement Card, SceneObject Body) DialogCard(SceneObject layer, string name, float width, float height, string title, DialogController? dialogs)
+    {
+        var card = UI.Panel(layer, name).AnchorAt(0.5f, 0.5f).Size(width, height).Active(false);
+        card.Child("Shadow", s => s.Stretch(-10, -18, -10, -4).Image(Rounded, sliced: true, tint: new Color(0, 0, 0, 0.18f), raycastTarget: false));
+        card.Child("Face", s => s.Stretch().Image(Rounded, sliced: true, tint: Card));
+        UI.Panel(card, "Title").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -30).Size(-240, 80).Text(title, 46, Ink, bold: true);
+        var close = UI.Panel(card, "CloseButton").Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(-24, -24).Size(90, 90).Image(Circle, tint: new Color(0.93f, 0.92f, 0.97f, 1)).Button();
+        UI.Label(close, "Glyph", "×", 64, Muted);
+        if (dialogs is not null) close.Button(dialogs.DeactivateAllDialogs);
+        return (card, card);
+    }
+
+    public static UIElement PillButton(SceneObject parent, string name, string label, Color face, Color ink)
+    {
+        var b = UI.Panel(parent, name).Size(400, 120).Image(Pill, sliced: true, tint: face).Button();
+        UI.Label(b, "Label", label, 42, ink).With(l => l.Get<Text>().bold = true);
+        return b;
+    }
+}

@@ -1,0 +1,17 @@
+using Hueberry.Game.Gallery;
+
+namespace Hueberry.Game.Scenes;
+
+/// <summary>How the main scene is built: the board's pool, the running special event, and whether it renders the rest of the thumbnails itself.</summary>
+public sealed record MainSceneOptions
+{
+    public int PoolSize { get; init; } = 2000;
+
+    public GallerySpecialEvent? SpecialEvent { get; init; }
+
+    /// <summary>Start the background thumbnail routines once the gallery is up (the loader does it once it exists).</summary>
+    public bool StartBackgroundThumbnails { get; init; } = true;
+
+    /// <summary>Create the file service, host bridge, sound and texts when no earlier scene has.</summary>
+    public bool CreateServices { get; init; } = true;
+}
