@@ -71,6 +71,8 @@ internal sealed class ToolScene : IDisposable
         Host.Step();
     }
 
+    public void PressKeyReturn() => Host.PressKey(Hueberry.Engine.Input.KeyCode.Return);
+
     public void ConvertAndWait()
     {
         Press("Convert");
