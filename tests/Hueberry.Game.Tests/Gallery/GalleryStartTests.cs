@@ -1,0 +1,83 @@
+using Hueberry.Engine.Storage;
+using Hueberry.Game.Content;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Scenes;
+
+namespace Hueberry.Game.Tests.Gallery;
+
+public sealed class GalleryStartTests
+{
+    [Fact]
+    public void The_gallery_starts_with_the_first_four_pictures_of_each_category_in_display_order()
+    {
+        using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 64, StartBackgroundThumbnails = false });
+        var order = OrderChangeSettingsSO.Shared;
+        for (int i = 0; i < CategoryNumbers.BuiltIn; i++)
+        {
+            string[] expected = [.. Enumerable.Range(0, 4).Select(p => s.Gallery.categoryNames[i] + order.GetIndex(i, p))];
+            Assert.Equal(expected, MainSceneHarness.Names(s.Row(i)));
+            Assert.Equal(expected, MainSceneHarness.Names(s.List(i)));
+            Assert.Equal(ProjectSettingsCount(i), s.Gallery.multiHolder[i]!.newHolder.Length);
+        }
+        Assert.Equal(["All", .. AllCategoriesController.DefaultCategoryNames()[..10]], s.Gallery.tabs.Select(t => t.name));
+        Assert.Equal("Animals (93)", s.Gallery.categoriesTitels[0].text);
+        Assert.Equal("See all", s.Gallery.seeMoreTexts[3].text);
+        Assert.False(s.Gallery.categories[CategoryNumbers.Special].activeSelf);
+        Assert.True(s.Board.pool.Count >= 64);
+        Assert.Empty(MainSceneHarness.Names(s.WorkList));
+        Assert.True(s.Scene.MyWorks.emptyAll!.activeSelf);
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void The_background_routines_fill_every_list_and_never_give_a_row_a_fifth_tile()
+    {
+        using var s = new MainSceneHarness();
+        int most = 0, frames = 0;
+        while (s.Scene.ContentLoader.runningRoutines > 0 || frames < 10)
+        {
+            s.Host.Step();
+            frames++;
+            for (int i = 0; i < CategoryNumbers.BuiltIn; i++) most = Math.Max(most, s.Row(i).transform.childCount);
+            Assert.True(frames < 60 * 20, "the background thumbnails did not finish");
+        }
+        Assert.Equal(AllCategoriesController.RowSize, most);
+        for (int i = 0; i < CategoryNumbers.BuiltIn; i++)
+        {
+            var names = MainSceneHarness.Names(s.List(i));
+            Assert.Equal(s.Gallery.multiHolder[i]!.newHolder.Length, names.Length);
+            Assert.Equal(names.Length, names.Distinct().Count());
+        }
+    }
+
+    [Fact]
+    public void A_finished_picture_stays_out_of_its_row_and_hidden_in_its_list_but_keeps_its_my_works_tile()
+    {
+        int first = OrderChangeSettingsSO.Load().GetIndex(5, 0);
+        using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 64, StartBackgroundThumbnails = false }, beforeStart: folder =>
+        {
+            // A saved Food file whose first picture in display order is finished.
+            var utils = new Utils();
+            var food = CategoryConversion.ToMemory(CategoryFile.Read(Engine.Storage.Resources.RequireBytes("Food.bytes")));
+            var p = food.newHolder[first]!;
+            Array.Fill(p.isColored, true);
+            p.isFinished = p.isStarted = true;
+            File.WriteAllBytes(Path.Combine(folder, "Food.dat"), utils.ToByteArray(food));
+        });
+        string name = "Food" + first;
+        // Only four pictures are drawn at the start, so the row waits for the background routines for its fourth.
+        Assert.DoesNotContain(name, MainSceneHarness.Names(s.Row(5)));
+        Assert.Equal(3, s.Row(5).transform.childCount);
+        s.Scene.ContentLoader.LoadRestOfContentAfterEntryInApp();
+        s.LoadEverything();
+        Assert.Equal(4, s.Row(5).transform.childCount);
+        Assert.Contains("Food" + OrderChangeSettingsSO.Shared.GetIndex(5, 4), MainSceneHarness.Names(s.Row(5)));
+        Assert.DoesNotContain(name, MainSceneHarness.Names(s.Row(5)));
+        Assert.False(MainSceneHarness.Child(s.List(5), name).activeSelf);
+        var work = MainSceneHarness.Tile(s.WorkList, name);
+        Assert.True(work.isCompleted);
+        Assert.True(work.checkmarkObj!.activeSelf);
+    }
+
+    private static int ProjectSettingsCount(int category) => OrderChangeSettingsSO.StartingSizes[category];
+}
