@@ -31,7 +31,12 @@ internal ref struct CategoryFileReader
 
     private readonly ReadOnlySpan<byte> _data;
     private int _pos;
-    private readonly Dictionary<int, object> _objects;
+    // Objects by id. Writers number objects 1, 2, 3, ..., so small positive ids index an array; any other id
+    // goes to a dictionary. Both stay below the large-object heap for the largest category, which keeps
+    // decoding from triggering full collections.
+    private object?[] _dense;
+    private Dictionary<int, object>? _sparse;
+    private readonly int _denseLimit;
     private readonly Dictionary<int, (Kind Kind, bool Typed)> _classes;
     private readonly HashSet<int> _libraries;
     private readonly List<Fixup> _fixups;
@@ -42,10 +47,13 @@ internal ref struct CategoryFileReader
     {
         _data = data;
         _pos = 0;
-        _objects = new Dictionary<int, object>(Math.Min(4096, data.Length / 16 + 4));
+        _dense = new object?[64];
+        _sparse = null;
+        // Every object takes at least four bytes of the stream, so a valid id above this is unusual enough for the dictionary.
+        _denseLimit = data.Length / 4 + 1;
         _classes = new Dictionary<int, (Kind, bool)>(2);
         _libraries = new HashSet<int>(1);
-        _fixups = new List<Fixup>(Math.Min(4096, data.Length / 64 + 4));
+        _fixups = new List<Fixup>(64);
         _root = null;
         _rootObjectId = 0;
     }
@@ -104,11 +112,11 @@ internal ref struct CategoryFileReader
     {
         foreach (var f in _fixups)
         {
-            if (!_objects.TryGetValue(f.Target, out var target))
+            if (!TryGetObject(f.Target, out var target))
                 throw Fail($"a MemberReference points to object {f.Target}, which the stream never defines", f.Offset);
             Assign(f.Owner, f.Index, Check(target, f.Kind, f.Target, f.Offset), f.Offset);
         }
-        if (!_objects.TryGetValue(_rootObjectId, out var root))
+        if (!TryGetObject(_rootObjectId, out var root))
             throw Fail($"the root object {_rootObjectId} named in the header is not in the stream", 1);
         if (root is not PixelPhotoHolderBytesMulti multi || !ReferenceEquals(multi, _root))
             throw Fail($"the root object {_rootObjectId} is {KindName(root)}, not a {CategoryFileSchema.RootClass}", 1);
@@ -266,7 +274,7 @@ internal ref struct CategoryFileReader
             case NrbfRecordType.MemberReference:
             {
                 int id = ReadInt32("a reference id");
-                if (_objects.TryGetValue(id, out var target)) Assign(owner, index, Check(target, kind, id, at), at);
+                if (TryGetObject(id, out var target)) Assign(owner, index, Check(target, kind, id, at), at);
                 else _fixups.Add(new Fixup(id, kind, owner, index, at));
                 return;
             }
@@ -362,12 +370,13 @@ internal ref struct CategoryFileReader
         var bytes = _data.Slice(_pos, length * size);
         _pos += bytes.Length;
         // Each array is its own object even when empty: sharing is what MemberReferences say, nothing else.
+        // The arrays are filled whole from the stream just below, so they need not be cleared first.
         object result;
         switch (kind)
         {
             case Kind.Singles:
             {
-                var a = new float[length];
+                var a = GC.AllocateUninitializedArray<float>(length);
                 if (BitConverter.IsLittleEndian) bytes.CopyTo(MemoryMarshal.AsBytes(a.AsSpan()));
                 else for (int i = 0; i < a.Length; i++) a[i] = BinaryPrimitives.ReadSingleLittleEndian(bytes[(4 * i)..]);
                 result = a;
@@ -375,7 +384,7 @@ internal ref struct CategoryFileReader
             }
             case Kind.Int16s:
             {
-                var a = new short[length];
+                var a = GC.AllocateUninitializedArray<short>(length);
                 if (BitConverter.IsLittleEndian) bytes.CopyTo(MemoryMarshal.AsBytes(a.AsSpan()));
                 else for (int i = 0; i < a.Length; i++) a[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes[(2 * i)..]);
                 result = a;
@@ -386,7 +395,7 @@ internal ref struct CategoryFileReader
                 // A bool holding anything but 0 or 1 would compare unequal to true; refuse it rather than guess.
                 int bad = bytes.IndexOfAnyExcept((byte)0, (byte)1);
                 if (bad >= 0) throw Fail($"Boolean array element {bad} holds {bytes[bad]}, not 0 or 1", at);
-                var a = new bool[length];
+                var a = GC.AllocateUninitializedArray<bool>(length);
                 bytes.CopyTo(MemoryMarshal.AsBytes(a.AsSpan()));
                 result = a;
                 break;
@@ -431,7 +440,29 @@ internal ref struct CategoryFileReader
 
     private void Register(int objectId, object value, int at)
     {
-        if (!_objects.TryAdd(objectId, value)) throw Fail($"object id {objectId} is defined twice", at);
+        bool added;
+        if (objectId > 0 && objectId < _denseLimit)
+        {
+            if (objectId >= _dense.Length) Array.Resize(ref _dense, (int)Math.Min(_denseLimit, Math.Max(objectId + 1L, 2L * _dense.Length)));
+            added = _dense[objectId] is null;
+            if (added) _dense[objectId] = value;
+        }
+        else
+        {
+            added = (_sparse ??= new Dictionary<int, object>()).TryAdd(objectId, value);
+        }
+        if (!added) throw Fail($"object id {objectId} is defined twice", at);
+    }
+
+    private readonly bool TryGetObject(int objectId, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out object? value)
+    {
+        if (objectId > 0 && objectId < _denseLimit)
+        {
+            value = objectId < _dense.Length ? _dense[objectId] : null;
+            return value is not null;
+        }
+        value = null;
+        return _sparse is not null && _sparse.TryGetValue(objectId, out value);
     }
 
     private void RequireLibrary(int library, int at)

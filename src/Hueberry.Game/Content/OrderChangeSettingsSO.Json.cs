@@ -38,9 +38,7 @@ public partial class OrderChangeSettingsSO
         for (int c = 0; c < ListNames.Length; c++)
         {
             if (!root.TryGetProperty(ListNames[c], out var e)) continue;
-            if (!ReadList(e, out var list, out string? fault)) { }
-            else if (CheckOrder(list.array, categorySizes[c]) is { } bad) fault = bad;
-            else
+            if (ReadList(e, out var list, out string? fault) && (fault = CheckOrder(list.array, categorySizes[c])) is null)
             {
                 SetList(c, list);
                 continue;

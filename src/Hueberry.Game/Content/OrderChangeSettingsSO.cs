@@ -12,6 +12,9 @@ namespace Hueberry.Game.Content;
 /// (a -1 placeholder, a duplicate, an index out of range) would open no picture or hide one, so it is never
 /// taken: it is skipped with a warning and the list already held is kept. Positions past a list's end show
 /// the picture with the same index. The JSON reading lives in OrderChangeSettingsSO.Json.cs.
+/// The delivered lists are the identity over each category's starting size (file order): the asset is
+/// valid and complete from the start, and a curated order can be written into it, or arrive by download,
+/// without touching the category files.
 /// </remarks>
 public partial class OrderChangeSettingsSO
 {
