@@ -29,6 +29,7 @@ public sealed class FileBrowser : Component
     public SceneObject? rowTemplate;
     public UIText? okLabel;
     public SceneObject? selectAllButton;
+    public UIText? emptyNote;
 
     private readonly List<string> _selected = new();
     private readonly List<SceneObject> _rows = new();
@@ -202,6 +203,7 @@ public sealed class FileBrowser : Component
             _rows.Add(row);
         }
         listContent.sizeDelta = new Vector2(listContent.sizeDelta.X, RowHeight * entries.Count);
+        emptyNote?.gameObject.SetActive(entries.Count == 0);
         if (listView is not null) listView.verticalNormalizedPosition = 1;
     }
 

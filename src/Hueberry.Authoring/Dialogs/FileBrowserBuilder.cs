@@ -20,7 +20,7 @@ public static class FileBrowserBuilder
         root.Image(new Color(0.1f, 0.08f, 0.16f, 0.55f));
         var browser = root.Object.AddComponent<FileBrowser>();
 
-        var card = UI.Panel(root, "Dialog").AnchorAt(0.5f, 0.5f).Size(1700, 1300).Image(ToolStyle.PanelColor);
+        var card = UI.Panel(root, "Dialog").AnchorAt(0.5f, 0.5f).Size(1700, 1240).Image(ToolStyle.PanelColor);
         browser.titleText = ToolWidgets.Label(card, "Title", "", ToolStyle.Title, ToolStyle.Ink, bold: true);
         Place(browser.titleText.rectTransform, top: 40, height: 90, left: 50, right: 50);
 
@@ -35,17 +35,20 @@ public static class FileBrowserBuilder
         list.Get<Image>().color = ToolStyle.FieldColor;
         list.Rect.anchorMin = new System.Numerics.Vector2(0, 0);
         list.Rect.anchorMax = new System.Numerics.Vector2(1, 1);
-        list.Rect.Stretch(50, 280, 50, 280);
+        list.Rect.Stretch(50, 320, 50, 280);
         browser.listView = list.Get<ScrollRect>();
         browser.listContent = browser.listView.content!;
         browser.listContent.anchorMax = new System.Numerics.Vector2(1, 1);
         browser.listContent.sizeDelta = new System.Numerics.Vector2(0, 0);
         browser.rowTemplate = BuildRowTemplate(browser.listContent.gameObject);
 
+        browser.emptyNote = ToolWidgets.Label(list, "Empty note", "Nothing to show here: no folders and no matching files.", ToolStyle.Body, ToolStyle.Muted, TextAnchor.MiddleCenter);
+        browser.emptyNote.Element().Stretch();
         browser.filterText = ToolWidgets.Label(card, "Filter", "", ToolStyle.Small, ToolStyle.Muted);
-        PlaceBottom(browser.filterText.rectTransform, bottom: 200, height: 60, left: 50, right: 50);
+        PlaceBottom(browser.filterText.rectTransform, bottom: 250, height: 50, left: 50, right: 50);
         browser.statusText = ToolWidgets.Label(card, "Status", "", ToolStyle.Body, ToolStyle.Muted);
-        PlaceBottom(browser.statusText.rectTransform, bottom: 50, height: 100, left: 420, right: 720);
+        browser.statusText.wrap = false;
+        PlaceBottom(browser.statusText.rectTransform, bottom: 170, height: 60, left: 50, right: 50);
 
         var selectAll = ToolWidgets.Button(card, "Select all", "Select all", browser.SelectAll);
         PlaceBottom(selectAll.Rect, bottom: 50, height: 100, left: 50, width: 330);
