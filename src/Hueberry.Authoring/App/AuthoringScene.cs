@@ -29,7 +29,9 @@ public static class AuthoringScene
         var mutual = canvas.Object.AddComponent<MutualController>();
         mutual.codec = setup.Codec;
 
-        var bar = UI.Panel(canvas, "Top bar").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, 0).Size(0, ToolStyle.TopBarHeight).Image(ToolStyle.Bar);
+        var bar = UI.Panel(canvas, "Top bar").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, 0).Size(0, ToolStyle.TopBarHeight);
+        // A window wider than the canvas shows it centred; the bar's colour runs on to the window's edges.
+        UI.Panel(bar, "Bar colour").Stretch(-4000, 0, -4000, 0).Image(ToolStyle.Bar, raycastTarget: false);
         ToolWidgets.Label(bar, "Title", "Hueberry picture maker", ToolStyle.Title, Color.white, bold: true).Element().Stretch(50, 0, 1200, 0);
 
         var screens = new List<SceneObject>();
@@ -50,6 +52,7 @@ public static class AuthoringScene
         start.tileTemplate = tileTemplate;
         ResultScreenBuilder.Build(screens[2], mutual);
         StartScreenBuilder.BuildLoaderPanel(canvas, start);
+        StartScreenBuilder.BuildDialogCover(canvas, start);
         start.batchNotes = ToolWidgets.Label(screens[1], "Batch notes", "", ToolStyle.Small, ToolStyle.Muted, TextAnchor.LowerLeft);
         start.batchNotes.wrap = true;
         start.batchNotes.Element().Anchor(0, 0, 1, 0).Pivot(0, 0).Pos(60, 30).Size(-ReviewScreenBuilder.SidebarWidth - 160, 100);

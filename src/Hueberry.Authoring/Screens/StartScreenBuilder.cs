@@ -102,4 +102,15 @@ public static class StartScreenBuilder
         c.loaderPanel = cover;
         return cover;
     }
+
+    /// <summary>While a dialog is open the tool's own controls wait: a light cover takes the clicks and says why.</summary>
+    public static SceneObject BuildDialogCover(SceneObject canvas, StartScreenController c)
+    {
+        var cover = UI.Panel(canvas, "Dialog cover").Stretch(-4000, -4000, -4000, -4000).Image(new Color(0.1f, 0.08f, 0.16f, 0.35f));
+        var card = UI.Panel(cover, "Dialog cover card").AnchorAt(0.5f, 0.5f).Size(1000, 160).Image(ToolSprites.Rounded, sliced: true, tint: ToolStyle.PanelColor, raycastTarget: false);
+        ToolWidgets.Label(card, "Dialog cover text", "Waiting for the file dialog…", ToolStyle.Body, ToolStyle.Ink, TextAnchor.MiddleCenter).Element().Stretch();
+        cover.Active(false);
+        c.dialogCover = cover;
+        return cover;
+    }
 }

@@ -45,6 +45,9 @@ public sealed class StartScreenController : Component
     public UIText? batchNotes;
 
     public IFileDialogs? dialogs;
+
+    /// <summary>Shown over the tool while a file dialog is open.</summary>
+    public SceneObject? dialogCover;
     public IImageCodec codec = SkiaFileCodec.Instance;
 
     public static readonly IReadOnlyList<FileFilter> ImageFilters = [FileFilter.Images];
@@ -80,10 +83,10 @@ public sealed class StartScreenController : Component
     public void BrowseForFilesSelected()
     {
         if (_dialogOpen || isConverting || dialogs is null) return;
-        _dialogOpen = true;
+        DialogOpen(true);
         StartCoroutine(dialogs.OpenFilePanel(FileDialogTitle, "", ImageFilters, true, chosen =>
         {
-            _dialogOpen = false;
+            DialogOpen(false);
             ChooseFiles(chosen);
         }));
     }
@@ -91,10 +94,10 @@ public sealed class StartScreenController : Component
     public void BrowseForOutputFolderClicked()
     {
         if (_dialogOpen || isConverting || dialogs is null) return;
-        _dialogOpen = true;
+        DialogOpen(true);
         StartCoroutine(dialogs.OpenFolderPanel(FolderDialogTitle, "", false, chosen =>
         {
-            _dialogOpen = false;
+            DialogOpen(false);
             if (chosen.Length > 0) ChooseOutputFolder(chosen[0]);
         }));
     }
@@ -167,6 +170,18 @@ public sealed class StartScreenController : Component
     {
         string last = ResultNaming.LastPiece(path, splitPathCharacter);
         return path.EndsWith(last, StringComparison.Ordinal) ? path[..^last.Length] : path;
+    }
+
+    private void DialogOpen(bool open)
+    {
+        _dialogOpen = open;
+        dialogCover?.SetActive(open);
+    }
+
+    protected override void OnDisable()
+    {
+        // The routine waiting on a dialog stops with the screen; the cover must not outlive it.
+        if (_dialogOpen) DialogOpen(false);
     }
 
     private void Tick(int m, Toggle toggle)

@@ -142,6 +142,11 @@ public class ConvertFlowTests
         Assert.Equal(MutualController.ReviewScreen, tool.Mutual.currentScreen);
         tool.Press("Back");
         Assert.Equal(MutualController.StartScreen, tool.Mutual.currentScreen);
+        // The tabs lead back to screens that have something to show.
+        tool.Press("Tab 3");
+        Assert.Equal(MutualController.ResultScreen, tool.Mutual.currentScreen);
+        tool.Press("Tab 2");
+        Assert.Equal(MutualController.ReviewScreen, tool.Mutual.currentScreen);
     }
 
     [Fact]
@@ -164,5 +169,32 @@ public class ConvertFlowTests
         Assert.Single(tool.Mutual.photosHolder);
         // A reused tile starts included again.
         Assert.True(ToolScene.TileToggle(tool.Tile(0)).isOn);
+    }
+
+    [Fact]
+    public void The_command_line_writes_byte_for_byte_what_the_screens_write()
+    {
+        using var folder = new TempFolder();
+        MakeSources(folder);
+        string[] files = [folder.File("a.png"), folder.File("b b.png"), folder.File("broken.png")];
+        string byWindow = folder.File("window"), byCommand = folder.File("command");
+        using (var tool = new ToolScene(files: files, output: byWindow))
+        {
+            tool.Press("Easy");
+            tool.Press("Very hard");
+            tool.ConvertAndWait();
+            tool.TypeInto("JSON name", "Same");
+            tool.Press("Save");
+            Assert.Equal(MutualController.ResultScreen, tool.Mutual.currentScreen);
+        }
+        int code = Hueberry.Authoring.Cli.ConvertCommand.Run(
+            ["--size", "20", "--difficulty", "easy,very_hard", "--out", byCommand, "--name", "Same", .. files], TextWriter.Null, TextWriter.Null, interactive: false);
+        Assert.Equal(1, code); // one file was skipped
+
+        var written = Directory.GetFiles(byWindow).Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(5, written.Length);
+        Assert.Equal(written, Directory.GetFiles(byCommand).Select(Path.GetFileName).Order().ToArray());
+        foreach (var name in written)
+            Assert.Equal(File.ReadAllBytes(Path.Combine(byWindow, name!)), File.ReadAllBytes(Path.Combine(byCommand, name!)));
     }
 }

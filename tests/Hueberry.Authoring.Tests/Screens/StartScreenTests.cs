@@ -36,6 +36,15 @@ public class StartScreenTests
     }
 
     [Fact]
+    public void Before_any_batch_the_review_and_result_tabs_lead_nowhere()
+    {
+        using var tool = new ToolScene();
+        tool.Press("Tab 2");
+        tool.Press("Tab 3");
+        Assert.Equal(MutualController.StartScreen, tool.Mutual.currentScreen);
+    }
+
+    [Fact]
     public void The_grid_slider_runs_from_10_to_150_cells_and_its_label_follows()
     {
         using var tool = new ToolScene();
@@ -91,7 +100,11 @@ public class StartScreenTests
         Assert.Equal(ToolStyle.Ready, tool.Start.convertbutton!.targetGraphic!.color);
 
         tool.Press("Choose files");
+        Assert.True(tool.Start.dialogCover!.activeSelf);
+        // The tabs are under the cover while the dialog is open.
+        Assert.Null(Hueberry.Engine.UI.Events.EventSystem.current!.RaycastTop(tool.Host.ScreenCentre(tool.Mutual.buttons[0].gameObject)).gameObject?.GetComponentInParent<Button>());
         tool.Press("Cancel");
+        Assert.False(tool.Start.dialogCover.activeSelf);
         Assert.Empty(tool.Start.paths);
         Assert.Equal("No pictures chosen", tool.Start.inputPathsField!.text);
         Assert.Equal(temp.Path, tool.Start.outputFolderPath);
