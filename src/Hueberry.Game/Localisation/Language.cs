@@ -1,9 +1,10 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Storage;
+using Hueberry.Game.Host;
 
 namespace Hueberry.Game.Localisation;
 
-/// <summary>The current language and the app-name placeholder in texts.</summary>
+/// <summary>The current language, the player's choice of it, and the app-name placeholder in texts.</summary>
 public static class Language
 {
     public enum languagesEnum
@@ -15,28 +16,81 @@ public static class Language
 
     public const string CURRENT_LANGUAGE_KEY = "CURRENT_LANGUAGE_KEY";
     public const string APP_NAME = "{{APP_NAME}}";
+    public const string DefaultLanguage = nameof(languagesEnum.ENGLISH);
+
+    /// <summary>
+    /// The languages the Z and X test keys step through. TURKISH stands twice (positions 10 and 12) on purpose:
+    /// the testers' cycle has always visited it twice, and their notes refer to these positions.
+    /// </summary>
+    public static readonly IReadOnlyList<string> LANGUAGE_NAMES =
+    [
+        "ENGLISH", "FRENCH", "SPANISH", "RUSSIAN", "PORTUGUESE", "GERMAN", "ITALIAN",
+        "POLISH", "SERBIAN", "CROATIAN", "TURKISH", "KOREAN", "TURKISH", "JAPANESE",
+    ];
+
+    /// <summary>Every language the game has, by name, in enumeration order.</summary>
+    public static IReadOnlyList<string> AllNames { get; } = Enum.GetNames<languagesEnum>();
 
     private static string? _selected;
 
-    static Language() => EngineRuntime.RegisterStaticReset(() => _selected = null);
+    static Language() => EngineRuntime.RegisterStaticReset(() =>
+    {
+        _selected = null;
+        ReloadMainScene = null;
+    });
 
     /// <summary>The current language name; read from the stored settings on first use, ENGLISH when none is stored.</summary>
     public static string SELECTED_LANGUAGE
     {
-        get => _selected ??= Prefs.GetString(CURRENT_LANGUAGE_KEY, "ENGLISH");
+        get => _selected ??= Prefs.GetString(CURRENT_LANGUAGE_KEY, DefaultLanguage);
         set => _selected = value;
     }
 
+    /// <summary>
+    /// Rebuilds the main scene behind the loader after the player picked a language (set by the loader); when
+    /// unset, the bridge's main-scene opener is used.
+    /// </summary>
+    public static Action? ReloadMainScene { get; set; }
+
     /// <summary>Replaces every app-name placeholder with text 0.</summary>
-    public static string AppNameReplacer(string text) =>
-        text.Contains(APP_NAME, StringComparison.Ordinal) ? text.Replace(APP_NAME, XmlParserController.ReturnLocalizedText(0, false), StringComparison.Ordinal) : text;
+    public static string AppNameReplacer(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return text.Contains(APP_NAME, StringComparison.Ordinal)
+            ? text.Replace(APP_NAME, XmlParserController.ReturnLocalizedText(TextIds.AppName, false), StringComparison.Ordinal)
+            : text;
+    }
 
     /// <summary>The host's proposal for the first language; ignored once the player's language is stored.</summary>
     public static void SetInitialLanguage(string name)
     {
         if (Prefs.HasKey(CURRENT_LANGUAGE_KEY)) return;
+        Store(name);
+    }
+
+    /// <summary>The player's choice on the language screen: stored, texts dropped, and every screen built again in it.</summary>
+    public static void SetNewLanguage(string name)
+    {
+        Store(name);
+        XmlParserController.InvalidateXmlNode();
+        (ReloadMainScene ?? CommunicationController.OpenMainScene)?.Invoke();
+    }
+
+    /// <summary>Makes <paramref name="name"/> the current language and stores it at once.</summary>
+    internal static void Store(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            // A blank name would only ever show the English fallback under a name that is no language.
+            Log.Warning("an empty language name was ignored; the language stays " + SELECTED_LANGUAGE);
+            return;
+        }
         SELECTED_LANGUAGE = name;
         Prefs.SetString(CURRENT_LANGUAGE_KEY, name);
         Prefs.Save();
     }
+
+    /// <summary>The language of a name in capitals, or null when the game has no such language.</summary>
+    public static languagesEnum? Parse(string? name) =>
+        name is not null && Enum.TryParse<languagesEnum>(name, ignoreCase: false, out var l) && Enum.IsDefined(l) && !int.TryParse(name, out _) ? l : null;
 }

@@ -1,21 +1,43 @@
 using System.Xml;
 using Hueberry.Engine.Core;
+using Hueberry.Engine.Input;
 using Hueberry.Engine.Storage;
 
 namespace Hueberry.Game.Localisation;
 
-/// <summary>Texts by id: the id is the position of a child of the language file's root element.</summary>
-public sealed class XmlParserController : Component
+/// <summary>
+/// Texts by id: the id is the position of a child of the language file's root element. Also fills the listed
+/// screen labels when it becomes active, and carries the testers' Z and X keys that step through languages.
+/// </summary>
+public sealed partial class XmlParserController : Component
 {
     public const string Folder = "Localization/Interface/";
 
     public static XmlParserController? xmlParserController;
-    private static XmlNode? _xmlHolder;
+    private static XmlNode? _xmlHolder, _english;
+    private static readonly HashSet<(string, int)> MissingLogged = new();
 
-    static XmlParserController() => EngineRuntime.RegisterStaticReset(() => { _xmlHolder = null; xmlParserController = null; });
+    /// <summary>Label groups filled, in order, by <see cref="ChangeLanguage"/>.</summary>
+    public UITextGroupLocalization[] TextListForTranslation = [];
+
+    /// <summary>The languages the language screen offers, paired by position with its buttons.</summary>
+    public LanguageLocalizedNameAndIconObject[] languageLocalizedLabelAndFlagMapper = [];
+
+    /// <summary>Cursor of the test keys in <see cref="Language.LANGUAGE_NAMES"/>.</summary>
+    public int tempValueForTestingLocalisation;
+
+    static XmlParserController() => EngineRuntime.RegisterStaticReset(() =>
+    {
+        _xmlHolder = _english = null;
+        xmlParserController = null;
+        MissingLogged.Clear();
+    });
 
     /// <summary>The root of the loaded language file, loading the current language (or English) on first use.</summary>
-    public static XmlNode XmlHolder => _xmlHolder ??= Load();
+    public static XmlNode XmlHolder => _xmlHolder ??= Load(Language.SELECTED_LANGUAGE);
+
+    /// <summary>Whether a language file is held (the next lookup loads one when not).</summary>
+    public static bool IsLoaded => _xmlHolder is not null;
 
     protected override void Awake() => xmlParserController = this;
 
@@ -24,29 +46,73 @@ public sealed class XmlParserController : Component
         if (xmlParserController == this) xmlParserController = null;
     }
 
+    protected override void OnEnable() => ChangeLanguage();
+
     /// <summary>The text with the given id in the current language; the right-to-left flag does not change it.</summary>
+    /// <remarks>
+    /// A translation that is shorter than the English file shows the English text (logged once per id), so a
+    /// language file that lags behind never takes a screen down; an id beyond the English file is a bug and throws.
+    /// </remarks>
     public static string ReturnLocalizedText(int indexInXml, bool arabicFixAllowed = true)
     {
-        var root = XmlHolder;
-        var nodes = root.ChildNodes;
-        if (indexInXml < 0 || indexInXml >= nodes.Count)
-            throw new ArgumentOutOfRangeException(nameof(indexInXml), indexInXml, $"the {Language.SELECTED_LANGUAGE} texts have {nodes.Count} entries");
-        return nodes[indexInXml]!.InnerText;
+        var nodes = XmlHolder.ChildNodes;
+        if (indexInXml >= 0 && indexInXml < nodes.Count) return nodes[indexInXml]!.InnerText;
+
+        var english = _english ??= Load(Language.DefaultLanguage);
+        if (indexInXml < 0 || indexInXml >= english.ChildNodes.Count)
+            throw new ArgumentOutOfRangeException(nameof(indexInXml), indexInXml, $"no text has this id (the English texts have {english.ChildNodes.Count})");
+        if (MissingLogged.Add((Language.SELECTED_LANGUAGE, indexInXml)))
+            Log.Warning($"text {indexInXml} is missing from the {Language.SELECTED_LANGUAGE} texts ({nodes.Count} entries); showing the English one");
+        return english.ChildNodes[indexInXml]!.InnerText;
     }
 
+    /// <summary>Right-to-left text needs no fixing here: the text system shapes and orders it.</summary>
     public static string FixArabic(string text) => text;
 
     /// <summary>Drops the loaded file; the next lookup loads the current language's.</summary>
     public static void InvalidateXmlNode() => _xmlHolder = null;
 
-    private static XmlNode Load()
+    /// <summary>Fills every label of the listed groups, then those of groups that registered themselves.</summary>
+    public void ChangeLanguage()
     {
-        string? text = Resources.LoadText(Folder + Language.SELECTED_LANGUAGE) ?? Resources.LoadText(Folder + "ENGLISH")
-            ?? throw new FileNotFoundException($"no language file for {Language.SELECTED_LANGUAGE} nor for ENGLISH under {Resources.Root}");
+        foreach (var group in TextListForTranslation)
+            group?.Localize();
+        foreach (var group in UITextGroupLocalization.Registered)
+            if (Array.IndexOf(TextListForTranslation, group) < 0) group.Localize();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyUp(KeyCode.Z)) StepTestLanguage(+1);
+        else if (Input.GetKeyUp(KeyCode.X)) StepTestLanguage(-1);
+    }
+
+    /// <summary>The testers' keys: the next or previous test language, shown at once without reloading the scene.</summary>
+    public void StepTestLanguage(int step)
+    {
+        int n = Language.LANGUAGE_NAMES.Count;
+        int next = tempValueForTestingLocalisation + step;
+        tempValueForTestingLocalisation = next >= n ? 0 : next < 0 ? n - 1 : next;
+        InvalidateXmlNode();
+        Language.Store(Language.LANGUAGE_NAMES[tempValueForTestingLocalisation]);
+        ChangeLanguage();
+    }
+
+    private static XmlNode Load(string language)
+    {
+        string? text = Resources.LoadText(Folder + language);
+        if (text is null)
+        {
+            text = Resources.LoadText(Folder + Language.DefaultLanguage)
+                ?? throw new FileNotFoundException($"no language file for {language} nor for {Language.DefaultLanguage} under {Resources.Root}");
+            if (language != Language.DefaultLanguage)
+                Log.Warning($"there is no {language} language file; showing the English texts");
+        }
         var doc = new XmlDocument { XmlResolver = null };
-        // Untrusted-looking content gets no DTD processing.
+        // No DTDs: entity expansion has no business in a text file. Whitespace between texts is not a text;
+        // comments are (they hold a position).
         using var reader = XmlReader.Create(new StringReader(text), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, IgnoreWhitespace = true });
         doc.Load(reader);
-        return doc.FirstChild ?? throw new XmlException($"the {Language.SELECTED_LANGUAGE} language file is empty");
+        return doc.FirstChild ?? throw new XmlException($"the {language} language file is empty");
     }
 }
