@@ -1,47 +1,38 @@
 using Hueberry.Engine.Audio;
 using Hueberry.Engine.Core;
-using Hueberry.Engine.Storage;
+using Hueberry.Game.Board;
+using Hueberry.Game.Content;
 
 namespace Hueberry.Game.Audio;
 
-/// <summary>The music loop and the sound effects, by id. Clips are the WAV files named after their id under Sounds/.</summary>
-public sealed class SoundController : Component
+/// <summary>
+/// The music loop, the sound effects by id, and the player's three switches (music, effects, vibration). Music and
+/// effects each go through one mixer channel, switched by its volume alone, so a sound that starts while its channel
+/// is off stays silent.
+/// </summary>
+public sealed partial class SoundController : Component
 {
-    public enum SOUND_IDS
-    {
-        STANDARD_BTN_CLICK = 0,
-        BACKGROUND_LOOP = 1,
-        PICK_COLOR = 2,
-        COLOR_DONE = 3,
-        FIREWORKS = 4,
-        POWER_UP_BOMB = 5,
-        POWER_UP_MAGIC_WAND = 6,
-        POWER_UP_COLOR_SPLASH = 7,
-        POWER_UP_TORNADO = 8,
-    }
+    public const string MusicVolume = "MusicVolume";
+    public const string SoundsVolume = "SoundsVolume";
 
-    /// <summary>One sound: its source (empty when the clip is missing) and how it treats the others.</summary>
-    public sealed class SoundClass
-    {
-        public AudioSource? Clip;
-        public SOUND_IDS SoundID;
-        public bool StopsAllSounds;
-        public bool Unstoppable;
-
-        public void PlaySound() => Clip?.Play();
-        public void StopSound() => Clip?.Stop();
-    }
+    /// <summary>The level of a channel that is on; off is <see cref="AudioMixer.SilentDb"/>.</summary>
+    public const float OnDb = 0f;
 
     public static SoundController? soundsController;
+
+    /// <summary>Music, effects and vibration; all on until the stored settings are read.</summary>
     public static bool isSoundEnabled = true, isSoundsInAppEnabled = true, isVibartionEnabled = true;
 
     /// <summary>Raised for every sound asked for, played or silent.</summary>
     public static event Action<SOUND_IDS>? SoundPlayed;
 
-    private static bool _missingLogged;
-
+    /// <summary>The sounds, in the order their ids are looked up; the shipped clips when left empty.</summary>
     public SoundClass[] GameSounds = [];
+
     public readonly Dictionary<SOUND_IDS, int> enumSoundIndexInArrayDictionary = new();
+
+    /// <summary>The mixer with the two exposed volumes; the engine's mixer unless set.</summary>
+    public AudioMixer? audioMixer;
 
     static SoundController() => EngineRuntime.RegisterStaticReset(() =>
     {
@@ -51,37 +42,90 @@ public sealed class SoundController : Component
         _missingLogged = false;
     });
 
+    private AudioMixer Mixer => audioMixer ?? AudioSystem.Mixer;
+
     protected override void Awake()
     {
+        if (soundsController is not null && soundsController != this)
+        {
+            // A second start scene must not start a second music loop.
+            Destroy(gameObject);
+            return;
+        }
         soundsController = this;
         if (transform.parent is null) DontDestroyOnLoad(gameObject);
-        if (GameSounds.Length == 0) GameSounds = LoadDefaultSounds();
+
+        isSoundEnabled = StoredSettings.GetSwitch(PrefsKeys.SETTINGS_SOUND_ENABLED, true);
+        isSoundsInAppEnabled = StoredSettings.GetSwitch(PrefsKeys.SETTINGS_SOUNDS_INAPP_ENABLED, true);
+        isVibartionEnabled = StoredSettings.GetSwitch(PrefsKeys.SETTINGS_VIBRATION_ENABLED, true);
+        EnableVibration(isVibartionEnabled);
+
+        if (GameSounds.Length == 0) GameSounds = LoadDefaultSounds(Mixer);
         enumSoundIndexInArrayDictionary.Clear();
-        for (int i = 0; i < GameSounds.Length; i++) enumSoundIndexInArrayDictionary.Add(GameSounds[i].SoundID, i);
+        for (int i = 0; i < GameSounds.Length; i++)
+        {
+            if (!enumSoundIndexInArrayDictionary.TryAdd(GameSounds[i].SoundID, i))
+                throw new InvalidOperationException($"the sound {GameSounds[i].SoundID} is set up twice (entries {enumSoundIndexInArrayDictionary[GameSounds[i].SoundID]} and {i})");
+        }
         PlaySound(SOUND_IDS.BACKGROUND_LOOP);
+    }
+
+    protected override void Start()
+    {
+        EnableSound(isSoundEnabled);
+        EnableSoundsInGame(isSoundsInAppEnabled);
     }
 
     protected override void OnDestroy()
     {
-        if (soundsController == this) soundsController = null;
+        if (soundsController != this) return;
+        foreach (var s in GameSounds) s.StopSound();
+        soundsController = null;
     }
 
     /// <summary>Plays a sound from the start; every sound not marked unstoppable stops first.</summary>
+    /// <exception cref="KeyNotFoundException">the sound is not set up</exception>
     public void PlaySound(SOUND_IDS id)
     {
         SoundPlayed?.Invoke(id);
         StopAllSounds();
-        var sound = GameSounds[enumSoundIndexInArrayDictionary[id]];
+        var sound = Find(id);
         if (sound.StopsAllSounds) StopAllSounds();
         sound.PlaySound();
     }
 
-    public void StopSound(SOUND_IDS id) => GameSounds[enumSoundIndexInArrayDictionary[id]].StopSound();
+    /// <summary>Stops one sound, unstoppable or not.</summary>
+    public void StopSound(SOUND_IDS id) => Find(id).StopSound();
 
+    /// <summary>Stops every sound not marked unstoppable.</summary>
     public void StopAllSounds()
     {
         foreach (var s in GameSounds)
             if (!s.Unstoppable) s.StopSound();
+    }
+
+    /// <summary>Music on or off: stored, and the music channel set to match.</summary>
+    public void EnableSound(bool on)
+    {
+        StoredSettings.SetSwitch(PrefsKeys.SETTINGS_SOUND_ENABLED, on, flush: true);
+        isSoundEnabled = on;
+        Mixer.SetFloat(MusicVolume, on ? OnDb : AudioMixer.SilentDb);
+    }
+
+    /// <summary>Sound effects on or off: stored, and the effects channel set to match.</summary>
+    public void EnableSoundsInGame(bool on)
+    {
+        StoredSettings.SetSwitch(PrefsKeys.SETTINGS_SOUNDS_INAPP_ENABLED, on, flush: true);
+        isSoundsInAppEnabled = on;
+        Mixer.SetFloat(SoundsVolume, on ? OnDb : AudioMixer.SilentDb);
+    }
+
+    /// <summary>Vibration on or off: stored, and the copy the board reads updated.</summary>
+    public static void EnableVibration(bool on)
+    {
+        StoredSettings.SetSwitch(PrefsKeys.SETTINGS_VIBRATION_ENABLED, on, flush: true);
+        isVibartionEnabled = on;
+        ColoringControll.vibrationActive = on;
     }
 
     /// <summary>Plays through the controller when there is one (screens tested without sound have none).</summary>
@@ -94,43 +138,13 @@ public sealed class SoundController : Component
     public static void Stop(SOUND_IDS id) => soundsController?.StopSound(id);
 
     /// <summary>Sets the music channel to 0 dB (on) or -80 dB (off) without touching the stored setting.</summary>
-    public static void SetMusicVolume(bool on) => AudioSystem.Mixer.SetFloat("MusicVolume", on ? 0f : AudioMixer.SilentDb);
-
-    private static SoundClass[] LoadDefaultSounds()
+    public static void SetMusicVolume(bool on)
     {
-        var music = AudioSystem.Mixer.GetGroup("Music");
-        var effects = AudioSystem.Mixer.GetGroup("Sounds");
-        var list = new List<SoundClass>();
-        var missing = new List<string>();
-        foreach (var id in Enum.GetValues<SOUND_IDS>())
-        {
-            bool loop = id == SOUND_IDS.BACKGROUND_LOOP;
-            var clip = LoadClip(id.ToString());
-            if (clip is null) missing.Add(id.ToString());
-            list.Add(new SoundClass
-            {
-                SoundID = id,
-                // The music keeps playing under the effects.
-                Unstoppable = loop,
-                Clip = clip is null ? null : new AudioSource { Clip = clip, Loop = loop, OutputGroup = loop ? music : effects },
-            });
-        }
-        if (missing.Count > 0 && !_missingLogged)
-        {
-            _missingLogged = true;
-            Log.Warning($"sounds not found, played silently: {string.Join(", ", missing)}");
-        }
-        return [.. list];
+        var mixer = soundsController?.audioMixer ?? AudioSystem.Mixer;
+        mixer.SetFloat(MusicVolume, on ? OnDb : AudioMixer.SilentDb);
     }
 
-    private static AudioClip? LoadClip(string name)
-    {
-        var bytes = Resources.LoadBytes("Sounds/" + name);
-        if (bytes is null)
-        {
-            string shipped = System.IO.Path.Combine(Resources.AssetsFolder, "Sounds", name + ".wav");
-            if (File.Exists(shipped)) bytes = File.ReadAllBytes(shipped);
-        }
-        return bytes is null ? null : AudioSystem.TryLoadWav(name, bytes);
-    }
+    private SoundClass Find(SOUND_IDS id) =>
+        enumSoundIndexInArrayDictionary.TryGetValue(id, out int i) ? GameSounds[i]
+            : throw new KeyNotFoundException($"the sound {id} is not set up");
 }

@@ -1,0 +1,11 @@
+namespace Hueberry.Game.Entry;
+
+public sealed partial class ShareHelper
+{
+    public enum ExternalShareAppIdentifier
+    {
+        FACEBOOK = 0,
+        TWITTER = 1,
+        INSTAGRAM = 2,
+    }
+}

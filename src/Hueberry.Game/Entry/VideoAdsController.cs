@@ -1,0 +1,80 @@
+using Hueberry.Engine.Core;
+using Hueberry.Game.Host;
+
+namespace Hueberry.Game.Entry;
+
+/// <summary>
+/// Rewarded videos: asks the host to play one for a placement, and when the host reports it watched, hands the
+/// placement's reward to whoever gives it out (the customisation screens).
+/// </summary>
+public sealed partial class VideoAdsController : Component
+{
+    public static VideoAdsController? videoController;
+
+    /// <summary>The placement of the latest request; the reward follows it, and it is kept afterwards.</summary>
+    public static VideoLocationType lastVideoLocationInvokeType;
+
+    /// <summary>The host's last answer on whether a video is ready.</summary>
+    public static bool VideoAdsAreReady;
+
+    /// <summary>The reward of a watched video, by placement.</summary>
+    public static event Action<VideoLocationType>? Rewarded;
+
+    public string eventForWatchedVideo = "watch_video_completed";
+
+    static VideoAdsController() => EngineRuntime.RegisterStaticReset(() =>
+    {
+        videoController = null;
+        lastVideoLocationInvokeType = default;
+        VideoAdsAreReady = false;
+        Rewarded = null;
+    });
+
+    protected override void Awake()
+    {
+        if (videoController is not null && videoController != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        videoController = this;
+        if (transform.parent is null) DontDestroyOnLoad(gameObject);
+        CommunicationController.CallbackReceived += OnHostCallback;
+    }
+
+    protected override void OnDestroy()
+    {
+        CommunicationController.CallbackReceived -= OnHostCallback;
+        if (videoController == this) videoController = null;
+    }
+
+    private void OnHostCallback(string method, string argument)
+    {
+        switch (method)
+        {
+            case nameof(CommunicationController.VideoAdsChecked): VideoAdsAreReady = argument == "true"; break;
+            case nameof(CommunicationController.VideoAdFinished): VideoAdFinished(argument == "true"); break;
+        }
+    }
+
+    /// <summary>Asks the host for a video at a placement (sent as the placement's name in lower case).</summary>
+    public void PlayVideoAds(VideoLocationType placement)
+    {
+        lastVideoLocationInvokeType = placement;
+        CommunicationController.communicationController?.PlayVideoAds(placement.ToString().ToLowerInvariant());
+    }
+
+    /// <summary>The host's report on how the video ended.</summary>
+    public void VideoAdFinished(bool watched)
+    {
+        if (!watched)
+        {
+            Log.Error("Video not watched by user");
+            return;
+        }
+        var bridge = CommunicationController.communicationController;
+        bridge?.LogEventUsingFirebase(eventForWatchedVideo);
+        bridge?.LogEventToFacebook(eventForWatchedVideo);
+        Rewarded?.Invoke(lastVideoLocationInvokeType);
+    }
+}

@@ -1,0 +1,48 @@
+using Hueberry.Engine.Core;
+using Hueberry.Game.Audio;
+using Hueberry.Game.Content;
+using Hueberry.Game.Entry;
+using Hueberry.Game.Host;
+using Hueberry.Game.Localisation;
+
+namespace Hueberry.Game.Scenes;
+
+/// <summary>
+/// The scene the game opens first: the services that live for the whole run and the loader overlay. The bridge's
+/// handshake with the host then leads, through the loader scene, to the main scene.
+/// </summary>
+public static class StartScene
+{
+    public const string Name = SceneNames.StartScene;
+
+    /// <summary>Registers the start scene and the loader scene (the main scene is registered with the gallery).</summary>
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(Name, Build);
+        scenes.Register(LoaderScene.Name, LoaderScene.Build);
+    }
+
+    public static void Build(Scene scene) => Build();
+
+    /// <summary>Makes the services and the loader; each keeps itself across loads once it wakes.</summary>
+    public static LoaderController Build()
+    {
+        var bridge = new SceneObject("CommunicationController");
+        bridge.AddComponent<CommunicationController>();
+        bridge.AddComponent<HostSceneEvents>();
+
+        new SceneObject("Utils").AddComponent<Utils>();
+        new SceneObject("SoundController").AddComponent<SoundController>();
+        new SceneObject("ShareHelper").AddComponent<ShareHelper>();
+        new SceneObject("VideoAdsController").AddComponent<VideoAdsController>();
+        new SceneObject("NotificationController").AddComponent<NotificationController>();
+
+        // The texts' owner outlives the scenes, so the test keys and the label refills work in every scene.
+        var texts = new SceneObject("XmlParserController");
+        texts.AddComponent<XmlParserController>();
+        texts.AddComponent<KeepAcrossLoads>();
+
+        return StartSceneLoader.Build();
+    }
+}

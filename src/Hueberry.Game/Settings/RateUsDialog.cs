@@ -1,0 +1,83 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Audio;
+using Hueberry.Game.Host;
+using Hueberry.Game.Localisation;
+using Hueberry.Game.Navigation;
+
+namespace Hueberry.Game.Settings;
+
+/// <summary>The game's own rate dialog. It never opens by itself: only the host's request shows it.</summary>
+public sealed class RateUsDialog : Component
+{
+    public static RateUsDialog? rateUsDialog;
+
+    public Button? RateUs, CloseDialog;
+    public Text? RateText, headerText;
+    public string firebaseLogEventDialogShown = "rate_dialog_shown";
+    public string firebaseLogEventrateclicked = "rate_dialog_clicked";
+
+    /// <summary>The dialog's panel (this object unless set).</summary>
+    public SceneObject? dialogPanel;
+
+    private bool _wired;
+
+    static RateUsDialog() => EngineRuntime.RegisterStaticReset(() => rateUsDialog = null);
+
+    protected override void Awake() => Register();
+
+    /// <summary>Registers the dialog and listens for the host's request (also while hidden, when it gets no Awake).</summary>
+    public void Register()
+    {
+        rateUsDialog = this;
+        if (_wired) return;
+        _wired = true;
+        RateUs?.onClick.AddListener(RateUsClicked);
+        CloseDialog?.onClick.AddListener(CloseClicked);
+        CommunicationController.CallbackReceived += OnHostCallback;
+    }
+
+    protected override void OnDestroy()
+    {
+        CommunicationController.CallbackReceived -= OnHostCallback;
+        if (rateUsDialog == this) rateUsDialog = null;
+    }
+
+    private void OnHostCallback(string method, string argument)
+    {
+        if (method != nameof(CommunicationController.ShowCustomRateDialog)) return;
+        if (DialogController.dialogController is { } dialogs) dialogs.ActivateDialog(DialogController.DialogMode.RateDialog);
+        else Activate(true);
+    }
+
+    protected override void OnEnable()
+    {
+        if (RateText is not null) RateText.text = Language.AppNameReplacer(XmlParserController.ReturnLocalizedText(TextIds.RateBody, false));
+        if (headerText is not null) headerText.text = Language.AppNameReplacer(XmlParserController.ReturnLocalizedText(TextIds.RateHeader, false));
+        CommunicationController.communicationController?.LogEventUsingFirebase(firebaseLogEventDialogShown);
+    }
+
+    public void Activate(bool activate) => (dialogPanel ?? gameObject).SetActive(activate);
+
+    public void RateUsClicked()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        var bridge = CommunicationController.communicationController;
+        bridge?.RateApp();
+        bridge?.LogEventUsingFirebase(firebaseLogEventrateclicked);
+        CloseAll();
+        SideMenuController.sideMenuController?.EnableRateButton(false);
+    }
+
+    public void CloseClicked()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        CloseAll();
+    }
+
+    private void CloseAll()
+    {
+        if (DialogController.dialogController is { } dialogs) dialogs.DeactivateAllDialogs();
+        else Activate(false);
+    }
+}

@@ -1,0 +1,130 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Audio;
+using Hueberry.Game.Content;
+using Hueberry.Game.Entry;
+using Hueberry.Game.Host;
+using Hueberry.Game.Navigation;
+
+namespace Hueberry.Game.Settings;
+
+/// <summary>
+/// Music, sound effects and vibration switches, and the way to the language screen and the tutorial. Every switch
+/// reads its old state from the stored settings, so the dialog and the stored value never disagree.
+/// </summary>
+public sealed class SettingsDialog : Component
+{
+    public static SettingsDialog? settingsDialog;
+
+    public Button? closeButton, LanguageButton, TutorialButon, VibrationButton, MusicButton, SoundsButton;
+    public SceneObject? VibrationOn, VibrationOff, MusicOn, MusicOff, SoundsOn, SoundsOff;
+    public bool vibrationActive = true, musicActive = true, soundsActive = true;
+
+    /// <summary>The dialog's panel (this object unless set).</summary>
+    public SceneObject? dialogPanel;
+
+    private bool _wired;
+
+    static SettingsDialog() => EngineRuntime.RegisterStaticReset(() => settingsDialog = null);
+
+    protected override void Awake() => InitDialog();
+
+    /// <summary>Registers the dialog and binds its buttons (also while it is still hidden, when it gets no Awake).</summary>
+    public void InitDialog()
+    {
+        settingsDialog = this;
+        if (_wired) return;
+        _wired = true;
+        closeButton?.onClick.AddListener(CloseClicked);
+        LanguageButton?.onClick.AddListener(LanguageButtonClicked);
+        TutorialButon?.onClick.AddListener(TutorialClicked);
+        VibrationButton?.onClick.AddListener(VibrationButtonClicked);
+        MusicButton?.onClick.AddListener(MusicButtonClicked);
+        SoundsButton?.onClick.AddListener(SoundsButtonClicked);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (settingsDialog == this) settingsDialog = null;
+    }
+
+    protected override void OnEnable()
+    {
+        vibrationActive = Stored(PrefsKeys.SETTINGS_VIBRATION_ENABLED);
+        musicActive = Stored(PrefsKeys.SETTINGS_SOUND_ENABLED);
+        soundsActive = Stored(PrefsKeys.SETTINGS_SOUNDS_INAPP_ENABLED);
+        Mark(VibrationOn, VibrationOff, vibrationActive);
+        Mark(MusicOn, MusicOff, musicActive);
+        Mark(SoundsOn, SoundsOff, soundsActive);
+    }
+
+    /// <summary>Shows the dialog in the dialog layer, or hides it.</summary>
+    public void ActivateDialog(bool activate)
+    {
+        if (activate && DialogController.dialogController is { } dialogs) dialogs.ActivateDialog(DialogController.DialogMode.SettingsDialog);
+        else (dialogPanel ?? gameObject).SetActive(activate);
+    }
+
+    public void CloseClicked() => CloseAllDialogs();
+
+    public void VibrationButtonClicked()
+    {
+        Click();
+        vibrationActive = !Stored(PrefsKeys.SETTINGS_VIBRATION_ENABLED);
+        Mark(VibrationOn, VibrationOff, vibrationActive);
+        SoundController.EnableVibration(vibrationActive);
+    }
+
+    public void MusicButtonClicked()
+    {
+        Click();
+        var bridge = CommunicationController.communicationController;
+        // The host hears of the change before the music channel follows it.
+        musicActive = !Stored(PrefsKeys.SETTINGS_SOUND_ENABLED);
+        if (musicActive) bridge?.SoundEnabled();
+        else bridge?.SoundDisabled();
+        Mark(MusicOn, MusicOff, musicActive);
+        if (SoundController.soundsController is { } sounds) sounds.EnableSound(musicActive);
+        else StoredSettings.SetSwitch(PrefsKeys.SETTINGS_SOUND_ENABLED, musicActive, flush: true);
+    }
+
+    public void SoundsButtonClicked()
+    {
+        // The click sounds before the switch: turning effects back on is silent, turning them off is heard.
+        Click();
+        soundsActive = !Stored(PrefsKeys.SETTINGS_SOUNDS_INAPP_ENABLED);
+        Mark(SoundsOn, SoundsOff, soundsActive);
+        if (SoundController.soundsController is { } sounds) sounds.EnableSoundsInGame(soundsActive);
+        else StoredSettings.SetSwitch(PrefsKeys.SETTINGS_SOUNDS_INAPP_ENABLED, soundsActive, flush: true);
+    }
+
+    public void LanguageButtonClicked()
+    {
+        Click();
+        CloseAllDialogs();
+        DialogController.dialogController?.ActivateDialog(DialogController.DialogMode.LanguageDialog);
+    }
+
+    public void TutorialClicked()
+    {
+        Click();
+        CloseAllDialogs();
+        TutorialController.tutorialController?.Activate(true);
+    }
+
+    private void CloseAllDialogs()
+    {
+        if (DialogController.dialogController is { } dialogs) dialogs.DeactivateAllDialogs();
+        else (dialogPanel ?? gameObject).SetActive(false);
+    }
+
+    private static bool Stored(string key) => StoredSettings.GetSwitch(key, true);
+
+    private static void Mark(SceneObject? on, SceneObject? off, bool state)
+    {
+        on?.SetActive(state);
+        off?.SetActive(!state);
+    }
+
+    private static void Click() => SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+}

@@ -1,0 +1,91 @@
+using System.Collections;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Testing;
+using Hueberry.Game.Audio;
+using Hueberry.Game.Entry;
+using Hueberry.Game.Host;
+using Hueberry.Game.Host.Testing;
+using Hueberry.Game.Scenes;
+
+namespace Hueberry.Game.Tests.Entry;
+
+/// <summary>
+/// The game from its first scene: the start scene's services with a recording host, the loader scene, and the
+/// real main scene (a small cell pool) or a stand-in built over several frames. The data folder is kept across
+/// <see cref="Restart"/>, as a player's is across runs.
+/// </summary>
+internal sealed class EntryWorld : IDisposable
+{
+    private readonly bool _pictures;
+    private readonly Func<Scene, IEnumerator>? _mainScene;
+
+    /// <param name="mainScene">Builds the main scene step by step instead of the real one (yielding progress 0..1).</param>
+    public EntryWorld(bool pictures = false, Func<Scene, IEnumerator>? mainScene = null, Action? beforeStart = null)
+    {
+        Log.EchoToConsole = false;
+        _pictures = pictures;
+        _mainScene = mainScene;
+        DataFolder = Path.Combine(Path.GetTempPath(), "hueberry-entry-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Start(beforeStart);
+    }
+
+    public string DataFolder { get; }
+    public TestHost Host { get; private set; } = null!;
+    public RecordingHost Calls { get; private set; } = null!;
+    public MainScene? Main { get; private set; }
+    public List<SoundController.SOUND_IDS> Sounds { get; } = new();
+
+    public LoaderController Loader => LoaderWrapper.loaderWrapper?.loaderController ?? throw new InvalidOperationException("no loader");
+
+    public float Bar => Loader.totalLoadingProgress!.fillAmount;
+
+    /// <summary>The events sent to Firebase so far, in order.</summary>
+    public List<string> Events => Calls.EventsSentTo("LogEventUsingFirebase");
+
+    public string ActiveScene => Host.Scenes.ActiveScene.name;
+
+    private void Start(Action? beforeStart)
+    {
+        Host = new TestHost(540, 960, _pictures, DataFolder);
+        Calls = new RecordingHost();
+        CommunicationController.Host = Calls;
+        SoundController.SoundPlayed += Sounds.Add;
+        beforeStart?.Invoke();
+        StartScene.Register(Host.Scenes);
+        if (_mainScene is not null) Host.Scenes.Register(SceneNames.MainScene, _mainScene);
+        else
+            Host.Scenes.Register(SceneNames.MainScene, _ =>
+            {
+                Main = MainSceneBuilder.Build(new MainSceneOptions { PoolSize = 16, StartBackgroundThumbnails = false, CreateServices = false });
+                SettingsScreens.AddTo(Main);
+            });
+        Host.Load(StartScene.Name);
+    }
+
+    /// <summary>Runs until the loader waits for the player (or has closed by itself).</summary>
+    public void RunUntilLoaded(float maxSeconds = 10) =>
+        Host.StepUntil(() => ActiveScene == SceneNames.MainScene && (Loader.waitingForPlayer || !Loader.IsShown), maxSeconds, "the main scene behind the loader");
+
+    /// <summary>Runs until the loader overlay has gone.</summary>
+    public void RunUntilClosed(float maxSeconds = 10) => Host.StepUntil(() => !Loader.IsShown, maxSeconds, "the loader closing");
+
+    /// <summary>A tap on the screen's far top-left corner, beside every button of the loader.</summary>
+    public void TapBeside() => Host.Tap(new System.Numerics.Vector2(20, Host.Runtime.ScreenHeight - 20));
+
+    /// <summary>Ends this run and starts the game again on the same data folder.</summary>
+    public void Restart(Action? beforeStart = null)
+    {
+        Host.Dispose();
+        Sounds.Clear();
+        Main = null;
+        Start(beforeStart);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(DataFolder, recursive: true); }
+        catch (IOException) { }
+    }
+}
