@@ -10,8 +10,13 @@ public sealed class Texture2D
     private int _dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1; // half-open, empty when x0 >= x1
     private int _pendingX0 = int.MaxValue, _pendingY0 = int.MaxValue, _pendingX1, _pendingY1;
 
-    public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32)
+    /// <param name="mipChain">
+    /// Keep smaller copies for drawing the texture smaller than its pixels: a point-filtered texture then stays
+    /// crisp when enlarged and is averaged, not aliased, when shrunk (a zoomed-out board of thin outlines).
+    /// </param>
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
     {
+        mipmaps = mipChain;
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height} must be positive");
         if ((long)width * height > 16384L * 16384L) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height} is too large");
         this.width = width;
@@ -25,6 +30,9 @@ public sealed class Texture2D
     public int width { get; }
     public int height { get; }
     public TextureFormat format { get; }
+
+    /// <summary>True when the texture keeps smaller copies for minified drawing.</summary>
+    public bool mipmaps { get; }
     public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
     public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Clamp;
     public string name { get; set; } = "";

@@ -149,4 +149,81 @@ public sealed class OffscreenFrameTests
         Assert.Equal(saved.GetPixel32(40, 30), back.GetPixel32(40, 30));
         AssertNear(Sky, back.GetPixel32(1, 1));
     }
+
+    // A 64x64 sheet of 8x8 white cells with one-texel black outlines, like a board seen from afar.
+    private static Texture2D Grid(bool mips)
+    {
+        var t = new Texture2D(64, 64, mipChain: mips) { filterMode = FilterMode.Point };
+        var px = new Color32[64 * 64];
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+                px[y * 64 + x] = x % 8 == 0 || y % 8 == 0 ? new Color32(0, 0, 0, 255) : new Color32(255, 255, 255, 255);
+        t.SetPixels32(px);
+        t.Apply();
+        return t;
+    }
+
+    [Fact]
+    public void A_point_filtered_texture_with_smaller_copies_is_averaged_when_shrunk_and_crisp_when_enlarged()
+    {
+        using var host = new TestHost(108, 192, pictures: true);
+        MakeCamera(size: 9.6f); // 10 px per unit
+        var sharp = new SceneObject("Sharp").AddComponent<SpriteRenderer>();
+        sharp.sprite = new Sprite(Grid(mips: false), pixelsPerUnit: 1);
+        sharp.size = new Vector2(2.4f, 2.4f); // 24 px for 64 texels: shrunk
+        sharp.transform.localPosition = new Vector3(-2.6f, 4, 0);
+        var smooth = new SceneObject("Smooth").AddComponent<SpriteRenderer>();
+        var grid = Grid(mips: true);
+        smooth.sprite = new Sprite(grid, pixelsPerUnit: 1);
+        smooth.size = new Vector2(2.4f, 2.4f);
+        smooth.transform.localPosition = new Vector3(2.6f, 4, 0);
+        var large = new SceneObject("Large").AddComponent<SpriteRenderer>();
+        large.sprite = smooth.sprite;
+        large.size = new Vector2(25.6f, 25.6f); // 4 px a texel: enlarged
+        large.transform.localPosition = new Vector3(-5.4f + 12.8f, -9.6f + 12.8f, 0); // lower-left corner on the window's
+        large.sortingOrder = -1;
+        host.Step();
+        var shot = host.Screenshot();
+
+        (int Min, int Max, double Mean) Range(int cx, int cy)
+        {
+            int min = 255, max = 0, sum = 0;
+            for (int y = cy - 10; y < cy + 10; y++)
+                for (int x = cx - 10; x < cx + 10; x++)
+                {
+                    int v = shot.GetPixel32(x, y).r;
+                    min = Math.Min(min, v);
+                    max = Math.Max(max, v);
+                    sum += v;
+                }
+            return (min, max, sum / 400.0);
+        }
+        // The sheet's true average: 49 of every 64 texels are white.
+        const double average = 255 * 49 / 64.0;
+        var aliased = Range(28, 136);
+        var averaged = Range(80, 136);
+        Assert.True(aliased.Max - aliased.Min > 200 || Math.Abs(aliased.Mean - average) > 40,
+            $"without smaller copies the outlines alias (flicker in and out or vanish): {aliased}");
+        Assert.True(averaged.Min > 60 && Math.Abs(averaged.Mean - average) < 25,
+            $"with smaller copies a shrunk grid keeps its overall shade with softened, never solid, outlines: {averaged}");
+        // Enlarged, every texel is a 4x4 block of its own colour: outline and face side by side, nothing between.
+        var edge = shot.GetPixel32(1, 10);
+        var face = shot.GetPixel32(5, 10);
+        Assert.True(edge.r < 10 && face.r > 245, $"enlarged texels stay crisp: {edge} {face}");
+
+        // A change to a few texels reaches the smaller copies too.
+        var px = grid.RawPixels;
+        for (int y = 0; y < 32; y++)
+            for (int x = 32; x < 64; x++)
+                px[y * 64 + x] = new Color32(0, 0, 0, 255);
+        grid.MarkDirty(32, 0, 64, 32);
+        grid.Apply();
+        host.Step();
+        shot = host.Screenshot();
+        Assert.True(shot.GetPixel32(86, 130).r < 20, "the darkened quarter shows when shrunk");
+        double topLeft = 0;
+        for (int y = 137; y < 147; y++)
+            for (int x = 69; x < 79; x++) topLeft += shot.GetPixel32(x, y).r / 100.0;
+        Assert.True(Math.Abs(topLeft - average) < 30, $"the rest keeps its shade: {topLeft}");
+    }
 }

@@ -34,13 +34,14 @@ internal sealed class GpuTextures : IDisposable
         if (texture is null) return White;
         if (texture.GpuHandle is Handle h && h.Device == _device)
         {
-            if (texture.TakeDirtyRegion(out int x, out int y, out int w, out int hh)) Upload(texture, h.Gpu, x, y, w, hh);
+            if (texture.TakeDirtyRegion(out int x, out int y, out int w, out int hh)) Upload(texture, h, x, y, w, hh);
             return h.Gpu;
         }
-        var gpu = new XTexture(_device, texture.width, texture.height, false, SurfaceFormat.Color);
+        var gpu = new XTexture(_device, texture.width, texture.height, texture.mipmaps, SurfaceFormat.Color);
         texture.TakeDirtyRegion(out _, out _, out _, out _);
-        Upload(texture, gpu, 0, 0, texture.width, texture.height);
-        texture.GpuHandle = new Handle(_device, gpu);
+        var handle = new Handle(_device, gpu, texture.mipmaps ? MipChain.For(gpu) : null);
+        texture.GpuHandle = handle;
+        Upload(texture, handle, 0, 0, texture.width, texture.height);
         _live.Add((new WeakReference<Rendering.Texture2D>(texture), gpu));
         return gpu;
     }
@@ -73,8 +74,9 @@ internal sealed class GpuTextures : IDisposable
     }
 
     // Rows go up as stored (bottom row first); colours are premultiplied for the blend state.
-    private void Upload(Rendering.Texture2D texture, XTexture gpu, int x, int y, int w, int h)
+    private void Upload(Rendering.Texture2D texture, Handle handle, int x, int y, int w, int h)
     {
+        var gpu = handle.Gpu;
         if (_upload.Length < w * h) _upload = new XColor[w * h];
         var src = texture.RawPixels;
         int tw = texture.width;
@@ -89,7 +91,8 @@ internal sealed class GpuTextures : IDisposable
             }
         }
         gpu.SetData(0, new XRect(x, y, w, h), _upload, 0, w * h);
+        handle.Mips?.Update(texture, gpu, x, y, w, h);
     }
 
-    private sealed record Handle(GraphicsDevice Device, XTexture Gpu);
+    private sealed record Handle(GraphicsDevice Device, XTexture Gpu, MipChain? Mips);
 }

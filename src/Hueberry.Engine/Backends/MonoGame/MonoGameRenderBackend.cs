@@ -22,6 +22,14 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     private readonly GpuTextures _textures;
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuadsPerDraw * 4];
     private readonly short[] _indices = new short[MaxQuadsPerDraw * 6];
+    // Point-filtered textures with smaller copies: crisp texels when enlarged, averaged ones when shrunk.
+    private static readonly SamplerState CrispUpClose = new()
+    {
+        Filter = TextureFilter.MinLinearMagPointMipLinear,
+        AddressU = TextureAddressMode.Clamp,
+        AddressV = TextureAddressMode.Clamp,
+    };
+
     private readonly RasterizerState _scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly Dictionary<RenderTexture, RenderTarget2D> _targets = new(ReferenceEqualityComparer.Instance);
     private RenderTarget2D? _screen;
@@ -79,7 +87,12 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             for (int i = pass.First, end = pass.First + pass.Count; i < end; i++)
             {
                 ref readonly var q = ref quads[i];
-                var sampler = q.Texture is { filterMode: FilterMode.Point } ? SamplerState.PointClamp : SamplerState.LinearClamp;
+                var sampler = q.Texture switch
+                {
+                    { filterMode: FilterMode.Point, mipmaps: true } => CrispUpClose,
+                    { filterMode: FilterMode.Point } => SamplerState.PointClamp,
+                    _ => SamplerState.LinearClamp,
+                };
                 var scissor = q.Clip >= 0 ? Intersect(viewScissor, ToScissor(list.Clips[q.Clip], tw, th)) : viewScissor;
                 if (scissor.Width <= 0 || scissor.Height <= 0) continue;
                 // Uploading binds the texture behind the device's back, so the pending batch is drawn first.
