@@ -43,7 +43,33 @@ public static class FolderListing
 
     private static int ByName(FolderEntry a, FolderEntry b)
     {
-        int c = string.Compare(a.Name, b.Name, StringComparison.OrdinalIgnoreCase);
+        int c = NaturalCompare(a.Name, b.Name);
         return c != 0 ? c : string.CompareOrdinal(a.Name, b.Name);
+    }
+
+    /// <summary>Names as a person orders them: letters ignoring case, runs of digits by their value (pic_2 before pic_10).</summary>
+    public static int NaturalCompare(string a, string b)
+    {
+        int i = 0, j = 0;
+        while (i < a.Length && j < b.Length)
+        {
+            if (char.IsAsciiDigit(a[i]) && char.IsAsciiDigit(b[j]))
+            {
+                int si = i, sj = j;
+                while (i < a.Length && char.IsAsciiDigit(a[i])) i++;
+                while (j < b.Length && char.IsAsciiDigit(b[j])) j++;
+                var da = a.AsSpan(si, i - si).TrimStart('0');
+                var db = b.AsSpan(sj, j - sj).TrimStart('0');
+                if (da.Length != db.Length) return da.Length.CompareTo(db.Length);
+                int d = da.SequenceCompareTo(db);
+                if (d != 0) return d;
+                continue;
+            }
+            int c = char.ToUpperInvariant(a[i]).CompareTo(char.ToUpperInvariant(b[j]));
+            if (c != 0) return c;
+            i++;
+            j++;
+        }
+        return (a.Length - i).CompareTo(b.Length - j);
     }
 }

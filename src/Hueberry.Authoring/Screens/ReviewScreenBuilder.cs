@@ -81,6 +81,10 @@ public static class ReviewScreenBuilder
 
         t.nameText = ToolWidgets.Label(tile, "Name", "", ToolStyle.Body, ToolStyle.Ink, bold: true);
         t.nameText.Element().Across(620, 60, 24, 24);
+        // Long names (escaped spaces add up) shrink to one line instead of running into the details.
+        t.nameText.wrap = false;
+        t.nameText.resizeTextForBestFit = true;
+        t.nameText.resizeTextMinSize = 20;
         t.include = ToolWidgets.Toggle(tile, "Include", "Include", true, _ => { }, box: 56);
         t.include.Element().At(24, 745, 280, 64);
         t.details = ToolWidgets.Label(tile, "Details", "", ToolStyle.Small, ToolStyle.Muted);

@@ -23,6 +23,13 @@ public class FolderListingTests
         Assert.Throws<DirectoryNotFoundException>(() => FolderListing.List(temp.File("missing"), [], false, out _));
     }
 
+    [Fact]
+    public void Numbered_names_are_ordered_by_their_numbers()
+    {
+        string[] names = ["pic_10.png", "Pic_2.png", "pic_1.png", "pic_02b.png", "pic_100.png", "apple.png"];
+        Assert.Equal(["apple.png", "pic_1.png", "Pic_2.png", "pic_02b.png", "pic_10.png", "pic_100.png"], names.Order(Comparer<string>.Create(FolderListing.NaturalCompare)));
+    }
+
     [Theory]
     [InlineData("a.png", true)]
     [InlineData("A.JPEG", true)]

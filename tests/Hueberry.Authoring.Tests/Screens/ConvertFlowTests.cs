@@ -150,6 +150,20 @@ public class ConvertFlowTests
     }
 
     [Fact]
+    public void A_batch_where_every_file_fails_ends_on_the_review_screen_saying_so()
+    {
+        using var folder = new TempFolder();
+        MakeSources(folder);
+        using var tool = new ToolScene(files: [folder.File("broken.png"), folder.File("tiny.png")], output: folder.File("out"));
+        tool.Press("Easy");
+        tool.ConvertAndWait();
+        Assert.Equal(MutualController.ReviewScreen, tool.Mutual.currentScreen);
+        Assert.Empty(tool.ShownTiles());
+        Assert.True(tool.Review.noResultsText!.gameObject.activeSelf);
+        Assert.StartsWith("0 results from 0 of 2 files.", tool.Start.batchNotes!.text);
+    }
+
+    [Fact]
     public void A_new_batch_replaces_the_tiles_and_lists_of_the_last_one()
     {
         using var folder = new TempFolder();
