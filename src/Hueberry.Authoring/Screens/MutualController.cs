@@ -56,6 +56,17 @@ public sealed class MutualController : Component
 
     protected override void Awake() => instance = this;
 
+    /// <summary>Files dropped while another screen is up bring the start screen back with them.</summary>
+    protected override void Update()
+    {
+        var dropped = Hueberry.Engine.Input.Input.droppedFiles;
+        if (dropped.Count == 0 || currentScreen == StartScreen || screens.Count == 0) return;
+        var start = screens[StartScreen].GetComponent<StartScreenController>();
+        if (start is null) return;
+        ChangeScreen(StartScreen);
+        start.TakeDropped(dropped);
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;

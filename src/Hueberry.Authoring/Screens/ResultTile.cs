@@ -20,11 +20,21 @@ public sealed class ResultTile : Component
     public Toggle? include;
     public UIText? details;
     public ConvertedImageController? colours;
+    public PictureZoom? zoom;
+
+    [NotCopied] private ConvertedResult? _shown;
+
+    /// <summary>Shows this tile's result large.</summary>
+    public void Zoom()
+    {
+        if (_shown is not null) zoom?.Show(_shown.Image, _shown.Name, _shown.Holder);
+    }
 
     /// <summary>Shows a result: its picture 600 wide and in proportion high, its name, and the include toggle on.</summary>
     public void Show(ConvertedResult result)
     {
         ArgumentNullException.ThrowIfNull(result);
+        _shown = result;
         if (picture is not null)
         {
             picture.texture = result.Image;

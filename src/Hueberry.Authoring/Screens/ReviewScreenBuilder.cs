@@ -16,9 +16,10 @@ public static class ReviewScreenBuilder
 
     public static readonly string[] FileModes = ["New file", "Overwrite file"];
 
-    public static ConvertedPhotosScreenController Build(SceneObject screen, out SceneObject tileTemplate)
+    public static ConvertedPhotosScreenController Build(SceneObject screen, SceneObject canvas, out SceneObject tileTemplate)
     {
         var c = screen.AddComponent<ConvertedPhotosScreenController>();
+        var zoom = BuildZoom(canvas);
 
         var view = UI.ScrollView(screen, "Tiles view", horizontal: false, vertical: true).Stretch(20, 150, SidebarWidth + 60, 20);
         var content = view.Get<ScrollRect>().content!;
@@ -29,7 +30,7 @@ public static class ReviewScreenBuilder
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize);
         tiles.Object.name = "Tiles";
         c.spritesHolder = tiles;
-        tileTemplate = BuildTileTemplate(screen);
+        tileTemplate = BuildTileTemplate(screen, zoom);
 
         c.noResultsText = ToolWidgets.Label(screen, "No results", "Nothing was converted. Go back and choose other pictures or a smaller grid size.",
             ToolStyle.Heading, ToolStyle.Muted, TextAnchor.MiddleCenter);
@@ -42,6 +43,11 @@ public static class ReviewScreenBuilder
         field.Element().Across(160, 96);
         field.characterLimit = 120;
         field.onValueChanged.AddListener(_ => c.JSONNameChanged(field));
+        // Enter in the name field saves, as the button does; leaving the field by clicking elsewhere does not.
+        field.onEndEdit.AddListener(_ =>
+        {
+            if (!field.wasCanceled && Hueberry.Engine.Input.Input.GetKeyDown(Hueberry.Engine.Input.KeyCode.Return)) c.SaveButtonClicked();
+        });
         c.panelImage = [name.Get<Image>()];
         name.Object.AddComponent<PanelFlasher>().panel = name.Get<Image>();
 
@@ -72,11 +78,12 @@ public static class ReviewScreenBuilder
     /// The tile every result is shown in. Children in order: the framed picture, the name, the include toggle,
     /// the details line, the colours button and the colours panel.
     /// </summary>
-    private static SceneObject BuildTileTemplate(SceneObject parent)
+    private static SceneObject BuildTileTemplate(SceneObject parent, PictureZoom zoom)
     {
         var tile = UI.Panel(parent, "Tile").Size(TileWidth, TileHeight).Image(ToolSprites.Rounded, sliced: true, tint: ToolStyle.PanelColor);
         var t = tile.Object.AddComponent<ResultTile>();
-        var frame = UI.Panel(tile, "Frame").At(0, 0, TileWidth, TileWidth).Image(new Color(0.86f, 0.86f, 0.89f, 1)).Mask();
+        t.zoom = zoom;
+        var frame = UI.Panel(tile, "Frame").At(0, 0, TileWidth, TileWidth).Image(new Color(0.86f, 0.86f, 0.89f, 1)).Mask().Button(t.Zoom);
         t.picture = UI.Panel(frame, "Picture").AnchorAt(0.5f, 0.5f).Size(TileWidth, TileWidth).Add<RawImage>(r => r.raycastTarget = false).Get<RawImage>();
 
         t.nameText = ToolWidgets.Label(tile, "Name", "", ToolStyle.Body, ToolStyle.Ink, bold: true);
@@ -99,5 +106,19 @@ public static class ReviewScreenBuilder
         colours.colorsCont = panel.Active(false);
         tile.Active(false);
         return tile;
+    }
+
+    /// <summary>The large view of one result, over everything but the file browser; hidden.</summary>
+    private static PictureZoom BuildZoom(SceneObject canvas)
+    {
+        var cover = UI.Panel(canvas, "Zoom").Stretch(-4000, -4000, -4000, -4000).Image(new Color(0.08f, 0.07f, 0.12f, 0.92f));
+        var zoom = cover.Object.AddComponent<PictureZoom>();
+        cover.Button(zoom.Hide);
+        zoom.picture = UI.Panel(cover, "Zoomed picture").Anchor(0.5f, 0.5f, 0.5f, 0.5f).Pivot(0.5f, 0.5f).Pos(0, 60)
+            .Add<RawImage>(r => r.raycastTarget = false).Get<RawImage>();
+        zoom.caption = ToolWidgets.Label(cover, "Zoom caption", "", ToolStyle.Body, Color.white, TextAnchor.MiddleCenter);
+        zoom.caption.Element().Anchor(0.5f, 0.5f, 0.5f, 0.5f).Pivot(0.5f, 0.5f).Pos(0, -PictureZoom.Box / 2 - 30).Size(2400, 70);
+        cover.Active(false);
+        return zoom;
     }
 }

@@ -63,9 +63,11 @@ public sealed class StartScreenController : Component
 
     protected override void Start() => RefreshConvertButton();
 
-    protected override void Update()
+    protected override void Update() => TakeDropped(Hueberry.Engine.Input.Input.droppedFiles);
+
+    /// <summary>Files dropped onto the window are the chosen files; folders stand for the images in them.</summary>
+    public void TakeDropped(IReadOnlyList<string> dropped)
     {
-        var dropped = Hueberry.Engine.Input.Input.droppedFiles;
         if (dropped.Count == 0 || isConverting || _dialogOpen) return;
         var chosen = DroppedFiles.Expand(dropped, ImageFilters);
         if (chosen.Count == 0)

@@ -127,4 +127,47 @@ public class ReviewScreenTests
         tool.Press("Back");
         Assert.False(colours.colorsCont.activeSelf);
     }
+
+    [Fact]
+    public void A_click_on_a_picture_shows_it_large_and_a_click_or_escape_closes_it()
+    {
+        using var folder = new TempFolder();
+        using var tool = Converted(folder, folder.File("out"));
+        tool.Press(tool.Tile(1).FindInChildren("Frame")!);
+        var zoom = tool.Host.Find<PictureZoom>("Zoom");
+        Assert.Same(tool.Mutual.convertedTextures[1], zoom.picture!.texture);
+        Assert.Equal(new System.Numerics.Vector2(PictureZoom.Box, PictureZoom.Box), zoom.picture.rectTransform.sizeDelta);
+        Assert.StartsWith("b.png_20x20_easy", zoom.caption!.text);
+        tool.Press("Zoom");
+        Assert.False(zoom.isShown);
+
+        tool.Press(tool.Tile(0).FindInChildren("Frame")!);
+        Assert.True(zoom.isShown);
+        tool.Host.PressKey(Hueberry.Engine.Input.KeyCode.Escape);
+        Assert.False(zoom.isShown);
+    }
+
+    [Fact]
+    public void Enter_in_the_name_field_saves()
+    {
+        using var folder = new TempFolder();
+        string output = folder.File("out");
+        using var tool = Converted(folder, output);
+        tool.TypeInto("JSON name", "Quick");
+        tool.PressKeyReturn();
+        Assert.True(File.Exists(Path.Combine(output, "Quick.json")));
+        Assert.Equal(MutualController.ResultScreen, tool.Mutual.currentScreen);
+    }
+
+    [Fact]
+    public void Files_dropped_on_the_review_screen_bring_back_the_start_screen_with_them()
+    {
+        using var folder = new TempFolder();
+        using var tool = Converted(folder, folder.File("out"));
+        string c = ToolScene.WritePng(folder.File("c.png"), Filled(30, 30, Rgb(5, 5, 5)));
+        tool.Host.Input.Drop(c);
+        tool.Host.Step();
+        Assert.Equal(MutualController.StartScreen, tool.Mutual.currentScreen);
+        Assert.Equal([c], tool.Start.paths);
+    }
 }
