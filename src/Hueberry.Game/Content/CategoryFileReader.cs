@@ -40,6 +40,8 @@ internal ref struct CategoryFileReader
     private readonly Dictionary<int, (Kind Kind, bool Typed)> _classes;
     private readonly HashSet<int> _libraries;
     private readonly List<Fixup> _fixups;
+    // Value range of each cell array, measured as it is read so the final check need not scan it again.
+    private readonly Dictionary<short[], (short Min, short Max)> _cellRanges;
     private PixelPhotoHolderBytesMulti? _root;
     private int _rootObjectId;
 
@@ -54,6 +56,7 @@ internal ref struct CategoryFileReader
         _classes = new Dictionary<int, (Kind, bool)>(2);
         _libraries = new HashSet<int>(1);
         _fixups = new List<Fixup>(64);
+        _cellRanges = new Dictionary<short[], (short, short)>(ReferenceEqualityComparer.Instance);
         _root = null;
         _rootObjectId = 0;
     }
@@ -123,7 +126,7 @@ internal ref struct CategoryFileReader
         var slots = multi.newHolder;
         for (int i = 0; i < slots.Length; i++)
         {
-            if (slots[i] is { } p && CategoryFileSchema.Validate(p) is { } fault)
+            if (slots[i] is { } p && CategoryFileSchema.Validate(p, _cellRanges.TryGetValue(p.fields, out var range) ? range : null) is { } fault)
                 throw Fail($"picture {i} is inconsistent: {fault}", _pos);
         }
         return multi;
@@ -387,6 +390,7 @@ internal ref struct CategoryFileReader
                 var a = GC.AllocateUninitializedArray<short>(length);
                 if (BitConverter.IsLittleEndian) bytes.CopyTo(MemoryMarshal.AsBytes(a.AsSpan()));
                 else for (int i = 0; i < a.Length; i++) a[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes[(2 * i)..]);
+                _cellRanges[a] = CategoryFileSchema.CellRange(a);
                 result = a;
                 break;
             }

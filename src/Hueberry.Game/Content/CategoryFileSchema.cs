@@ -48,7 +48,10 @@ internal static class CategoryFileSchema
     public static readonly byte[][] PictureMemberNamesUtf8 = [.. PictureMemberNames.Select(Encoding.UTF8.GetBytes)];
 
     /// <summary>Checks a picture's internal consistency; returns what is wrong, or null.</summary>
-    public static string? Validate(PixelPhotoHolderBytes p)
+    /// <param name="p">the picture</param>
+    /// <param name="cellRange">the smallest and largest value in <c>p.fields</c> when the caller already knows them (the reader
+    /// measures each cell array while it is still in the cache), so the cells need not be scanned again</param>
+    public static string? Validate(PixelPhotoHolderBytes p, (short Min, short Max)? cellRange = null)
     {
         if (p.colorsR is null || p.colorsG is null || p.colorsB is null || p.colorsA is null) return "a colour array is null";
         if (p.fields is null) return "fields is null";
@@ -63,8 +66,39 @@ internal static class CategoryFileSchema
         if (p.fields.Length != cells) return $"fields has {p.fields.Length} entries, but {p.width}x{p.height} needs {cells}";
         if (p.isColored.Length != cells) return $"isColored has {p.isColored.Length} entries, but {p.width}x{p.height} needs {cells}";
         // Every cell value must be -1 (empty) or a palette index; anything else would index past the palette on the board.
+        if (cellRange is { } r && r.Min >= -1 && r.Max < palette) return null;
         int bad = p.fields.AsSpan().IndexOfAnyExceptInRange((short)-1, (short)(palette - 1));
         if (bad >= 0) return $"cell {bad} holds {p.fields[bad]}, which is neither -1 nor an index into the palette of {palette}";
         return null;
+    }
+
+    /// <summary>The smallest and largest value of a cell array (0, 0 when it is empty).</summary>
+    public static (short Min, short Max) CellRange(ReadOnlySpan<short> cells)
+    {
+        if (cells.IsEmpty) return (0, 0);
+        int i = 0;
+        short min = short.MaxValue, max = short.MinValue;
+        if (System.Numerics.Vector.IsHardwareAccelerated && cells.Length >= System.Numerics.Vector<short>.Count)
+        {
+            var vmin = new System.Numerics.Vector<short>(short.MaxValue);
+            var vmax = new System.Numerics.Vector<short>(short.MinValue);
+            for (; i <= cells.Length - System.Numerics.Vector<short>.Count; i += System.Numerics.Vector<short>.Count)
+            {
+                var v = new System.Numerics.Vector<short>(cells[i..]);
+                vmin = System.Numerics.Vector.Min(vmin, v);
+                vmax = System.Numerics.Vector.Max(vmax, v);
+            }
+            for (int k = 0; k < System.Numerics.Vector<short>.Count; k++)
+            {
+                min = Math.Min(min, vmin[k]);
+                max = Math.Max(max, vmax[k]);
+            }
+        }
+        for (; i < cells.Length; i++)
+        {
+            min = Math.Min(min, cells[i]);
+            max = Math.Max(max, cells[i]);
+        }
+        return (min, max);
     }
 }
