@@ -33,7 +33,7 @@ public static class CreditsScreenBuilder
         var content = view.Object.FindInChildren("Content", includeInactive: true)!;
         content.rectTransform!.anchorMax = new System.Numerics.Vector2(1, 1);
         content.rectTransform.sizeDelta = System.Numerics.Vector2.Zero;
-        new UIElement(content).VerticalLayout(spacing: 16, padding: new RectOffset(50, 50, 10, 40), controlWidth: true, expandWidth: true)
+        new UIElement(content).VerticalLayout(spacing: 16, padding: new RectOffset(50, 50, 10, 40), controlWidth: true, controlHeight: true, expandWidth: true)
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize);
 
         var list = screen.AddComponent<CreditsCont>();
@@ -50,10 +50,10 @@ public static class CreditsScreenBuilder
         var row = UI.Panel(screen, "CreditTemplate").LayoutSize(preferredHeight: RowHeight).Image(Rounded, sliced: true, tint: Card, raycastTarget: false)
             .Active(false);
         var credit = row.Object.AddComponent<OneCredit>();
-        credit.nameOfPhoto = UI.Panel(row, "PictureName").Anchor(0, 1, 1, 1).Pivot(0, 1).Pos(40, -22).Size(-330, 64)
+        credit.nameOfPhoto = UI.Panel(row, "PictureName").Anchor(0, 1, 1, 1).Pivot(0, 1).Pos(40, -20).Size(-330, 60)
             .Text("", 40, Ink, TextAnchor.MiddleLeft, bold: true).Get<Text>();
-        var author = UI.Panel(row, "Author").Anchor(0, 0, 1, 0).Pivot(0, 0).Pos(40, 22).Size(-330, 64).Image(new Color(1, 1, 1, 0)).Button();
-        credit.nameOfAuthor = UI.Panel(author, "Label").Stretch().Text("", 34, Link, TextAnchor.MiddleLeft).Get<Text>();
+        var author = UI.Panel(row, "Author").Anchor(0, 0, 1, 0).Pivot(0, 0).Pos(40, 14).Size(-330, 80).Image(new Color(1, 1, 1, 0)).Button();
+        credit.nameOfAuthor = UI.Panel(author, "Label").Stretch().Text("", 28, Link, TextAnchor.MiddleLeft).Get<Text>();
         credit.authorButton = author.Get<Button>();
         var licence = UI.Panel(row, "Licence").Anchor(1, 0.5f, 1, 0.5f).Pivot(1, 0.5f).Pos(-30, 0).Size(250, 84)
             .Image(Pill, sliced: true, tint: new Color(theme.r, theme.g, theme.b, 0.14f)).Button();

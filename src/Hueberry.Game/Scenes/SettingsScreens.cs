@@ -30,14 +30,14 @@ public static class SettingsScreens
     /// <summary>The settings card: three switches, then the language and tutorial buttons.</summary>
     public static SettingsDialog SettingsDialog(SceneObject card, Color theme)
     {
-        card.rectTransform!.sizeDelta = new System.Numerics.Vector2(900, 1180);
+        card.rectTransform!.sizeDelta = new System.Numerics.Vector2(900, 1060);
         var dialog = card.AddComponent<SettingsDialog>();
         var texts = card.AddComponent<UITextGroupLocalization>();
         Title(card, texts, TextIds.Settings);
         dialog.closeButton = card.FindInChildren("CloseButton", includeInactive: true)?.GetComponent<Button>();
 
         var rows = UI.Panel(card, "Switches").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -150).Size(-100, 3 * 150)
-            .VerticalLayout(controlWidth: true, expandWidth: true);
+            .VerticalLayout(controlWidth: true, controlHeight: true, expandWidth: true);
         (dialog.MusicButton, dialog.MusicOn, dialog.MusicOff) = SwitchRow(rows, "MusicButton", TextIds.Music, texts, theme);
         (dialog.SoundsButton, dialog.SoundsOn, dialog.SoundsOff) = SwitchRow(rows, "SoundsButton", TextIds.SoundEffects, texts, theme);
         (dialog.VibrationButton, dialog.VibrationOn, dialog.VibrationOff) = SwitchRow(rows, "VibrationButton", TextIds.Vibration, texts, theme);
@@ -72,7 +72,7 @@ public static class SettingsScreens
     /// <summary>The rate card: header and message from the texts, a row of stars, rate and later buttons.</summary>
     public static RateUsDialog RateDialog(SceneObject card, Color theme)
     {
-        card.rectTransform!.sizeDelta = new System.Numerics.Vector2(880, 980);
+        card.rectTransform!.sizeDelta = new System.Numerics.Vector2(880, 900);
         var dialog = card.AddComponent<RateUsDialog>();
         var texts = card.AddComponent<UITextGroupLocalization>();
         dialog.headerText = card.FindInChildren("Title", includeInactive: true)?.GetComponent<Text>();

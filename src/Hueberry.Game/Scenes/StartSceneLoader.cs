@@ -49,7 +49,7 @@ public static class StartSceneLoader
         loader.userClickBlockerBtn = blocker.Get<Button>();
 
         var icon = UI.Panel(screen, "Logo").AnchorAt(0.5f, 0.5f).Pos(0, 330).Size(440, 440);
-        icon.Child("Shadow", s => s.Stretch(-12, -22, -12, -6).Image(Rounded, sliced: true, tint: new Color(0.3f, 0.05f, 0.15f, 0.25f), raycastTarget: false));
+        icon.Child("Shadow", s => s.Stretch(-4, -14, -4, 0).Image(Rounded, sliced: true, tint: new Color(0.3f, 0.05f, 0.15f, 0.18f), raycastTarget: false));
         icon.Child("Face", s => s.Stretch().Image(Rounded, sliced: true, tint: Card, raycastTarget: false)
             .With(e => e.Get<Image>().pixelsPerUnitMultiplier = 2.5f));
         UI.Panel(icon, "Berry").Stretch(50, 50, 50, 50).Image(BerrySprite(), raycastTarget: false);

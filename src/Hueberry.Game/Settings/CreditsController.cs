@@ -45,10 +45,16 @@ public sealed class CreditsController : Component
 
     public bool IsShown => Screen.activeInHierarchy;
 
-    // However the screen comes up (here or from the side menu), no dialog stays over it.
+    // However the screen comes up (here or from the side menu), no dialog stays over it; the footer stays below it
+    // with no tab marked, as the screen belongs to none of them.
     protected override void OnEnable()
     {
         DialogController.dialogController?.DeactivateAllDialogs();
+        if (FooterController.footerController is { } footer)
+        {
+            footer.ActivateFooter(true);
+            footer.SetActiveState(3);
+        }
         if (creditsText is not null) creditsText.text = XmlParserController.ReturnLocalizedText(TextIds.Credits, false);
     }
 
