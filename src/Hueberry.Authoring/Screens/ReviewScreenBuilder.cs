@@ -116,8 +116,9 @@ public static class ReviewScreenBuilder
         cover.Button(zoom.Hide);
         zoom.picture = UI.Panel(cover, "Zoomed picture").Anchor(0.5f, 0.5f, 0.5f, 0.5f).Pivot(0.5f, 0.5f).Pos(0, 60)
             .Add<RawImage>(r => r.raycastTarget = false).Get<RawImage>();
-        zoom.caption = ToolWidgets.Label(cover, "Zoom caption", "", ToolStyle.Body, Color.white, TextAnchor.MiddleCenter);
-        zoom.caption.Element().Anchor(0.5f, 0.5f, 0.5f, 0.5f).Pivot(0.5f, 0.5f).Pos(0, -PictureZoom.Box / 2 - 30).Size(2400, 70);
+        // The caption hangs under the picture, whatever its proportions.
+        zoom.caption = ToolWidgets.Label(zoom.picture.gameObject, "Zoom caption", "", ToolStyle.Body, Color.white, TextAnchor.MiddleCenter);
+        zoom.caption.Element().Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 1).Pos(0, -30).Size(2400, 70);
         cover.Active(false);
         return zoom;
     }
