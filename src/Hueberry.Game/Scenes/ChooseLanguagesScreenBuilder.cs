@@ -63,7 +63,7 @@ public static class ChooseLanguagesScreenBuilder
         texts.Add(TextIds.ChooseLanguage, title.Get<Text>());
 
         var close = UI.Panel(wrap, "CloseButton").AnchorAt(1, 1).Pivot(1, 1).Pos(-24, -24).Size(120, 120).Image(ButtonFace).Button();
-        UI.Label(close, "X", "X", 52, Ink);
+        UI.Label(close, "X", "×", 60, Ink);
         controller.CloseBtn = close.Get<Button>();
 
         var list = UI.Panel(wrap, "LanguagesList").Stretch(40, 40, 40, 190)
