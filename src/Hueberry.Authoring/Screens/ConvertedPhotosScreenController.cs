@@ -68,6 +68,17 @@ public sealed class ConvertedPhotosScreenController : Component
 
     public void BackButtonClicked() => MutualController.instance?.ChangeScreen(MutualController.StartScreen);
 
+    /// <summary>Ticks or unticks every shown tile.</summary>
+    public void IncludeAll(bool on)
+    {
+        if (spritesHolder is null) return;
+        for (int i = 0; i < spritesHolder.transform.childCount; i++)
+        {
+            var tile = spritesHolder.transform.GetChild(i).gameObject;
+            if (tile.activeSelf && tile.transform.childCount > 2 && tile.transform.GetChild(2).gameObject.GetComponent<Toggle>() is { } t) t.isOn = on;
+        }
+    }
+
     /// <summary>The include flag of every shown tile, in child order.</summary>
     public List<bool> IncludeFlags()
     {
@@ -97,7 +108,7 @@ public sealed class ConvertedPhotosScreenController : Component
         if (flags.Count == _shownCount && included == _includedCount) return;
         _shownCount = flags.Count;
         _includedCount = included;
-        if (includedText is not null) includedText.text = $"{included} of {flags.Count} picture{(flags.Count == 1 ? "" : "s")} included";
+        if (includedText is not null) includedText.text = $"{included} of {flags.Count} included";
         noResultsText?.gameObject.SetActive(flags.Count == 0);
     }
 

@@ -24,6 +24,20 @@ public sealed class ResultTile : Component
 
     [NotCopied] private ConvertedResult? _shown;
 
+    /// <summary>How an excluded result's picture is drawn: faded, so the choice shows at a glance.</summary>
+    public const float ExcludedAlpha = 0.3f;
+
+    protected override void Start()
+    {
+        include?.onValueChanged.AddListener(ShowIncluded);
+        ShowIncluded(include?.isOn ?? true);
+    }
+
+    public void ShowIncluded(bool on)
+    {
+        if (picture is not null) picture.color = new Hueberry.Engine.Rendering.Color(1, 1, 1, on ? 1 : ExcludedAlpha);
+    }
+
     /// <summary>Shows this tile's result large.</summary>
     public void Zoom()
     {
@@ -46,6 +60,7 @@ public sealed class ResultTile : Component
         }
         if (nameText is not null) nameText.text = result.Name;
         include?.SetIsOnWithoutNotify(true);
+        ShowIncluded(true);
         if (details is not null)
         {
             var h = result.Holder;

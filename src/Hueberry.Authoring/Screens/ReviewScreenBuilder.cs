@@ -65,7 +65,12 @@ public static class ReviewScreenBuilder
         c.overwriteFile = overwrite;
 
         c.includedText = ToolWidgets.Label(side, "Included", "", ToolStyle.Body, ToolStyle.Ink);
-        c.includedText.Element().Across(820, 60, 10, 10);
+        c.includedText.wrap = false;
+        c.includedText.resizeTextForBestFit = true;
+        c.includedText.resizeTextMinSize = 24;
+        c.includedText.Element().Across(820, 60, 10, 260);
+        ToolWidgets.Button(side, "Include all", "All", () => c.IncludeAll(true), size: ToolStyle.Small).Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(-130, -815).Size(120, 70);
+        ToolWidgets.Button(side, "Include none", "None", () => c.IncludeAll(false), size: ToolStyle.Small).Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(0, -815).Size(120, 70);
         var save = ToolWidgets.Button(side, "Save", "Save", c.SaveButtonClicked, ToolStyle.Accent, Color.white, ToolStyle.Heading).Across(900, 120, 0, 0);
         save.Object.FindInChildren("Label")!.GetComponent<UIText>()!.bold = true;
         ToolWidgets.Button(side, "Back", "Back to the start", c.BackButtonClicked).Across(1040, 100, 0, 0);

@@ -103,11 +103,11 @@ public class ConvertFlowTests
         tool.Press("Hard");
         tool.ConvertAndWait();
         Assert.Equal(4, tool.ShownTiles().Count);
-        Assert.Equal("4 of 4 pictures included", tool.Review.includedText!.text);
+        Assert.Equal("4 of 4 included", tool.Review.includedText!.text);
 
         tool.Press(ToolScene.TileToggle(tool.Tile(1)).gameObject);
         Assert.False(ToolScene.TileToggle(tool.Tile(1)).isOn);
-        Assert.Equal("3 of 4 pictures included", tool.Review.includedText.text);
+        Assert.Equal("3 of 4 included", tool.Review.includedText.text);
         tool.TypeInto("JSON name", "Animals");
         Assert.Equal("Animals", tool.Mutual.jSonName);
         tool.Press("Save");
@@ -174,6 +174,9 @@ public class ConvertFlowTests
         tool.ConvertAndWait();
         Assert.Equal(4, tool.ShownTiles().Count);
         tool.Press(ToolScene.TileToggle(tool.Tile(0)).gameObject);
+        tool.Press("Include all");
+        Assert.All(tool.ShownTiles(), t => Assert.True(ToolScene.TileToggle(t).isOn));
+        tool.Press(ToolScene.TileToggle(tool.Tile(0)).gameObject);
 
         tool.Press("Back");
         tool.Start.ChooseFiles([folder.File("b b.png")]);
@@ -181,8 +184,9 @@ public class ConvertFlowTests
         tool.ConvertAndWait();
         Assert.Equal(["b%20b.png_20x20_easy"], tool.ShownTiles().Select(ToolScene.TileName));
         Assert.Single(tool.Mutual.photosHolder);
-        // A reused tile starts included again.
+        // A reused tile starts included again, and drawn so.
         Assert.True(ToolScene.TileToggle(tool.Tile(0)).isOn);
+        Assert.Equal(1f, tool.Tile(0).GetComponent<ResultTile>()!.picture!.color.a);
     }
 
     [Fact]

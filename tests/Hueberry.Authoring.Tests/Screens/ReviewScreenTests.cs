@@ -87,8 +87,9 @@ public class ReviewScreenTests
         using var folder = new TempFolder();
         string output = folder.File("out");
         using var tool = Converted(folder, output);
-        tool.Press(ToolScene.TileToggle(tool.Tile(0)).gameObject);
-        tool.Press(ToolScene.TileToggle(tool.Tile(1)).gameObject);
+        tool.Press("Include none");
+        Assert.All(tool.ShownTiles(), t => Assert.False(ToolScene.TileToggle(t).isOn));
+        Assert.All(tool.ShownTiles(), t => Assert.Equal(ResultTile.ExcludedAlpha, t.GetComponent<ResultTile>()!.picture!.color.a));
         tool.TypeInto("JSON name", "Empty");
         tool.Press("Save");
 
