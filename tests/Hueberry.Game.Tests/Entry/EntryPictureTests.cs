@@ -60,7 +60,7 @@ public sealed class EntryPictureTests
 
         DialogController.dialogController!.ActivateDialog(DialogController.DialogMode.SettingsDialog);
         var settings = Shot(world, "settings-dialog");
-        Assert.True(Settings.SettingsDialog.settingsDialog!.SoundsOff!.activeInHierarchy);
+        Assert.True(Game.Settings.SettingsDialog.settingsDialog!.SoundsOff!.activeInHierarchy);
         AssertNear(new Color32(255, 255, 255, 255), At(settings, world, "Face"), "the settings card");
 
         DialogController.dialogController.DeactivateAllDialogs();

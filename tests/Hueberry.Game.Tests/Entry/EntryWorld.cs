@@ -70,6 +70,21 @@ internal sealed class EntryWorld : IDisposable
     /// <summary>Runs until the loader overlay has gone.</summary>
     public void RunUntilClosed(float maxSeconds = 10) => Host.StepUntil(() => !Loader.IsShown, maxSeconds, "the loader closing");
 
+    /// <summary>Enters the game past the loader (and the newcomer's tutorial), and clears the host calls made so far.</summary>
+    public void EnterGame()
+    {
+        RunUntilLoaded();
+        if (Loader.waitingForPlayer) Host.Press("ContinueButton");
+        RunUntilClosed();
+        TutorialController.tutorialController?.Activate(false);
+        Host.Step();
+        Calls.Clear();
+        Sounds.Clear();
+    }
+
+    /// <summary>Presses an element found through its component (names repeat across screens).</summary>
+    public void Press(Component target) => Host.Tap(Host.ScreenCentre(target.gameObject));
+
     /// <summary>A tap on the screen's far top-left corner, beside every button of the loader.</summary>
     public void TapBeside() => Host.Tap(new System.Numerics.Vector2(20, Host.Runtime.ScreenHeight - 20));
 
