@@ -46,7 +46,7 @@ public static class AuthoringScene
         }
         mutual.screens = screens;
 
-        var review = ReviewScreenBuilder.Build(screens[1], out var tileTemplate);
+        var review = ReviewScreenBuilder.Build(screens[1], canvas, out var tileTemplate);
         var start = StartScreenBuilder.Build(screens[0], setup);
         start.spritesHolder = review.spritesHolder;
         start.tileTemplate = tileTemplate;
