@@ -1,15 +1,15 @@
 using System.Numerics;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
-using Hueberry.Engine.Text;
 using Rect = Hueberry.Engine.Core.Rect;
 
 namespace Hueberry.Game.Board;
 
 /// <summary>
-/// Draws the whole board as one quad: a texture holds a block of texels per cell (outline ring and face),
-/// rewritten only for cells whose looks changed since the last frame. Numbers are drawn on top, only for
-/// cells in view that are large enough on screen to be read.
+/// Draws the whole board from one texture that holds a block of texels per cell (outline ring and face),
+/// rewritten only for cells whose looks changed. Cells too small on screen for their outline to show are drawn
+/// from a one-texel-per-cell copy instead. Numbers are drawn on top, only for cells in view that are large
+/// enough to be read, from one layer texture of numbers kept around the view.
 /// </summary>
 public sealed class BoardRenderer : Renderer
 {
@@ -25,15 +25,22 @@ public sealed class BoardRenderer : Renderer
     /// <summary>Cells smaller than this on screen (pixels) show no number.</summary>
     public const float MinNumberPixels = 12f;
 
+    /// <summary>Below this many pixels a cell's outline is thinner than half a pixel and the plain faces are drawn.</summary>
+    public const float MinOutlinePixels = 6f;
+
     public PixelArt? board;
 
-    [NotCopied] private Texture2D? _texture;
-    [NotCopied] private CellLook[] _looks = [];
+    [NotCopied] private Texture2D? _texture, _faces;
+    [NotCopied] private CellKey[] _keys = [];
     [NotCopied] private int _builtLayout = -1, _w, _h, _block = MaxBlock;
-    [NotCopied] private readonly Dictionary<(int Number, int Size, bool Light), RasterizedText?> _numbers = new();
+    [NotCopied] private long _stamp = -1;
+    [NotCopied] private NumberLayer? _numbers;
 
-    /// <summary>The board texture (tests read its blocks and its dirty region).</summary>
+    /// <summary>The board texture, a block per cell (tests read its blocks and its dirty region).</summary>
     public Texture2D? texture => _texture;
+
+    /// <summary>One texel per cell: the faces, for cells too small to show an outline.</summary>
+    public Texture2D? faceTexture => _faces;
 
     /// <summary>Texels per cell side of the current texture.</summary>
     public int blockSize => _block;
@@ -44,15 +51,18 @@ public sealed class BoardRenderer : Renderer
     /// <summary>How many numbers the last frame drew.</summary>
     public int lastNumbersDrawn { get; private set; }
 
-    private readonly record struct CellLook(Color32 Face, Color32 Border, byte Inset, bool Shown);
+    /// <summary>What a cell's block was last drawn from: materials with their versions, shrink, shown.</summary>
+    private readonly record struct CellKey(Material? Face, int FaceVersion, Material? Border, int BorderVersion, float Scale, bool Shown);
 
     protected override void Draw(WorldDrawContext ctx)
     {
         var b = board;
         if (b is null || b.fieldParent is null) return;
         Refresh();
-        if (_texture is null) return;
+        if (_texture is null || _faces is null) return;
         var parent = b.fieldParent.transform;
+        float cellPx = PixelArt.CellPitch * MathF.Abs(parent.lossyScale.X) * ctx.PixelsPerUnit;
+        var tex = cellPx < MinOutlinePixels ? _faces : _texture;
         // Each cell's square runs from its position to one pitch up and right, so the grid starts at cell (0, 0).
         // The grid is drawn as a few tiles over the cells in view rather than one huge quad: across a quad far
         // larger than the screen the texture coordinates lose enough precision to shift the outlines by a texel.
@@ -60,7 +70,7 @@ public sealed class BoardRenderer : Renderer
         float pitch = PixelArt.CellPitch;
         // Screen pixels often sample exactly on a texel edge (a 40-pixel cell of 16 texels puts every other edge
         // on a pixel centre); a sliver of a texel of shift breaks those ties the same way in both triangles.
-        var nudge = new Vector2(1f / 64 / _texture.width, 1f / 64 / _texture.height);
+        var nudge = new Vector2(1f / 64 / tex.width, 1f / 64 / tex.height);
         for (int tx = x0; tx <= x1; tx += TileCells)
         {
             int tx1 = Math.Min(x1 + 1, tx + TileCells);
@@ -70,13 +80,13 @@ public sealed class BoardRenderer : Renderer
                 var local = new Rect(b.leftStartPoint + tx * pitch, b.bottomStartPoint + ty * pitch, (tx1 - tx) * pitch, (ty1 - ty) * pitch);
                 var uv0 = new Vector2((float)tx / _w, (float)ty / _h) + nudge;
                 var uv1 = new Vector2((float)tx1 / _w, (float)ty1 / _h) + nudge;
-                ctx.AddLocalRect(parent, local, _texture, uv0, uv1, Color.white);
+                ctx.AddLocalRect(parent, local, tex, uv0, uv1, Color.white);
             }
         }
-        DrawNumbers(ctx, b);
+        DrawNumbers(ctx, b, cellPx, x0, x1, y0, y1);
     }
 
-    /// <summary>Brings the texture up to date with the cells; only changed blocks are written.</summary>
+    /// <summary>Brings the textures up to date with the cells; only changed blocks are written.</summary>
     public void Refresh()
     {
         var b = board;
@@ -86,100 +96,110 @@ public sealed class BoardRenderer : Renderer
         int w = matrix.GetLength(0), h = matrix.GetLength(1);
         if (w == 0 || h == 0)
         {
-            _texture?.Dispose();
-            _texture = null;
-            _w = _h = 0;
+            Release();
             return;
         }
         bool rebuild = _texture is null || b.layoutVersion != _builtLayout || w != _w || h != _h;
+        long stamp = Stamp(b);
+        if (!rebuild && stamp == _stamp) return;
+        _stamp = stamp;
         if (rebuild)
         {
             if (_texture is null || w != _w || h != _h)
             {
-                _texture?.Dispose();
+                Release();
                 _block = Math.Clamp(MaxTextureSide / Math.Max(w, h), 4, MaxBlock);
                 _texture = new Texture2D(w * _block, h * _block) { filterMode = FilterMode.Point, wrapMode = TextureWrapMode.Clamp, name = "board" };
+                _faces = new Texture2D(w, h) { filterMode = FilterMode.Point, wrapMode = TextureWrapMode.Clamp, name = "board faces" };
             }
             _w = w;
             _h = h;
-            _looks = new CellLook[w * h];
+            _keys = new CellKey[w * h];
             _builtLayout = b.layoutVersion;
         }
         var tex = _texture!;
+        var faces = _faces!;
         for (int x = 0; x < w; x++)
         {
             for (int y = 0; y < h; y++)
             {
-                var look = LookOf(matrix[x, y], _block);
-                ref var cached = ref _looks[x * h + y];
-                if (!rebuild && cached == look) continue;
-                cached = look;
-                WriteBlock(tex, x, y, look, _block);
+                var cell = matrix[x, y];
+                var key = KeyOf(cell);
+                ref var cached = ref _keys[x * h + y];
+                if (!rebuild && cached == key) continue;
+                cached = key;
+                WriteCell(tex, faces, x, y, key, _block);
                 lastRewrittenBlocks++;
             }
         }
-        if (lastRewrittenBlocks > 0) tex.Apply();
+        if (lastRewrittenBlocks > 0)
+        {
+            tex.Apply();
+            faces.Apply();
+        }
     }
 
-    private static CellLook LookOf(OneField? cell, int block)
+    // Anything that can change a block moves this: a cell changing (counted by the cells) or a material
+    // changing colour. While it stands still the cells are not looked at at all.
+    private static long Stamp(PixelArt b)
+    {
+        long s = OneField.changes * 1_000_003L + b.materialBorder.version;
+        int n = b.clrs.Length;
+        for (int i = 0; i < n && i < b.materialsForFields.Length; i++) s = s * 31 + b.materialsForFields[i].version;
+        for (int i = 0; i < n && i < b.grayscaleMaterialsForFields.Length; i++) s = s * 31 + b.grayscaleMaterialsForFields[i].version;
+        return s;
+    }
+
+    private static CellKey KeyOf(OneField? cell)
     {
         if (cell is null || !cell.gameObject.activeSelf) return default;
-        var face = cell.meseRenderInside is { enabled: true, sharedMaterial: { } f } ? (Color32)f.color : default;
-        var border = cell.meshRendBorder is { enabled: true, sharedMaterial: { } o } ? (Color32)o.color : face;
-        float s = Math.Clamp(cell.transform.localScale.X, 0f, 1f);
-        byte inset = (byte)Math.Clamp((int)MathF.Round(block * (1 - s) / 2), 0, block / 2);
-        return new CellLook(face, border, inset, true);
+        var face = cell.meseRenderInside.enabled ? cell.meseRenderInside.sharedMaterial : null;
+        var border = cell.meshRendBorder.enabled ? cell.meshRendBorder.sharedMaterial : null;
+        return new CellKey(face, face?.version ?? 0, border, border?.version ?? 0, Math.Clamp(cell.transform.localScale.X, 0f, 1f), true);
     }
 
-    private static void WriteBlock(Texture2D tex, int cx, int cy, CellLook look, int block)
+    private static void WriteCell(Texture2D tex, Texture2D faces, int cx, int cy, CellKey key, int block)
     {
+        Color32 face = key.Face is { } f ? f.color : default;
+        Color32 border = key.Border is { } o ? o.color : face;
+        int inset = Math.Clamp((int)MathF.Round(block * (1 - key.Scale) / 2), 0, block / 2);
         var px = tex.RawPixels;
         int stride = tex.width, x0 = cx * block, y0 = cy * block;
-        int lo = look.Inset, hi = block - 1 - look.Inset;
+        int lo = inset, hi = block - 1 - inset;
         for (int j = 0; j < block; j++)
         {
             int row = (y0 + j) * stride + x0;
             for (int i = 0; i < block; i++)
             {
                 Color32 c;
-                if (!look.Shown || i < lo || i > hi || j < lo || j > hi) c = default;
-                else if (i == lo || i == hi || j == lo || j == hi) c = look.Border;
-                else c = look.Face;
+                if (!key.Shown || i < lo || i > hi || j < lo || j > hi) c = default;
+                else if (i == lo || i == hi || j == lo || j == hi) c = border;
+                else c = face;
                 px[row + i] = c;
             }
         }
         tex.MarkDirty(x0, y0, x0 + block, y0 + block);
+        faces.SetPixel32(cx, cy, key.Shown ? face : default);
     }
 
-    private void DrawNumbers(WorldDrawContext ctx, PixelArt b)
+    private void DrawNumbers(WorldDrawContext ctx, PixelArt b, float cellPx, int x0, int x1, int y0, int y1)
     {
         lastNumbersDrawn = 0;
-        var parent = b.fieldParent!.transform;
-        float cellWorld = PixelArt.CellPitch * MathF.Abs(parent.lossyScale.X);
-        float cellPx = cellWorld * ctx.PixelsPerUnit;
-        if (cellPx < MinNumberPixels) return;
-        VisibleCells(ctx, b, out int x0, out int x1, out int y0, out int y1);
-        int size = Math.Clamp((int)(cellPx * 0.5f), 6, 96);
-        if (_numbers.Count > 4096) _numbers.Clear();
-        var matrix = b.fieldMatrix;
+        if (cellPx < MinNumberPixels || x1 < x0 || y1 < y0) return;
+        _numbers ??= new NumberLayer();
+        _numbers.Update(b, x0, x1, y0, y1, cellPx, _stamp);
+        _numbers.Draw(ctx, b);
+        lastNumbersDrawn = CountVisibleNumbers(b, x0, x1, y0, y1);
+    }
+
+    // For tests and the benchmark note: how many numbers are in view (the layer may hold a few more around it).
+    private static int CountVisibleNumbers(PixelArt b, int x0, int x1, int y0, int y1)
+    {
+        int n = 0;
         for (int x = x0; x <= x1; x++)
-        {
             for (int y = y0; y <= y1; y++)
-            {
-                var cell = matrix[x, y];
-                if (cell is null || !cell.numberOfColorText.active || cell.isFieldFinished || !cell.gameObject.activeSelf) continue;
-                var look = _looks[x * _h + y];
-                bool light = Luminance(look.Face) < 0.45f;
-                var img = NumberImage(cell.numberOfField, size, light);
-                if (img?.Texture is null) continue;
-                var centre = ctx.ToPixels(cell.Centre);
-                float scale = Math.Clamp(cell.transform.localScale.X, 0f, 1f);
-                float iw = img.Width * scale, ih = img.Height * scale;
-                var r = new Rect(MathF.Round(centre.X - iw / 2), MathF.Round(centre.Y - ih / 2), iw, ih);
-                ctx.List.AddRect(img.Texture, r, Vector2.Zero, Vector2.One, Color.white);
-                lastNumbersDrawn++;
-            }
-        }
+                if (b.fieldMatrix[x, y] is { isFieldFinished: false } c && c.numberOfColorText.active && c.gameObject.activeSelf) n++;
+        return n;
     }
 
     /// <summary>The columns and rows of cells the camera sees (an empty range when none).</summary>
@@ -195,25 +215,17 @@ public sealed class BoardRenderer : Renderer
         y1 = Math.Min(_h - 1, (int)MathF.Floor((view.yMax - origin.Y) / cellWorld));
     }
 
-    private RasterizedText? NumberImage(int number, int size, bool light)
+    private void Release()
     {
-        var key = (number, size, light);
-        if (_numbers.TryGetValue(key, out var img)) return img;
-        Color32 colour = light ? new Color32(255, 255, 255, 255) : new Color32(51, 51, 51, 255);
-        img = TextSystem.Get(new TextRequest
-        {
-            Runs = [new TextRun(number.ToString(System.Globalization.CultureInfo.InvariantCulture), colour)],
-            FontSize = size,
-        });
-        _numbers[key] = img;
-        return img;
+        _texture?.Dispose();
+        _faces?.Dispose();
+        _texture = _faces = null;
+        _w = _h = 0;
     }
-
-    private static float Luminance(Color32 c) => (0.299f * c.r + 0.587f * c.g + 0.114f * c.b) / 255f;
 
     protected override void OnDestroy()
     {
-        _texture?.Dispose();
-        _texture = null;
+        Release();
+        _numbers?.Release();
     }
 }

@@ -19,6 +19,9 @@ public sealed class OneField : Component
     public bool isFieldFinished;
     public float timeOfLastClick = -10f;
 
+    /// <summary>Counts every change of any cell's looks, so the board renderer can tell when nothing changed.</summary>
+    internal static long changes;
+
     [NotCopied] private BoxCollider? _collider;
     [NotCopied] private Coroutine? _animation;
 
@@ -29,6 +32,7 @@ public sealed class OneField : Component
 
     public void ResetField()
     {
+        changes++;
         isFieldFinished = false;
         numberOfColorText.active = true;
         SetCollider(true);
@@ -36,6 +40,7 @@ public sealed class OneField : Component
 
     public void SetText(int textNum)
     {
+        changes++;
         numberOfField = textNum;
         if (textNum == transparentColor)
         {
@@ -48,12 +53,21 @@ public sealed class OneField : Component
         SetCollider(true);
     }
 
-    public void SetMeshMaterial(Material mat) => meseRenderInside.sharedMaterial = mat;
+    public void SetMeshMaterial(Material mat)
+    {
+        meseRenderInside.sharedMaterial = mat;
+        changes++;
+    }
 
-    public void SetMeshMaterialBorder(Material mat) => meshRendBorder.sharedMaterial = mat;
+    public void SetMeshMaterialBorder(Material mat)
+    {
+        meshRendBorder.sharedMaterial = mat;
+        changes++;
+    }
 
     public void FinishTheField()
     {
+        changes++;
         numberOfColorText.active = false;
         SetCollider(false);
         isFieldFinished = true;
@@ -102,8 +116,10 @@ public sealed class OneField : Component
     private IEnumerator AnimateRoutine()
     {
         transform.localScale = new System.Numerics.Vector3(0.8f, 0.8f, 1f);
+        changes++;
         yield return new WaitForSeconds(2f);
         transform.localScale = System.Numerics.Vector3.One;
+        changes++;
         _animation = null;
     }
 
