@@ -74,7 +74,8 @@ public static class ToolWidgets
     /// <summary>A one-line text field with a placeholder.</summary>
     public static InputField Field(SceneObject parent, string name, string placeholder)
     {
-        var root = UI.Panel(parent, name).Image(ToolSprites.Rounded, sliced: true, tint: ToolStyle.FieldColor);
+        // Clipped, so that a long path never runs out of its box.
+        var root = UI.Panel(parent, name).Image(ToolSprites.Rounded, sliced: true, tint: ToolStyle.FieldColor).Mask();
         var text = UI.Panel(root, "Text").Stretch(24, 0, 24, 0).Text("", ToolStyle.Body, ToolStyle.Ink, TextAnchor.MiddleLeft).Get<UIText>();
         text.wrap = false;
         var hint = UI.Panel(root, "Placeholder").Stretch(24, 0, 24, 0).Text(placeholder, ToolStyle.Body, ToolStyle.Muted, TextAnchor.MiddleLeft).Get<UIText>();
@@ -89,9 +90,11 @@ public static class ToolWidgets
     /// <summary>A read-only box that shows a chosen path or a hint.</summary>
     public static UIText Box(SceneObject parent, string name, string hint)
     {
-        var root = UI.Panel(parent, name).Image(ToolSprites.Rounded, sliced: true, tint: ToolStyle.FieldColor);
+        var root = UI.Panel(parent, name).Image(ToolSprites.Rounded, sliced: true, tint: ToolStyle.FieldColor).Mask();
         var t = UI.Panel(root, "Text").Stretch(24, 0, 24, 0).Text(hint, ToolStyle.Body, ToolStyle.Muted, TextAnchor.MiddleLeft).Get<UIText>();
         t.wrap = false;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 26;
         return t;
     }
 

@@ -147,7 +147,7 @@ public sealed class MutualController : Component
         if (resultSummary is not null)
         {
             int n = export.Multi.newHolder.Length;
-            resultSummary.text = $"Saved {n} picture{(n == 1 ? "" : "s")} into {export.JsonPath}";
+            resultSummary.text = $"Saved {n} picture{(n == 1 ? "" : "s")} as {Path.GetFileName(export.JsonPath)}, with {(n == 1 ? "its PNG preview" : "their PNG previews")}, in {export.Folder}";
         }
     }
 

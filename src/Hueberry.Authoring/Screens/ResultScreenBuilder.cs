@@ -16,8 +16,10 @@ public static class ResultScreenBuilder
     public static void Build(SceneObject screen, MutualController mutual)
     {
         var head = ToolWidgets.Card(screen, "Summary panel", "Exported").Across(40, 200, 40, 40);
-        mutual.resultSummary = ToolWidgets.Label(head, "Summary", "", ToolStyle.Body, ToolStyle.Ink);
-        mutual.resultSummary.Element().Across(100, 70, 40, 760);
+        // Two lines at most, clipped before the buttons: a deep output folder must not run under them.
+        var box = UI.Panel(head, "Summary box").Across(92, 96, 40, 760).Mask();
+        mutual.resultSummary = ToolWidgets.Label(box, "Summary", "", ToolStyle.Small, ToolStyle.Ink, TextAnchor.UpperLeft);
+        mutual.resultSummary.Element().Stretch();
         ToolWidgets.Button(head, "Back to review", "Back to review", mutual.GoBack).Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(-390, -50).Size(330, 100);
         ToolWidgets.Button(head, "Start over", "Start over", mutual.StartOver, ToolStyle.Accent, Color.white).Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(-40, -50).Size(320, 100);
 

@@ -136,7 +136,7 @@ public class ConvertFlowTests
         var greyImage = grey.GetComponent<RawImage>()!.texture!;
         var source = tool.Mutual.convertedTextures[2].GetPixel(3, 3);
         Assert.Equal((source.r + source.g + source.b) / 3.2f, greyImage.GetPixel(3, 3).r, 2);
-        Assert.Contains(Path.Combine(output, "Animals.json"), tool.Mutual.resultSummary!.text);
+        Assert.Equal("Saved 3 pictures as Animals.json, with their PNG previews, in " + output, tool.Mutual.resultSummary!.text);
 
         tool.Press("Back to review");
         Assert.Equal(MutualController.ReviewScreen, tool.Mutual.currentScreen);
