@@ -1,0 +1,123 @@
+using System.Text;
+using Hueberry.Engine.Input;
+using Hueberry.Engine.Storage;
+using Hueberry.Game.Content;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Localisation;
+using Hueberry.Game.Navigation;
+using Hueberry.Game.Settings;
+using Hueberry.Game.Tests.Entry;
+
+namespace Hueberry.Game.Tests.Settings;
+
+public sealed class RateAndCreditsTests
+{
+    private static bool RateUp => DialogController.dialogController!.rateDialog!.activeInHierarchy;
+
+    [Fact]
+    public void The_rate_dialog_opens_only_when_the_host_asks_and_rating_hides_the_menus_rate_entry_for_good()
+    {
+        using var world = new EntryWorld();
+        world.EnterGame();
+        world.Host.StepSeconds(5);
+        Assert.False(RateUp);
+
+        Game.Host.CommunicationController.Post("ShowCustomRateDialog", "");
+        world.Host.Step();
+        Assert.True(RateUp);
+        var dialog = RateUsDialog.rateUsDialog!;
+        Assert.Equal(Language.AppNameReplacer(XmlParserController.ReturnLocalizedText(TextIds.RateHeader)), dialog.headerText!.text);
+        Assert.Equal(Language.AppNameReplacer(XmlParserController.ReturnLocalizedText(TextIds.RateBody)), dialog.RateText!.text);
+        Assert.DoesNotContain(Language.APP_NAME, dialog.headerText.text, StringComparison.Ordinal);
+        Assert.Equal(["rate_dialog_shown"], world.Events);
+
+        world.Press(dialog.RateUs!);
+        Assert.Single(world.Calls.CallsTo("RateApp"));
+        Assert.Equal(["rate_dialog_shown", "rate_dialog_clicked"], world.Events);
+        Assert.False(DialogController.dialogController!.IsAnyDialogUp);
+        Assert.Equal(0, Prefs.GetInt(PrefsKeys.RATE_BUTTON_CLICKED, 1));
+        Assert.False(SideMenuController.sideMenuController!.RateAppButton!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Maybe_later_closes_the_rate_dialog_without_rating()
+    {
+        using var world = new EntryWorld();
+        world.EnterGame();
+        Game.Host.CommunicationController.Post("ShowCustomRateDialog", "");
+        world.Host.Step();
+        world.Press(RateUsDialog.rateUsDialog!.CloseDialog!);
+        Assert.False(RateUp);
+        Assert.Empty(world.Calls.CallsTo("RateApp"));
+        Assert.Equal(1, Prefs.GetInt(PrefsKeys.RATE_BUTTON_CLICKED, 1));
+    }
+
+    private static CreditsController OpenCredits(EntryWorld world)
+    {
+        world.Host.Press("BurgerButton");
+        world.Host.StepSeconds(0.5f);
+        world.Press(SideMenuController.sideMenuController!.CreditsButton!);
+        world.Host.StepSeconds(0.5f);
+        return CreditsController.creditsController!;
+    }
+
+    [Fact]
+    public void The_credits_list_one_row_per_shipped_entry_whose_links_open_through_the_host()
+    {
+        var table = CreditsTable.Parse(File.ReadAllBytes(Path.Combine(Resources.Root, "Credits.json")));
+        Assert.NotEmpty(table.names);
+        using var world = new EntryWorld();
+        world.EnterGame();
+        var credits = OpenCredits(world);
+        Assert.True(credits.IsShown);
+        Assert.Equal(XmlParserController.ReturnLocalizedText(TextIds.Credits), credits.creditsText!.text);
+
+        var rows = credits.GetComponent<CreditsCont>()!.rows;
+        Assert.Equal(table.names.Length, rows.Count);
+        foreach (int i in new[] { 0, rows.Count / 2, rows.Count - 1 })
+        {
+            Assert.Equal(table.names[i], rows[i].nameOfPhoto!.text);
+            Assert.Equal(table.authorName[i], rows[i].nameOfAuthor!.text);
+            Assert.Equal(table.licence[i], rows[i].nameOfLicence!.text);
+        }
+
+        world.Press(rows[0].authorButton!);
+        world.Press(rows[0].licenceButton!);
+        Assert.Equal([table.authorURL[0], table.licenceURL[0]], world.Calls.EventsSentTo(OneCredit.OpenUrlHostMethod));
+
+        world.Host.PressKey(KeyCode.Escape);
+        Assert.False(credits.IsShown);
+        Assert.True(CategoriesScreenController.categoriesScreenController!.IsShown);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/author", true)]
+    [InlineData("http://example.org/", true)]
+    [InlineData("", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("--help", false)]
+    [InlineData("example.org/no-scheme", false)]
+    public void Only_web_addresses_are_handed_to_the_browser(string url, bool opened)
+    {
+        Engine.Core.Log.EchoToConsole = false;
+        using var host = new Engine.Testing.TestHost();
+        var calls = new Game.Host.Testing.RecordingHost();
+        Game.Host.CommunicationController.Host = calls;
+        var row = new Engine.Core.SceneObject("Row").AddComponent<OneCredit>();
+        row.InitializeCredit("Test1", "Someone", url, "CC0 1.0", url);
+        row.AuthorClicked();
+        row.LicenceClicked();
+        Assert.Equal(opened ? 2 : 0, calls.CallsTo(OneCredit.OpenUrlHostMethod).Count());
+    }
+
+    [Theory]
+    [InlineData("""{"names":["A0"],"authorName":[],"authorURL":["u"],"licence":["l"],"licenceURL":["v"]}""", "differ in length")]
+    [InlineData("""{"names":["A0"],""", "not valid")]
+    [InlineData("null", "empty")]
+    public void A_broken_credits_table_is_refused_with_the_reason(string json, string reason)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => CreditsTable.Parse(Encoding.UTF8.GetBytes(json)));
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+    }
+}
