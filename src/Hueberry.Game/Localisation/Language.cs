@@ -89,8 +89,4 @@ public static class Language
         Prefs.SetString(CURRENT_LANGUAGE_KEY, name);
         Prefs.Save();
     }
-
-    /// <summary>The language of a name in capitals, or null when the game has no such language.</summary>
-    public static languagesEnum? Parse(string? name) =>
-        name is not null && Enum.TryParse<languagesEnum>(name, ignoreCase: false, out var l) && Enum.IsDefined(l) && !int.TryParse(name, out _) ? l : null;
 }

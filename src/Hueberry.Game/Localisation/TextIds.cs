@@ -47,7 +47,8 @@ public static class TextIds
     public const int UnlockEffectsBody = 94, UnlockBackgroundsBody = 95, UnlockFramesBody = 96;
     public const int CreateNewPicture = 97, CopyHashtag = 98, SavedToDevice = 99, SomethingWentWrong = 100, Next = 101;
     public const int Coloured = 102, LimitedTime = 103, BonusPicture = 104, BonusReminder = 105;
+    public const int Tagline = 106, MoreTab = 107, ProgressUnreadableTitle = 108;
 
     /// <summary>Number of texts every language file holds.</summary>
-    public const int Count = 106;
+    public const int Count = 109;
 }
