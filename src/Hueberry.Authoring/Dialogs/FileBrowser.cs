@@ -119,6 +119,15 @@ public sealed class FileBrowser : Component
         ShowSelection();
     }
 
+    /// <summary>A double click on a file: it joins the picks and the dialog closes with them.</summary>
+    public void OpenNow(FolderEntry entry)
+    {
+        if (entry.IsFolder || foldersOnly) return;
+        if (!multiselect) _selected.Clear();
+        if (!_selected.Contains(entry.FullPath)) _selected.Add(entry.FullPath);
+        Confirm();
+    }
+
     public void SelectAll()
     {
         _selected.Clear();

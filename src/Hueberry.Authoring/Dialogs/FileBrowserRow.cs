@@ -1,12 +1,13 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
+using Hueberry.Engine.UI.Events;
 using Hueberry.Authoring.App;
 using UIText = Hueberry.Engine.UI.Text;
 
 namespace Hueberry.Authoring.Dialogs;
 
-/// <summary>One line of the file browser; a click hands its entry to the browser.</summary>
-public sealed class FileBrowserRow : Component
+/// <summary>One line of the file browser; a click hands its entry to the browser, a double click on a file opens it.</summary>
+public sealed class FileBrowserRow : Component, IPointerClickHandler
 {
     public Image? background;
     public Image? icon;
@@ -14,12 +15,11 @@ public sealed class FileBrowserRow : Component
     public FolderEntry? entry;
     public FileBrowser? browser;
 
-    protected override void Start()
+    public void OnPointerClick(PointerEventData eventData)
     {
-        GetComponent<Button>()?.onClick.AddListener(() =>
-        {
-            if (entry is not null) browser?.Click(entry);
-        });
+        if (entry is null || browser is null || eventData.button != InputButton.Left) return;
+        if (eventData.clickCount >= 2 && !entry.IsFolder) browser.OpenNow(entry);
+        else browser.Click(entry);
     }
 
     public void ShowSelected(IReadOnlyList<string> selected)

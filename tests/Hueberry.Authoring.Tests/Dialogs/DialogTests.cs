@@ -99,6 +99,23 @@ public class DialogTests
     }
 
     [Fact]
+    public void A_double_click_on_a_file_opens_it_with_the_files_picked_before()
+    {
+        using var temp = new TempFolder();
+        string a = ToolScene.WritePng(temp.File("a.png"), Filled(40, 40, Rgb(1, 2, 3)));
+        string b = ToolScene.WritePng(temp.File("b.png"), Filled(40, 40, Rgb(1, 2, 3)));
+        using var tool = new ToolScene(defaultFolder: temp.Path);
+        tool.Press("Choose files");
+        tool.Press("Row a.png");
+        tool.Host.StepSeconds(0.5f);
+        var row = tool.Host.ScreenCentre(tool.Host.Find("Row b.png"));
+        tool.Host.Tap(row);
+        tool.Host.Tap(row);
+        Assert.Null(tool.InWindow.browser);
+        Assert.Equal([a, b], tool.Start.paths);
+    }
+
+    [Fact]
     public void Escape_cancels_the_browser()
     {
         using var temp = new TempFolder();
