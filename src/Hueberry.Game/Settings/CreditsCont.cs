@@ -1,3 +1,4 @@
+using System.Collections;
 using Hueberry.Engine.Core;
 
 namespace Hueberry.Game.Settings;
@@ -15,6 +16,12 @@ public sealed class CreditsCont : Component
 
     /// <summary>The rows made, in table order.</summary>
     public readonly List<OneCredit> rows = new();
+
+    /// <summary>Rows made at once (a screenful); the rest follow this many per frame, so opening the list does not stall.</summary>
+    public int rowsPerFrame = 40;
+
+    /// <summary>Every entry has its row.</summary>
+    public bool isFilled => rows.Count == names.Length;
 
     private bool _filled;
 
@@ -37,14 +44,30 @@ public sealed class CreditsCont : Component
     public string GetLicence(int i) => licence[i];
     public string GetLicenceURL(int i) => licenceURL[i];
 
-    /// <summary>Makes one row per entry from the template, inside the list; only once.</summary>
+    /// <summary>Makes one row per entry from the template, inside the list, in table order; only once.</summary>
     public void FillCredits()
     {
         if (_filled || creditTemplate is null || creditsList is null) return;
         _filled = true;
-        for (int i = 0; i < names.Length; i++)
+        AddRows(rowsPerFrame);
+        if (!isFilled) StartCoroutine(FillTheRest());
+    }
+
+    private IEnumerator FillTheRest()
+    {
+        while (!isFilled)
         {
-            var row = Instantiate(creditTemplate.gameObject, creditsList);
+            yield return null;
+            AddRows(rowsPerFrame);
+        }
+    }
+
+    private void AddRows(int count)
+    {
+        for (int n = 0; n < count && rows.Count < names.Length; n++)
+        {
+            int i = rows.Count;
+            var row = Instantiate(creditTemplate!.gameObject, creditsList);
             row.name = names[i];
             row.SetActive(true);
             var credit = row.GetComponent<OneCredit>()!;

@@ -57,7 +57,7 @@ public sealed class RateAndCreditsTests
         world.Host.Press("BurgerButton");
         world.Host.StepSeconds(0.5f);
         world.Press(SideMenuController.sideMenuController!.CreditsButton!);
-        world.Host.StepSeconds(0.5f);
+        world.Host.Step();
         return CreditsController.creditsController!;
     }
 
@@ -70,9 +70,13 @@ public sealed class RateAndCreditsTests
         world.EnterGame();
         var credits = OpenCredits(world);
         Assert.True(credits.IsShown);
+        Assert.InRange(credits.GetComponent<CreditsCont>()!.rows.Count, 1, table.names.Length - 1);
         Assert.Equal(XmlParserController.ReturnLocalizedText(TextIds.Credits), credits.creditsText!.text);
 
-        var rows = credits.GetComponent<CreditsCont>()!.rows;
+        var list = credits.GetComponent<CreditsCont>()!;
+        // A screenful comes at once, the rest over the next frames.
+        world.Host.StepUntil(() => list.isFilled, 2, "the whole credits list");
+        var rows = list.rows;
         Assert.Equal(table.names.Length, rows.Count);
         foreach (int i in new[] { 0, rows.Count / 2, rows.Count - 1 })
         {
