@@ -4,6 +4,7 @@ using Hueberry.Engine.UI;
 using Hueberry.Engine.UI.Builder;
 using Hueberry.Engine.UI.Layout;
 using Hueberry.Game.Localisation;
+using Hueberry.Game.Navigation;
 using Color = Hueberry.Engine.Rendering.Color;
 
 namespace Hueberry.Game.Scenes;
@@ -39,6 +40,20 @@ public static class ChooseLanguagesScreenBuilder
         parser.languageLocalizedLabelAndFlagMapper = LanguageCatalogue.LoadMapper();
         obj.SetActive(true);
         return parser;
+    }
+
+    /// <summary>
+    /// Puts the language screen into a scene's dialog layer in place of whatever stood there, and the parser beside
+    /// it: one call from the main scene's set-up.
+    /// </summary>
+    public static Parts Install(DialogController dialogs, SceneObject layer)
+    {
+        ArgumentNullException.ThrowIfNull(dialogs);
+        if (dialogs.languageDialog is { } old) Component.DestroyImmediate(old);
+        var parts = Build(layer);
+        dialogs.languageDialog = parts.Root;
+        if (XmlParserController.xmlParserController is null) BuildParser();
+        return parts;
     }
 
     /// <summary>Builds the hidden language screen under an interface element (the dialog layer).</summary>

@@ -116,4 +116,25 @@ public sealed class ChooseLanguagesScreenTests : IDisposable
         _host.Step(30);
         Assert.True(_screen.Root.activeSelf);
     }
+
+    [Fact]
+    public void Installing_into_a_dialog_layer_replaces_its_placeholder_and_brings_the_parser()
+    {
+        var canvas = SceneObject.CreateUI("OtherCanvas");
+        canvas.AddComponent<Canvas>();
+        var layer = SceneObject.CreateUI("OtherLayer", canvas);
+        var dialogs = layer.AddComponent<DialogController>();
+        var placeholder = SceneObject.CreateUI("LanguageDialog", layer);
+        dialogs.languageDialog = placeholder;
+        XmlParserController.xmlParserController = null;
+
+        var parts = ChooseLanguagesScreenBuilder.Install(dialogs, layer);
+        Assert.Same(parts.Root, dialogs.languageDialog);
+        Assert.Null(layer.FindInChildren("LanguageDialog", includeInactive: true));
+        Assert.NotNull(XmlParserController.xmlParserController);
+        dialogs.ActivateDialog(DialogController.DialogMode.LanguageDialog);
+        _host.Step();
+        Assert.True(parts.Root.activeInHierarchy);
+        Assert.Equal(22, parts.Controller.languagesButtons.Count(b => b.gameObject.activeSelf));
+    }
 }
