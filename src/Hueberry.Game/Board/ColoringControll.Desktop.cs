@@ -18,7 +18,9 @@ public sealed partial class ColoringControll
     {
         if (Input.GetKeyDown(KeyCode.Plus) || Input.GetKeyDown(KeyCode.KeypadPlus) || Input.GetKeyDown(KeyCode.Equals)) ZoomInButtonClicked();
         if (Input.GetKeyDown(KeyCode.Minus) || Input.GetKeyDown(KeyCode.KeypadMinus)) ZoomOutButtonClicked();
-        if (Input.GetKeyDown(KeyCode.Escape)) BoardLinks.OpenLastActiveScreen?.Invoke();
+        // The header watches the back key itself while it runs; the board stands in only when it does not.
+        if (Input.GetKeyDown(KeyCode.Escape) && Navigation.HeaderController.headerController is not { isActiveAndEnabled: true })
+            BoardLinks.OpenLastActiveScreen?.Invoke();
         if (panCamera is null) return;
         float wheel = Input.mouseWheel;
         if (wheel != 0 && Input.mousePresent) WheelZoom(wheel, Input.mousePosition);

@@ -24,7 +24,9 @@ internal static class ColoringScreenInterface
         canvas.sortingOrder = 10;
 
         // Header: back and settings buttons, the percentage between them.
-        input.backButton = MakeButton("BackButton", canvasObj, new Vector2(0, 1), new Vector2(100, -100), new Vector2(140, 140), Panel, "<", controller.BackButtonClicked);
+        // Back runs the header's back rules when the header is there; without it, it returns to the categories.
+        input.backButton = MakeButton("BackButton", canvasObj, new Vector2(0, 1), new Vector2(100, -100), new Vector2(140, 140), Panel, "<",
+            () => { if (BoardLinks.OpenLastActiveScreen is { } back) back(); else controller.BackButtonClicked(); });
         input.settingsButton = MakeButton("SettingsButton", canvasObj, new Vector2(1, 1), new Vector2(-100, -100), new Vector2(140, 140), Panel, "...",
             () => BoardLinks.OpenSettingsDialog?.Invoke());
         var percent = Element("Percentage", canvasObj, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(420, 150));
@@ -65,8 +67,10 @@ internal static class ColoringScreenInterface
         crt.anchorMax = new Vector2(0, 0.5f);
         crt.pivot = new Vector2(0, 0.5f);
         crt.sizeDelta = new Vector2(1080, 200);
-        var row = content.AddComponent<ColoringScreenPaletteRow>();
+        var row = palette.AddComponent<ColoringScreenPaletteRow>();
         row.viewport = viewport.rectTransform;
+        row.content = crt;
+        row.board = board;
         board.colorsObject = palette;
         board.imagesColorsHolder = content;
         board.colorsScrollView = row;
