@@ -42,6 +42,12 @@ public static class PrefsKeys
     /// <summary>Prefix of a picture's last-edit time stamp: "TimeOfEdit" + picture name.</summary>
     public const string TimeOfEdit = "TimeOfEdit";
 
+    /// <summary>Prefix of an own picture's last-edit time stamp: "TimeOfEditcustomImage" + picture number.</summary>
+    public const string TimeOfEditcustomImage = TimeOfEdit + PictureNames.CustomImagePrefix;
+
+    /// <summary>Prefix of a bonus picture's last-edit time stamp: "TimeOfEditBonusContent" + picture number.</summary>
+    public const string TimeOfEditBonusContent = TimeOfEdit + PictureNames.BonusContentPrefix;
+
     /// <summary>Prefix of the marker that a picture's start was reported: "FlurryLogedCat" + picture name.</summary>
     public const string FlurryLogedCat = "FlurryLogedCat";
 
@@ -54,9 +60,13 @@ public static class PrefsKeys
     /// <summary>The value of a marker key; only its presence matters.</summary>
     public const string MarkerValue = "aaa";
 
-    /// <summary>Defaults of the keys that have one.</summary>
+    /// <summary>What an absent switch reads as: on.</summary>
     public const int DefaultSwitchOn = 1;
+
+    /// <summary>What an absent <see cref="CURRENT_LANGUAGE_KEY"/> reads as.</summary>
     public const string DefaultLanguage = "ENGLISH";
+
+    /// <summary>What an absent <see cref="PATH_FOR_NOTF_LARGE_PHOTO"/> reads as.</summary>
     public const string DefaultNotificationPhotoPath = "init_path";
 
     /// <summary>The edit-time key of a picture name ("TimeOfEditAnimals12", "TimeOfEditcustomImage3").</summary>
