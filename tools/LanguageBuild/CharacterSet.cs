@@ -14,12 +14,15 @@ public static class CharacterSet
         (0x0020, 0x007E), (0x00A0, 0x00FF),
         (0x0100, 0x024F), // Latin Extended-A and -B
         (0x0300, 0x036F), // combining diacritics
+        (0x0370, 0x03FF), // Greek: file names in the authoring tool
         (0x0400, 0x04FF), // Cyrillic
         (0x0600, 0x06FF), // Arabic
         (0x0E00, 0x0E7F), // Thai
         (0x1E00, 0x1EFF), // Latin Extended Additional (Vietnamese)
         (0x2000, 0x206F), // general punctuation
         (0x20A0, 0x20CF), // currency signs
+        (0x2100, 0x21FF), // letterlike symbols, arrows
+        (0x25A0, 0x25FF), // geometric shapes
         (0x3000, 0x30FF), // CJK punctuation, hiragana, katakana
         (0xFB50, 0xFDFF), (0xFE70, 0xFEFF), // Arabic presentation forms
         (0xFF00, 0xFFEF), // full-width forms
