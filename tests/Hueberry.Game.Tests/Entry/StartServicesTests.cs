@@ -1,0 +1,105 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Storage;
+using Hueberry.Game.Audio;
+using Hueberry.Game.Content;
+using Hueberry.Game.Entry;
+using Hueberry.Game.Host;
+using Hueberry.Game.Localisation;
+
+namespace Hueberry.Game.Tests.Entry;
+
+public sealed class StartServicesTests
+{
+    [Fact]
+    public void The_start_scene_services_outlive_the_scene_changes_and_exist_once()
+    {
+        using var world = new EntryWorld();
+        var bridge = CommunicationController.communicationController;
+        var sounds = SoundController.soundsController;
+        world.EnterGame();
+        Assert.Same(bridge, CommunicationController.communicationController);
+        Assert.Same(sounds, SoundController.soundsController);
+        Assert.NotNull(Utils.utils);
+        Assert.NotNull(ShareHelper.shareHelper);
+        Assert.NotNull(VideoAdsController.videoController);
+        Assert.NotNull(NotificationController.notificationsController);
+        Assert.NotNull(XmlParserController.xmlParserController);
+        Assert.Same(LoaderWrapper.loaderWrapper!.loaderController, world.Loader);
+        // The main scene found them all and made no second set.
+        Assert.Single(world.Host.Scenes.Persistent.GetRootGameObjects(), r => r.GetComponent<SoundController>() is not null);
+        Assert.Null(SceneObject.Find("Services"));
+    }
+
+    [Fact]
+    public void At_start_every_reminder_is_cancelled_and_going_to_the_background_schedules_them_with_the_start_image_path()
+    {
+        using var world = new EntryWorld();
+        var cancelled = world.Calls.CallsTo("UnSqueduleNotif").Select(c => (int)c.Args[0]!).ToList();
+        Assert.Equal([1000, 1001, 1002, .. Enumerable.Range(1003, 13)], cancelled);
+        world.EnterGame();
+
+        world.Host.Runtime.SetPaused(true);
+        var scheduled = world.Calls.CallsTo("SqueduleNotif").ToList();
+        Assert.Equal([1000, 1002], scheduled.Select(c => (int)c.Args[0]!));
+        Assert.Equal([86400, 259200], scheduled.Select(c => (int)c.Args[2]!));
+        Assert.All(scheduled, c => Assert.Equal("init_path", c.Args[3]));
+        Assert.Equal([1001], world.Calls.CallsTo("SqueduleSaterdayNotif").Select(c => (int)c.Args[0]!));
+        Assert.Equal(XmlParserController.ReturnLocalizedText(TextIds.OneDayReminder), scheduled[0].Args[1]);
+
+        world.Calls.Clear();
+        world.Host.Runtime.SetPaused(false);
+        Assert.Equal(16, world.Calls.CallsTo("UnSqueduleNotif").Count());
+    }
+
+    [Fact]
+    public void The_share_apps_are_asked_for_at_start_and_again_on_every_return()
+    {
+        using var world = new EntryWorld();
+        string[] packages = ["com.facebook.katana", "com.twitter.android", "com.instagram.android"];
+        Assert.Equal(packages, world.Calls.EventsSentTo("CheckIfAppIsInstaled"));
+        world.EnterGame();
+        world.Calls.Returns("CheckIfAppIsInstaled", true);
+        Assert.False(ShareHelper.IsInstalled(ShareHelper.ExternalShareAppIdentifier.INSTAGRAM));
+        int rebuilt = 0;
+        ShareHelper.AppsChecked += () => rebuilt++;
+        world.Host.Runtime.SetPaused(true);
+        world.Host.Runtime.SetPaused(false);
+        Assert.Equal(packages, world.Calls.EventsSentTo("CheckIfAppIsInstaled"));
+        Assert.True(ShareHelper.IsInstalled(ShareHelper.ExternalShareAppIdentifier.INSTAGRAM));
+        Assert.Equal(1, rebuilt);
+    }
+
+    [Fact]
+    public void A_watched_video_rewards_its_placement_and_an_unwatched_one_only_logs()
+    {
+        using var world = new EntryWorld();
+        world.EnterGame();
+        var rewards = new List<VideoAdsController.VideoLocationType>();
+        VideoAdsController.Rewarded += rewards.Add;
+        var errors = new List<string>();
+        Log.LineWritten += (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
+
+        VideoAdsController.videoController!.PlayVideoAds(VideoAdsController.VideoLocationType.UNLOCK_FRAMES);
+        Assert.Equal(["unlock_frames"], world.Calls.EventsSentTo("PlayVideoAds"));
+        CommunicationController.Post("VideoAdFinished", "false");
+        world.Host.Step();
+        Assert.Empty(rewards);
+        Assert.Contains(errors, l => l.Contains("Video not watched by user", StringComparison.Ordinal));
+
+        CommunicationController.Post("VideoAdFinished", "true");
+        CommunicationController.Post("VideoAdFinished", "true");
+        world.Host.Step();
+        Assert.Equal([VideoAdsController.VideoLocationType.UNLOCK_FRAMES, VideoAdsController.VideoLocationType.UNLOCK_FRAMES], rewards);
+        Assert.Equal(["watch_video_completed", "watch_video_completed"], world.Calls.EventsSentTo("LogEventToFacebook"));
+        Assert.Equal(2, world.Events.Count(e => e == "watch_video_completed"));
+    }
+
+    [Fact]
+    public void The_host_hears_the_music_setting_each_time_the_main_scene_loads()
+    {
+        using var world = new EntryWorld(beforeStart: () => Prefs.SetInt(PrefsKeys.SETTINGS_SOUND_ENABLED, 0));
+        world.RunUntilLoaded();
+        Assert.Single(world.Calls.CallsTo("SoundDisabled"));
+        Assert.Empty(world.Calls.CallsTo("SoundEnabled"));
+    }
+}
