@@ -67,6 +67,14 @@ public sealed partial class LanguageFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Languages))]
+    public void The_acceptance_note_names_the_button_it_sits_under(string language)
+    {
+        var texts = TextsOf(language);
+        Assert.Contains(texts[TextIds.AcceptAndContinue], texts[TextIds.AcceptanceNote], StringComparison.CurrentCultureIgnoreCase);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
     public void Files_start_with_the_root_and_number_their_texts_in_order(string language)
     {
         string xml = File.ReadAllText(PathOf(language));
