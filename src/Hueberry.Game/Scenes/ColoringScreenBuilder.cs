@@ -54,9 +54,11 @@ public static class ColoringScreenBuilder
         // A cell's square spans (0, 0) to (0.05, 0.05) from its position; the board adds its collider to each copy.
         cellTemplate.AddComponent<OneField>();
 
+        // The input controller opens before the board: a picture that is already complete finishes while the
+        // board opens, and the camera move it asks for must not be undone by the input's own opening.
         var controller = root.AddComponent<PixelColoringScreenController>();
-        var board = root.AddComponent<PixelArt>();
         var input = root.AddComponent<ColoringControll>();
+        var board = root.AddComponent<PixelArt>();
         var powerUps = root.AddComponent<PowerUpsController>();
         var settings = root.AddComponent<ProjectSettings>();
         renderer.board = board;

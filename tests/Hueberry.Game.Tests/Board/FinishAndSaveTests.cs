@@ -107,4 +107,19 @@ public sealed class FinishAndSaveTests
         Assert.True(s.Record.isFinished);
         Assert.True(PixelArt.blockPanAndZoom);
     }
+
+    [Fact]
+    public void A_picture_opened_complete_finishes_during_opening_and_moves_to_the_finish_view()
+    {
+        var picture = Tiny();
+        Array.Fill(picture.isColored, true);
+        using var s = new BoardScene(picture);
+        s.Open();
+        Assert.True(s.Record.isFinished);
+        Assert.Empty(s.Board.PaletteButtons);
+        Assert.Equal(3f, s.CameraSize);
+        Assert.Equal(-0.8f, s.Screen.PanCamera.transform.localPosition.Y, 5);
+        s.Wait(3.1f);
+        Assert.True(s.Screen.ContinueButton.activeSelf);
+    }
 }
