@@ -114,10 +114,16 @@ internal static class ColoringScreenInterface
         for (int i = 0; i < places.Length; i++)
         {
             var fw = Element("Firework" + i, canvasObj, new Vector2(0.5f, 0.5f), places[i], new Vector2(40, 40));
-            var burst = Element("Burst", fw, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220));
-            var img = burst.AddComponent<Image>();
-            img.color = colours[i];
-            img.raycastTarget = false;
+            var burst = Element("Burst", fw, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+            var sparks = new Image[14];
+            for (int k = 0; k < sparks.Length; k++)
+            {
+                var spark = Element("Spark", burst, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
+                sparks[k] = spark.AddComponent<Image>();
+                sparks[k].color = colours[i];
+                sparks[k].raycastTarget = false;
+            }
+            burst.AddComponent<ColoringScreenFirework>().sparks = sparks;
             burst.SetActive(false);
             fw.SetActive(false);
             fireworks.Add(fw);
