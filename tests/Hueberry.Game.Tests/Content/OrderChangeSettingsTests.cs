@@ -169,6 +169,21 @@ public sealed class OrderAssetTests : IDisposable
     }
 
     [Fact]
+    public void The_delivered_order_covers_exactly_the_pictures_the_game_ships()
+    {
+        var utils = _world.MakeUtils();
+        var order = OrderChangeSettingsSO.Load();
+        for (int c = 0; c < 10; c++)
+        {
+            string name = ((Hueberry.Game.Gallery.AllCategoriesController.CategoryType)c).ToString();
+            var shipped = utils.GetDataFromResourcesBYTES(name) ?? throw new Xunit.Sdk.XunitException($"{name}.bytes is not shipped");
+            Assert.True(order.ListOf(c)!.Count == shipped.newHolder.Length, $"{name}: the order has {order.ListOf(c)!.Count} entries, the category {shipped.newHolder.Length} pictures");
+            // The JSON form shipped beside it holds the same pictures.
+            Assert.Equal(shipped.newHolder.Select(p => p?.id), utils.GetDataFromJSON(name).newHolder.Select(p => p?.id));
+        }
+    }
+
+    [Fact]
     public void The_authoring_export_writes_the_document_into_the_data_folder_and_warns_about_placeholders()
     {
         var s = new OrderChangeSettingsSO();
