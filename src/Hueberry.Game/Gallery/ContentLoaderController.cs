@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime;
 using Hueberry.Engine.Core;
 using Hueberry.Game.Content;
 
@@ -15,6 +16,8 @@ public sealed class ContentLoaderController : Component
 
     /// <summary>Routines still rendering; the gallery is complete when it drops to zero.</summary>
     public int runningRoutines { get; private set; }
+
+    private GCLatencyMode _latencyBefore = GCLatencyMode.Interactive;
 
     protected override void Awake() => contentLoaderController = this;
 
@@ -36,7 +39,13 @@ public sealed class ContentLoaderController : Component
 
     public IEnumerator LoadRestOfCategoriesContent(int i)
     {
-        runningRoutines++;
+        // Hundreds of thumbnails are made while the player already scrolls; a blocking full collection
+        // would stall a frame, so those wait until the routines are done.
+        if (runningRoutines++ == 0)
+        {
+            _latencyBefore = GCSettings.LatencyMode;
+            GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+        }
         try
         {
             yield return new WaitForSeconds(0.1f);
@@ -58,7 +67,7 @@ public sealed class ContentLoaderController : Component
         }
         finally
         {
-            runningRoutines--;
+            if (--runningRoutines == 0) GCSettings.LatencyMode = _latencyBefore;
         }
     }
 }

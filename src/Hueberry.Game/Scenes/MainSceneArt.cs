@@ -19,7 +19,7 @@ internal static class MainSceneArt
     public static readonly Color Done = new(0.27f, 0.72f, 0.47f, 1);
     public static readonly Color ThumbBack = new(0.95f, 0.95f, 0.97f, 1);
 
-    private static Sprite? _rounded, _pill, _circle;
+    private static Sprite? _rounded, _pill, _circle, _tick;
 
     /// <summary>A white rounded rectangle, nine-sliced: corners of 24 canvas units.</summary>
     public static Sprite Rounded => _rounded ??= RoundedSprite(96, 24, "rounded card");
@@ -28,6 +28,39 @@ internal static class MainSceneArt
     public static Sprite Pill => _pill ??= RoundedSprite(128, 64, "pill");
 
     public static Sprite Circle => _circle ??= CircleSprite(128);
+
+    /// <summary>A white check mark on a transparent square.</summary>
+    public static Sprite Tick => _tick ??= TickSprite(64);
+
+    private static Sprite TickSprite(int size)
+    {
+        var tex = new Texture2D(size, size) { filterMode = FilterMode.Bilinear, name = "tick" };
+        var px = tex.RawPixels;
+        // Two strokes, y up: down from the left to the foot, then up to the right.
+        (float X, float Y)[] points = [(0.2f, 0.52f), (0.42f, 0.3f), (0.8f, 0.7f)];
+        float half = size * 0.075f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = float.MaxValue;
+                for (int k = 0; k < points.Length - 1; k++)
+                    d = MathF.Min(d, Distance(x + 0.5f, y + 0.5f, points[k].X * size, points[k].Y * size, points[k + 1].X * size, points[k + 1].Y * size));
+                px[y * size + x] = new Color32(255, 255, 255, Color32.ToByte(Math.Clamp(half - d + 0.5f, 0, 1)));
+            }
+        }
+        tex.MarkDirty(0, 0, size, size);
+        tex.Apply();
+        return new Sprite(tex, pixelsPerUnit: 100) { name = "tick" };
+    }
+
+    private static float Distance(float px, float py, float ax, float ay, float bx, float by)
+    {
+        float vx = bx - ax, vy = by - ay;
+        float t = Math.Clamp(((px - ax) * vx + (py - ay) * vy) / (vx * vx + vy * vy), 0, 1);
+        float dx = px - (ax + t * vx), dy = py - (ay + t * vy);
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
 
     private static Sprite RoundedSprite(int size, int radius, string name)
     {

@@ -35,8 +35,8 @@ internal static class MainSceneChrome
         header.burgerButton = burger.Get<Button>();
 
         var home = RoundButton(bar, "HomeButton", 1, theme).Pos(-140, -HeaderHeight / 2);
-        UI.Panel(home, "Roof").AnchorAt(0.5f, 0.5f).Pos(0, 8).Size(40, 40).Scale(1).Image(Card, raycastTarget: false).With(r => r.Rect.localRotationZ = 45);
-        UI.Panel(home, "Walls").AnchorAt(0.5f, 0.5f).Pos(0, -12).Size(40, 30).Image(Card, raycastTarget: false);
+        UI.Panel(home, "Roof").AnchorAt(0.5f, 0.5f).Pos(0, 14).Size(56, 14).Image(Pill, sliced: true, tint: Card, raycastTarget: false);
+        UI.Panel(home, "Walls").AnchorAt(0.5f, 0.5f).Pos(0, -10).Size(40, 34).Image(Card, raycastTarget: false);
         header.homeButton = home.Get<Button>();
         home.Active(false);
 
@@ -73,7 +73,7 @@ internal static class MainSceneChrome
             Icon(selected, i, active[i]);
             var plain = UI.Panel(tab, "PlainIcon").AnchorAt(0.5f, 0.5f).Pos(0, 26).Size(84, 84);
             Icon(plain, i, footer.inactiveTextColor);
-            UI.Panel(tab, "SelectionBar").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(0, 0).Size(120, 10).Image(Pill, sliced: true, tint: active[i], raycastTarget: false).Active(false);
+            UI.Panel(tab, "SelectionBar").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(0, -4).Size(110, 10).Image(active[i], raycastTarget: false).Active(false);
             UI.Panel(tab, "Label").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 22).Size(0, 48)
                 .Text(XmlParserController.ReturnLocalizedText(texts[i]), 30, footer.inactiveTextColor, bold: true);
             footer.footerButtons[i] = tab;

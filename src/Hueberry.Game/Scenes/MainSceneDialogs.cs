@@ -2,6 +2,7 @@ using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
 using Hueberry.Engine.UI.Builder;
 using Hueberry.Game.Gallery;
+using Hueberry.Game.Localisation;
 using Hueberry.Game.Navigation;
 using static Hueberry.Game.Scenes.MainSceneArt;
 using Color = Hueberry.Engine.Rendering.Color;
@@ -49,14 +50,15 @@ internal static class MainSceneDialogs
 
     private static SceneObject MyWorksDialog(SceneObject layer, Color theme)
     {
-        var (card, body) = DialogCard(layer, "MyWorksChooseActionDialog", 900, 1360, "", null);
+        var (card, body) = DialogCard(layer, "MyWorksChooseActionDialog", 900, 1290, XmlParserController.ReturnLocalizedText(MyWorksController.TitleTextId), null);
         var dialog = card.Object.AddComponent<MyWorksChooseActionDialog>();
         dialog.closeButton = body.FindInChildren("CloseButton", includeInactive: true)?.GetComponent<Button>();
-        var frame = UI.Panel(body, "PreviewFrame").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(0, -110).Size(560, 560).Image(Rounded, sliced: true, tint: ThumbBack);
+        var frame = UI.Panel(body, "PreviewFrame").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(0, -130).Size(520, 520).Image(Rounded, sliced: true, tint: ThumbBack);
         dialog.preview = UI.Panel(frame, "Preview").Stretch(30, 30, 30, 30).Add<RawImage>(r => r.raycastTarget = false).Get<RawImage>();
 
-        var buttons = UI.Panel(body, "Buttons").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 50).Size(-120, 600)
-            .VerticalLayout(spacing: 22, alignment: TextAnchor.LowerCenter, controlWidth: true, expandWidth: true);
+        // Three or four buttons show at a time; they sit in the middle of the space under the picture.
+        var buttons = UI.Panel(body, "Buttons").Stretch(60, 30, 60, 680)
+            .VerticalLayout(spacing: 22, alignment: TextAnchor.MiddleCenter, controlWidth: true, expandWidth: true);
         dialog.continueButton = PillButton(buttons, "ContinueButton", "Continue", theme, Card).LayoutSize(preferredHeight: 120).Get<Button>();
         dialog.addTextureButton = PillButton(buttons, "CustomiseButton", "Customise", theme, Card).LayoutSize(preferredHeight: 120).Get<Button>();
         dialog.restartAndOpenButton = PillButton(buttons, "RestartButton", "Start again", new Color(0.93f, 0.92f, 0.97f, 1), Ink).LayoutSize(preferredHeight: 120).Get<Button>();

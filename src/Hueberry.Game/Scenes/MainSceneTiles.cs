@@ -43,7 +43,7 @@ internal static class MainSceneTiles
             .Text("", 32, Ink, TextAnchor.MiddleLeft, bold: true).Active(false).Get<Text>();
 
         var check = UI.Panel(tile, "Checkmark").Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(-28, -30).Size(64, 64).Image(Circle, tint: Done, raycastTarget: false).Active(false);
-        UI.Label(check, "Tick", "✓", 40, Card).With(l => l.Get<Text>().bold = true);
+        UI.Panel(check, "Tick").Stretch(6, 6, 6, 6).Image(Tick, raycastTarget: false);
         prefab.checkmarkObj = check;
 
         var fresh = UI.Panel(tile, "New").Anchor(0, 1, 0, 1).Pivot(0, 1).Pos(30, -30).Size(96, 42).Image(Pill, sliced: true, tint: Hard, raycastTarget: false).Active(false);

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Testing;
+using Hueberry.Game.Content;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Host;
+using Hueberry.Game.Scenes;
+
+namespace Hueberry.Benchmarks;
+
+/// <summary>
+/// The main scene with the full built-in content: from loading the scene to its first frame (the gallery with
+/// four thumbnails per category and the board's 2000 cells), and the background routines that draw the rest.
+/// With <see cref="Drawn"/> every frame is drawn for real through the offscreen OpenGL device at 540x960.
+/// The background run also reports its longest frame and the process's peak memory once every thumbnail exists.
+/// </summary>
+[MemoryDiagnoser]
+public class GalleryBenchmarks
+{
+    private TestHost _host = null!;
+    private MainScene? _scene;
+    private double _longestFrameMs;
+    private long _peakBytes;
+
+    [Params(false, true)]
+    public bool Drawn { get; set; }
+
+    private void NewHost()
+    {
+        Log.EchoToConsole = false;
+        _host = new TestHost(540, 960, pictures: Drawn);
+        CommunicationController.Host = new Hueberry.Game.Host.Testing.RecordingHost();
+        _host.Scenes.Register(MainScene.Name, _ => _scene = MainSceneBuilder.Build(new MainSceneOptions { CreateServices = false }));
+        var services = new SceneObject("Services");
+        services.AddComponent<Utils>();
+        services.AddComponent<CommunicationController>();
+        _host.Step();
+    }
+
+    [IterationSetup(Target = nameof(LoadToFirstFrame))]
+    public void SetupLoad() => NewHost();
+
+    [IterationCleanup(Target = nameof(LoadToFirstFrame))]
+    public void CleanupLoad() => _host.Dispose();
+
+    /// <summary>Loading the main scene and running (and drawing) its first frame.</summary>
+    [Benchmark]
+    [InvocationCount(1)]
+    public void LoadToFirstFrame() => _host.Load(MainScene.Name);
+
+    [IterationSetup(Target = nameof(BackgroundThumbnails))]
+    public void SetupBackground()
+    {
+        NewHost();
+        _host.Load(MainScene.Name);
+    }
+
+    [IterationCleanup(Target = nameof(BackgroundThumbnails))]
+    public void CleanupBackground()
+    {
+        _peakBytes = Math.Max(_peakBytes, Process.GetCurrentProcess().PeakWorkingSet64);
+        _host.Dispose();
+    }
+
+    /// <summary>Every frame from the gallery's first until the last background routine has ended, keeping the longest.</summary>
+    [Benchmark]
+    [InvocationCount(1)]
+    public void BackgroundThumbnails()
+    {
+        var loader = _scene!.ContentLoader;
+        var watch = new Stopwatch();
+        for (int frame = 0; frame < 10 || loader.runningRoutines > 0; frame++)
+        {
+            watch.Restart();
+            _host.Step();
+            _longestFrameMs = Math.Max(_longestFrameMs, watch.Elapsed.TotalMilliseconds);
+        }
+        int tiles = 0;
+        foreach (var list in _scene.Gallery.imagesHolderSingleCategory) tiles += list.transform.childCount;
+        if (tiles < 700) throw new InvalidOperationException($"only {tiles} tiles were made");
+    }
+
+    [GlobalCleanup(Target = nameof(BackgroundThumbnails))]
+    public void Report()
+    {
+        Console.WriteLine($"// gallery (drawn: {Drawn}): longest frame while thumbnails render {_longestFrameMs:F2} ms; peak working set {_peakBytes / (1024.0 * 1024.0):F0} MB");
+    }
+}
