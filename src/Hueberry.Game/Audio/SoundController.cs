@@ -67,6 +67,9 @@ public sealed partial class SoundController : Component
             if (!enumSoundIndexInArrayDictionary.TryAdd(GameSounds[i].SoundID, i))
                 throw new InvalidOperationException($"the sound {GameSounds[i].SoundID} is set up twice (entries {enumSoundIndexInArrayDictionary[GameSounds[i].SoundID]} and {i})");
         }
+        // The channels take the stored levels before the loop starts, so music switched off is not heard for a frame.
+        Mixer.SetFloat(MusicVolume, isSoundEnabled ? OnDb : AudioMixer.SilentDb);
+        Mixer.SetFloat(SoundsVolume, isSoundsInAppEnabled ? OnDb : AudioMixer.SilentDb);
         PlaySound(SOUND_IDS.BACKGROUND_LOOP);
     }
 

@@ -122,13 +122,13 @@ public static class TutorialScreenBuilder
                 int c = row[x] - 'a';
                 if (c < 0 || c >= Colours.Length)
                 {
-                    px[y * w + x] = new Color32(240, 240, 245, 255);
+                    px[y * w + x] = new Color32(251, 251, 253, 255);
                     continue;
                 }
                 var colour = Colours[c];
                 bool done = c < page;
                 // Lighter than the colour's own grey, so the numbers on it stay readable.
-                byte grey = (byte)(150 + (colour.r + colour.g + colour.b) / 3 * 0.4f);
+                byte grey = (byte)(120 + (colour.r + colour.g + colour.b) / 3 * 0.45f);
                 px[y * w + x] = done ? colour : new Color32(grey, grey, grey, 255);
             }
         }

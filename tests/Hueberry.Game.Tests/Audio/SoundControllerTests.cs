@@ -85,6 +85,8 @@ public sealed class SoundControllerTests : IDisposable
         Assert.Equal(on ? 0f : AudioMixer.SilentDb, music);
         Assert.Equal(on ? 0f : AudioMixer.SilentDb, effects);
         Assert.Equal(on ? 1 : 0, Prefs.GetInt(PrefsKeys.SETTINGS_VIBRATION_ENABLED));
+        // The loop started at the stored level, not loud for a frame before the start applied it.
+        Assert.Equal([("BACKGROUND_LOOP", on ? 1f : 0f)], _audio.Started);
     }
 
     [Fact]

@@ -44,7 +44,10 @@ public sealed class EntryPictureTests
         world.Host.Press("ContinueButton");
         world.RunUntilClosed();
         Shot(world, "tutorial-page-0");
-        for (int i = 0; i < 3; i++) world.TapBeside();
+        world.TapBeside();
+        world.TapBeside();
+        Shot(world, "tutorial-page-2");
+        world.TapBeside();
         Assert.Equal(3, TutorialController.tutorialController!.currentState);
         Shot(world, "tutorial-page-3");
     }
