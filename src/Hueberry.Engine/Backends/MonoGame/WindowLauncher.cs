@@ -54,6 +54,8 @@ public static class WindowLauncher
             return 1;
         }
         Log.OpenFile(DataFolder.Path);
+        int swept = AtomicFile.SweepLeftovers(DataFolder.Path);
+        if (swept > 0) Log.Info($"removed {swept} unfinished file(s) left by an earlier run that stopped while saving");
         Resources.Codec = ImageCodec.Default;
         using var rasterizer = new SkiaTextRasterizer();
         using var cache = new TextCache(rasterizer);
