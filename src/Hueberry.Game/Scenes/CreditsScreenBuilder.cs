@@ -8,7 +8,7 @@ using Color = Hueberry.Engine.Rendering.Color;
 
 namespace Hueberry.Game.Scenes;
 
-/// <summary>The credits screen: a back button, the title, the note on changes, and a scrolling list of one card per picture source.</summary>
+/// <summary>The credits screen: the title, the note on changes, and a scrolling list of one card per picture source.</summary>
 public static class CreditsScreenBuilder
 {
     public const float RowHeight = 170;
@@ -22,10 +22,7 @@ public static class CreditsScreenBuilder
         var controller = screen.AddComponent<CreditsController>();
         controller.creditsText = screen.FindInChildren("Title", includeInactive: true)?.GetComponent<Text>();
 
-        var back = UI.Panel(screen, "CreditsBackButton").Anchor(0, 1, 0, 1).Pivot(0, 1).Pos(30, -50).Size(110, 110)
-            .Image(Circle, tint: new Color(0.93f, 0.92f, 0.97f, 1)).Button();
-        UI.Label(back, "Glyph", "‹", 92, Ink).With(l => l.Rect.anchoredPosition = new System.Numerics.Vector2(-4, 8));
-        controller.backButton = back.Get<Button>();
+        // The header's back button, right above, leads back through the same handler; a second arrow here would only repeat it.
 
         UI.Panel(screen, "Notice").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -170).Size(-120, 130).Text(table.notice, 28, Muted);
 

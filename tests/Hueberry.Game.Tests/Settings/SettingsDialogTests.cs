@@ -112,7 +112,7 @@ public sealed class SettingsDialogTests
         world.Host.Press("SoundsButton");
         Assert.Equal([("STANDARD_BTN_CLICK", 0f)], audio.Started);
         Assert.Equal(0f, Level(SoundController.SoundsVolume));
-        // Turning them off again is heard: the click starts before the channel is muted.
+        // Turning them off again starts the click before the channel is muted (which then cuts it short).
         audio.Started.Clear();
         world.Host.Press("SoundsButton");
         Assert.Equal([("STANDARD_BTN_CLICK", 1f)], audio.Started);
