@@ -68,7 +68,7 @@ public static class StartSceneLoader
         loader.preloader = spinner;
 
         var track = UI.Panel(screen, "ProgressTrack").Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0.5f).Pos(0, 260).Size(720, 26)
-            .Image(Pill, sliced: true, tint: new Color(1, 1, 1, 0.3f), raycastTarget: false);
+            .Image(new Color(1, 1, 1, 0.3f), raycastTarget: false);
         var fill = UI.Panel(track, "ProgressFill").Stretch().Image(Card, raycastTarget: false);
         var bar = fill.Get<Image>();
         bar.type = ImageType.Filled;

@@ -159,4 +159,19 @@ public sealed class EntryFlowTests
         world.Host.Runtime.Step();
         Assert.InRange(world.Bar, 0f, world.Loader.FillAmountForSimulatingProgressOfRequest);
     }
+
+    [Fact]
+    public void A_stored_language_survives_the_hosts_first_language_and_the_game_still_opens()
+    {
+        using var world = new EntryWorld(beforeStart: () =>
+        {
+            Prefs.SetString(Language.CURRENT_LANGUAGE_KEY, "FRENCH");
+            Prefs.Save();
+            ((Game.Host.Testing.RecordingHost)Game.Host.CommunicationController.Host!).AnswerWith("KorvaHasStarted", "SetInitalLanguage", "GERMAN");
+        });
+        world.RunUntilLoaded();
+        Assert.Equal("FRENCH", Language.SELECTED_LANGUAGE);
+        Assert.Equal("FRENCH", Prefs.GetString(Language.CURRENT_LANGUAGE_KEY));
+        Assert.NotNull(world.Main);
+    }
 }
