@@ -14,7 +14,8 @@ namespace Hueberry.Game.Board;
 /// </summary>
 internal sealed class NumberLayer
 {
-    /// <summary>Box sizes in texels; the smallest at least as large as a cell on screen is used.</summary>
+    /// <summary>Box sizes in texels; the largest not above a cell's size on screen is used, so the layer is
+    /// magnified when drawn (minifying a large texture is what costs most on a software renderer).</summary>
     private static readonly int[] Steps = [16, 24, 32, 48, 64, 96];
     private const int MaxSide = 2048;
 
@@ -31,8 +32,8 @@ internal sealed class NumberLayer
 
     public void Update(PixelArt b, int vx0, int vx1, int vy0, int vy1, float cellPx, long stamp)
     {
-        int k = Steps[^1];
-        foreach (int s in Steps) if (s >= cellPx * 0.9f) { k = s; break; }
+        int k = Steps[0];
+        foreach (int s in Steps) if (s <= cellPx) k = s;
         int gw = b.fieldMatrix.GetLength(0), gh = b.fieldMatrix.GetLength(1);
         bool inside = vx0 >= _x0 && vy0 >= _y0 && vx1 < _x0 + _w && vy1 < _y0 + _h;
         if (_tex is null || k != _k || !inside || b.layoutVersion != _layout)
@@ -41,8 +42,8 @@ internal sealed class NumberLayer
             _k = k;
             int vw = vx1 - vx0 + 1, vh = vy1 - vy0 + 1;
             // A margin around the view lets the player pan a little before the layer is laid out again.
-            int cols = Math.Min(gw, Math.Max(vw, Math.Min(MaxSide / k, vw + Math.Max(4, vw / 2))));
-            int rows = Math.Min(gh, Math.Max(vh, Math.Min(MaxSide / k, vh + Math.Max(4, vh / 2))));
+            int cols = Math.Min(gw, Math.Max(vw, Math.Min(MaxSide / k, vw + Math.Max(4, vw / 4))));
+            int rows = Math.Min(gh, Math.Max(vh, Math.Min(MaxSide / k, vh + Math.Max(4, vh / 4))));
             _x0 = Math.Clamp(vx0 - (cols - vw) / 2, 0, gw - cols);
             _y0 = Math.Clamp(vy0 - (rows - vh) / 2, 0, gh - rows);
             _w = cols;
