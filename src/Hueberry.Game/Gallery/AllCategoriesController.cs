@@ -99,10 +99,29 @@ public partial class AllCategoriesController : IBoardCatalogue
         isInitialized = true;
     }
 
+    /// <summary>Cells the pool grows by per frame once the gallery is up.</summary>
+    public int cellsPerFrame = 250;
+
+    /// <summary>
+    /// The board's cells are made a batch per frame rather than all before the first gallery frame: the gallery
+    /// shows sooner, and a picture opened before the pool is full makes the cells it still needs itself.
+    /// </summary>
     private void MakeCellPool()
     {
         if (board is null) return;
-        for (int i = board.pool.Count; i < cellPoolSize; i++) board.InstantiateCellObjectForFields(i);
+        StartCoroutine(GrowCellPool(board));
+    }
+
+    private System.Collections.IEnumerator GrowCellPool(PixelArt target)
+    {
+        while (target.pool.Count < cellPoolSize)
+        {
+            int end = Math.Min(cellPoolSize, target.pool.Count + Math.Max(1, cellsPerFrame));
+            // While the board is open it takes cells from the pool itself; growing it then would move cells it placed.
+            if (!target.gameObject.activeInHierarchy)
+                for (int i = target.pool.Count; i < end; i++) target.InstantiateCellObjectForFields(i);
+            yield return null;
+        }
     }
 
     /// <summary>The row heading's or the tab's text for a category: its text, upper-cased for tabs.</summary>

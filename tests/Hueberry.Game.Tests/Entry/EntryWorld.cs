@@ -57,7 +57,7 @@ internal sealed class EntryWorld : IDisposable
         else
             Host.Scenes.Register(SceneNames.MainScene, _ =>
             {
-                Main = MainSceneBuilder.Build(new MainSceneOptions { PoolSize = 16, StartBackgroundThumbnails = false, CreateServices = false });
+                Main = MainSceneBuilder.Build(new MainSceneOptions { PoolSize = 16, StartBackgroundThumbnails = false });
                 SettingsScreens.AddTo(Main);
             });
         Host.Load(StartScene.Name);

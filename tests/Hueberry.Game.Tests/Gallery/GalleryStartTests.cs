@@ -79,5 +79,19 @@ public sealed class GalleryStartTests
         Assert.True(work.checkmarkObj!.activeSelf);
     }
 
+    [Fact]
+    public void The_boards_cells_are_made_a_batch_per_frame_and_a_picture_opened_meanwhile_still_opens()
+    {
+        using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 3000, StartBackgroundThumbnails = false });
+        Assert.InRange(s.Board.pool.Count, 1, 2999);
+        string name = "Animals" + OrderChangeSettingsSO.Shared.GetIndex(0, 0);
+        s.OpenFromRow(0, name);
+        var record = s.Gallery.GetPicture(0, OrderChangeSettingsSO.Shared.GetIndex(0, 0))!;
+        Assert.Equal(record.fields.Count(f => f >= 0), s.Board.fieldMatrix.Cast<Hueberry.Game.Board.OneField?>().Count(c => c is not null));
+        s.Back();
+        s.Host.Step(20);
+        Assert.True(s.Board.pool.Count >= 3000);
+    }
+
     private static int ProjectSettingsCount(int category) => OrderChangeSettingsSO.StartingSizes[category];
 }
