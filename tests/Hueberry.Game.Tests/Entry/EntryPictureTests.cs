@@ -76,4 +76,24 @@ public sealed class EntryPictureTests
         world.Host.Step(20);
         Shot(world, "credits");
     }
+
+    [Theory]
+    [InlineData("ARABIC")]
+    [InlineData("THAI")]
+    [InlineData("JAPANESE")]
+    [InlineData("RUSSIAN")]
+    public void The_loader_and_settings_in_other_scripts(string language)
+    {
+        using var world = new EntryWorld(pictures: true, beforeStart: () => Engine.Storage.Prefs.SetString(Game.Localisation.Language.CURRENT_LANGUAGE_KEY, language));
+        world.RunUntilLoaded();
+        Assert.Equal(language, Game.Localisation.Language.SELECTED_LANGUAGE);
+        Assert.NotEqual("Accept and continue", world.Loader.ContinueTextForLocalization!.text);
+        Shot(world, "loader-" + language);
+        world.Host.Press("ContinueButton");
+        world.RunUntilClosed();
+        Shot(world, "tutorial-" + language);
+        TutorialController.tutorialController!.Activate(false);
+        DialogController.dialogController!.ActivateDialog(DialogController.DialogMode.SettingsDialog);
+        Shot(world, "settings-" + language);
+    }
 }
