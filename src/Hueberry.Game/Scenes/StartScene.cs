@@ -38,10 +38,9 @@ public static class StartScene
         new SceneObject("VideoAdsController").AddComponent<VideoAdsController>();
         new SceneObject("NotificationController").AddComponent<NotificationController>();
 
-        // The texts' owner outlives the scenes, so the test keys and the label refills work in every scene.
-        var texts = new SceneObject("XmlParserController");
-        texts.AddComponent<XmlParserController>();
-        texts.AddComponent<KeepAcrossLoads>();
+        // The texts' owner, with the language list, outlives the scenes, so the test keys, the label refills and the
+        // language screen work in every scene.
+        ChooseLanguagesScreenBuilder.BuildParser().gameObject.AddComponent<KeepAcrossLoads>();
 
         return StartSceneLoader.Build();
     }

@@ -23,7 +23,7 @@ public sealed class StartServicesTests
         Assert.NotNull(ShareHelper.shareHelper);
         Assert.NotNull(VideoAdsController.videoController);
         Assert.NotNull(NotificationController.notificationsController);
-        Assert.NotNull(XmlParserController.xmlParserController);
+        Assert.Equal(Enum.GetValues<Language.languagesEnum>(), XmlParserController.xmlParserController!.languageLocalizedLabelAndFlagMapper.Select(m => m.LanguageID));
         Assert.Same(LoaderWrapper.loaderWrapper!.loaderController, world.Loader);
         // The main scene found them all and made no second set.
         Assert.Single(world.Host.Scenes.Persistent.GetRootGameObjects(), r => r.GetComponent<SoundController>() is not null);
