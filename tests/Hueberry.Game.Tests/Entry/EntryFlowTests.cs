@@ -174,4 +174,22 @@ public sealed class EntryFlowTests
         Assert.Equal("FRENCH", Prefs.GetString(Language.CURRENT_LANGUAGE_KEY));
         Assert.NotNull(world.Main);
     }
+
+    [Fact]
+    public void A_second_request_while_the_loader_is_up_starts_over_without_counting_again()
+    {
+        int loads = 0;
+        using var world = new EntryWorld();
+        world.Host.Scenes.sceneLoaded += scene => { if (scene.name == SceneNames.MainScene) loads++; };
+        world.Host.StepSeconds(1.5f);
+        Game.Host.CommunicationController.Post("SetInitalLanguage", "ENGLISH");
+        world.Host.Step();
+        Assert.Equal(1, Prefs.GetInt(PrefsKeys.NUMBER_OF_ENTRIES_IN_APP));
+        world.RunUntilLoaded();
+        // Long enough for a forgotten first waiting phase to have loaded the scene a second time.
+        world.Host.StepSeconds(3);
+        Assert.Equal(1, loads);
+        Assert.True(world.Loader.waitingForPlayer);
+        Assert.Equal([LoadingScreenShown, AcceptButtonShown], world.Events);
+    }
 }
