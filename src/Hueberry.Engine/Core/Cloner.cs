@@ -53,7 +53,12 @@ internal static class Cloner
             cc.ResetForCopy();
             cc.Attach(dst);
             dst.Components.Add(cc);
-            if (cc is Collision.BoxCollider box) { dst.ColliderCount++; Collision.Physics.Register(box); }
+            if (cc is Collision.BoxCollider box)
+            {
+                box.IndexSlot = -1; // the copy holds the template's slot until it has its own
+                dst.ColliderCount++;
+                Collision.Physics.Register(box);
+            }
             map[c] = cc;
         }
         foreach (var child in src.transform.Children)

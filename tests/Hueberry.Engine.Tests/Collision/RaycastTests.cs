@@ -173,4 +173,26 @@ public sealed class RaycastTests : IDisposable
         }
         return best < 0 ? null : boxes[best].name;
     }
+
+    [Fact]
+    public void Copies_of_a_template_with_a_box_are_hit_each_at_its_own_place()
+    {
+        var template = Box("cell", 0, 0);
+        template.gameObject.SetActive(false);
+        var copies = new List<SceneObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var copy = Component.Instantiate(template.gameObject);
+            copy.name = $"copy{i}";
+            copy.transform.position = new Vector3(i * 1.5f - 1.5f, 2, 0);
+            copy.SetActive(true);
+            copies.Add(copy);
+        }
+        _h.Step();
+        Assert.Equal("copy0|copy1|copy2", string.Join("|", TapAt(-1.5f, 2), TapAt(0, 2), TapAt(1.5f, 2)));
+        Assert.Null(TapAt(0, 0)); // the hidden template itself is not hit
+        Component.Destroy(copies[1]);
+        _h.Step();
+        Assert.Equal("copy0||copy2", string.Join("|", TapAt(-1.5f, 2), TapAt(0, 2), TapAt(1.5f, 2)));
+    }
 }
