@@ -28,5 +28,7 @@ public static class DesktopApp
         Hueberry.Game.Host.CommunicationController.Host ??= new Host.DesktopHost();
         Hueberry.Game.Scenes.GameScenes.Register(rt.SceneManager);
         rt.SceneManager.LoadSceneNow(Hueberry.Game.Scenes.GameScenes.FirstScene);
+        if (options.Open is { } picture)
+            new SceneObject("Open " + picture).AddComponent<Startup.OpenPictureOnStart>().pictureName = picture;
     }
 }

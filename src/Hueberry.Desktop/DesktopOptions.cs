@@ -5,10 +5,13 @@ namespace Hueberry.Desktop;
 /// <summary>The executable's command line.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Hueberry " + WindowOptions.Usage + " [--showcase]";
+    public const string Usage = "usage: Hueberry " + WindowOptions.Usage + " [--open PICTURE] [--showcase]";
 
     public WindowOptions Window { get; init; } = new();
     public bool Showcase { get; init; }
+
+    /// <summary>A picture to open on the board at start, by its name ("Animals3").</summary>
+    public string? Open { get; init; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -19,6 +22,12 @@ public sealed record DesktopOptions
             if (o.Window.TryRead(args, ref i, out var window))
             {
                 o = o with { Window = window };
+                continue;
+            }
+            if (args[i] == "--open")
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException("--open needs a picture name, like Animals3");
+                o = o with { Open = args[++i] };
                 continue;
             }
             o = args[i] switch
