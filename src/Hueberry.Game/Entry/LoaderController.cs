@@ -164,7 +164,7 @@ public sealed class LoaderController : Component
     protected override void Update()
     {
         if (!requestInProgress || totalLoadingProgress is not { } bar) return;
-        // The factor is clamped so that a long frame cannot overshoot the waiting phase's share (the bar would then
+        // The factor is clamped so that a fast fill or a long frame cannot overshoot the waiting phase's share (the bar would then
         // drop back to it when the phase ends).
         float t = Math.Clamp(Time.deltaTime * speedForSimulatingProgress, 0f, 1f);
         SetFill(bar.fillAmount + (FillAmountForSimulatingProgressOfRequest - bar.fillAmount) * t);

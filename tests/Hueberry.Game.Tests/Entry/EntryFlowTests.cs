@@ -149,15 +149,18 @@ public sealed class EntryFlowTests
     }
 
     [Fact]
-    public void A_long_frame_in_the_waiting_phase_does_not_overshoot_its_share()
+    public void A_fill_faster_than_the_frame_does_not_overshoot_the_waiting_phases_share()
     {
         using var world = new EntryWorld();
         world.Host.Step();
-        world.Host.Step();
         Assert.True(world.Loader.requestInProgress);
-        world.Host.Clock.Advance(1.9f);
-        world.Host.Runtime.Step();
-        Assert.InRange(world.Bar, 0f, world.Loader.FillAmountForSimulatingProgressOfRequest);
+        // A scene set-up may speed the fill up; one frame's step then exceeds the distance left.
+        world.Loader.speedForSimulatingProgress = 200;
+        for (int i = 0; i < 10; i++)
+        {
+            world.Host.Step();
+            Assert.InRange(world.Bar, 0f, world.Loader.FillAmountForSimulatingProgressOfRequest);
+        }
     }
 
     [Fact]
