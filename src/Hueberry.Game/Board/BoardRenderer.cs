@@ -109,7 +109,7 @@ public sealed class BoardRenderer : Renderer
             {
                 Release();
                 _block = Math.Clamp(MaxTextureSide / Math.Max(w, h), 4, MaxBlock);
-                _texture = new Texture2D(w * _block, h * _block) { filterMode = FilterMode.Point, wrapMode = TextureWrapMode.Clamp, name = "board" };
+                _texture = new Texture2D(w * _block, h * _block, mipChain: true) { filterMode = FilterMode.Point, wrapMode = TextureWrapMode.Clamp, name = "board" };
                 _faces = new Texture2D(w, h) { filterMode = FilterMode.Point, wrapMode = TextureWrapMode.Clamp, name = "board faces" };
             }
             _w = w;
