@@ -13,14 +13,14 @@ namespace Hueberry.Benchmarks;
 /// The main scene with the full built-in content: from loading the scene to its first frame (the gallery with
 /// four thumbnails per category and the board's 2000 cells), and the background routines that draw the rest.
 /// With <see cref="Drawn"/> every frame is drawn for real through the offscreen OpenGL device at 540x960.
-/// The background run also reports its longest frame and the process's peak memory once every thumbnail exists.
+/// The background run also reports its frame times (median, percentiles, longest) and the process's peak memory once every thumbnail exists.
 /// </summary>
 [MemoryDiagnoser]
 public class GalleryBenchmarks
 {
     private TestHost _host = null!;
     private MainScene? _scene;
-    private double _longestFrameMs;
+    private readonly List<double> _frameMs = new();
     private long _peakBytes;
 
     [Params(false, true)]
@@ -74,7 +74,7 @@ public class GalleryBenchmarks
         {
             watch.Restart();
             _host.Step();
-            _longestFrameMs = Math.Max(_longestFrameMs, watch.Elapsed.TotalMilliseconds);
+            _frameMs.Add(watch.Elapsed.TotalMilliseconds);
         }
         int tiles = 0;
         foreach (var list in _scene.Gallery.imagesHolderSingleCategory) tiles += list.transform.childCount;
@@ -84,6 +84,10 @@ public class GalleryBenchmarks
     [GlobalCleanup(Target = nameof(BackgroundThumbnails))]
     public void Report()
     {
-        Console.WriteLine($"// gallery (drawn: {Drawn}): longest frame while thumbnails render {_longestFrameMs:F2} ms; peak working set {_peakBytes / (1024.0 * 1024.0):F0} MB");
+        if (_frameMs.Count == 0) return;
+        var sorted = _frameMs.Order().ToList();
+        double At(double q) => sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * q))];
+        Console.WriteLine($"// gallery (drawn: {Drawn}): {sorted.Count} frames while thumbnails render: median {At(0.5):F1} ms, " +
+            $"95th percentile {At(0.95):F1} ms, 99th {At(0.99):F1} ms, longest {sorted[^1]:F1} ms; peak working set {_peakBytes / (1024.0 * 1024.0):F0} MB");
     }
 }

@@ -25,7 +25,7 @@ public partial class AllCategoriesController
             AddGalleryTile(row, name, i, picture, thumb, painted, transparent);
         if (List(i) is { } list)
         {
-            var tile = CreateTile(listTileTemplate, list, name, i, picture, thumb, painted, transparent, () => OpenStartColoring(name));
+            var tile = CreateTile(listTileTemplate, list, name, i, picture, thumb, painted, transparent, () => OpenFromGallery(name));
             tile.SetActive(!picture.isFinished);
         }
         if (picture.isStarted && myWorkHolder is not null)
@@ -106,7 +106,17 @@ public partial class AllCategoriesController
     }
 
     private void AddGalleryTile(SceneObject row, string name, int category, PixelArtPhotoHolder picture, Texture2D thumb, int painted, int transparent) =>
-        CreateTile(galleryTileTemplate, row, name, category, picture, thumb, painted, transparent, () => OpenStartColoring(name));
+        CreateTile(galleryTileTemplate, row, name, category, picture, thumb, painted, transparent, () => OpenFromGallery(name));
+
+    /// <summary>
+    /// The tap of a gallery or category tile. A picture opened here was not opened from my works, even when the
+    /// last one was and the board was left by its own back button, which keeps that flag.
+    /// </summary>
+    public void OpenFromGallery(string name)
+    {
+        MyWorksChooseActionDialog.coloringClickedFromMyWorks = false;
+        OpenStartColoring(name);
+    }
 
     private SceneObject CreateTile(SceneObject? template, SceneObject parent, string name, int category, PixelArtPhotoHolder picture,
         Texture2D thumb, int painted, int transparent, Action onTap)

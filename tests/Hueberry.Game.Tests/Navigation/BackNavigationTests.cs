@@ -84,6 +84,29 @@ public sealed class BackNavigationTests
     }
 
     [Fact]
+    public void The_boards_own_back_button_follows_the_same_rules_and_a_picture_opened_from_the_gallery_returns_there()
+    {
+        using var s = Start();
+        string name = "Animals" + OrderChangeSettingsSO.Shared.GetIndex(0, 0);
+        s.OpenFromRow(0, name);
+        s.ColourCells(1);
+        s.Back();
+        s.TapOn(s.Scene.Footer.myWorksButton!.gameObject);
+        s.TapOn(MainSceneHarness.Child(MainSceneHarness.Child(s.WorkList, name), "Card"));
+        s.TapOn(s.Scene.MyWorksDialog.continueButton!.gameObject);
+        s.TapOn(s.Scene.Board.Root.FindInChildren("BackButton")!);
+        Assert.Equal(12, s.Scene.Header.lastBackRule);
+        Assert.True(s.Scene.MyWorks.IsShown);
+
+        s.TapOn(s.Scene.Footer.categoriesButton!.gameObject);
+        s.OpenFromRow(0, name);
+        Assert.False(MyWorksChooseActionDialog.coloringClickedFromMyWorks);
+        s.TapOn(s.Scene.Board.Root.FindInChildren("BackButton")!);
+        Assert.True(s.Scene.GalleryScreen.activeInHierarchy);
+        Assert.False(s.Scene.MyWorks.IsShown);
+    }
+
+    [Fact]
     public void Back_with_nothing_up_only_plays_the_click()
     {
         using var s = Start();
