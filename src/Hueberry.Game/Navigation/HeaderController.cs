@@ -24,6 +24,9 @@ public sealed partial class HeaderController : Component
     /// <summary>The thin line under the header, hidden over the gallery.</summary>
     public SceneObject? dividerLine;
 
+    /// <summary>The app's settings (theme colour); the board's, which is not awake while the board is hidden.</summary>
+    public ProjectSettings? projectSettings;
+
     /// <summary>The header object shown and hidden (this object unless set).</summary>
     public SceneObject? header;
 
@@ -52,7 +55,7 @@ public sealed partial class HeaderController : Component
 
     protected override void Start()
     {
-        if (background is not null && ProjectSettings.projectSettings is { } settings) background.color = settings.themeColor;
+        if (background is not null && (projectSettings ?? ProjectSettings.projectSettings) is { } settings) background.color = settings.themeColor;
         if (appNameText is not null) appNameText.text = XmlParserController.ReturnLocalizedText(0);
         if (_wired) return;
         _wired = true;

@@ -52,6 +52,7 @@ public static class MainSceneBuilder
         var credits = MainSceneScreens.Place(screens, "CreditsScreen", XmlParserController.ReturnLocalizedText(30));
 
         var header = MainSceneChrome.Header(canvas, theme);
+        header.projectSettings = board.Settings;
         var footer = MainSceneChrome.Footer(canvas);
 
         var overlayElement = UI.Canvas("OverlayCanvas", sortingOrder: 20);
