@@ -27,11 +27,13 @@ public static class RenderSystem
     {
         int w = rt.ScreenWidth, h = rt.ScreenHeight;
         Frame.Reset();
-        Frame.BeginPass(null, Color.black, new Rect(0, 0, w, h));
-
         CameraOrder.Clear();
         foreach (var c in Camera.Enabled) if (c.targetTexture is null) CameraOrder.Add(c);
         StableSort(CameraOrder, static (a, b) => a.depth.CompareTo(b.depth));
+        // The window starts black unless the first camera fills it with its own colour anyway.
+        bool covered = CameraOrder.Count > 0 && CameraOrder[0].clearFlags == CameraClearFlags.SolidColor &&
+                       CameraOrder[0].PixelRect is { x: <= 0, y: <= 0 } r && r.xMax >= w && r.yMax >= h;
+        Frame.BeginPass(null, covered ? null : Color.black, new Rect(0, 0, w, h));
         foreach (var cam in CameraOrder)
         {
             Frame.BeginPass(null, cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : null, cam.PixelRect);
