@@ -58,8 +58,15 @@ public partial class AllCategoriesController
         nameOfCurrentPhoto = name;
         GalleryLinks.ActivateCustomizeControls?.Invoke(false);
         PixelArt.pixelArt?.continueButtonOnFinieshedColoring?.SetActive(false);
-        SetCurrentCategoryId(name);
         int index = GetIndexFromName(name);
+        int category = GetCategoryFromName(name) ?? catForUnlock;
+        if (GetPicture(category, index) is null)
+        {
+            // A name that leads to no picture would leave the player on an empty board with no way to colour.
+            Log.Error($"there is no picture named {name} to open");
+            return;
+        }
+        SetCurrentCategoryId(name);
         PixelArt.currentImage = index;
         photoIndexForUnlock = index;
         ScreenControler.screenController?.DeactivateAllScreens();

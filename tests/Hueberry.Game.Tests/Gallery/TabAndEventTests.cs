@@ -69,6 +69,7 @@ public sealed class TabAndEventTests
         using var s = Start(withEvent: false);
         PixelArt.currentCategory = 4;
         s.Gallery.catForUnlock = 4;
+        s.Gallery.customPhotosHolder.Initialize([null, null, null, s.Gallery.GetPicture(0, 0)]);
         s.Gallery.OpenStartColoring(name);
         // A name without a category name keeps the category the board had.
         Assert.Equal(category, PixelArt.currentCategory);
@@ -78,5 +79,19 @@ public sealed class TabAndEventTests
         Assert.True(s.Scene.Header.backButton!.gameObject.activeSelf);
         Assert.False(s.Scene.GalleryScreen.activeInHierarchy);
         Assert.Equal((category, image), (s.Scene.MyWorksDialog.currentCategory, s.Scene.MyWorksDialog.currentPhoto));
+    }
+
+    [Theory]
+    [InlineData("Animals9999")]
+    [InlineData("customImage0")]
+    [InlineData("Animals")]
+    public void A_name_that_leads_to_no_picture_leaves_the_gallery_up_and_is_logged(string name)
+    {
+        using var s = Start(withEvent: false);
+        s.Gallery.OpenStartColoring(name);
+        s.Host.Step();
+        Assert.True(s.Scene.GalleryScreen.activeInHierarchy);
+        Assert.False(s.Scene.Board.Root.activeSelf);
+        Assert.Contains(s.Errors, e => e.Contains(name, StringComparison.Ordinal));
     }
 }
