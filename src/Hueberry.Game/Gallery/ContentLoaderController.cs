@@ -24,6 +24,9 @@ public sealed class ContentLoaderController : Component
     protected override void OnDestroy()
     {
         if (contentLoaderController == this) contentLoaderController = null;
+        // Routines cut short by a scene change never reach their end, where the collector's mode is put back.
+        if (runningRoutines > 0) GCSettings.LatencyMode = _latencyBefore;
+        runningRoutines = 0;
     }
 
     /// <summary>Called once the main scene is up and the loader has gone.</summary>
