@@ -25,12 +25,12 @@ internal static class MainSceneGallery
     {
         var screen = UI.Panel(screens, "GalleryScreen").Stretch().Active(false);
         screen.Object.AddComponent<CategoriesScreenController>().Register();
-        screen.Child("Background", b => b.Stretch().Image(Page));
 
         BuildTabs(screen, gallery, theme, templates);
 
         // All categories: one section per category, the page scrolls down, each row sideways.
-        var page = UI.ScrollView(screen, "AllCategories", horizontal: false, vertical: true).Stretch(0, 0, 0, TabsHeight);
+        // Each scroll view paints the page behind its own content: one full-screen layer less for the software renderer.
+        var page = UI.ScrollView(screen, "AllCategories", horizontal: false, vertical: true).Stretch(0, 0, 0, TabsHeight).Image(Page);
         var pageContent = new UIElement(page.Get<ScrollRect>().content!.gameObject).Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, 0)
             .VerticalLayout(spacing: 8, padding: new RectOffset(0, 0, 28, 60), controlWidth: true, controlHeight: true, expandWidth: true)
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize);
@@ -61,13 +61,15 @@ internal static class MainSceneGallery
             gallery.categoriesPanels[i] = panel;
             gallery.imagesHolderSingleCategory[i] = grid;
         }
+        // The strip is drawn over the pages, so its shadow falls on them.
+        screen.Object.FindInChildren("TabStrip", includeInactive: true)!.transform.SetAsLastSibling();
         return screen;
     }
 
     /// <summary>A vertically scrolling three-column grid of tiles filling the screen below <paramref name="top"/>.</summary>
     public static (SceneObject Panel, SceneObject Grid) GridPanel(SceneObject parent, string name, float top)
     {
-        var view = UI.ScrollView(parent, name, horizontal: false, vertical: true).Stretch(0, 0, 0, top);
+        var view = UI.ScrollView(parent, name, horizontal: false, vertical: true).Stretch(0, 0, 0, top).Image(Page);
         float spare = 1080 - 3 * MainSceneTiles.Width;
         float gap = spare / 4;
         var grid = new UIElement(view.Get<ScrollRect>().content!.gameObject).Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, 0)
@@ -79,9 +81,10 @@ internal static class MainSceneGallery
 
     private static void BuildTabs(SceneObject screen, AllCategoriesController gallery, Color theme, SceneObject templates)
     {
-        var strip = UI.Panel(screen, "TabStrip").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, 0).Size(0, TabsHeight).Image(Card);
+        var strip = UI.Panel(screen, "TabStrip").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, 0).Size(0, TabsHeight);
         strip.Child("Shadow", s => s.Anchor(0, 0, 1, 0).Pivot(0.5f, 1).Pos(0, 0).Size(0, 6).Image(Shade, raycastTarget: false));
-        var view = UI.ScrollView<NestedScrollView>(strip, "Tabs", horizontal: true, vertical: false).Stretch();
+        var view = UI.ScrollView<NestedScrollView>(strip, "Tabs", horizontal: true, vertical: false).Stretch().Image(Card);
+        view.Object.transform.SetSiblingIndex(0);
         var content = new UIElement(view.Get<ScrollRect>().content!.gameObject).Anchor(0, 0, 0, 1).Pivot(0, 0.5f).Size(0, 0)
             .HorizontalLayout(spacing: 0, padding: new RectOffset(11, 11, 0, 0), alignment: TextAnchor.MiddleLeft, controlHeight: true, expandHeight: true)
             .Fit(FitMode.PreferredSize, FitMode.Unconstrained);
@@ -107,6 +110,8 @@ internal static class MainSceneGallery
 
         var rowView = UI.ScrollView<NestedScrollView>(section, "Row", horizontal: true, vertical: false)
             .Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -96).Size(0, RowHeight);
+        // The row is dragged by its tiles; an invisible catcher over the page would only cost drawing.
+        rowView.Get<Image>().enabled = false;
         var row = new UIElement(rowView.Get<ScrollRect>().content!.gameObject).Anchor(0, 0, 0, 1).Pivot(0, 0.5f).Size(0, 0)
             .HorizontalLayout(spacing: 24, padding: new RectOffset(36, 36, 8, 16), alignment: TextAnchor.UpperLeft)
             .Fit(FitMode.PreferredSize, FitMode.Unconstrained);

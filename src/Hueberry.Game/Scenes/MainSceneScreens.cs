@@ -14,14 +14,13 @@ internal static class MainSceneScreens
     public static MyWorksController MyWorks(SceneObject screens, AllCategoriesController gallery, Color theme)
     {
         var screen = UI.Panel(screens, "MyWorksScreen").Stretch().Active(false);
-        screen.Child("Background", b => b.Stretch().Image(Page));
         var works = screen.Object.AddComponent<MyWorksController>();
         var (panel, grid) = MainSceneGallery.GridPanel(screen, "WorkAll", 0);
         works.workAll = panel;
         works.workHolder = grid;
         gallery.myWorkHolder = grid;
 
-        var empty = UI.Panel(screen, "EmptyAll").Stretch().Active(false);
+        var empty = UI.Panel(screen, "EmptyAll").Stretch().Image(Page).Active(false);
         UI.Panel(empty, "Frame").AnchorAt(0.5f, 0.5f).Pos(0, 160).Size(300, 300).Image(Rounded, sliced: true, tint: new Color(theme.r, theme.g, theme.b, 0.14f));
         UI.Panel(empty, "Heading").AnchorAt(0.5f, 0.5f).Pos(0, -80).Size(900, 90).Text("Nothing here yet", 52, Ink, bold: true);
         UI.Panel(empty, "Hint").AnchorAt(0.5f, 0.5f).Pos(0, -190).Size(860, 140).Text("Pictures you start colouring wait for you here.", 40, Muted);
