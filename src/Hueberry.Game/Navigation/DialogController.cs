@@ -127,9 +127,11 @@ public sealed class DialogController : Component
         ActivateDialog(DialogMode.ProgressUnreadableDialog);
     }
 
+    public const int ProgressUnreadableTextId = 90;
+
+    /// <summary>Text 90 with the category names in place of its "{0}".</summary>
     public static string ProgressUnreadableMessage(IReadOnlyList<string> categories) =>
-        "Your progress in " + string.Join(", ", categories) +
-        " could not be read, so these pictures start fresh. The damaged copy was kept in the game's data folder.";
+        Localisation.XmlParserController.ReturnLocalizedText(ProgressUnreadableTextId).Replace("{0}", string.Join(", ", categories), StringComparison.Ordinal);
 
     /// <summary>True when any dialog of the layer is up.</summary>
     public bool IsAnyDialogUp => (dialogLayer ?? gameObject).activeInHierarchy;

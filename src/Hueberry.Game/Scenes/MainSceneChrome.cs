@@ -61,7 +61,7 @@ internal static class MainSceneChrome
         bar.Child("Shadow", s => s.Anchor(0, 1, 1, 1).Pivot(0.5f, 0).Pos(0, 0).Size(0, 8).Image(Shade, raycastTarget: false));
         var footer = bar.Object.AddComponent<FooterController>();
         string[] names = ["CategoriesTab", "MyWorksTab", "CreateTab"];
-        int[] texts = [1, 13, 14];
+        int[] texts = [MainSceneTexts.Gallery, MainSceneTexts.MyWorks, MainSceneTexts.Create];
         Color[] active = [footer.activeOrangeTextColor, footer.activePurpleTextColor, footer.activeRedTextColor];
         footer.footerButtons = new SceneObject[3];
         var buttons = new Button[3];
@@ -75,7 +75,7 @@ internal static class MainSceneChrome
             Icon(plain, i, footer.inactiveTextColor);
             UI.Panel(tab, "SelectionBar").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(0, -4).Size(110, 10).Image(active[i], raycastTarget: false).Active(false);
             UI.Panel(tab, "Label").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 22).Size(0, 48)
-                .Text(XmlParserController.ReturnLocalizedText(texts[i]), 30, footer.inactiveTextColor, bold: true);
+                .Text(MainSceneTexts.T(texts[i]), 30, footer.inactiveTextColor, bold: true);
             footer.footerButtons[i] = tab;
             buttons[i] = tab.Get<Button>();
         }
@@ -87,7 +87,7 @@ internal static class MainSceneChrome
         var moreIcon = UI.Panel(more, "Icon").AnchorAt(0.5f, 0.5f).Pos(0, 26).Size(84, 84);
         for (int i = 0; i < 4; i++)
             UI.Panel(moreIcon, "Dot" + i).AnchorAt(0.5f, 0.5f).Pos(i % 2 == 0 ? -18 : 18, i < 2 ? 18 : -18).Size(28, 28).Image(Circle, tint: footer.inactiveTextColor, raycastTarget: false);
-        UI.Panel(more, "Label").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 22).Size(0, 48).Text("More", 30, footer.inactiveTextColor, bold: true);
+        UI.Panel(more, "Label").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 22).Size(0, 48).Text(MainSceneTexts.T(MainSceneTexts.More), 30, footer.inactiveTextColor, bold: true);
         footer.moreAppsButton = more.Get<Button>();
         return footer;
     }
@@ -126,12 +126,12 @@ internal static class MainSceneChrome
         menu.sideMenuAnimator = drawer.Rect;
         var top = UI.Panel(drawer, "Top").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, 0).Size(0, 360).Image(theme);
         UI.Panel(top, "AppName").Anchor(0, 0, 1, 0).Pivot(0, 0).Pos(60, 70).Size(-120, 90).Text(XmlParserController.ReturnLocalizedText(0), 64, Card, TextAnchor.MiddleLeft, bold: true);
-        UI.Panel(top, "Tagline").Anchor(0, 0, 1, 0).Pivot(0, 0).Pos(60, 30).Size(-120, 50).Text("Colour by number", 34, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleLeft);
+        UI.Panel(top, "Tagline").Anchor(0, 0, 1, 0).Pivot(0, 0).Pos(60, 30).Size(-120, 50).Text(MainSceneTexts.T(MainSceneTexts.Tagline), 34, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleLeft);
         var close = UI.Panel(top, "CloseSideMenuButton").Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(-24, -24).Size(100, 100).Image(Circle, tint: new Color(1, 1, 1, 0.16f)).Button();
         UI.Label(close, "Glyph", "×", 72, Card);
         menu.CloseSideMenuButton = close.Get<Button>();
 
-        string[] labels = ["How to play", "Credits", "Privacy policy", "Rate the game", "More games", "Share the game"];
+        string[] labels = [.. new[] { MainSceneTexts.HowToPlay, MainSceneTexts.Credits, MainSceneTexts.PrivacyPolicy, MainSceneTexts.RateApp, MainSceneTexts.MoreApps, MainSceneTexts.ShareApp }.Select(MainSceneTexts.T)];
         string[] names = ["TutorialButton", "CreditsButton", "PrivacyPolicyButton", "RateAppButton", "MoreAppsButton", "ShareAppButton"];
         var list = UI.Panel(drawer, "Entries").Stretch(0, 0, 0, 380).VerticalLayout(spacing: 0, padding: new RectOffset(0, 0, 10, 0), controlWidth: true, expandWidth: true);
         var buttons = new Button[labels.Length];

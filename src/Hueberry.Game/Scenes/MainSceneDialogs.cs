@@ -22,25 +22,25 @@ internal static class MainSceneDialogs
         dialogs.dialogBackgroundButton = backdrop.Get<Button>();
 
         dialogs.myWorksDialog = MyWorksDialog(layer, theme);
-        dialogs.settingsDialog = Placeholder(layer, "SettingsDialog", "Settings", dialogs);
-        dialogs.rateDialog = Placeholder(layer, "RateDialog", "Enjoying the game?", dialogs);
-        dialogs.languageDialog = Placeholder(layer, "LanguageDialog", "Language", dialogs);
-        dialogs.watchVideoDialog = Placeholder(layer, "WatchVideoDialog", "Watch a video", dialogs);
-        dialogs.claimRewordVideoDialog = Placeholder(layer, "ClaimRewordVideoDialog", "Your reward", dialogs);
-        dialogs.watchVideoPreDialog = Placeholder(layer, "WatchVideoPreDialog", "Unlock with a video", dialogs);
+        dialogs.settingsDialog = Placeholder(layer, "SettingsDialog", MainSceneTexts.T(MainSceneTexts.Settings), dialogs);
+        dialogs.rateDialog = Placeholder(layer, "RateDialog", MainSceneTexts.T(MainSceneTexts.RateTitle), dialogs);
+        dialogs.languageDialog = Placeholder(layer, "LanguageDialog", MainSceneTexts.T(MainSceneTexts.ChooseLanguage), dialogs);
+        dialogs.watchVideoDialog = Placeholder(layer, "WatchVideoDialog", MainSceneTexts.T(MainSceneTexts.WatchVideo), dialogs);
+        dialogs.claimRewordVideoDialog = Placeholder(layer, "ClaimRewordVideoDialog", MainSceneTexts.T(MainSceneTexts.WellDone), dialogs);
+        dialogs.watchVideoPreDialog = Placeholder(layer, "WatchVideoPreDialog", MainSceneTexts.T(MainSceneTexts.UnlockEffects), dialogs);
 
-        var (noNet, noNetBody) = DialogCard(layer, "NoInternetDialog", 880, 620, "No connection", dialogs);
-        UI.Panel(noNetBody, "Message").Stretch(60, 200, 60, 170).Text("Please check your internet connection and try again.", 40, Muted);
-        var ok = PillButton(noNetBody, "OkButton", "OK", theme, Card).Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(0, 60).Size(420, 120);
+        var (noNet, noNetBody) = DialogCard(layer, "NoInternetDialog", 880, 620, MainSceneTexts.T(MainSceneTexts.NoInternet), dialogs);
+        UI.Panel(noNetBody, "Message").Stretch(60, 200, 60, 170).Text(MainSceneTexts.T(MainSceneTexts.CheckConnection), 40, Muted);
+        var ok = PillButton(noNetBody, "OkButton", MainSceneTexts.T(MainSceneTexts.Ok), theme, Card).Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(0, 60).Size(420, 120);
         var noInternet = noNet.Object.AddComponent<NoIntetnetDialog>();
         noInternet.okButton = ok.Get<Button>();
         noInternet.closeButton = noNetBody.FindInChildren("CloseButton", includeInactive: true)?.GetComponent<Button>();
         noInternet.Register();
         dialogs.noInternetDialog = noNet;
 
-        var (notice, noticeBody) = DialogCard(layer, "ProgressUnreadableDialog", 900, 760, "Progress could not be read", dialogs);
+        var (notice, noticeBody) = DialogCard(layer, "ProgressUnreadableDialog", 900, 760, MainSceneTexts.T(MainSceneTexts.ProgressUnreadable), dialogs);
         dialogs.progressUnreadableText = UI.Panel(noticeBody, "Message").Stretch(60, 220, 60, 170).Text("", 38, Muted).Get<Text>();
-        PillButton(noticeBody, "OkButton", "OK", theme, Card).Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(0, 60).Size(420, 120)
+        PillButton(noticeBody, "OkButton", MainSceneTexts.T(MainSceneTexts.Ok), theme, Card).Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(0, 60).Size(420, 120)
             .Button(dialogs.DeactivateAllDialogs);
         dialogs.progressUnreadableDialog = notice;
 
@@ -59,11 +59,11 @@ internal static class MainSceneDialogs
         // Three or four buttons show at a time; they sit in the middle of the space under the picture.
         var buttons = UI.Panel(body, "Buttons").Stretch(60, 30, 60, 680)
             .VerticalLayout(spacing: 22, alignment: TextAnchor.MiddleCenter, controlWidth: true, expandWidth: true);
-        dialog.continueButton = PillButton(buttons, "ContinueButton", "Continue", theme, Card).LayoutSize(preferredHeight: 120).Get<Button>();
-        dialog.addTextureButton = PillButton(buttons, "CustomiseButton", "Customise", theme, Card).LayoutSize(preferredHeight: 120).Get<Button>();
-        dialog.restartAndOpenButton = PillButton(buttons, "RestartButton", "Start again", new Color(0.93f, 0.92f, 0.97f, 1), Ink).LayoutSize(preferredHeight: 120).Get<Button>();
-        dialog.shareButton = PillButton(buttons, "ShareButton", "Share", new Color(0.93f, 0.92f, 0.97f, 1), Ink).LayoutSize(preferredHeight: 120).Get<Button>();
-        dialog.deleteButton = PillButton(buttons, "DeleteButton", "Delete", new Color(1, 0.93f, 0.94f, 1), Hard).LayoutSize(preferredHeight: 120).Get<Button>();
+        dialog.continueButton = PillButton(buttons, "ContinueButton", MainSceneTexts.T(MainSceneTexts.KeepColouring), theme, Card).LayoutSize(preferredHeight: 120).Get<Button>();
+        dialog.addTextureButton = PillButton(buttons, "CustomiseButton", MainSceneTexts.T(MainSceneTexts.Customise), theme, Card).LayoutSize(preferredHeight: 120).Get<Button>();
+        dialog.restartAndOpenButton = PillButton(buttons, "RestartButton", MainSceneTexts.T(MainSceneTexts.StartOver), new Color(0.93f, 0.92f, 0.97f, 1), Ink).LayoutSize(preferredHeight: 120).Get<Button>();
+        dialog.shareButton = PillButton(buttons, "ShareButton", MainSceneTexts.T(MainSceneTexts.Share), new Color(0.93f, 0.92f, 0.97f, 1), Ink).LayoutSize(preferredHeight: 120).Get<Button>();
+        dialog.deleteButton = PillButton(buttons, "DeleteButton", MainSceneTexts.T(MainSceneTexts.Delete), new Color(1, 0.93f, 0.94f, 1), Hard).LayoutSize(preferredHeight: 120).Get<Button>();
         dialog.Register();
         return card;
     }

@@ -22,8 +22,8 @@ internal static class MainSceneScreens
 
         var empty = UI.Panel(screen, "EmptyAll").Stretch().Image(Page).Active(false);
         UI.Panel(empty, "Frame").AnchorAt(0.5f, 0.5f).Pos(0, 160).Size(300, 300).Image(Rounded, sliced: true, tint: new Color(theme.r, theme.g, theme.b, 0.14f));
-        UI.Panel(empty, "Heading").AnchorAt(0.5f, 0.5f).Pos(0, -80).Size(900, 90).Text("Nothing here yet", 52, Ink, bold: true);
-        UI.Panel(empty, "Hint").AnchorAt(0.5f, 0.5f).Pos(0, -190).Size(860, 140).Text("Pictures you start colouring wait for you here.", 40, Muted);
+        UI.Panel(empty, "Heading").AnchorAt(0.5f, 0.5f).Pos(0, -80).Size(900, 90).Text(MainSceneTexts.T(MainSceneTexts.NothingYet), 52, Ink, bold: true);
+        UI.Panel(empty, "Hint").AnchorAt(0.5f, 0.5f).Pos(0, -190).Size(860, 140).Text(MainSceneTexts.T(MainSceneTexts.NothingYetHint), 40, Muted);
         works.emptyAll = empty;
         works.Register();
         return works;

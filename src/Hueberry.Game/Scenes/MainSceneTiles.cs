@@ -47,7 +47,7 @@ internal static class MainSceneTiles
         prefab.checkmarkObj = check;
 
         var fresh = UI.Panel(tile, "New").Anchor(0, 1, 0, 1).Pivot(0, 1).Pos(30, -30).Size(96, 42).Image(Pill, sliced: true, tint: Hard, raycastTarget: false).Active(false);
-        UI.Label(fresh, "Label", "NEW", 24, Card).With(l => l.Get<Text>().bold = true);
+        UI.Label(fresh, "Label", MainSceneTexts.T(MainSceneTexts.New).ToUpperInvariant(), 24, Card).With(l => l.Get<Text>().bold = true);
         prefab.badgeNewItem = fresh;
 
         var locked = UI.Panel(tile, "Locked").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(0, -18).Size(Thumb, Thumb).Image(Dim, raycastTarget: false).Active(false);
