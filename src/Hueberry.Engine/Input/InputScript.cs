@@ -8,7 +8,7 @@ namespace Hueberry.Engine.Input;
 /// Positions are window pixels from the top-left corner, as a person would measure them on a screenshot.
 /// <code>
 /// wait 30                  # frames
-/// tap 270 480
+/// tap 270 480            # held for a tenth of a second, like a finger
 /// press Continue           # an interface element or object by name or path, at its centre
 /// drag 100 800 100 300 20  # from, to, frames
 /// key Escape
@@ -73,6 +73,9 @@ public sealed class InputScript
         private int _waitFrames;
         private readonly Queue<Action> _pending = new();
 
+        /// <summary>Frames a tap or press holds the finger down (0.1 s at 60 frames a second).</summary>
+        public const int TapFrames = 6;
+
         /// <param name="locate">Finds an element's centre in engine pixels (y up), or null.</param>
         public Runner(InputScript script, ScriptedInputSource input, Func<string, Vector2?> locate, Action<string> screenshot, Action quit)
         {
@@ -101,12 +104,12 @@ public sealed class InputScript
                 case "up": _input.FingerUp(0); break;
                 case "tap":
                     _input.FingerDown(0, P(0));
-                    _pending.Enqueue(() => _input.FingerUp(0));
+                    HoldThenRelease();
                     break;
                 case "press":
                     var at = _locate(rest) ?? throw new InvalidOperationException($"script line {line}: nothing named '{rest}' to press");
                     _input.FingerDown(0, at);
-                    _pending.Enqueue(() => _input.FingerUp(0));
+                    HoldThenRelease();
                     break;
                 case "drag":
                     var from = P(0);
@@ -130,6 +133,13 @@ public sealed class InputScript
                 case "screenshot": _screenshot(rest); break;
                 case "quit": _quit(); break;
             }
+        }
+
+        // A person's tap lasts about a tenth of a second; the board ignores touches shorter than 0.05 s.
+        private void HoldThenRelease()
+        {
+            for (int i = 1; i < TapFrames; i++) _pending.Enqueue(static () => { });
+            _pending.Enqueue(() => _input.FingerUp(0));
         }
 
         private static float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);

@@ -27,17 +27,19 @@ public sealed class InputScriptTests
         var runner = new InputScript.Runner(script, input, name => name == "Play" ? new Vector2(5, 6) : null, shots.Add, () => quit = true);
         var frame = new RawInputFrame();
         var log = new List<string>();
-        for (int i = 0; i < 12 && !runner.Finished; i++)
+        for (int i = 0; i < 30 && !runner.Finished; i++)
         {
             runner.Tick(screenHeight: 100);
             frame.Clear();
             input.Poll(frame, 100, 100);
             log.Add(string.Join(",", frame.Fingers.Select(f => $"{f.Key}@{f.Value.X},{f.Value.Y}")) + "|" + string.Join(",", frame.KeysHeld));
         }
+        string[] held = Enumerable.Repeat("0@10,79|", InputScript.Runner.TapFrames).ToArray(); // y flipped to 99-20
+        string[] pressed = Enumerable.Repeat("0@5,6|", InputScript.Runner.TapFrames).ToArray();
         Assert.Equal(
         [
-            "0@10,79|", "|", "|", "|", // tap (y flipped to 99-20), release, two frames of waiting
-            "0@5,6|", "|", "|Escape", "|", "|", "|",
+            .. held, "|", "|", "|", // released, then two frames of waiting
+            .. pressed, "|", "|Escape", "|", "|", "|",
         ], log);
         Assert.Equal(["a.png"], shots);
         Assert.True(quit);

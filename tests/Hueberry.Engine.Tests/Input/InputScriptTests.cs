@@ -31,10 +31,11 @@ public sealed class InputScriptTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_is_measured_from_the_top_left_and_lasts_one_frame()
+    public void A_tap_is_measured_from_the_top_left_and_held_like_a_finger()
     {
         var frames = Run("tap 100 10");
-        Assert.Equal(["Began@100,949", "Ended@100,949"], frames);
+        var held = Enumerable.Repeat("Stationary@100,949", InputScript.Runner.TapFrames - 1);
+        Assert.Equal(["Began@100,949", .. held, "Ended@100,949"], frames);
     }
 
     [Fact]
@@ -49,7 +50,8 @@ public sealed class InputScriptTests : IDisposable
     {
         var frames = Run("wait 3\r\nkey escape\ntype hi there\npress Panel/Play Button\nscreenshot out/a.png\nquit\n",
             name => name == "Panel/Play Button" ? new Vector2(5, 6) : null);
-        Assert.Equal(["", "", "", "Escape", "", "hi there", "Began@5,6", "Ended@5,6"], frames.Take(8));
+        var held = Enumerable.Repeat("Stationary@5,6", InputScript.Runner.TapFrames - 1);
+        Assert.Equal(["", "", "", "Escape", "", "hi there", "Began@5,6", .. held, "Ended@5,6"], frames.Take(7 + InputScript.Runner.TapFrames));
         Assert.Equal(["shot out/a.png", "quit"], _events);
     }
 
