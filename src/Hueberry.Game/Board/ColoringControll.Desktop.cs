@@ -18,9 +18,6 @@ public sealed partial class ColoringControll
     {
         if (Input.GetKeyDown(KeyCode.Plus) || Input.GetKeyDown(KeyCode.KeypadPlus) || Input.GetKeyDown(KeyCode.Equals)) ZoomInButtonClicked();
         if (Input.GetKeyDown(KeyCode.Minus) || Input.GetKeyDown(KeyCode.KeypadMinus)) ZoomOutButtonClicked();
-        // The header watches the back key itself while it runs; the board stands in only when it does not.
-        if (Input.GetKeyDown(KeyCode.Escape) && Navigation.HeaderController.headerController is not { isActiveAndEnabled: true })
-            BoardLinks.OpenLastActiveScreen?.Invoke();
         if (panCamera is null) return;
         float wheel = Input.mouseWheel;
         if (wheel != 0 && Input.mousePresent) WheelZoom(wheel, Input.mousePosition);
@@ -43,6 +40,13 @@ public sealed partial class ColoringControll
                 Math.Clamp(_mousePanCameraStart.X + delta.X, -m, m), Math.Clamp(_mousePanCameraStart.Y + delta.Y, -m, m), zAxis);
             RefreshMapPositionAndScale();
         }
+    }
+
+    private static void HandleBackKey()
+    {
+        // The header watches the back key itself while it runs; the board stands in only when it does not.
+        if (Input.GetKeyDown(KeyCode.Escape) && Navigation.HeaderController.headerController is not { isActiveAndEnabled: true })
+            BoardLinks.OpenLastActiveScreen?.Invoke();
     }
 
     /// <summary>Zooms by wheel notches keeping the picture point under the cursor in place, within the pinch limits.</summary>

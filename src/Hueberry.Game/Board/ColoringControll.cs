@@ -86,6 +86,8 @@ public sealed partial class ColoringControll : Component
 
     protected override void Update()
     {
+        // The back key works in every state of the board, also while a finished picture blocks the board's input.
+        HandleBackKey();
         if (finishedPhoto)
         {
             ResetZoomAndPanForEffects();

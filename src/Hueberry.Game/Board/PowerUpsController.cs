@@ -158,8 +158,8 @@ public sealed class PowerUpsController : Component
     private void SetEffectWorldY(float y)
     {
         if (tornadoEffect is null) return;
-        var p = tornadoEffect.transform.position;
-        tornadoEffect.transform.position = new Vector3(p.X, y, p.Z);
+        var p = EffectWorldPosition(tornadoEffect);
+        PlaceEffect(tornadoEffect, new Vector3(p.X, y, p.Z));
     }
 
     // --- button looks ---------------------------------------------------------------------------
@@ -220,8 +220,29 @@ public sealed class PowerUpsController : Component
         if (effect is null) return;
         _clickedField = cell;
         var p = ReturnPostionForEffect();
-        var z = effect.transform.position.Z;
-        effect.transform.position = new Vector3(p.X, p.Y, z);
+        var z = EffectWorldPosition(effect).Z;
+        PlaceEffect(effect, new Vector3(p.X, p.Y, z));
+    }
+
+    // Effects drawn on the interface canvas live in window pixels, not in the overlay camera's world:
+    // they are placed through the overlay camera onto the screen, and read back the same way.
+    private Vector3 EffectWorldPosition(SceneObject effect)
+    {
+        var p = effect.transform.position;
+        if (effect.rectTransform is null || overlayCamera is null) return p;
+        var world = overlayCamera.ScreenToWorldPoint(new Vector3(p.X, p.Y, 0));
+        return new Vector3(world.X, world.Y, p.Z);
+    }
+
+    private void PlaceEffect(SceneObject effect, Vector3 world)
+    {
+        if (effect.rectTransform is null || overlayCamera is null)
+        {
+            effect.transform.position = world;
+            return;
+        }
+        var screen = overlayCamera.WorldToScreenPoint(world);
+        effect.transform.position = new Vector3(screen.X, screen.Y, effect.transform.position.Z);
     }
 
     private static void Replay(SceneObject? effect)

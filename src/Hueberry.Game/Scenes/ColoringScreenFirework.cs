@@ -30,12 +30,14 @@ public sealed class ColoringScreenFirework : Component
         float t = _age / Period;
         // Fast at first, slowing down, as a burst does.
         float r = radius * (1 - (1 - t) * (1 - t));
+        // Sparks still bunched at the centre would read as a dot: they appear as they leave it.
+        float alpha = t < 0.12f ? t / 0.12f : 1 - t;
         for (int i = 0; i < sparks.Length; i++)
         {
             float a = i * MathF.Tau / sparks.Length;
             sparks[i].rectTransform.anchoredPosition = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
             var c = sparks[i].color;
-            sparks[i].color = new Engine.Rendering.Color(c.r, c.g, c.b, 1 - t);
+            sparks[i].color = new Engine.Rendering.Color(c.r, c.g, c.b, alpha);
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Board;
+using static Hueberry.Game.Scenes.ColoringScreenWidgets;
 using Color = Hueberry.Engine.Rendering.Color;
 
 namespace Hueberry.Game.Scenes;
@@ -11,9 +12,12 @@ internal static class ColoringScreenInterface
 {
     public readonly record struct Parts(Canvas Canvas, SceneObject ZoomIn, SceneObject ZoomOut, SceneObject Continue);
 
-    private static readonly Color Panel = new(1, 1, 1, 0.94f);
+    public const float TopBarHeight = 200, BottomBarHeight = 380;
+
     private static readonly Color Accent = new(0.93f, 0.33f, 0.47f, 1f);
-    private static readonly Color Ink = new(0.25f, 0.25f, 0.3f, 1f);
+    private static readonly Color Bar = new(1, 1, 1, 1);
+    private static readonly Color Wand = new(0.55f, 0.4f, 0.93f, 1f), Bomb = new(0.98f, 0.55f, 0.2f, 1f);
+    private static readonly Color Tornado = new(0.25f, 0.62f, 0.95f, 1f), Kill = new(0.2f, 0.72f, 0.5f, 1f);
 
     public static Parts Build(SceneObject root, PixelArt board, ColoringControll input, PowerUpsController powerUps,
         PixelColoringScreenController controller, ProjectSettings settings)
@@ -23,22 +27,90 @@ internal static class ColoringScreenInterface
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.sortingOrder = 10;
 
-        // Header: back and settings buttons, the percentage between them.
+        // Fireworks first: they burst over the picture, under the bars and their labels.
+        board.fireworks = MakeFireworks(canvasObj);
+
+        // Top bar: back and settings buttons, the percentage between them, on a solid bar over the board.
+        var top = Element("TopBar", canvasObj, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        var trt = top.rectTransform!;
+        trt.anchorMin = new Vector2(0, 1);
+        trt.anchorMax = new Vector2(1, 1);
+        trt.pivot = new Vector2(0.5f, 1);
+        trt.sizeDelta = new Vector2(0, TopBarHeight);
+        top.AddComponent<Image>().color = Bar;
+        var topShadow = Element("Shadow", top, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 10));
+        topShadow.rectTransform!.anchorMin = new Vector2(0, 0);
+        topShadow.rectTransform.anchorMax = new Vector2(1, 0);
+        topShadow.rectTransform.pivot = new Vector2(0.5f, 1);
+        var topShadowImage = topShadow.AddComponent<Image>();
+        topShadowImage.color = MainSceneArt.Shade;
+        topShadowImage.raycastTarget = false;
         // Back runs the header's back rules when the header is there; without it, it returns to the categories.
-        input.backButton = MakeButton("BackButton", canvasObj, new Vector2(0, 1), new Vector2(100, -100), new Vector2(140, 140), Panel, "<",
+        var theme = settings.themeColor;
+        input.backButton = IconButton("BackButton", top, new Vector2(0, 1), new Vector2(100, -100), new Vector2(120, 120), theme,
+            ColoringScreenIcons.Back, Color.white, 70, round: true,
             () => { if (BoardLinks.OpenLastActiveScreen is { } back) back(); else controller.BackButtonClicked(); });
-        input.settingsButton = MakeButton("SettingsButton", canvasObj, new Vector2(1, 1), new Vector2(-100, -100), new Vector2(140, 140), Panel, "...",
-            () => BoardLinks.OpenSettingsDialog?.Invoke());
-        var percent = Element("Percentage", canvasObj, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(420, 150));
+        input.settingsButton = IconButton("SettingsButton", top, new Vector2(1, 1), new Vector2(-100, -100), new Vector2(120, 120), theme,
+            ColoringScreenIcons.Menu, Color.white, 70, round: true, () => BoardLinks.OpenSettingsDialog?.Invoke());
+        var percent = Element("Percentage", top, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(480, 170));
         var percentText = percent.AddComponent<Text>();
         percentText.fontSize = 46;
+        percentText.bold = true;
         percentText.color = Ink;
-        board.finishedInPrecentigeGO = percent;
+        percentText.raycastTarget = false;
+        // The bar holds the percentage: the finish hides it together with the bar's buttons when the header takes over.
+        board.finishedInPrecentigeGO = top;
         board.finishedInPrecentige = percentText;
 
-        // The navigator map: the preview with a frame over the part in view.
-        var map = Element("PreviewNavigator", canvasObj, new Vector2(1, 1), new Vector2(-171.6f, -341.6f), new Vector2(283.2f, 283.2f));
-        map.AddComponent<Image>().color = Panel;
+        MakeNavigator(canvasObj, board, input);
+        MakePalette(root, canvasObj, board);
+
+        // Zoom buttons at both ends of the power-up row, below the board: the colouring controls, hidden when a picture is finished.
+        var controls = SceneObject.CreateUI("ColoringControls", canvasObj);
+        controls.rectTransform!.Stretch();
+        var zoomIn = IconButton("ZoomInButton", controls, new Vector2(0.5f, 0.5f), new Vector2(472, -695), new Vector2(108, 108), Card,
+            ColoringScreenIcons.ZoomIn, Ink, 70, round: true, input.ZoomInButtonClicked);
+        var zoomOut = IconButton("ZoomOutButton", controls, new Vector2(0.5f, 0.5f), new Vector2(-472, -695), new Vector2(108, 108), Card,
+            ColoringScreenIcons.ZoomOut, Ink, 70, round: true, input.ZoomOutButtonClicked);
+        var rts = new List<RectTransform>();
+        powerUps.MagicWandButton = MakePowerUp("MagicWandButton", controls, -318, Wand, ColoringScreenIcons.Wand, powerUps.MagicWandHelpClicked, out powerUps.magicSelectedObject, out powerUps.magicWandCountText, out powerUps.wandVideoIco, rts);
+        powerUps.BombButton = MakePowerUp("BombButton", controls, -106, Bomb, ColoringScreenIcons.Bomb, powerUps.BombHelpClicked, out powerUps.bombSelectedObject, out powerUps.bombCountText, out powerUps.bombVideoIco, rts);
+        powerUps.ColorHalfButton = MakePowerUp("ColorHalfButton", controls, 106, Tornado, ColoringScreenIcons.Tornado, powerUps.ColorHalfOfPixelsClicked, out var noArmedLook, out powerUps.colorHalfCountText, out powerUps.colorHalfVideoIco, rts);
+        if (noArmedLook is not null) Component.DestroyImmediate(noArmedLook);
+        powerUps.KillTheColorButton = MakePowerUp("KillTheColorButton", controls, 318, Kill, ColoringScreenIcons.Drop, powerUps.KillTheColorClicked, out powerUps.killYheColorSelectedObject, out powerUps.killCountText, out powerUps.killTheColorVideoIco, rts);
+        board.powerUpsRT = [.. rts];
+        board.coloringStuff = controls;
+        powerUps.magicDustEffect = MakeEffect("MagicDust", canvasObj, ColoringScreenIcons.Sparkles, new Color(1f, 0.85f, 0.3f, 0.95f), 300, 0.8f);
+        powerUps.bombEffect = MakeEffect("BombBlast", canvasObj, ColoringScreenIcons.Blast, new Color(1f, 0.55f, 0.15f, 0.85f), 420, 0.6f);
+        powerUps.tornadoEffect = MakeEffect("Tornado", canvasObj, ColoringScreenIcons.Swirl, new Color(0.35f, 0.65f, 1f, 0.85f), 520, 1.5f);
+        powerUps.SplashParticle = MakeEffect("Splash", canvasObj, ColoringScreenIcons.Splash, new Color(0.2f, 0.8f, 0.55f, 0.85f), 360, 0.8f);
+
+        // Blockers over the palette and the power-ups while the host's banner or a dialog covers them.
+        foreach (var name in ColoringControll.BlockerNames)
+        {
+            var blocker = Element(name, canvasObj, new Vector2(0.5f, 0), new Vector2(0, name.Contains("boosters", StringComparison.OrdinalIgnoreCase) ? 265 : 110), new Vector2(1080, 220));
+            blocker.AddComponent<Image>().color = new Color(0, 0, 0, 0.01f);
+            blocker.SetActive(false);
+            if (name == "BlockWhennativeAdisActiveForboosters") input.coliderBlockerForBoosters = blocker;
+        }
+
+        var cont = CaptionButton("ContinueButton", canvasObj, new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(560, 150), Accent, Color.white, "Continue",
+            board.ContinueButtonOnFinieshedColoringClicked);
+        cont.SetActive(false);
+        board.continueButtonOnFinieshedColoring = cont;
+
+        var finish = CaptionButton("FinishColoring", canvasObj, new Vector2(0, 0), new Vector2(150, 460), new Vector2(240, 100), Card, Ink, "Finish", settings.FinishColoringClicked);
+        settings.FinishColoring = finish;
+        return new Parts(canvas, zoomIn, zoomOut, cont);
+    }
+
+    private static void MakeNavigator(SceneObject canvasObj, PixelArt board, ColoringControll input)
+    {
+        // The navigator map: the preview with a frame over the part in view, on a card under the top bar.
+        var map = Element("PreviewNavigator", canvasObj, new Vector2(1, 1), new Vector2(-171.6f, -361.6f), new Vector2(283.2f, 283.2f));
+        map.AddComponent<Image>().color = new Color(1, 1, 1, 0);
+        SoftShadow(map, Vector2.Zero, new Vector2(303.2f, 303.2f), round: false);
+        Picture("Card", map, Vector2.Zero, new Vector2(303.2f, 303.2f), MainSceneArt.Rounded, Card, sliced: true);
         var preview = Element("Preview", map, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(283.2f, 283.2f));
         var previewImage = preview.AddComponent<RawImage>();
         previewImage.raycastTarget = false;
@@ -51,13 +123,30 @@ internal static class ColoringScreenInterface
         board.previewImage = previewImage;
         input.PreviewNavigator = map;
         input.frameTransform = frame.rectTransform;
+    }
 
-        // Palette: a masked row of buttons along the bottom.
+    private static void MakePalette(SceneObject root, SceneObject canvasObj, PixelArt board)
+    {
+        // Palette: a masked row of buttons along the bottom, on a solid bar that also backs the power-up row
+        // (the bar moves with the palette when the banner pushes both up).
         var palette = Element("ColorsPanel", canvasObj, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(1080, 220));
         palette.rectTransform!.anchorMin = new Vector2(0, 0);
         palette.rectTransform.anchorMax = new Vector2(1, 0);
         palette.rectTransform.sizeDelta = new Vector2(0, 220);
-        palette.AddComponent<Image>().color = Panel;
+        palette.AddComponent<Image>().color = Bar;
+        var bar = Element("BottomBar", palette, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, BottomBarHeight));
+        bar.rectTransform!.anchorMin = new Vector2(0, 0);
+        bar.rectTransform.anchorMax = new Vector2(1, 0);
+        bar.rectTransform.pivot = new Vector2(0.5f, 0);
+        // It catches taps between the power-ups, so cells hidden behind the bar are never coloured.
+        bar.AddComponent<Image>().color = Bar;
+        var shadow = Element("Shadow", bar, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 10));
+        shadow.rectTransform!.anchorMin = new Vector2(0, 1);
+        shadow.rectTransform.anchorMax = new Vector2(1, 1);
+        shadow.rectTransform.pivot = new Vector2(0.5f, 0);
+        var shadowImage = shadow.AddComponent<Image>();
+        shadowImage.color = MainSceneArt.Shade;
+        shadowImage.raycastTarget = false;
         var viewport = SceneObject.CreateUI("Viewport", palette);
         viewport.rectTransform!.Stretch();
         viewport.AddComponent<RectMask2D>();
@@ -75,41 +164,55 @@ internal static class ColoringScreenInterface
         board.imagesColorsHolder = content;
         board.colorsScrollView = row;
         board.colorPrefab = MakePaletteButtonTemplate(root);
+    }
 
-        // Zoom buttons at both ends of the power-up row, below the board: the colouring controls, hidden when a picture is finished.
-        var controls = SceneObject.CreateUI("ColoringControls", canvasObj);
-        controls.rectTransform!.Stretch();
-        var zoomIn = MakeButton("ZoomInButton", controls, new Vector2(0.5f, 0.5f), new Vector2(482, -695), new Vector2(100, 150), Panel, "+", input.ZoomInButtonClicked);
-        var zoomOut = MakeButton("ZoomOutButton", controls, new Vector2(0.5f, 0.5f), new Vector2(-482, -695), new Vector2(100, 150), Panel, "-", input.ZoomOutButtonClicked);
-        var rts = new List<RectTransform>();
-        powerUps.MagicWandButton = MakePowerUp("MagicWandButton", controls, -318, "W", powerUps.MagicWandHelpClicked, out powerUps.magicSelectedObject, out powerUps.magicWandCountText, out powerUps.wandVideoIco, rts);
-        powerUps.BombButton = MakePowerUp("BombButton", controls, -106, "B", powerUps.BombHelpClicked, out powerUps.bombSelectedObject, out powerUps.bombCountText, out powerUps.bombVideoIco, rts);
-        powerUps.ColorHalfButton = MakePowerUp("ColorHalfButton", controls, 106, "T", powerUps.ColorHalfOfPixelsClicked, out var noArmedLook, out powerUps.colorHalfCountText, out powerUps.colorHalfVideoIco, rts);
-        if (noArmedLook is not null) Component.DestroyImmediate(noArmedLook);
-        powerUps.KillTheColorButton = MakePowerUp("KillTheColorButton", controls, 318, "K", powerUps.KillTheColorClicked, out powerUps.killYheColorSelectedObject, out powerUps.killCountText, out powerUps.killTheColorVideoIco, rts);
-        board.powerUpsRT = [.. rts];
-        board.coloringStuff = controls;
-        powerUps.magicDustEffect = MakeEffect("MagicDust", canvasObj, new Color(0.7f, 0.5f, 1f, 0.6f));
-        powerUps.bombEffect = MakeEffect("BombBlast", canvasObj, new Color(1f, 0.6f, 0.2f, 0.6f));
-        powerUps.tornadoEffect = MakeEffect("Tornado", canvasObj, new Color(0.6f, 0.8f, 1f, 0.6f));
-        powerUps.SplashParticle = MakeEffect("Splash", canvasObj, new Color(0.3f, 0.9f, 0.6f, 0.6f));
+    private static SceneObject MakePowerUp(string name, SceneObject parent, float x, Color colour, Engine.Rendering.Sprite icon, Action onClick,
+        out SceneObject? armed, out Text count, out SceneObject videoIcon, List<RectTransform> rts)
+    {
+        var size = new Vector2(168, 140);
+        var o = IconButton(name, parent, new Vector2(0.5f, 0.5f), new Vector2(x, -695), size, colour, icon, Color.white, 96, round: false, onClick);
+        rts.Add(o.rectTransform!);
+        armed = Element("Armed", o, new Vector2(0.5f, 0.5f), Vector2.Zero, size + new Vector2(26, 26));
+        var armedImage = armed.AddComponent<Image>();
+        armedImage.sprite = ColoringScreenIcons.Ring;
+        armedImage.color = Ink;
+        armedImage.raycastTarget = false;
+        armed.SetActive(false);
+        var badge = Element("CountBadge", o, new Vector2(1, 1), new Vector2(-6, -6), new Vector2(56, 56));
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.sprite = MainSceneArt.Circle;
+        badgeImage.color = Card;
+        badgeImage.raycastTarget = false;
+        var countObj = Element("Count", badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
+        count = countObj.AddComponent<Text>();
+        count.fontSize = 38;
+        count.bold = true;
+        count.color = colour;
+        count.raycastTarget = false;
+        count.text = PowerUpsController.Unlimited;
+        videoIcon = Element("VideoIcon", o, new Vector2(0, 1), new Vector2(20, -20), new Vector2(50, 50));
+        videoIcon.AddComponent<Image>().raycastTarget = false;
+        videoIcon.SetActive(false);
+        return o;
+    }
 
-        // Blockers over the palette and the power-ups while the host's banner or a dialog covers them.
-        foreach (var name in ColoringControll.BlockerNames)
-        {
-            var blocker = Element(name, canvasObj, new Vector2(0.5f, 0), new Vector2(0, name.Contains("boosters", StringComparison.OrdinalIgnoreCase) ? 265 : 110), new Vector2(1080, 220));
-            blocker.AddComponent<Image>().color = new Color(0, 0, 0, 0.01f);
-            blocker.SetActive(false);
-            if (name == "BlockWhennativeAdisActiveForboosters") input.coliderBlockerForBoosters = blocker;
-        }
+    private static SceneObject MakeEffect(string name, SceneObject parent, Engine.Rendering.Sprite picture, Color colour, float size, float seconds)
+    {
+        var o = Element(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+        var img = o.AddComponent<Image>();
+        img.sprite = picture;
+        img.color = colour;
+        img.raycastTarget = false;
+        o.AddComponent<ColoringScreenEffect>().duration = seconds;
+        o.SetActive(false);
+        return o;
+    }
 
-        var cont = MakeButton("ContinueButton", canvasObj, new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(520, 150), Accent, "Continue",
-            board.ContinueButtonOnFinieshedColoringClicked);
-        cont.SetActive(false);
-        board.continueButtonOnFinieshedColoring = cont;
-
+    private static SceneObject[] MakeFireworks(SceneObject canvasObj)
+    {
         var fireworks = new List<SceneObject>();
-        Vector2[] places = [new(-300, 450), new(280, 620), new(-120, 800), new(330, 250), new(-340, 120)];
+        // Within the board's area, clear of the two bars.
+        Vector2[] places = [new(-300, 420), new(280, 560), new(-90, 520), new(330, 170), new(-340, 80)];
         Color[] colours = [new(1f, 0.3f, 0.4f, 0.9f), new(1f, 0.8f, 0.2f, 0.9f), new(0.3f, 0.7f, 1f, 0.9f), new(0.5f, 1f, 0.5f, 0.9f), new(0.9f, 0.5f, 1f, 0.9f)];
         for (int i = 0; i < places.Length; i++)
         {
@@ -118,8 +221,9 @@ internal static class ColoringScreenInterface
             var sparks = new Image[14];
             for (int k = 0; k < sparks.Length; k++)
             {
-                var spark = Element("Spark", burst, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
+                var spark = Element("Spark", burst, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28, 28));
                 sparks[k] = spark.AddComponent<Image>();
+                sparks[k].sprite = MainSceneArt.Circle;
                 sparks[k].color = colours[i];
                 sparks[k].raycastTarget = false;
             }
@@ -128,98 +232,33 @@ internal static class ColoringScreenInterface
             fw.SetActive(false);
             fireworks.Add(fw);
         }
-        board.fireworks = [.. fireworks];
-
-        var finish = MakeButton("FinishColoring", canvasObj, new Vector2(0, 0), new Vector2(150, 340), new Vector2(220, 100), Panel, "Finish", settings.FinishColoringClicked);
-        settings.FinishColoring = finish;
-        return new Parts(canvas, zoomIn, zoomOut, cont);
+        return [.. fireworks];
     }
 
-    private static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        var rt = o.rectTransform!;
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return o;
-    }
-
-    private static SceneObject MakeButton(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Color colour, string caption, Action onClick)
-    {
-        var o = Element(name, parent, anchor, position, size);
-        var image = o.AddComponent<Image>();
-        image.color = colour;
-        var button = o.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.onClick.AddListener(onClick);
-        var label = Element("Label", o, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        var text = label.AddComponent<Text>();
-        text.text = caption;
-        text.fontSize = 48;
-        text.color = colour == Accent ? Color.white : Ink;
-        return o;
-    }
-
-    private static SceneObject MakePowerUp(string name, SceneObject parent, float x, string caption, Action onClick,
-        out SceneObject? armed, out Text count, out SceneObject videoIcon, List<RectTransform> rts)
-    {
-        var o = MakeButton(name, parent, new Vector2(0.5f, 0.5f), new Vector2(x, -695), new Vector2(180, 150), Panel, caption, onClick);
-        rts.Add(o.rectTransform!);
-        armed = Element("Armed", o, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 160));
-        var armedImage = armed.AddComponent<Image>();
-        armedImage.color = new Color(Accent.r, Accent.g, Accent.b, 0.35f);
-        armedImage.raycastTarget = false;
-        armed.SetActive(false);
-        var countObj = Element("Count", o, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(60, 60));
-        count = countObj.AddComponent<Text>();
-        count.fontSize = 40;
-        count.color = Accent;
-        count.text = PowerUpsController.Unlimited;
-        videoIcon = Element("VideoIcon", o, new Vector2(0, 1), new Vector2(20, -20), new Vector2(50, 50));
-        videoIcon.AddComponent<Image>().raycastTarget = false;
-        videoIcon.SetActive(false);
-        return o;
-    }
-
-    private static SceneObject MakeEffect(string name, SceneObject parent, Color colour)
-    {
-        var o = Element(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260, 260));
-        var img = o.AddComponent<Image>();
-        img.color = colour;
-        img.raycastTarget = false;
-        o.SetActive(false);
-        return o;
-    }
-
-    /// <summary>The palette button: 0 background, 1 swatch, 2 selection frame, 3 number, 4 done mark.</summary>
+    /// <summary>The palette button: 0 card, 1 swatch, 2 selection frame, 3 number, 4 done mark.</summary>
     private static SceneObject MakePaletteButtonTemplate(SceneObject root)
     {
         var holder = SceneObject.CreateUI("PaletteButtonTemplates", root);
         holder.SetActive(false);
         var b = Element("ColorButton", holder, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(170, 170));
         b.AddComponent<Image>().color = new Color(0, 0, 0, 0.01f);
-        var bg = Element("Background", b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160));
-        bg.AddComponent<Image>().color = new Color(0.9f, 0.9f, 0.92f, 1f);
-        bg.GetComponent<Image>()!.raycastTarget = false;
-        bg.SetActive(false);
-        var swatch = Element("Swatch", b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
-        swatch.AddComponent<Image>().raycastTarget = false;
-        var selection = Element("Selection", b, new Vector2(0.5f, 0.5f), new Vector2(0, -78), new Vector2(110, 12));
-        var selImage = selection.AddComponent<Image>();
-        selImage.color = Accent;
-        selImage.raycastTarget = false;
-        selection.SetActive(false);
+        var card = Element("Background", b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(156, 156));
+        SoftShadow(card, Vector2.Zero, new Vector2(150, 150), round: false);
+        Picture("Card", card, Vector2.Zero, new Vector2(150, 150), MainSceneArt.Rounded, Card, sliced: true);
+        card.SetActive(false);
+        var swatch = Picture("Swatch", b, Vector2.Zero, new Vector2(124, 124), MainSceneArt.Rounded, Color.white, sliced: true);
+        swatch.pixelsPerUnitMultiplier = 0.7f;
+        var selection = Picture("Selection", b, Vector2.Zero, new Vector2(168, 168), ColoringScreenIcons.Ring, Accent);
+        selection.gameObject.SetActive(false);
         var number = Element("Number", b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
         var numberText = number.AddComponent<Text>();
         numberText.fontSize = 50;
+        numberText.bold = true;
         numberText.color = Ink;
-        var done = Element("Done", b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70));
-        var doneImage = done.AddComponent<Image>();
-        doneImage.color = new Color(0.2f, 0.75f, 0.4f, 1f);
-        doneImage.raycastTarget = false;
-        done.SetActive(false);
+        numberText.raycastTarget = false;
+        var done = Picture("Done", b, Vector2.Zero, new Vector2(96, 96), MainSceneArt.Circle, MainSceneArt.Done);
+        Picture("Tick", done.gameObject, Vector2.Zero, new Vector2(70, 70), ColoringScreenIcons.Tick, Color.white);
+        done.gameObject.SetActive(false);
         b.AddComponent<Button>().transition = Transition.None;
         return b;
     }

@@ -16,15 +16,20 @@ public sealed class ColoringScreenPaletteRow : Component, IHorizontalScrollView,
     public RectTransform? content;
     public PixelArt? board;
     public float buttonWidth = 170, spacing = 12, padding = 20;
+
+    /// <summary>How quickly buttons slide into a gap left by a retired colour (fraction per second, exponential).</summary>
+    public float slideRate = 14;
+
     private float _position;
+    [NotCopied] private readonly HashSet<RectTransform> _placed = new();
 
     public float horizontalNormalizedPosition
     {
         get => _position;
-        set { _position = Math.Clamp(value, 0f, 1f); Layout(); }
+        set { _position = Math.Clamp(value, 0f, 1f); Layout(0); }
     }
 
-    protected override void LateUpdate() => Layout();
+    protected override void LateUpdate() => Layout(Time.deltaTime);
 
     /// <summary>The player takes over: the automatic scroll towards the selected colour stops.</summary>
     public void OnBeginDrag(PointerEventData eventData) => board?.DragStarted();
@@ -46,23 +51,42 @@ public sealed class ColoringScreenPaletteRow : Component, IHorizontalScrollView,
         horizontalNormalizedPosition = _position - units / overflow;
     }
 
+    /// <summary>The buttons still shown: a retired (hidden) button keeps its place among the children but not in the row.</summary>
+    private int ShownCount()
+    {
+        if (content is null) return 0;
+        int n = 0;
+        for (int i = 0; i < content.childCount; i++)
+            if (content.GetChild(i).gameObject.activeSelf) n++;
+        return n;
+    }
+
     private float Overflow()
     {
         if (content is null) return 0;
-        float width = padding * 2 + content.childCount * (buttonWidth + spacing) - spacing;
+        float width = padding * 2 + ShownCount() * (buttonWidth + spacing) - spacing;
         return MathF.Max(0, width - (viewport?.rect.width ?? width));
     }
 
-    private void Layout()
+    /// <summary>Where the button in slot <paramref name="slot"/> of the row sits (its centre).</summary>
+    public float SlotX(int slot) => padding + slot * (buttonWidth + spacing) + buttonWidth / 2;
+
+    private void Layout(float seconds)
     {
         if (content is null) return;
+        if (content.childCount == 0) _placed.Clear();
+        float blend = 1 - MathF.Exp(-slideRate * seconds);
+        int slot = 0;
         for (int i = 0; i < content.childCount; i++)
         {
-            if (content.GetChild(i) is not RectTransform child) continue;
-            // Retired buttons stay in place, hidden, so the row does not jump.
-            child.anchoredPosition = new Vector2(padding + i * (buttonWidth + spacing) + buttonWidth / 2, 0);
+            if (content.GetChild(i) is not RectTransform child || !child.gameObject.activeSelf) continue;
+            float target = SlotX(slot++);
+            // New buttons take their place at once; the others slide into the gap a retired colour leaves.
+            float x = _placed.Add(child) ? target : child.anchoredPosition.X + (target - child.anchoredPosition.X) * blend;
+            if (MathF.Abs(target - x) < 0.5f) x = target;
+            child.anchoredPosition = new Vector2(x, 0);
         }
-        float width = padding * 2 + content.childCount * (buttonWidth + spacing) - spacing;
+        float width = padding * 2 + slot * (buttonWidth + spacing) - spacing;
         float view = viewport?.rect.width ?? width;
         float overflow = Overflow();
         content.sizeDelta = new Vector2(MathF.Max(width, view), content.sizeDelta.Y);

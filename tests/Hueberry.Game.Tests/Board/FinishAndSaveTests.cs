@@ -122,4 +122,46 @@ public sealed class FinishAndSaveTests
         s.Wait(3.1f);
         Assert.True(s.Screen.ContinueButton.activeSelf);
     }
+    public enum BackMoment { Celebrating, Waiting }
+
+    [Theory]
+    [InlineData(BackMoment.Celebrating)]
+    [InlineData(BackMoment.Waiting)]
+    public void The_back_key_on_a_picture_opened_complete_runs_the_back_action(BackMoment when)
+    {
+        var picture = Tiny();
+        Array.Fill(picture.isColored, true);
+        using var s = new BoardScene(picture);
+        int backs = 0;
+        BoardLinks.OpenLastActiveScreen = () => backs++;
+        s.Open();
+        s.Wait(when == BackMoment.Celebrating ? 1f : 3.2f);
+        Assert.Equal(when == BackMoment.Waiting, PixelArt.photoIsFinished);
+        s.Host.PressKey(Hueberry.Engine.Input.KeyCode.Escape);
+        Assert.Equal(1, backs);
+    }
+
+    [Fact]
+    public void Continue_on_a_picture_opened_complete_stops_the_fireworks_and_hands_over_to_the_header()
+    {
+        var picture = Tiny();
+        Array.Fill(picture.isColored, true);
+        using var s = new BoardScene(picture);
+        bool? header = null, actions = null;
+        BoardLinks.ActivateHeader = shown => header = shown;
+        BoardLinks.ActivateFinishedActions = shown => actions = shown;
+        s.Open();
+        Assert.False(header);
+        s.Wait(1f);
+        Assert.All(s.Board.fireworks, f => Assert.True(f.activeSelf));
+        s.Wait(2.2f);
+        s.Host.Tap(s.Host.ScreenCentre(s.Screen.ContinueButton));
+        Assert.False(s.Screen.ContinueButton.activeSelf);
+        Assert.False(PixelArt.photoIsFinished);
+        Assert.True(header);
+        Assert.True(actions);
+        Assert.All(s.Board.fireworks, f => Assert.False(f.activeSelf));
+        // The board's own top bar (percentage, back and settings) makes way for the header.
+        Assert.False(s.Board.finishedInPrecentigeGO!.activeSelf);
+    }
 }
