@@ -31,7 +31,7 @@ public sealed class ColoringScreenFirework : Component
         // Fast at first, slowing down, as a burst does.
         float r = radius * (1 - (1 - t) * (1 - t));
         // Sparks still bunched at the centre would read as a dot: they appear as they leave it.
-        float alpha = t < 0.12f ? t / 0.12f : 1 - t;
+        float alpha = t < 0.2f ? t / 0.2f : 1 - t;
         for (int i = 0; i < sparks.Length; i++)
         {
             float a = i * MathF.Tau / sparks.Length;

@@ -129,8 +129,10 @@ internal static class ColoringScreenInterface
     {
         // Palette: a masked row of buttons along the bottom, on a solid bar that also backs the power-up row
         // (the bar moves with the palette when the banner pushes both up).
-        var palette = Element("ColorsPanel", canvasObj, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(1080, 220));
-        palette.rectTransform!.anchorMin = new Vector2(0, 0);
+        // Its pivot is its bottom edge: the banner layout and the default layout give its bottom's height (163 and 0).
+        var palette = Element("ColorsPanel", canvasObj, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 220));
+        palette.rectTransform!.pivot = new Vector2(0.5f, 0);
+        palette.rectTransform.anchorMin = new Vector2(0, 0);
         palette.rectTransform.anchorMax = new Vector2(1, 0);
         palette.rectTransform.sizeDelta = new Vector2(0, 220);
         palette.AddComponent<Image>().color = Bar;

@@ -23,4 +23,19 @@ public sealed class BannerTests
         Assert.Equal("CloseRegularBannerIfNeeded", s.Calls.Calls[^2].Method);
         Assert.Equal([false], s.Calls.Calls[^1].Args);
     }
+    [Fact]
+    public void The_palette_and_its_bar_sit_on_the_bottom_edge_again_after_the_board_was_closed()
+    {
+        using var s = new BoardScene(TestPictures.FourByFour());
+        s.Open();
+        float first = s.Host.ScreenCentre(s.Board.FindPaletteButton(0)!).Y;
+        s.Screen.Controller.ActivateScreen(false);
+        s.Open();
+        var button = s.Board.FindPaletteButton(0)!;
+        Assert.Equal(first, s.Host.ScreenCentre(button).Y, 1);
+        // The whole button is on the screen, and the solid bar behind the palette reaches above the power-ups.
+        Assert.True(button.rectTransform!.WorldRect().yMin >= 0, $"palette button at {button.rectTransform.WorldRect()}");
+        var bar = s.Board.colorsObject!.FindInChildren("BottomBar")!.rectTransform!.WorldRect();
+        Assert.All(s.Board.powerUpsRT, rt => Assert.True(rt.WorldRect().yMax <= bar.yMax, $"power-up {rt.WorldRect()} above the bar {bar}"));
+    }
 }
