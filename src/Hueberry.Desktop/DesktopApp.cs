@@ -26,8 +26,10 @@ public static class DesktopApp
             return;
         }
         Hueberry.Game.Host.CommunicationController.Host ??= new Host.DesktopHost();
-        Hueberry.Game.Scenes.GameScenes.Register(rt.SceneManager);
-        rt.SceneManager.LoadSceneNow(Hueberry.Game.Scenes.GameScenes.FirstScene);
+        // A picture opened by name skips the entry flow and goes straight to the main scene.
+        bool entryFlow = options.Open is null;
+        Hueberry.Game.Scenes.GameScenes.Register(rt.SceneManager, entryFlow);
+        rt.SceneManager.LoadSceneNow(entryFlow ? Hueberry.Game.Scenes.GameScenes.FirstScene : Hueberry.Game.Scenes.MainScene.Name);
         if (options.Open is { } picture)
             new SceneObject("Open " + picture).AddComponent<Startup.OpenPictureOnStart>().pictureName = picture;
     }

@@ -5,12 +5,18 @@ namespace Hueberry.Game.Scenes;
 /// <summary>The game's scenes by name, as the executable registers them.</summary>
 public static class GameScenes
 {
-    /// <summary>The scene the game opens first (the main scene until the loader scene exists).</summary>
-    public const string FirstScene = MainScene.Name;
+    /// <summary>The scene the game opens first: the services and the loader, which lead to the main scene.</summary>
+    public const string FirstScene = StartScene.Name;
 
-    public static void Register(SceneManager scenes)
+    /// <param name="entryFlow">
+    /// True for a normal start (start scene, loader, then the main scene, whose remaining thumbnails the loader starts);
+    /// false to open the main scene on its own, making its services and thumbnails itself (opening a picture by name).
+    /// </param>
+    public static void Register(SceneManager scenes, bool entryFlow = true)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(MainScene.Name, MainSceneBuilder.Build);
+        StartScene.Register(scenes);
+        var options = new MainSceneOptions { StartBackgroundThumbnails = !entryFlow };
+        scenes.Register(MainScene.Name, _ => { MainSceneBuilder.Build(options); });
     }
 }

@@ -59,6 +59,7 @@ public static class MainSceneBuilder
         SceneObject overlay = overlayElement;
         var tutorial = MainSceneScreens.Place(overlay, "TutorialDialog", MainSceneTexts.T(MainSceneTexts.HowToPlay));
         var dialogs = MainSceneDialogs.Build(overlay, theme);
+        ChooseLanguagesScreenBuilder.Install(dialogs, dialogs.dialogLayer!);
         var sideMenu = MainSceneChrome.SideMenu(overlay, theme, tutorial, credits);
 
         var navigation = new SceneObject("Navigation");
@@ -87,13 +88,15 @@ public static class MainSceneBuilder
         header.rateDialog = dialogs.rateDialog;
         header.sideMenu = sideMenu.gameObject;
 
-        return new MainScene
+        var scene = new MainScene
         {
             Board = board, Gallery = gallery, ContentLoader = loader, Screens = screenControl, Header = header, Footer = footer,
             Dialogs = dialogs, SideMenu = sideMenu, MyWorks = myWorks,
             MyWorksDialog = dialogs.myWorksDialog!.GetComponent<MyWorksChooseActionDialog>()!,
             GalleryScreen = galleryScreen, Canvas = canvasElement.Get<Canvas>(), OverlayCanvas = overlayElement.Get<Canvas>(),
         };
+        SettingsScreens.AddTo(scene);
+        return scene;
     }
 
     /// <summary>The services the start scene makes; made here when the main scene is opened first.</summary>

@@ -20,6 +20,8 @@ public static class SettingsScreens
     public static void AddTo(MainScene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        // The main scene's set-up fills them; a second call (a test building its own scene) leaves them as they are.
+        if (scene.Dialogs.settingsDialog?.GetComponent<SettingsDialog>() is not null) return;
         var theme = scene.Board.Settings.themeColor;
         if (scene.Dialogs.settingsDialog is { } settings) SettingsDialog(settings, theme);
         if (scene.Dialogs.rateDialog is { } rate) RateDialog(rate, theme);

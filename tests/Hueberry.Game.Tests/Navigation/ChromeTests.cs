@@ -41,7 +41,7 @@ public sealed class ChromeTests
     [InlineData(Mode.SettingsDialog, "SettingsDialog")]
     [InlineData(Mode.RateDialog, "RateDialog")]
     [InlineData(Mode.MyWorksChooseActionDialog, "MyWorksChooseActionDialog")]
-    [InlineData(Mode.LanguageDialog, "LanguageDialog")]
+    [InlineData(Mode.LanguageDialog, ChooseLanguagesScreenBuilder.RootName)]
     [InlineData(Mode.WatchVideoDialog, "WatchVideoDialog")]
     [InlineData(Mode.ClaimRewordVideoDialog, "ClaimRewordVideoDialog")]
     [InlineData(Mode.NoInternetDialog, "NoInternetDialog")]
@@ -60,6 +60,13 @@ public sealed class ChromeTests
 
         var corner = new System.Numerics.Vector2(10, s.Host.Runtime.ScreenHeight - 10);
         s.Host.Tap(corner);
+        if (mode == Mode.LanguageDialog)
+        {
+            // The language screen dims the whole layer itself; a tap on its dimmed background goes back to settings.
+            Assert.False(dialog.activeSelf);
+            Assert.True(dialogs.settingsDialog!.activeSelf);
+            return;
+        }
         bool stays = mode is Mode.WatchVideoDialog or Mode.ClaimRewordVideoDialog;
         // The two video dialogs the game never opens are not among those the layer closes, as the layer's list has it.
         Assert.Equal(stays, dialog.activeSelf);
