@@ -70,7 +70,19 @@ public sealed partial class HeaderController : Component
         if (Input.GetKeyDown(KeyCode.Escape)) OpenLastActiveScreen();
     }
 
-    public void ActivateHeader(bool activate) => (header ?? gameObject).SetActive(activate);
+    /// <summary>
+    /// Shows or hides the header. Over the colouring board it stays hidden: the board carries its own bar with the
+    /// same back and settings buttons, and both at once stack two titles and two sets of buttons. The board's
+    /// closing shows the header again.
+    /// </summary>
+    public void ActivateHeader(bool activate)
+    {
+        if (activate && IsOverBoard) activate = false;
+        (header ?? gameObject).SetActive(activate);
+    }
+
+    /// <summary>The colouring board is the screen that is up.</summary>
+    public bool IsOverBoard => Up(coloringScreen);
 
     public void OpenHomeScreen() => ScreenControler.screenController?.ActivateCategoriesScreen();
 
