@@ -32,6 +32,8 @@ public sealed partial class PixelArt
         if (BoardLinks.addTextureFromMyWorksClicked)
         {
             BoardLinks.ActivateHeader?.Invoke(true);
+            // The header takes the place of the board's own bar.
+            finishedInPrecentigeGO?.SetActive(false);
         }
         else
         {
@@ -110,6 +112,18 @@ public sealed partial class PixelArt
         numberOfFinishedPhotos = Prefs.GetInt(NUMBER_OF_FINISHED_PHOTOS, 0);
         BoardLinks.ActivateFinishedActions?.Invoke(true);
         if (numberOfFinishedPhotos == 1) CommunicationController.communicationController?.AskUserForReview();
+    }
+
+    /// <summary>
+    /// Closing during the celebration or while the continue button waits: the pending button must not turn up over
+    /// the next picture, the fireworks stop and the music they silenced comes back.
+    /// </summary>
+    private void LeaveFinishView()
+    {
+        CancelInvoke(nameof(EnableFinishDialog));
+        continueButtonOnFinieshedColoring?.SetActive(false);
+        photoIsFinished = false;
+        if (fireworks.Any(f => f.activeSelf)) ActivateFireWork(false);
     }
 
     /// <summary>Writes the record back into its slot and saves its whole category.</summary>

@@ -113,6 +113,7 @@ public sealed partial class PixelArt : Component
         BoardLinks.HideFiltersPanel?.Invoke();
         BoardLinks.ActivateFinishedActions?.Invoke(false);
         blockPanAndZoom = false;
+        LeaveFinishView();
         SaveCurrentProgrees();
         numberOfPixelsForColoring = 0;
         if (fieldParent is not null)

@@ -164,4 +164,26 @@ public sealed class FinishAndSaveTests
         // The board's own top bar (percentage, back and settings) makes way for the header.
         Assert.False(s.Board.finishedInPrecentigeGO!.activeSelf);
     }
+    [Fact]
+    public void Leaving_during_the_celebration_leaves_no_continue_button_or_fireworks_for_the_next_picture()
+    {
+        var done = Tiny();
+        Array.Fill(done.isColored, true);
+        using var s = new BoardScene(done, Tiny());
+        var sounds = new List<Audio.SoundController.SOUND_IDS>();
+        Audio.SoundController.SoundPlayed += sounds.Add;
+        s.Open(0);
+        s.Wait(1f);
+        s.Screen.Controller.ActivateScreen(false);
+        Assert.Equal(Audio.SoundController.SOUND_IDS.BACKGROUND_LOOP, sounds[^1]); // the music is back
+        s.Wait(3f);
+        s.Open(1);
+        s.Wait(3f);
+        Assert.False(s.Screen.ContinueButton.activeSelf);
+        Assert.False(PixelArt.photoIsFinished);
+        Assert.All(s.Board.fireworks, f => Assert.False(f.activeSelf));
+        Assert.False(PixelArt.blockPanAndZoom);
+        s.TapCell(0, 0);
+        Assert.True(s.Colored(0, 0));
+    }
 }
