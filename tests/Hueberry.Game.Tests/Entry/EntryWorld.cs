@@ -55,11 +55,7 @@ internal sealed class EntryWorld : IDisposable
         StartScene.Register(Host.Scenes);
         if (_mainScene is not null) Host.Scenes.Register(SceneNames.MainScene, _mainScene);
         else
-            Host.Scenes.Register(SceneNames.MainScene, _ =>
-            {
-                Main = MainSceneBuilder.Build(new MainSceneOptions { PoolSize = 16, StartBackgroundThumbnails = false });
-                SettingsScreens.AddTo(Main);
-            });
+            Host.Scenes.Register(SceneNames.MainScene, _ => Main = MainSceneBuilder.Build(new MainSceneOptions { PoolSize = 16, StartBackgroundThumbnails = false }));
         Host.Load(StartScene.Name);
     }
 

@@ -102,4 +102,25 @@ public sealed class StartServicesTests
         Assert.Single(world.Calls.CallsTo("SoundDisabled"));
         Assert.Empty(world.Calls.CallsTo("SoundEnabled"));
     }
+
+    [Fact]
+    public void The_games_own_scene_list_starts_with_the_entry_flow_and_fills_the_main_scenes_screens()
+    {
+        Log.EchoToConsole = false;
+        using var host = new Engine.Testing.TestHost();
+        var calls = new Game.Host.Testing.RecordingHost();
+        CommunicationController.Host = calls;
+        Game.Scenes.GameScenes.Register(host.Scenes);
+        host.Load(Game.Scenes.GameScenes.FirstScene);
+        var loader = LoaderWrapper.loaderWrapper!.loaderController!;
+        host.StepUntil(() => loader.waitingForPlayer, 20, "the loader's accept button");
+        Assert.Equal(SceneNames.MainScene, host.Scenes.ActiveScene.name);
+        Assert.NotNull(Game.Settings.SettingsDialog.settingsDialog);
+        Assert.NotNull(Game.Settings.RateUsDialog.rateUsDialog);
+        Assert.NotNull(Game.Settings.CreditsController.creditsController);
+        Assert.NotNull(TutorialController.tutorialController);
+        // The loader alone starts the remaining thumbnails.
+        Assert.True(Game.Gallery.ContentLoaderController.contentLoaderController!.runningRoutines > 0);
+        Assert.Null(host.Find("Navigation").GetComponent<Game.Scenes.MainSceneStart>());
+    }
 }
