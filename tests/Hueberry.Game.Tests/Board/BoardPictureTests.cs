@@ -104,4 +104,28 @@ public sealed class BoardPictureTests : IDisposable
         var board = _screen.Board;
         AssertNear(PixelArt.GrayShade(board.clrs[board.fieldMatrix[75, 75]!.numberOfField]), At(shot, OnScreen(75, 75)), "centre cell", 40);
     }
+    [Fact]
+    public void A_colour_finished_with_kill_the_colour_leaves_a_clean_palette_and_bar()
+    {
+        Assert.True(_screen.Controller.OpenPicture(0, 0));
+        var board = _screen.Board;
+        var cell = board.fieldMatrix[25, 25]!;
+        int colour = cell.numberOfField;
+        _screen.PowerUps.KillTheColorClicked();
+        _host.Input.FingerDown(0, OnScreen(25, 25));
+        _host.StepSeconds(0.1f);
+        _host.Input.FingerUp(0);
+        _host.StepSeconds(2f);
+        var shot = Shot("50x50-after-kill-the-colour");
+        Assert.False(board.FindPaletteButton(colour)!.activeSelf);
+        // The first shown button stands in the first slot and shows its own colour.
+        var first = board.PaletteButtons.First(b => b.activeSelf);
+        var centre = _host.ScreenCentre(first);
+        AssertNear(board.clrs[int.Parse(first.name, System.Globalization.CultureInfo.InvariantCulture)], At(shot, centre + new Vector2(20, 20)), "first palette swatch");
+        Assert.True(centre.X < 60, $"first shown button at {centre}");
+        // Nothing is left lying in the corner of the bar, and the bar is solid between the power-ups.
+        AssertNear(Color.white, shot.GetPixel32(3, 3), "palette bar corner");
+        var gap = (_host.ScreenCentre(_screen.PowerUps.MagicWandButton!) + _host.ScreenCentre(_screen.PowerUps.BombButton!)) / 2;
+        AssertNear(Color.white, At(shot, gap), "bar between two power-ups");
+    }
 }
