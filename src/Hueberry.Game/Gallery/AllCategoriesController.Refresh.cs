@@ -163,7 +163,7 @@ public partial class AllCategoriesController
     {
         if (ThumbnailImage(tile) is not { } image) return;
         if (image.texture is { } old && old != thumb) replaced.Add(old);
-        image.texture = thumb;
+        ThumbnailFit.Show(image, thumb);
     }
 
     /// <summary>Frees the thumbnails the refresh replaced; the new one, which tiles now hold, stays.</summary>

@@ -133,7 +133,7 @@ public partial class AllCategoriesController
         var button = tile.GetComponent<Button>() ?? tile.AddComponent<Button>();
         button.transition = Transition.None;
         button.onClick.AddListener(onTap);
-        if (ThumbnailImage(tile) is { } image) image.texture = thumb;
+        if (ThumbnailImage(tile) is { } image) ThumbnailFit.Show(image, thumb);
         if (category == CategoryNumbers.Special && specialEvent?.boxSprite is { } box && tile.transform.childCount > 0
             && tile.transform.GetChild(0).GetComponent<Image>() is { } frame)
             frame.sprite = box;

@@ -115,7 +115,7 @@ public sealed class MyWorksChooseActionDialog : Component
         if (preview is not null)
         {
             ReleasePreview();
-            preview.texture = Thumbnail.Render(holder, out _, out _);
+            ThumbnailFit.Show(preview, Thumbnail.Render(holder, out _, out _));
         }
     }
 

@@ -57,7 +57,7 @@ public sealed class SingleCategoryController : Component
             var tile = Instantiate(tileTemplate, imagesHolder);
             tile.name = "Image" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var thumb = Thumbnail.Render(picture, out int painted, out int transparent, UncolouredAlpha);
-            if (AllCategoriesController.ThumbnailImage(tile) is { } image) image.texture = thumb;
+            if (AllCategoriesController.ThumbnailImage(tile) is { } image) ThumbnailFit.Show(image, thumb);
             tile.GetComponent<PhotoPrefabController>()?.SetSettings(picture, painted, transparent);
             string tileName = tile.name;
             var button = tile.GetComponent<Button>() ?? tile.AddComponent<Button>();

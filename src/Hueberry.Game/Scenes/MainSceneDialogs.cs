@@ -54,7 +54,8 @@ internal static class MainSceneDialogs
         var dialog = card.Object.AddComponent<MyWorksChooseActionDialog>();
         dialog.closeButton = body.FindInChildren("CloseButton", includeInactive: true)?.GetComponent<Button>();
         var frame = UI.Panel(body, "PreviewFrame").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(0, -130).Size(520, 520).Image(Rounded, sliced: true, tint: ThumbBack);
-        dialog.preview = UI.Panel(frame, "Preview").Stretch(30, 30, 30, 30).Add<RawImage>(r => r.raycastTarget = false).Get<RawImage>();
+        dialog.preview = UI.Panel(frame, "Preview").Anchor(0.5f, 0.5f, 0.5f, 0.5f).Pivot(0.5f, 0.5f).Pos(0, 0).Size(460, 460)
+            .Add<RawImage>(r => r.raycastTarget = false).Add<ThumbnailFit>(f => f.box = 460).Get<RawImage>();
 
         // Three or four buttons show at a time; they sit in the middle of the space under the picture.
         var buttons = UI.Panel(body, "Buttons").Stretch(60, 30, 60, 680)
