@@ -78,7 +78,7 @@ public sealed partial class PixelArt
             {
                 ResetScaleOnColors();
                 ScaleSwatch(b);
-                StartAutoScroll(k);
+                StartAutoScroll(ShownIndex(k), ShownCount());
             }
             b.transform.GetChild(2).gameObject.SetActive(selected);
         }
@@ -140,11 +140,23 @@ public sealed partial class PixelArt
         goForAnimation.SetActive(false);
     }
 
-    private void StartAutoScroll(int k)
+    // Retired buttons leave the row, so the scroll counts the buttons of colours still to colour (a button being
+    // retired right now already counts as gone): the place of the selected one among them, and how many there are.
+    private int ShownIndex(int k)
+    {
+        int shown = 0;
+        for (int i = 0; i < k; i++)
+            if (TryFirstNumber(_paletteButtons[i].name, out int c) && restOfColors.Contains(c)) shown++;
+        return shown;
+    }
+
+    private int ShownCount() => restOfColors.Count;
+
+    private void StartAutoScroll(int k, int count)
     {
         var size = screenSize?.Invoke() ?? new Vector2(EngineRuntime.Current?.ScreenWidth ?? 1080, EngineRuntime.Current?.ScreenHeight ?? 1920);
         float v = size.X / size.Y * 12.149153f - 0.11186439f;
-        float a = clrs.Length - v;
+        float a = count - v;
         targetNormalizedPosition = a > 0 ? Math.Clamp((k - 1) / a, 0f, 1f) : 0f;
         getToPosition = true;
     }

@@ -40,4 +40,20 @@ public sealed class PaletteScrollTests
         Assert.Equal(11, ColoringControll.activeColor); // the drag selected nothing
         Assert.Equal(0, s.ColoredCount);
     }
+    [Theory]
+    [InlineData(4, 5)]
+    [InlineData(4, 11)]
+    [InlineData(6, 8)]
+    public void After_colours_leave_the_row_the_scroll_still_brings_the_selected_button_into_view(int completed, int select)
+    {
+        using var s = new BoardScene(TwelveColours());
+        s.Open();
+        for (int c = 0; c < completed; c++) s.Board.FinishOneColor(c);
+        s.Wait(1f);
+        s.Board.ClickedOnColor(select.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        s.Wait(1.5f);
+        var view = s.Board.colorsObject!.rectTransform!.WorldRect();
+        var button = s.Board.FindPaletteButton(select)!.rectTransform!.WorldRect();
+        Assert.True(button.xMin >= view.xMin - 1 && button.xMax <= view.xMax + 1, $"button {button} outside the palette {view}");
+    }
 }
