@@ -1,15 +1,33 @@
 using Hueberry.Engine.Core;
+using Hueberry.Engine.UI;
 
 namespace Hueberry.Game.Entry;
 
-/// <summary>Turns the loader's busy indicator at a steady pace.</summary>
+/// <summary>
+/// The loader's busy indicator: a ring of dots whose brightness runs round the ring. The dots stay put (a turned
+/// ring of small dots smears on a software renderer), only their alpha moves.
+/// </summary>
 public sealed class PreloaderSpinner : Component
 {
-    public float degreesPerSecond = -240f;
+    /// <summary>Turns of the bright spot per second.</summary>
+    public float turnsPerSecond = 0.8f;
+
+    public Image[] dots = [];
+
+    private float _phase;
 
     protected override void Update()
     {
-        var t = transform;
-        t.localRotationZ = (t.localRotationZ + degreesPerSecond * Time.unscaledDeltaTime) % 360f;
+        if (dots.Length == 0) return;
+        _phase = (_phase + turnsPerSecond * Time.unscaledDeltaTime) % 1f;
+        float lead = _phase * dots.Length;
+        for (int i = 0; i < dots.Length; i++)
+        {
+            // How far dot i trails behind the bright spot, going round the ring clockwise.
+            float behind = ((lead - i) % dots.Length + dots.Length) % dots.Length;
+            var c = dots[i].color;
+            c.a = 0.25f + 0.75f * (1 - behind / dots.Length);
+            dots[i].color = c;
+        }
     }
 }

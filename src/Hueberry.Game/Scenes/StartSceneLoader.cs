@@ -57,14 +57,16 @@ public static class StartSceneLoader
         loader.QuizNameTextForLocalization = UI.Panel(screen, "GameName").AnchorAt(0.5f, 0.5f).Pos(0, 0).Size(960, 170)
             .Text("", 120, Card, bold: true).Get<Text>();
 
-        var spinner = UI.Panel(screen, "Preloader").Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0.5f).Pos(0, 640).Size(120, 120);
-        for (int i = 0; i < 8; i++)
+        var spinner = UI.Panel(screen, "Preloader").Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0.5f).Pos(0, 640).Size(140, 140);
+        var dots = new Image[8];
+        for (int i = 0; i < dots.Length; i++)
         {
-            float a = i * MathF.PI / 4;
-            UI.Panel(spinner, "Dot" + i).AnchorAt(0.5f, 0.5f).Pos(MathF.Cos(a) * 46, MathF.Sin(a) * 46).Size(22, 22)
-                .Image(Circle, tint: new Color(1, 1, 1, 0.25f + 0.75f * i / 7f), raycastTarget: false);
+            // Clockwise from the top.
+            float a = MathF.PI / 2 - i * MathF.PI / 4;
+            dots[i] = UI.Panel(spinner, "Dot" + i).AnchorAt(0.5f, 0.5f).Pos(MathF.Cos(a) * 52, MathF.Sin(a) * 52).Size(26, 26)
+                .Image(Circle, tint: new Color(1, 1, 1, 0.25f + 0.75f * i / 7f), raycastTarget: false).Get<Image>();
         }
-        spinner.Object.AddComponent<PreloaderSpinner>();
+        spinner.Object.AddComponent<PreloaderSpinner>().dots = dots;
         loader.preloader = spinner;
 
         var track = UI.Panel(screen, "ProgressTrack").Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0.5f).Pos(0, 260).Size(720, 26)
