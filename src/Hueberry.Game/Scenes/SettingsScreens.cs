@@ -91,6 +91,8 @@ public static class SettingsScreens
         var later = MainSceneDialogs.PillButton(card, "LaterButton", "", new Color(0.93f, 0.92f, 0.97f, 1), Ink).Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(0, 60).Size(620, 110);
         texts.Add(TextIds.MaybeLater, later.Object.FindInChildren("Label", includeInactive: true)!.GetComponent<Text>()!);
         dialog.CloseDialog = later.Get<Button>();
+        // The card's own close cross closes like "maybe later", click included.
+        card.FindInChildren("CloseButton", includeInactive: true)?.GetComponent<Button>()?.onClick.AddListener(dialog.CloseClicked);
         dialog.Register();
         return dialog;
     }

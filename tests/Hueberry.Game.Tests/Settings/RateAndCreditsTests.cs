@@ -39,15 +39,20 @@ public sealed class RateAndCreditsTests
         Assert.False(SideMenuController.sideMenuController!.RateAppButton!.gameObject.activeSelf);
     }
 
-    [Fact]
-    public void Maybe_later_closes_the_rate_dialog_without_rating()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Maybe_later_and_the_close_cross_close_the_rate_dialog_without_rating(bool cross)
     {
         using var world = new EntryWorld();
         world.EnterGame();
         Game.Host.CommunicationController.Post("ShowCustomRateDialog", "");
         world.Host.Step();
-        world.Press(RateUsDialog.rateUsDialog!.CloseDialog!);
+        var dialog = RateUsDialog.rateUsDialog!;
+        if (cross) world.Host.Tap(world.Host.ScreenCentre(dialog.gameObject.FindInChildren("CloseButton")!));
+        else world.Press(dialog.CloseDialog!);
         Assert.False(RateUp);
+        Assert.Equal([Audio.SoundController.SOUND_IDS.STANDARD_BTN_CLICK], world.Sounds);
         Assert.Empty(world.Calls.CallsTo("RateApp"));
         Assert.Equal(1, Prefs.GetInt(PrefsKeys.RATE_BUTTON_CLICKED, 1));
     }
