@@ -14,6 +14,9 @@ internal static class ColoringScreenInterface
 
     public const float TopBarHeight = 200, BottomBarHeight = 380;
 
+    /// <summary>The bars reach this far beyond the canvas's sides, so a window wider than the layout is still barred edge to edge.</summary>
+    private const float WideMargin = 4000;
+
     private static readonly Color Accent = new(0.93f, 0.33f, 0.47f, 1f);
     private static readonly Color Bar = new(1, 1, 1, 1);
     private static readonly Color Wand = new(0.55f, 0.4f, 0.93f, 1f), Bomb = new(0.98f, 0.55f, 0.2f, 1f);
@@ -36,7 +39,7 @@ internal static class ColoringScreenInterface
         trt.anchorMin = new Vector2(0, 1);
         trt.anchorMax = new Vector2(1, 1);
         trt.pivot = new Vector2(0.5f, 1);
-        trt.sizeDelta = new Vector2(0, TopBarHeight);
+        trt.sizeDelta = new Vector2(WideMargin, TopBarHeight);
         top.AddComponent<Image>().color = Bar;
         var topShadow = Element("Shadow", top, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 10));
         topShadow.rectTransform!.anchorMin = new Vector2(0, 0);
@@ -45,14 +48,18 @@ internal static class ColoringScreenInterface
         var topShadowImage = topShadow.AddComponent<Image>();
         topShadowImage.color = MainSceneArt.Shade;
         topShadowImage.raycastTarget = false;
+        // The bar's buttons keep to the layout's width inside the wider bar.
+        var row = SceneObject.CreateUI("Row", top);
+        row.rectTransform!.Stretch();
+        row.rectTransform.sizeDelta = new Vector2(-WideMargin, 0);
         // Back runs the header's back rules when the header is there; without it, it returns to the categories.
         var theme = settings.themeColor;
-        input.backButton = IconButton("BackButton", top, new Vector2(0, 1), new Vector2(100, -100), new Vector2(120, 120), theme,
+        input.backButton = IconButton("BackButton", row, new Vector2(0, 1), new Vector2(100, -100), new Vector2(120, 120), theme,
             ColoringScreenIcons.Back, Color.white, 70, round: true,
             () => { if (BoardLinks.OpenLastActiveScreen is { } back) back(); else controller.BackButtonClicked(); });
-        input.settingsButton = IconButton("SettingsButton", top, new Vector2(1, 1), new Vector2(-100, -100), new Vector2(120, 120), theme,
+        input.settingsButton = IconButton("SettingsButton", row, new Vector2(1, 1), new Vector2(-100, -100), new Vector2(120, 120), theme,
             ColoringScreenIcons.Menu, Color.white, 70, round: true, () => BoardLinks.OpenSettingsDialog?.Invoke());
-        var percent = Element("Percentage", top, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(480, 170));
+        var percent = Element("Percentage", row, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(480, 170));
         var percentText = percent.AddComponent<Text>();
         percentText.fontSize = 46;
         percentText.bold = true;
@@ -135,8 +142,8 @@ internal static class ColoringScreenInterface
         palette.rectTransform.anchorMin = new Vector2(0, 0);
         palette.rectTransform.anchorMax = new Vector2(1, 0);
         palette.rectTransform.sizeDelta = new Vector2(0, 220);
-        palette.AddComponent<Image>().color = Bar;
-        var bar = Element("BottomBar", palette, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, BottomBarHeight));
+        palette.AddComponent<Image>().color = new Color(1, 1, 1, 0);
+        var bar = Element("BottomBar", palette, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(WideMargin, BottomBarHeight));
         bar.rectTransform!.anchorMin = new Vector2(0, 0);
         bar.rectTransform.anchorMax = new Vector2(1, 0);
         bar.rectTransform.pivot = new Vector2(0.5f, 0);
