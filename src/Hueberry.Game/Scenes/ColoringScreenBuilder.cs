@@ -102,9 +102,12 @@ public static class ColoringScreenBuilder
     {
         var marker = new SceneObject("LongTapPointer") { layer = InterfaceLayer };
         marker.SetParent(root);
-        marker.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+        marker.transform.localScale = new Vector3(1.4f, 1.4f, 1);
         var quad = marker.AddComponent<QuadRenderer>();
-        quad.sharedMaterial = new Material { name = "long-press marker", color = new Color(0.2f, 0.55f, 0.95f, 0.45f) };
+        quad.sharedMaterial = new Material
+        {
+            name = "long-press marker", color = new Color(0.93f, 0.33f, 0.47f, 0.85f), mainTexture = ColoringScreenIcons.PressMarker.texture,
+        };
         marker.SetActive(false);
         return marker;
     }

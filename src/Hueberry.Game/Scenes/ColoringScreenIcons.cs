@@ -42,6 +42,16 @@ internal static class ColoringScreenIcons
         c.DrawRoundRect(new SKRect(16, 16, 112, 112), 22, 22, p);
     });
 
+    /// <summary>The marker under the finger while drag colouring: a ring around a soft dot.</summary>
+    public static Sprite PressMarker => Get("press marker", c =>
+    {
+        using var ring = Stroke(10);
+        c.DrawCircle(64, 64, 52, ring);
+        using var dot = Fill();
+        dot.Color = dot.Color.WithAlpha(110);
+        c.DrawCircle(64, 64, 40, dot);
+    });
+
     /// <summary>A rounded ring, the armed look of a power-up.</summary>
     public static Sprite Ring => Get("ring", c =>
     {
