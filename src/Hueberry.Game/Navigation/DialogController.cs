@@ -127,7 +127,7 @@ public sealed class DialogController : Component
         ActivateDialog(DialogMode.ProgressUnreadableDialog);
     }
 
-    public const int ProgressUnreadableTextId = 90;
+    public const int ProgressUnreadableTextId = Localisation.TextIds.ProgressUnreadable;
 
     /// <summary>Text 90 with the category names in place of its "{0}".</summary>
     public static string ProgressUnreadableMessage(IReadOnlyList<string> categories) =>

@@ -46,10 +46,10 @@ public static class MainSceneBuilder
 
         var galleryScreen = MainSceneGallery.Build(screens, gallery, theme, templates);
         var myWorks = MainSceneScreens.MyWorks(screens, gallery, theme);
-        var share = MainSceneScreens.Place(screens, "ShareScreen", MainSceneTexts.T(MainSceneTexts.Share));
-        var createNew = MainSceneScreens.Place(screens, "CreateNewOrChooseExistingScreen", MainSceneTexts.T(MainSceneTexts.CreateNew));
-        var create = MainSceneScreens.Place(screens, "CreatePictureScreen", MainSceneTexts.T(MainSceneTexts.Create));
-        var credits = MainSceneScreens.Place(screens, "CreditsScreen", MainSceneTexts.T(MainSceneTexts.Credits));
+        var share = MainSceneScreens.Place(screens, "ShareScreen", MainSceneTexts.Share);
+        var createNew = MainSceneScreens.Place(screens, "CreateNewOrChooseExistingScreen", MainSceneTexts.CreateNew);
+        var create = MainSceneScreens.Place(screens, "CreatePictureScreen", MainSceneTexts.Create);
+        var credits = MainSceneScreens.Place(screens, "CreditsScreen", MainSceneTexts.Credits);
 
         var header = MainSceneChrome.Header(canvas, theme);
         header.projectSettings = board.Settings;
@@ -57,7 +57,7 @@ public static class MainSceneBuilder
 
         var overlayElement = UI.Canvas("OverlayCanvas", sortingOrder: 20);
         SceneObject overlay = overlayElement;
-        var tutorial = MainSceneScreens.Place(overlay, "TutorialDialog", MainSceneTexts.T(MainSceneTexts.HowToPlay));
+        var tutorial = MainSceneScreens.Place(overlay, "TutorialDialog", MainSceneTexts.HowToPlay);
         var dialogs = MainSceneDialogs.Build(overlay, theme);
         ChooseLanguagesScreenBuilder.Install(dialogs, dialogs.dialogLayer!);
         var sideMenu = MainSceneChrome.SideMenu(overlay, theme, tutorial, credits);

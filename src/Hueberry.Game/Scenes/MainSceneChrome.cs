@@ -75,7 +75,7 @@ internal static class MainSceneChrome
             Icon(plain, i, footer.inactiveTextColor);
             UI.Panel(tab, "SelectionBar").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(0, -4).Size(110, 10).Image(active[i], raycastTarget: false).Active(false);
             UI.Panel(tab, "Label").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 22).Size(0, 48)
-                .Text(MainSceneTexts.T(texts[i]), 30, footer.inactiveTextColor, bold: true);
+                .Text("", 30, footer.inactiveTextColor, bold: true).Bind(texts[i]);
             footer.footerButtons[i] = tab;
             buttons[i] = tab.Get<Button>();
         }
@@ -87,7 +87,7 @@ internal static class MainSceneChrome
         var moreIcon = UI.Panel(more, "Icon").AnchorAt(0.5f, 0.5f).Pos(0, 26).Size(84, 84);
         for (int i = 0; i < 4; i++)
             UI.Panel(moreIcon, "Dot" + i).AnchorAt(0.5f, 0.5f).Pos(i % 2 == 0 ? -18 : 18, i < 2 ? 18 : -18).Size(28, 28).Image(Circle, tint: footer.inactiveTextColor, raycastTarget: false);
-        UI.Panel(more, "Label").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 22).Size(0, 48).Text(MainSceneTexts.T(MainSceneTexts.More), 30, footer.inactiveTextColor, bold: true);
+        UI.Panel(more, "Label").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 22).Size(0, 48).Text("", 30, footer.inactiveTextColor, bold: true).Bind(MainSceneTexts.More);
         footer.moreAppsButton = more.Get<Button>();
         return footer;
     }
@@ -125,13 +125,13 @@ internal static class MainSceneChrome
         var drawer = UI.Panel(panel, "Drawer").Anchor(0, 0, 0, 1).Pivot(0, 0.5f).Pos(-780, 0).Size(780, 0).Image(Card);
         menu.sideMenuAnimator = drawer.Rect;
         var top = UI.Panel(drawer, "Top").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, 0).Size(0, 360).Image(theme);
-        UI.Panel(top, "AppName").Anchor(0, 0, 1, 0).Pivot(0, 0).Pos(60, 70).Size(-120, 90).Text(XmlParserController.ReturnLocalizedText(0), 64, Card, TextAnchor.MiddleLeft, bold: true);
-        UI.Panel(top, "Tagline").Anchor(0, 0, 1, 0).Pivot(0, 0).Pos(60, 30).Size(-120, 50).Text(MainSceneTexts.T(MainSceneTexts.Tagline), 34, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleLeft);
+        UI.Panel(top, "AppName").Anchor(0, 0, 1, 0).Pivot(0, 0).Pos(60, 70).Size(-120, 90).Text("", 64, Card, TextAnchor.MiddleLeft, bold: true).Bind(TextIds.AppName);
+        UI.Panel(top, "Tagline").Anchor(0, 0, 1, 0).Pivot(0, 0).Pos(60, 30).Size(-120, 50).Text("", 34, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleLeft).Bind(MainSceneTexts.Tagline);
         var close = UI.Panel(top, "CloseSideMenuButton").Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(-24, -24).Size(100, 100).Image(Circle, tint: new Color(1, 1, 1, 0.16f)).Button();
         UI.Label(close, "Glyph", "×", 72, Card);
         menu.CloseSideMenuButton = close.Get<Button>();
 
-        string[] labels = [.. new[] { MainSceneTexts.HowToPlay, MainSceneTexts.Credits, MainSceneTexts.PrivacyPolicy, MainSceneTexts.RateApp, MainSceneTexts.MoreApps, MainSceneTexts.ShareApp }.Select(MainSceneTexts.T)];
+        int[] labels = [MainSceneTexts.HowToPlay, MainSceneTexts.Credits, MainSceneTexts.PrivacyPolicy, MainSceneTexts.RateApp, MainSceneTexts.MoreApps, MainSceneTexts.ShareApp];
         string[] names = ["TutorialButton", "CreditsButton", "PrivacyPolicyButton", "RateAppButton", "MoreAppsButton", "ShareAppButton"];
         var list = UI.Panel(drawer, "Entries").Stretch(0, 0, 0, 380).VerticalLayout(spacing: 0, padding: new RectOffset(0, 0, 10, 0), controlWidth: true, expandWidth: true);
         var buttons = new Button[labels.Length];
@@ -139,7 +139,7 @@ internal static class MainSceneChrome
         {
             var entry = UI.Panel(list, names[i]).LayoutSize(preferredHeight: 128).Image(new Color(1, 1, 1, 0)).Button();
             UI.Panel(entry, "Dot").Anchor(0, 0.5f, 0, 0.5f).Pivot(0, 0.5f).Pos(60, 0).Size(22, 22).Image(Circle, tint: theme, raycastTarget: false);
-            UI.Panel(entry, "Label").Stretch(110, 0, 40, 0).Text(labels[i], 42, Ink, TextAnchor.MiddleLeft);
+            UI.Panel(entry, "Label").Stretch(110, 0, 40, 0).Text("", 42, Ink, TextAnchor.MiddleLeft).Bind(labels[i]);
             UI.Panel(entry, "Line").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 0).Size(-120, 2).Image(Line, raycastTarget: false);
             buttons[i] = entry.Get<Button>();
         }

@@ -22,25 +22,26 @@ internal static class MainSceneDialogs
         dialogs.dialogBackgroundButton = backdrop.Get<Button>();
 
         dialogs.myWorksDialog = MyWorksDialog(layer, theme);
-        dialogs.settingsDialog = Placeholder(layer, "SettingsDialog", MainSceneTexts.T(MainSceneTexts.Settings), dialogs);
-        dialogs.rateDialog = Placeholder(layer, "RateDialog", MainSceneTexts.T(MainSceneTexts.RateTitle), dialogs);
-        dialogs.languageDialog = Placeholder(layer, "LanguageDialog", MainSceneTexts.T(MainSceneTexts.ChooseLanguage), dialogs);
-        dialogs.watchVideoDialog = Placeholder(layer, "WatchVideoDialog", MainSceneTexts.T(MainSceneTexts.WatchVideo), dialogs);
-        dialogs.claimRewordVideoDialog = Placeholder(layer, "ClaimRewordVideoDialog", MainSceneTexts.T(MainSceneTexts.WellDone), dialogs);
-        dialogs.watchVideoPreDialog = Placeholder(layer, "WatchVideoPreDialog", MainSceneTexts.T(MainSceneTexts.UnlockEffects), dialogs);
+        dialogs.settingsDialog = Placeholder(layer, "SettingsDialog", MainSceneTexts.Settings, dialogs);
+        dialogs.rateDialog = Placeholder(layer, "RateDialog", MainSceneTexts.RateTitle, dialogs);
+        dialogs.languageDialog = Placeholder(layer, "LanguageDialog", MainSceneTexts.ChooseLanguage, dialogs);
+        dialogs.watchVideoDialog = Placeholder(layer, "WatchVideoDialog", MainSceneTexts.WatchVideo, dialogs);
+        dialogs.claimRewordVideoDialog = Placeholder(layer, "ClaimRewordVideoDialog", MainSceneTexts.WellDone, dialogs);
+        dialogs.watchVideoPreDialog = Placeholder(layer, "WatchVideoPreDialog", MainSceneTexts.UnlockEffects, dialogs);
+        UI.Panel(dialogs.watchVideoPreDialog, "Message").Stretch(60, 120, 60, 150).Text("", 40, Muted).Bind(MainSceneTexts.UnlockEffectsBody);
 
-        var (noNet, noNetBody) = DialogCard(layer, "NoInternetDialog", 880, 620, MainSceneTexts.T(MainSceneTexts.NoInternet), dialogs);
-        UI.Panel(noNetBody, "Message").Stretch(60, 200, 60, 170).Text(MainSceneTexts.T(MainSceneTexts.CheckConnection), 40, Muted);
-        var ok = PillButton(noNetBody, "OkButton", MainSceneTexts.T(MainSceneTexts.Ok), theme, Card).Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(0, 60).Size(420, 120);
+        var (noNet, noNetBody) = DialogCard(layer, "NoInternetDialog", 880, 620, MainSceneTexts.NoInternet, dialogs);
+        UI.Panel(noNetBody, "Message").Stretch(60, 200, 60, 170).Text("", 40, Muted).Bind(MainSceneTexts.CheckConnection);
+        var ok = PillButton(noNetBody, "OkButton", MainSceneTexts.Ok, theme, Card).Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(0, 60).Size(420, 120);
         var noInternet = noNet.Object.AddComponent<NoIntetnetDialog>();
         noInternet.okButton = ok.Get<Button>();
         noInternet.closeButton = noNetBody.FindInChildren("CloseButton", includeInactive: true)?.GetComponent<Button>();
         noInternet.Register();
         dialogs.noInternetDialog = noNet;
 
-        var (notice, noticeBody) = DialogCard(layer, "ProgressUnreadableDialog", 900, 760, MainSceneTexts.T(MainSceneTexts.ProgressUnreadable), dialogs);
+        var (notice, noticeBody) = DialogCard(layer, "ProgressUnreadableDialog", 900, 760, MainSceneTexts.ProgressUnreadable, dialogs);
         dialogs.progressUnreadableText = UI.Panel(noticeBody, "Message").Stretch(60, 220, 60, 170).Text("", 38, Muted).Get<Text>();
-        PillButton(noticeBody, "OkButton", MainSceneTexts.T(MainSceneTexts.Ok), theme, Card).Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(0, 60).Size(420, 120)
+        PillButton(noticeBody, "OkButton", MainSceneTexts.Ok, theme, Card).Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(0, 60).Size(420, 120)
             .Button(dialogs.DeactivateAllDialogs);
         dialogs.progressUnreadableDialog = notice;
 
@@ -50,7 +51,7 @@ internal static class MainSceneDialogs
 
     private static SceneObject MyWorksDialog(SceneObject layer, Color theme)
     {
-        var (card, body) = DialogCard(layer, "MyWorksChooseActionDialog", 900, 1290, XmlParserController.ReturnLocalizedText(MyWorksController.TitleTextId), null);
+        var (card, body) = DialogCard(layer, "MyWorksChooseActionDialog", 900, 1290, MyWorksController.TitleTextId, null);
         var dialog = card.Object.AddComponent<MyWorksChooseActionDialog>();
         dialog.closeButton = body.FindInChildren("CloseButton", includeInactive: true)?.GetComponent<Button>();
         var frame = UI.Panel(body, "PreviewFrame").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(0, -130).Size(520, 520).Image(Rounded, sliced: true, tint: ThumbBack);
@@ -60,33 +61,41 @@ internal static class MainSceneDialogs
         // Three or four buttons show at a time; they sit in the middle of the space under the picture.
         var buttons = UI.Panel(body, "Buttons").Stretch(60, 30, 60, 680)
             .VerticalLayout(spacing: 22, alignment: TextAnchor.MiddleCenter, controlWidth: true, expandWidth: true);
-        dialog.continueButton = PillButton(buttons, "ContinueButton", MainSceneTexts.T(MainSceneTexts.KeepColouring), theme, Card).LayoutSize(preferredHeight: 120).Get<Button>();
-        dialog.addTextureButton = PillButton(buttons, "CustomiseButton", MainSceneTexts.T(MainSceneTexts.Customise), theme, Card).LayoutSize(preferredHeight: 120).Get<Button>();
-        dialog.restartAndOpenButton = PillButton(buttons, "RestartButton", MainSceneTexts.T(MainSceneTexts.StartOver), new Color(0.93f, 0.92f, 0.97f, 1), Ink).LayoutSize(preferredHeight: 120).Get<Button>();
-        dialog.shareButton = PillButton(buttons, "ShareButton", MainSceneTexts.T(MainSceneTexts.Share), new Color(0.93f, 0.92f, 0.97f, 1), Ink).LayoutSize(preferredHeight: 120).Get<Button>();
-        dialog.deleteButton = PillButton(buttons, "DeleteButton", MainSceneTexts.T(MainSceneTexts.Delete), new Color(1, 0.93f, 0.94f, 1), Hard).LayoutSize(preferredHeight: 120).Get<Button>();
+        dialog.continueButton = PillButton(buttons, "ContinueButton", MainSceneTexts.KeepColouring, theme, Card).LayoutSize(preferredHeight: 120).Get<Button>();
+        dialog.addTextureButton = PillButton(buttons, "CustomiseButton", MainSceneTexts.Customise, theme, Card).LayoutSize(preferredHeight: 120).Get<Button>();
+        dialog.restartAndOpenButton = PillButton(buttons, "RestartButton", MainSceneTexts.StartOver, new Color(0.93f, 0.92f, 0.97f, 1), Ink).LayoutSize(preferredHeight: 120).Get<Button>();
+        dialog.shareButton = PillButton(buttons, "ShareButton", MainSceneTexts.Share, new Color(0.93f, 0.92f, 0.97f, 1), Ink).LayoutSize(preferredHeight: 120).Get<Button>();
+        dialog.deleteButton = PillButton(buttons, "DeleteButton", MainSceneTexts.Delete, new Color(1, 0.93f, 0.94f, 1), Hard).LayoutSize(preferredHeight: 120).Get<Button>();
         dialog.Register();
         return card;
     }
 
     /// <summary>The place of a dialog whose content another part of the game brings: its card, title and close button.</summary>
-    private static SceneObject Placeholder(SceneObject layer, string name, string title, DialogController dialogs)
+    private static SceneObject Placeholder(SceneObject layer, string name, int titleId, DialogController dialogs)
     {
-        var (card, _) = DialogCard(layer, name, 880, 560, title, dialogs);
+        var (card, _) = DialogCard(layer, name, 880, 560, titleId, dialogs);
         return card;
     }
 
     /// <summary>A hidden, centred white card with a title and a close button that closes every dialog.</summary>
-    public static (UIElement Card, SceneObject Body) DialogCard(SceneObject layer, string name, float width, float height, string title, DialogController? dialogs)
+    public static (UIElement Card, SceneObject Body) DialogCard(SceneObject layer, string name, float width, float height, int titleId, DialogController? dialogs)
     {
         var card = UI.Panel(layer, name).AnchorAt(0.5f, 0.5f).Size(width, height).Active(false);
         card.Child("Shadow", s => s.Stretch(-10, -18, -10, -4).Image(Rounded, sliced: true, tint: new Color(0, 0, 0, 0.18f), raycastTarget: false));
         card.Child("Face", s => s.Stretch().Image(Rounded, sliced: true, tint: Card));
-        UI.Panel(card, "Title").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -30).Size(-240, 80).Text(title, 46, Ink, bold: true);
+        UI.Panel(card, "Title").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -30).Size(-240, 80).Text("", 46, Ink, bold: true).Bind(titleId);
         var close = UI.Panel(card, "CloseButton").Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(-24, -24).Size(90, 90).Image(Circle, tint: new Color(0.93f, 0.92f, 0.97f, 1)).Button();
         UI.Label(close, "Glyph", "×", 64, Muted);
         if (dialogs is not null) close.Button(dialogs.DeactivateAllDialogs);
         return (card, card);
+    }
+
+    /// <summary>A pill button whose label follows the language.</summary>
+    public static UIElement PillButton(SceneObject parent, string name, int labelId, Color face, Color ink)
+    {
+        var b = PillButton(parent, name, "", face, ink);
+        MainSceneTexts.Bind(b.Object.FindInChildren("Label", includeInactive: true)!.GetComponent<Text>()!, labelId);
+        return b;
     }
 
     public static UIElement PillButton(SceneObject parent, string name, string label, Color face, Color ink)
