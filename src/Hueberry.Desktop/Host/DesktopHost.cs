@@ -51,11 +51,47 @@ public sealed class DesktopHost : IHostActivity
                 return true; // a desktop program may read and write the player's files
             case "CheckIfAppIsInstaled":
                 return false;
+            case "OpenURL":
+                OpenInBrowser(Arg(args, 0));
+                return null;
             default:
                 if (_reported.Add(method)) Log.Info($"host operation {method} is not available on the desktop yet");
                 return method.StartsWith("Is", StringComparison.Ordinal) || method.StartsWith("Check", StringComparison.Ordinal) ? false : null;
         }
     }
+
+    /// <summary>
+    /// Opens a web address in the desktop's browser. Only absolute http and https addresses are opened, and the
+    /// address goes to xdg-open as one argument, never through a shell.
+    /// </summary>
+    public static bool OpenInBrowser(string address, Func<System.Diagnostics.ProcessStartInfo, bool>? start = null)
+    {
+        if (!IsWebAddress(address))
+        {
+            Log.Warning($"not opening '{address}': only http and https addresses are opened");
+            return false;
+        }
+        var info = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(address);
+        start ??= static i =>
+        {
+            using var p = System.Diagnostics.Process.Start(i);
+            return p is not null;
+        };
+        try
+        {
+            return start(info);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"cannot open {address}: {e.Message}");
+            return false;
+        }
+    }
+
+    public static bool IsWebAddress(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) &&
+        !string.IsNullOrEmpty(uri.Host);
 
     private static string Arg(object?[] args, int i) =>
         i < args.Length ? Convert.ToString(args[i], CultureInfo.InvariantCulture) ?? "" : "";
