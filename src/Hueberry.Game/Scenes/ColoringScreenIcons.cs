@@ -9,7 +9,8 @@ namespace Hueberry.Game.Scenes;
 /// </summary>
 internal static class ColoringScreenIcons
 {
-    private const int Size = 128;
+    // Drawn on a 128-unit square and stored at twice that, so icons stay sharp on a full-size window.
+    private const int Size = 256;
     private static readonly Dictionary<string, Sprite> Cache = new();
 
     public static Sprite Back => Get("back", DrawBack);
@@ -67,13 +68,14 @@ internal static class ColoringScreenIcons
         return sprite;
     }
 
-    /// <summary>Draws on a 128-pixel square (y down, as the painter works) and turns it into a texture (y up).</summary>
+    /// <summary>Draws on a 128-unit square (y down, as the painter works) and turns it into a texture (y up).</summary>
     private static Sprite Paint(string name, Action<SKCanvas> draw)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
+            canvas.Scale(Size / 128f);
             draw(canvas);
         }
         var tex = new Texture2D(Size, Size) { filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp, name = name };
@@ -87,7 +89,7 @@ internal static class ColoringScreenIcons
             }
         tex.MarkDirty(0, 0, Size, Size);
         tex.Apply();
-        return new Sprite(tex, pixelsPerUnit: 100) { name = name };
+        return new Sprite(tex, pixelsPerUnit: 200) { name = name };
     }
 
     private static void Draw(SKCanvas c, SKPathBuilder path, SKPaint p)
