@@ -38,6 +38,17 @@ public static class Resources
 
     public static bool Exists(string name) => Find(name) is not null;
 
+    /// <summary>
+    /// The bytes of a file elsewhere in the assets folder (sounds, fonts), by its path inside it, or null when it
+    /// does not exist. Paths that would leave the folder give null.
+    /// </summary>
+    public static byte[]? LoadAssetBytes(string relativePath)
+    {
+        if (string.IsNullOrWhiteSpace(relativePath) || relativePath.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(relativePath)) return null;
+        string path = System.IO.Path.Combine(AssetsFolder, relativePath);
+        return File.Exists(path) ? File.ReadAllBytes(path) : null;
+    }
+
     /// <summary>The bytes of a resource, or null when it does not exist.</summary>
     public static byte[]? LoadBytes(string name) => Find(name) is { } p ? File.ReadAllBytes(p) : null;
 

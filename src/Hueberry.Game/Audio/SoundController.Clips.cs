@@ -41,12 +41,7 @@ public sealed partial class SoundController
 
     private static AudioClip? LoadClip(string name)
     {
-        var bytes = Resources.LoadBytes("Sounds/" + name);
-        if (bytes is null)
-        {
-            string shipped = System.IO.Path.Combine(Resources.AssetsFolder, "Sounds", name + ".wav");
-            if (File.Exists(shipped)) bytes = File.ReadAllBytes(shipped);
-        }
+        var bytes = Resources.LoadBytes("Sounds/" + name) ?? Resources.LoadAssetBytes("Sounds/" + name + ".wav");
         return bytes is null ? null : AudioSystem.TryLoadWav(name, bytes);
     }
 }

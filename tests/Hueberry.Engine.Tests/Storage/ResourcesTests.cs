@@ -64,4 +64,13 @@ public sealed class ResourcesTests : IDisposable
         var e = Assert.Throws<ImageDecodeException>(() => Resources.LoadTexture("Broken"));
         Assert.Contains("PNG", e.Message);
     }
+
+    [Theory]
+    [InlineData("Fonts/OFL.txt", true)]
+    [InlineData("Fonts/NoSuchFile.ttf", false)]
+    [InlineData("../assets/Fonts/OFL.txt", false)]
+    [InlineData("/etc/hostname", false)]
+    [InlineData("", false)]
+    public void Files_elsewhere_in_the_shipped_assets_load_by_path_and_nothing_outside(string path, bool found) =>
+        Assert.Equal(found, Resources.LoadAssetBytes(path) is { Length: > 0 });
 }
