@@ -2,6 +2,7 @@ using System.Numerics;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Board;
+using Hueberry.Game.Localisation;
 using static Hueberry.Game.Scenes.ColoringScreenWidgets;
 using Color = Hueberry.Engine.Rendering.Color;
 
@@ -13,6 +14,9 @@ internal static class ColoringScreenInterface
     public readonly record struct Parts(Canvas Canvas, SceneObject ZoomIn, SceneObject ZoomOut, SceneObject Continue);
 
     public const float TopBarHeight = 200, BottomBarHeight = 380;
+
+    /// <summary>The text id of the continue button's caption.</summary>
+    public const int ContinueText = 57;
 
     /// <summary>The bars reach this far beyond the canvas's sides, so a window wider than the layout is still barred edge to edge.</summary>
     private const float WideMargin = 4000;
@@ -103,6 +107,8 @@ internal static class ColoringScreenInterface
 
         var cont = CaptionButton("ContinueButton", canvasObj, new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(560, 150), Accent, Color.white, "Continue",
             board.ContinueButtonOnFinieshedColoringClicked);
+        // The caption follows the player's language each time the button appears.
+        cont.AddComponent<UITextGroupLocalization>().Add(ContinueText, cont.FindInChildren("Label")!.GetComponent<Text>()!);
         cont.SetActive(false);
         board.continueButtonOnFinieshedColoring = cont;
 

@@ -155,6 +155,8 @@ public sealed class FinishAndSaveTests
         s.Wait(1f);
         Assert.All(s.Board.fireworks, f => Assert.True(f.activeSelf));
         s.Wait(2.2f);
+        Assert.Equal(Hueberry.Game.Localisation.XmlParserController.ReturnLocalizedText(Hueberry.Game.Scenes.ColoringScreenInterface.ContinueText),
+            s.Screen.ContinueButton.FindInChildren("Label")!.GetComponent<Hueberry.Engine.UI.Text>()!.text);
         s.Host.Tap(s.Host.ScreenCentre(s.Screen.ContinueButton));
         Assert.False(s.Screen.ContinueButton.activeSelf);
         Assert.False(PixelArt.photoIsFinished);
