@@ -134,6 +134,9 @@ public sealed class MyWorksChooseActionDialog : Component
         OpenCurrent();
         GalleryLinks.ActivateCustomizeControls?.Invoke(true);
         ShowColouringTools(false);
+        // The header stands over a picture being customised; the board's percentage bar would sit on top of it.
+        PixelArt.pixelArt?.finishedInPrecentigeGO?.SetActive(false);
+        ScreenControler.screenController?.ActivateHeadeer(true);
     }
 
     public void RestartClicked()

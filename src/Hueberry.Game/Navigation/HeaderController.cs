@@ -71,14 +71,16 @@ public sealed partial class HeaderController : Component
     }
 
     /// <summary>
-    /// Shows or hides the header. Over the colouring board it stays hidden: the board carries its own bar with the
-    /// same back and settings buttons, and both at once stack two titles and two sets of buttons. The board's
-    /// closing shows the header again.
+    /// Shows or hides the header. Over the colouring board (a finished picture after Continue, or customising from
+    /// my works) it takes the place of the board's own bar, which the board hides then: it leads back instead of
+    /// opening the side menu, whatever the gallery last left on it.
     /// </summary>
     public void ActivateHeader(bool activate)
     {
-        if (activate && IsOverBoard) activate = false;
         (header ?? gameObject).SetActive(activate);
+        if (!activate || !IsOverBoard) return;
+        ShowBackButton(true);
+        ShowBurgerButton(false);
     }
 
     /// <summary>The colouring board is the screen that is up.</summary>
