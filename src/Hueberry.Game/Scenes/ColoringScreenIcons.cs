@@ -1,5 +1,5 @@
+using Hueberry.Engine.Imaging;
 using Hueberry.Engine.Rendering;
-using SkiaSharp;
 
 namespace Hueberry.Game.Scenes;
 
@@ -28,115 +28,66 @@ internal static class ColoringScreenIcons
     public static Sprite Swirl => Get("swirl", DrawSwirl);
 
     /// <summary>A soft round shadow (blurred disc) to lay under round buttons.</summary>
-    public static Sprite SoftCircle => Get("soft circle", c =>
-    {
-        using var p = Fill();
-        p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7);
-        c.DrawCircle(64, 64, 48, p);
-    });
+    public static Sprite SoftCircle => Get("soft circle", c => c.Circle(64, 64, 48, Fill with { Blur = 7 }));
 
     /// <summary>A soft rounded-square shadow to lay under tiles.</summary>
-    public static Sprite SoftRounded => Get("soft rounded", c =>
-    {
-        using var p = Fill();
-        p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
-        c.DrawRoundRect(new SKRect(16, 16, 112, 112), 22, 22, p);
-    });
+    public static Sprite SoftRounded => Get("soft rounded", c => c.RoundRect(16, 16, 112, 112, 22, Fill with { Blur = 6 }));
 
     /// <summary>The marker under the finger while drag colouring: a ring around a soft dot.</summary>
     public static Sprite PressMarker => Get("press marker", c =>
     {
-        using var ring = Stroke(10);
-        c.DrawCircle(64, 64, 52, ring);
-        using var dot = Fill();
-        dot.Color = dot.Color.WithAlpha(110);
-        c.DrawCircle(64, 64, 40, dot);
+        c.Circle(64, 64, 52, Stroke(10));
+        c.Circle(64, 64, 40, VectorPen.Fill(new Color32(255, 255, 255, 110)));
     });
 
     /// <summary>A rounded ring, the armed look of a power-up.</summary>
-    public static Sprite Ring => Get("ring", c =>
-    {
-        using var p = Stroke(9);
-        c.DrawRoundRect(new SKRect(6, 6, 122, 122), 30, 30, p);
-    });
+    public static Sprite Ring => Get("ring", c => c.RoundRect(6, 6, 122, 122, 30, Stroke(9)));
 
-    private static Sprite Get(string name, Action<SKCanvas> draw)
+    private static Sprite Get(string name, Action<VectorSketch> draw)
     {
         if (Cache.TryGetValue(name, out var sprite)) return sprite;
-        sprite = Paint(name, draw);
+        sprite = new Sprite(VectorSketch.Render(Size, 128, draw, name), pixelsPerUnit: 200) { name = name };
         Cache[name] = sprite;
         return sprite;
     }
 
-    /// <summary>Draws on a 128-unit square (y down, as the painter works) and turns it into a texture (y up).</summary>
-    private static Sprite Paint(string name, Action<SKCanvas> draw)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(Size / 128f);
-            draw(canvas);
-        }
-        var tex = new Texture2D(Size, Size) { filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp, name = name };
-        var px = tex.RawPixels;
-        var src = bitmap.Pixels;
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                var c = src[(Size - 1 - y) * Size + x];
-                px[y * Size + x] = new Color32(c.Red, c.Green, c.Blue, c.Alpha);
-            }
-        tex.MarkDirty(0, 0, Size, Size);
-        tex.Apply();
-        return new Sprite(tex, pixelsPerUnit: 200) { name = name };
-    }
+    private static readonly VectorPen Fill = VectorPen.Fill(Color.white);
 
-    private static void Draw(SKCanvas c, SKPathBuilder path, SKPaint p)
-    {
-        using var built = path.Detach();
-        c.DrawPath(built, p);
-    }
+    private static VectorPen Stroke(float width) => VectorPen.Stroke(Color.white, width);
 
-    private static SKPaint Fill() => new() { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill };
+    private static VectorPath Path() => new();
 
-    private static SKPaint Stroke(float width) => new()
+    private static void DrawBack(VectorSketch c)
     {
-        Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width,
-        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
-    };
-
-    private static void DrawBack(SKCanvas c)
-    {
-        using var p = Stroke(13);
-        using var path = new SKPathBuilder();
+        var p = Stroke(13);
+        var path = Path();
         path.MoveTo(74, 34);
         path.LineTo(44, 64);
         path.LineTo(74, 94);
-        Draw(c, path, p);
+        c.Path(path, p);
     }
 
-    private static void DrawMenu(SKCanvas c)
+    private static void DrawMenu(VectorSketch c)
     {
-        using var p = Fill();
-        for (int i = 0; i < 3; i++) c.DrawCircle(64, 34 + 30 * i, 9, p);
+        var p = Fill;
+        for (int i = 0; i < 3; i++) c.Circle(64, 34 + 30 * i, 9, p);
     }
 
-    private static void DrawMagnifier(SKCanvas c, bool plus)
+    private static void DrawMagnifier(VectorSketch c, bool plus)
     {
-        using var ring = Stroke(11);
-        c.DrawCircle(54, 54, 30, ring);
-        using var handle = Stroke(16);
-        c.DrawLine(78, 78, 102, 102, handle);
-        using var sign = Stroke(9);
-        c.DrawLine(40, 54, 68, 54, sign);
-        if (plus) c.DrawLine(54, 40, 54, 68, sign);
+        var ring = Stroke(11);
+        c.Circle(54, 54, 30, ring);
+        var handle = Stroke(16);
+        c.Line(78, 78, 102, 102, handle);
+        var sign = Stroke(9);
+        c.Line(40, 54, 68, 54, sign);
+        if (plus) c.Line(54, 40, 54, 68, sign);
     }
 
     /// <summary>A four-pointed star (a sparkle) centred at (x, y).</summary>
-    private static void Star(SKCanvas c, float x, float y, float r, SKPaint p)
+    private static void Star(VectorSketch c, float x, float y, float r, VectorPen p)
     {
-        using var path = new SKPathBuilder();
+        var path = Path();
         float w = r * 0.28f;
         path.MoveTo(x, y - r);
         path.QuadTo(x + w * 0.3f, y - w * 0.3f, x + r, y);
@@ -144,72 +95,70 @@ internal static class ColoringScreenIcons
         path.QuadTo(x - w * 0.3f, y + w * 0.3f, x - r, y);
         path.QuadTo(x - w * 0.3f, y - w * 0.3f, x, y - r);
         path.Close();
-        Draw(c, path, p);
+        c.Path(path, p);
     }
 
-    private static void DrawWand(SKCanvas c)
+    private static void DrawWand(VectorSketch c)
     {
-        using var stick = Stroke(14);
-        c.DrawLine(30, 100, 76, 54, stick);
-        using var p = Fill();
+        var stick = Stroke(14);
+        c.Line(30, 100, 76, 54, stick);
+        var p = Fill;
         Star(c, 88, 40, 26, p);
         Star(c, 40, 36, 11, p);
         Star(c, 104, 86, 10, p);
     }
 
-    private static void DrawBomb(SKCanvas c)
+    private static void DrawBomb(VectorSketch c)
     {
-        using var p = Fill();
-        c.DrawCircle(56, 76, 36, p);
-        c.DrawRect(new SKRect(66, 34, 84, 50), p);
-        using var fuse = Stroke(6);
-        using var path = new SKPathBuilder();
+        var p = Fill;
+        c.Circle(56, 76, 36, p);
+        c.Rect(66, 34, 84, 50, p);
+        var fuse = Stroke(6);
+        var path = Path();
         path.MoveTo(76, 36);
         path.QuadTo(84, 20, 98, 24);
-        Draw(c, path, fuse);
+        c.Path(path, fuse);
         Star(c, 104, 22, 14, p);
         // A highlight on the body, cut out of the white.
-        using var shine = Stroke(7);
-        shine.BlendMode = SKBlendMode.Clear;
-        c.DrawArc(new SKRect(34, 54, 78, 98), 195, 60, false, shine);
+        var shine = Stroke(7) with { Erase = true };
+        c.Arc(34, 54, 78, 98, 195, 60, shine);
     }
 
-    private static void DrawTornado(SKCanvas c)
+    private static void DrawTornado(VectorSketch c)
     {
-        using var p = Stroke(11);
+        var p = Stroke(11);
         (float Left, float Right, float Y)[] lines = [(18, 110, 26), (28, 100, 48), (40, 92, 70), (48, 80, 92), (54, 70, 112)];
-        foreach (var (l, r, y) in lines) c.DrawLine(l, y, r, y, p);
+        foreach (var (l, r, y) in lines) c.Line(l, y, r, y, p);
     }
 
-    private static void DrawDrop(SKCanvas c)
+    private static void DrawDrop(VectorSketch c)
     {
-        using var p = Fill();
-        using var path = new SKPathBuilder();
+        var p = Fill;
+        var path = Path();
         path.MoveTo(64, 14);
         path.CubicTo(64, 14, 28, 58, 28, 80);
         path.CubicTo(28, 100, 44, 114, 64, 114);
         path.CubicTo(84, 114, 100, 100, 100, 80);
         path.CubicTo(100, 58, 64, 14, 64, 14);
         path.Close();
-        Draw(c, path, p);
-        using var shine = Stroke(7);
-        shine.BlendMode = SKBlendMode.Clear;
-        c.DrawArc(new SKRect(40, 62, 80, 102), 110, 60, false, shine);
+        c.Path(path, p);
+        var shine = Stroke(7) with { Erase = true };
+        c.Arc(40, 62, 80, 102, 110, 60, shine);
     }
 
-    private static void DrawTick(SKCanvas c)
+    private static void DrawTick(VectorSketch c)
     {
-        using var p = Stroke(16);
-        using var path = new SKPathBuilder();
+        var p = Stroke(16);
+        var path = Path();
         path.MoveTo(30, 66);
         path.LineTo(54, 90);
         path.LineTo(98, 40);
-        Draw(c, path, p);
+        c.Path(path, p);
     }
 
-    private static void DrawSparkles(SKCanvas c)
+    private static void DrawSparkles(VectorSketch c)
     {
-        using var p = Fill();
+        var p = Fill;
         Star(c, 64, 64, 34, p);
         Star(c, 26, 30, 14, p);
         Star(c, 104, 36, 12, p);
@@ -217,10 +166,10 @@ internal static class ColoringScreenIcons
         Star(c, 100, 98, 15, p);
     }
 
-    private static void DrawBlast(SKCanvas c)
+    private static void DrawBlast(VectorSketch c)
     {
-        using var p = Fill();
-        using var path = new SKPathBuilder();
+        var p = Fill;
+        var path = Path();
         const int points = 12;
         for (int i = 0; i < points * 2; i++)
         {
@@ -230,24 +179,24 @@ internal static class ColoringScreenIcons
             if (i == 0) path.MoveTo(x, y); else path.LineTo(x, y);
         }
         path.Close();
-        Draw(c, path, p);
+        c.Path(path, p);
     }
 
-    private static void DrawSplash(SKCanvas c)
+    private static void DrawSplash(VectorSketch c)
     {
-        using var p = Fill();
-        c.DrawCircle(64, 64, 30, p);
+        var p = Fill;
+        c.Circle(64, 64, 30, p);
         (float X, float Y, float R)[] drops = [(22, 40, 10), (104, 30, 8), (110, 84, 11), (30, 104, 9), (72, 112, 7), (60, 16, 7)];
-        foreach (var (x, y, r) in drops) c.DrawCircle(x, y, r, p);
+        foreach (var (x, y, r) in drops) c.Circle(x, y, r, p);
     }
 
-    private static void DrawSwirl(SKCanvas c)
+    private static void DrawSwirl(VectorSketch c)
     {
-        using var p = Stroke(8);
+        var p = Stroke(8);
         for (int i = 0; i < 4; i++)
         {
             float r = 14 + i * 14;
-            c.DrawArc(new SKRect(64 - r, 64 - r * 0.55f, 64 + r, 64 + r * 0.55f), 20 + i * 40, 250, false, p);
+            c.Arc(64 - r, 64 - r * 0.55f, 64 + r, 64 + r * 0.55f, 20 + i * 40, 250, p);
         }
     }
 }
