@@ -4,6 +4,10 @@ const zlib = require('zlib');
 
 const file = process.argv[2];
 const minColours = Number(process.argv[3] || 32);
+// Optional: "x0,y0,x1,y1,count" (pixels from the top-left): at least count strongly coloured pixels must lie in
+// that box, e.g. a gallery tile whose picture was coloured (uncoloured pictures are grey).
+const box = process.argv[4] ? process.argv[4].split(',').map(Number) : null;
+let saturated = 0;
 const buf = fs.readFileSync(file);
 if (buf.readUInt32BE(0) !== 0x89504e47) throw new Error(`${file} is not a PNG`);
 let pos = 8, width = 0, height = 0, depth = 0, type = 0;
@@ -33,7 +37,17 @@ for (let y = 0; y < height; y++) {
     cur[i] = v & 255;
   }
   for (let x = 0; x < width; x += 2) colours.add((cur[x * channels] << 16) | (cur[x * channels + 1] << 8) | cur[x * channels + 2]);
+  if (box && y >= box[1] && y < box[3]) {
+    for (let x = box[0]; x < box[2]; x++) {
+      const r = cur[x * channels], g = cur[x * channels + 1], b = cur[x * channels + 2];
+      if (Math.max(r, g, b) - Math.min(r, g, b) > 80) saturated++;
+    }
+  }
   cur.copy(prev);
 }
 console.log(`${file}: ${width}x${height}, ${colours.size} distinct colours`);
 if (colours.size < minColours) { console.error(`${file} looks blank (${colours.size} colours, expected at least ${minColours})`); process.exit(1); }
+if (box) {
+  console.log(`${file}: ${saturated} coloured pixels in ${box.slice(0, 4).join(',')}`);
+  if (saturated < box[4]) { console.error(`${file}: expected at least ${box[4]} coloured pixels there`); process.exit(1); }
+}
