@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Hueberry.Engine.Animation;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.UI;
@@ -30,6 +31,15 @@ public sealed class PowerUpsController : Component
     public Text? magicWandCountText, bombCountText, colorHalfCountText, killCountText;
     public SceneObject? wandVideoIco, bombVideoIco, colorHalfVideoIco, killTheColorVideoIco;
     public SceneObject? magicDustEffect, bombEffect, tornadoEffect, SplashParticle;
+
+    public const string MaskHiddenState = "Hidden", CloseMaskState = "CloseMask";
+
+    /// <summary>A wash of the killed colour over the board that fades as the colour fills in; its end is watched.</summary>
+    public Animator? killTheColorMask;
+    public Image? killTheColorMaskImage;
+
+    /// <summary>How strongly the wash starts, and how long it takes to fade.</summary>
+    public const float MaskAlpha = 0.4f, MaskSeconds = 0.6f;
     public Camera? panCamera, overlayCamera;
     public PixelArt? pixelControll;
 
@@ -110,7 +120,36 @@ public sealed class PowerUpsController : Component
         SoundController.Play(SoundController.SOUND_IDS.POWER_UP_COLOR_SPLASH);
         _clickedField = cell;
         MoveEffect(SplashParticle, cell);
+        PlayKillTheColorMask(cell.numberOfField);
         Board?.FinishOneColor(cell.numberOfField);
+    }
+
+    private void PlayKillTheColorMask(int color)
+    {
+        if (killTheColorMask is null) return;
+        if (killTheColorMaskImage is not null && Board is { } board && color >= 0 && color < board.clrs.Length)
+        {
+            var c = board.clrs[color];
+            killTheColorMaskImage.color = new Color(c.r, c.g, c.b, 0);
+        }
+        killTheColorMask.gameObject.SetActive(true);
+        killTheColorMask.Play(CloseMaskState);
+    }
+
+    /// <summary>The mask's states: hidden, and the fading wash whose end calls <see cref="FinishKillTheColor"/>.</summary>
+    public static AnimatorController KillTheColorMaskAnimation()
+    {
+        var c = new AnimatorController();
+        c.AddState(MaskHiddenState, 0, (a, _) => SetMaskAlpha(a, 0));
+        c.AddState(CloseMaskState, MaskSeconds, (a, t) => SetMaskAlpha(a, MaskAlpha * (1 - t))).AddBehaviour<CloseMaskForKillTheColor>();
+        return c;
+    }
+
+    private static void SetMaskAlpha(Animator a, float alpha)
+    {
+        if (a.GetComponent<Image>() is not { } image) return;
+        var c = image.color;
+        image.color = new Color(c.r, c.g, c.b, alpha);
     }
 
     public void FinishMagicWand(OneField clickedField)

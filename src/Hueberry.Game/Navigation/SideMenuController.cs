@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hueberry.Engine.Animation;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Audio;
@@ -20,16 +21,24 @@ public sealed class SideMenuController : Component
 
     public Button? TutorialButon, CreditsButton, PrivacyPolicyButton, RateAppButton, MoreAppsButton, ShareAppButton, CloseSideMenuButton;
 
-    /// <summary>The drawer that slides; its anchored x runs from -width (closed) to 0 (open).</summary>
-    public RectTransform? sideMenuAnimator;
+    public const string DrawerParameter = "draweInt";
+    public const string ClosedState = "Closed", OpeningState = "Opening", ClosingState = "Closing";
+
+    /// <summary>The slide: an animator on the drawer, whose anchored x runs from -width (closed) to 0 (open).</summary>
+    public Animator? sideMenuAnimator;
 
     /// <summary>The menu's panel (drawer and dimmed backdrop), shown and hidden.</summary>
     public SceneObject? menuPanel;
 
     public bool rateEnabled = true;
 
-    /// <summary>The slide's state: 1 sliding open or open, -1 sliding closed or closed.</summary>
-    public int draweInt { get; private set; } = -1;
+    /// <summary>The slide's parameter: 1 sliding open or open, -1 sliding closed or closed.</summary>
+    public int draweInt => sideMenuAnimator?.GetInteger(DrawerParameter) ?? _drawerState;
+
+    [NotCopied] private int _drawerState = -1;
+
+    // Where the drawer was when a slide began, so turning round mid-slide carries on from there.
+    [NotCopied] private float _slideFrom = float.NaN;
 
     /// <summary>Seconds a full slide takes.</summary>
     public float slideSeconds = 0.25f;
@@ -79,32 +88,55 @@ public sealed class SideMenuController : Component
         if (Engine.Storage.Prefs.GetInt(PrefsKeys.RATE_BUTTON_CLICKED, 1) <= 0) RateAppButton?.gameObject.SetActive(false);
     }
 
-    protected override void Update()
+    /// <summary>Slides the menu open (true) or closed (false).</summary>
+    public void ChangeDrawerState(bool open)
     {
-        if (sideMenuAnimator is not { } drawer) return;
-        float width = drawer.rect.width;
-        float target = draweInt == 1 ? 0 : -width;
-        float x = drawer.anchoredPosition.X;
-        if (x == target)
-        {
-            if (draweInt == -1) ActivateSideMenu(false);
-            return;
-        }
-        float step = width / MathF.Max(slideSeconds, 0.01f) * Time.unscaledDeltaTime;
-        x = x < target ? MathF.Min(target, x + step) : MathF.Max(target, x - step);
-        drawer.anchoredPosition = new Vector2(x, drawer.anchoredPosition.Y);
+        _drawerState = open ? 1 : -1;
+        if (sideMenuAnimator is not { } animator) return;
+        if (animator.GetInteger(DrawerParameter) != _drawerState) _slideFrom = DrawerX();
+        animator.SetInteger(DrawerParameter, _drawerState);
     }
 
-    /// <summary>Slides the menu open (true) or closed (false).</summary>
-    public void ChangeDrawerState(bool open) => draweInt = open ? 1 : -1;
+    /// <summary>
+    /// The drawer's states: closed (held off screen), opening and closing, each a slide of
+    /// <see cref="slideSeconds"/>; the end of the closing slide hides the menu.
+    /// </summary>
+    public static AnimatorController DrawerAnimation(float slideSeconds)
+    {
+        var c = new AnimatorController();
+        c.AddParameter(DrawerParameter, -1);
+        c.AddState(ClosedState, 0, (a, _) => Place(a, -1));
+        c.AddState(OpeningState, slideSeconds, (a, t) => Slide(a, 0, t));
+        c.AddState(ClosingState, slideSeconds, (a, t) => Slide(a, -1, t)).AddBehaviour<CloseDrawerBehaviour>();
+        c.AddTransition(new AnimatorTransition(null, OpeningState, new AnimatorCondition(DrawerParameter, AnimatorConditionMode.Equals, 1)));
+        c.AddTransition(new AnimatorTransition(OpeningState, ClosingState, new AnimatorCondition(DrawerParameter, AnimatorConditionMode.Equals, -1)));
+        return c;
+    }
+
+    // target: 0 open, -1 closed (in drawer widths); the slide eases out from where it started.
+    private static void Slide(Animator a, float target, float t)
+    {
+        var menu = a.GetComponentInParent<SideMenuController>();
+        float width = a.rectTransform.rect.width;
+        float from = menu is not null && !float.IsNaN(menu._slideFrom) ? menu._slideFrom : (target == 0 ? -width : 0);
+        float eased = 1 - (1 - t) * (1 - t);
+        SetX(a, from + (target * width - from) * eased);
+        if (t >= 1 && menu is not null) menu._slideFrom = float.NaN;
+    }
+
+    private static void Place(Animator a, float target) => SetX(a, target * a.rectTransform.rect.width);
+
+    private static void SetX(Animator a, float x) => a.rectTransform.anchoredPosition = new Vector2(x, a.rectTransform.anchoredPosition.Y);
+
+    private float DrawerX() => sideMenuAnimator?.rectTransform.anchoredPosition.X ?? 0;
 
     public void CloseSideMenu() => ChangeDrawerState(false);
 
     public void ActivateSideMenu(bool activate)
     {
         var panel = menuPanel ?? gameObject;
-        if (activate && !panel.activeSelf && sideMenuAnimator is { } drawer)
-            drawer.anchoredPosition = new Vector2(-drawer.rect.width, drawer.anchoredPosition.Y);
+        // Shown again, the drawer's animator starts in its closed state, off screen.
+        if (activate && !panel.activeSelf) _slideFrom = float.NaN;
         panel.SetActive(activate);
     }
 

@@ -77,6 +77,17 @@ internal static class ColoringScreenInterface
         MakePalette(root, canvasObj, board);
 
         // Zoom buttons at both ends of the power-up row, below the board: the colouring controls, hidden when a picture is finished.
+        // The kill-the-colour wash lies over the board and under every bar and control.
+        var mask = Element("KillTheColorMask", canvasObj, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        mask.rectTransform!.Stretch();
+        mask.transform.SetAsFirstSibling();
+        var maskImage = mask.AddComponent<Image>();
+        maskImage.color = new Color(1, 1, 1, 0);
+        maskImage.raycastTarget = false;
+        powerUps.killTheColorMaskImage = maskImage;
+        powerUps.killTheColorMask = mask.AddComponent<Hueberry.Engine.Animation.Animator>();
+        powerUps.killTheColorMask.controller = PowerUpsController.KillTheColorMaskAnimation();
+
         var controls = SceneObject.CreateUI("ColoringControls", canvasObj);
         controls.rectTransform!.Stretch();
         var zoomIn = IconButton("ZoomInButton", controls, new Vector2(0.5f, 0.5f), new Vector2(472, -695), new Vector2(108, 108), Card,

@@ -123,7 +123,9 @@ internal static class MainSceneChrome
         menu.menuPanel = panel;
         var backdrop = UI.Panel(panel, "Backdrop").Stretch().Image(Dim);
         var drawer = UI.Panel(panel, "Drawer").Anchor(0, 0, 0, 1).Pivot(0, 0.5f).Pos(-780, 0).Size(780, 0).Image(Card);
-        menu.sideMenuAnimator = drawer.Rect;
+        var slide = drawer.Object.AddComponent<Hueberry.Engine.Animation.Animator>();
+        slide.controller = SideMenuController.DrawerAnimation(menu.slideSeconds);
+        menu.sideMenuAnimator = slide;
         var top = UI.Panel(drawer, "Top").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, 0).Size(0, 360).Image(theme);
         UI.Panel(top, "AppName").Anchor(0, 0, 1, 0).Pivot(0, 0).Pos(60, 70).Size(-120, 90).Text("", 64, Card, TextAnchor.MiddleLeft, bold: true).Bind(TextIds.AppName);
         UI.Panel(top, "Tagline").Anchor(0, 0, 1, 0).Pivot(0, 0).Pos(60, 30).Size(-120, 50).Text("", 34, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleLeft).Bind(MainSceneTexts.Tagline);

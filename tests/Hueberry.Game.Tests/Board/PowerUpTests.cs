@@ -102,6 +102,37 @@ public sealed class PowerUpTests
         Assert.True(s.Screen.PowerUps.SplashParticle!.activeSelf);
     }
 
+    [Fact]
+    public void Kill_the_colour_washes_the_board_in_that_colour_and_the_wash_ending_replays_the_splash_once()
+    {
+        using var s = new BoardScene(TestPictures.FourByFour());
+        s.Open();
+        var powerUps = s.Screen.PowerUps;
+        s.Screen.PowerUps.KillTheColorClicked();
+        s.TapCell(0, 3); // colour 1
+        var mask = powerUps.killTheColorMask!;
+        var colour = s.Board.clrs[1];
+        var washed = powerUps.killTheColorMaskImage!.color;
+        Assert.Equal((colour.r, colour.g, colour.b), (washed.r, washed.g, washed.b));
+        Assert.Equal(PowerUpsController.CloseMaskState, mask.GetCurrentAnimatorStateInfo().name);
+        var watcher = Assert.IsType<CloseMaskForKillTheColor>(Assert.Single(mask.controller!.FindState(PowerUpsController.CloseMaskState)!.behaviours));
+        Assert.InRange(washed.a, 0.01f, PowerUpsController.MaskAlpha);
+
+        // The splash from the tap has gone by the time the wash ends; the end of the wash shows it once more.
+        float ends = watcher.entryTime + PowerUpsController.MaskSeconds;
+        while (Hueberry.Engine.Core.Time.time < ends - 0.05f) s.Host.Step();
+        Assert.False(watcher.acted);
+        powerUps.SplashParticle!.SetActive(false);
+        s.Host.StepSeconds(0.15f);
+        Assert.True(watcher.acted);
+        Assert.True(powerUps.SplashParticle.activeSelf);
+        Assert.Equal(0, powerUps.killTheColorMaskImage.color.a, 3);
+        powerUps.SplashParticle.SetActive(false);
+        s.Host.StepSeconds(1);
+        Assert.False(powerUps.SplashParticle.activeSelf);
+        Assert.True(PowerUpsController.killTheColorActivated);
+    }
+
     [Theory]
     [InlineData(10, 60, false)] // 10 of 101 coloured: 50 more
     [InlineData(60, 101, true)] // 60 of 101: all of them, the picture finishes

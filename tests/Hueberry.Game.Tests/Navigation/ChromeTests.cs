@@ -74,6 +74,46 @@ public sealed class ChromeTests
     }
 
     [Fact]
+    public void The_side_menu_slides_in_and_out_and_is_hidden_only_when_the_closing_slide_ends()
+    {
+        using var s = Start();
+        var menu = s.Scene.SideMenu;
+        var drawer = menu.sideMenuAnimator!.rectTransform;
+        float width = drawer.rect.width;
+        s.Scene.Header.OpenSideMenu();
+        s.Host.Step();
+        Assert.Equal(SideMenuController.OpeningState, menu.sideMenuAnimator.GetCurrentAnimatorStateInfo().name);
+        s.Host.StepSeconds(menu.slideSeconds / 2);
+        float halfway = drawer.anchoredPosition.X;
+        Assert.InRange(halfway, -width + 1, -1);
+        s.Host.StepSeconds(menu.slideSeconds);
+        Assert.Equal(0, drawer.anchoredPosition.X);
+
+        // Turned round halfway through closing, the drawer slides back from where it was, without a jump.
+        menu.CloseSideMenu();
+        s.Host.Step();
+        s.Host.StepSeconds(menu.slideSeconds / 2);
+        float closingHalfway = drawer.anchoredPosition.X;
+        Assert.InRange(closingHalfway, -width + 1, -1);
+        s.Scene.Header.OpenSideMenu();
+        s.Host.Step(2);
+        Assert.InRange(drawer.anchoredPosition.X, closingHalfway, 0);
+        s.Host.StepSeconds(menu.slideSeconds);
+        Assert.Equal(0, drawer.anchoredPosition.X);
+
+        menu.CloseSideMenu();
+        s.Host.Step();
+        s.Host.StepSeconds(menu.slideSeconds - 0.05f);
+        Assert.True(menu.menuPanel!.activeSelf);
+        s.Host.StepSeconds(0.1f);
+        Assert.False(menu.menuPanel.activeSelf);
+        Assert.Equal(-width, drawer.anchoredPosition.X);
+        // Opened again, it starts off screen.
+        s.Scene.Header.OpenSideMenu();
+        Assert.Equal(-width, drawer.anchoredPosition.X);
+    }
+
+    [Fact]
     public void Dialogs_for_the_access_check_close_without_the_layer()
     {
         using var s = Start();
