@@ -13,7 +13,7 @@ namespace Hueberry.Benchmarks;
 /// The main scene with the full built-in content: from loading the scene to its first frame (the gallery with
 /// four thumbnails per category and the board's 2000 cells), and the background routines that draw the rest.
 /// With <see cref="Drawn"/> every frame is drawn for real through the offscreen OpenGL device at 540x960.
-/// The background run also reports its frame times (median, percentiles, longest) and the process's peak memory once every thumbnail exists.
+/// The background run also reports its frame times (median, percentiles, longest) and the working set once every thumbnail exists.
 /// </summary>
 [MemoryDiagnoser]
 public class GalleryBenchmarks
@@ -21,7 +21,7 @@ public class GalleryBenchmarks
     private TestHost _host = null!;
     private MainScene? _scene;
     private readonly List<double> _frameMs = new();
-    private long _peakBytes;
+    private long _peakBytes, _endBytes;
 
     [Params(false, true)]
     public bool Drawn { get; set; }
@@ -59,7 +59,12 @@ public class GalleryBenchmarks
     [IterationCleanup(Target = nameof(BackgroundThumbnails))]
     public void CleanupBackground()
     {
-        _peakBytes = Math.Max(_peakBytes, Process.GetCurrentProcess().PeakWorkingSet64);
+        // The game's memory once every thumbnail exists, taken before this iteration's host goes; the process
+        // peak also holds the benchmark's own overhead and what earlier iterations' devices left behind.
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        _endBytes = Math.Max(_endBytes, process.WorkingSet64);
+        _peakBytes = Math.Max(_peakBytes, process.PeakWorkingSet64);
         _host.Dispose();
     }
 
@@ -88,6 +93,7 @@ public class GalleryBenchmarks
         var sorted = _frameMs.Order().ToList();
         double At(double q) => sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * q))];
         Console.WriteLine($"// gallery (drawn: {Drawn}): {sorted.Count} frames while thumbnails render: median {At(0.5):F1} ms, " +
-            $"95th percentile {At(0.95):F1} ms, 99th {At(0.99):F1} ms, longest {sorted[^1]:F1} ms; peak working set {_peakBytes / (1024.0 * 1024.0):F0} MB");
+            $"95th percentile {At(0.95):F1} ms, 99th {At(0.99):F1} ms, longest {sorted[^1]:F1} ms; working set with every thumbnail made {_endBytes / (1024.0 * 1024.0):F0} MB " +
+            $"(process peak over all iterations {_peakBytes / (1024.0 * 1024.0):F0} MB)");
     }
 }

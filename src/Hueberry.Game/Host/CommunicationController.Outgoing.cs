@@ -10,6 +10,9 @@ public sealed partial class CommunicationController
     public void SoundDisabled() => Send("SoundDisabled", "");
     public void Vibrate() => Send("Vibrate");
     public bool IsPermissionsForCreateCustomPhotoAllowed() => Ask("IsPermissionsForCreateCustomPhotoAllowed");
+
+    /// <summary>Whether the camera and the photos may be used for a picture of the player's own.</summary>
+    public bool IsPermisionsGranted() => IsPermissionsForCreateCustomPhotoAllowed();
     public bool IsPermissionsForSavePhotoAllowed() => Ask("IsPermissionsForSavePhotoAllowed");
     public void ChoosePhotoFromGalery() => Send("ChoosePhotoFromGalery");
     public void SharePhotoOnFacebook(string imagePath) => Send("SharePhotoOnFacebook", imagePath);

@@ -70,7 +70,7 @@ public sealed class FooterController : Component
     public void OpenCreateOrChooseNewCustomPictureScreen()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        if (CommunicationController.communicationController?.IsPermissionsForCreateCustomPhotoAllowed() != true) return;
+        if (CommunicationController.communicationController?.IsPermisionsGranted() != true) return;
         var screens = ScreenControler.screenController;
         screens?.DeactivateAllScreens();
         screens?.createPictureScreen?.ActivateScreen(true);

@@ -34,20 +34,23 @@ public sealed class RateUsDialog : Component
         _wired = true;
         RateUs?.onClick.AddListener(RateUsClicked);
         CloseDialog?.onClick.AddListener(CloseClicked);
+        // One static listener passes the host's request to the dialog of the scene shown now. A dialog listening
+        // itself would be kept alive by the host's event after its scene went (a dialog never shown gets no
+        // OnDestroy to stop listening), and every main-scene reload would keep another whole scene in memory.
+        CommunicationController.CallbackReceived -= OnHostCallback;
         CommunicationController.CallbackReceived += OnHostCallback;
     }
 
     protected override void OnDestroy()
     {
-        CommunicationController.CallbackReceived -= OnHostCallback;
         if (rateUsDialog == this) rateUsDialog = null;
     }
 
-    private void OnHostCallback(string method, string argument)
+    private static void OnHostCallback(string method, string argument)
     {
         if (method != nameof(CommunicationController.ShowCustomRateDialog)) return;
         if (DialogController.dialogController is { } dialogs) dialogs.ActivateDialog(DialogController.DialogMode.RateDialog);
-        else Activate(true);
+        else rateUsDialog?.Activate(true);
     }
 
     protected override void OnEnable()
