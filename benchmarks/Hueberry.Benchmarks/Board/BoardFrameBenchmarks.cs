@@ -58,6 +58,7 @@ public class BoardFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        Console.WriteLine($"// board frame ({Case}): {OffscreenGraphics.Instance.LastDrawCalls} draw calls");
         _runtime.Shutdown();
         _cache?.Dispose();
         _text?.Dispose();

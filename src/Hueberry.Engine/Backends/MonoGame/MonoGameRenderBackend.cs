@@ -61,9 +61,13 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// <summary>GPU textures alive now (tests check that disposed textures are released).</summary>
     public int LiveTextureCount => _textures.Count;
 
+    /// <summary>Draw calls the last <see cref="Draw"/> made (a batch ends at each change of texture, sampler or clip).</summary>
+    public int LastDrawCalls { get; private set; }
+
     public void Draw(DrawList list, int screenWidth, int screenHeight)
     {
         _textures.Sweep();
+        LastDrawCalls = 0;
         var quads = list.Quads;
         foreach (var pass in list.Passes)
         {
@@ -216,6 +220,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         _device.SamplerStates[0] = _batchSampler ?? SamplerState.PointClamp;
         _device.Textures[0] = null; // uploads rebind textures without telling the device: force a fresh bind
         _effect.Texture = _batchTexture ?? _textures.White;
+        LastDrawCalls++;
         foreach (var p in _effect.CurrentTechnique.Passes)
         {
             p.Apply();

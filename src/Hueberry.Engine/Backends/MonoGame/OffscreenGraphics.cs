@@ -34,6 +34,9 @@ public sealed class OffscreenGraphics
     /// <summary>A backend to install as <see cref="RenderSystem.Backend"/>; it draws on the device thread.</summary>
     public IRenderBackend Backend { get; }
 
+    /// <summary>Draw calls of the last frame drawn here.</summary>
+    public int LastDrawCalls => _backend?.LastDrawCalls ?? 0;
+
     /// <summary>Runs work on the device's thread and waits for it, rethrowing its exception.</summary>
     public void Invoke(Action work)
     {
