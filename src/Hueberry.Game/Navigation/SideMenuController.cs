@@ -30,6 +30,10 @@ public sealed class SideMenuController : Component
     /// <summary>The menu's panel (drawer and dimmed backdrop), shown and hidden.</summary>
     public SceneObject? menuPanel;
 
+    /// <summary>The dimmed backdrop behind the drawer; it darkens as the drawer comes in, up to <see cref="backdropAlpha"/>.</summary>
+    public Image? backdrop;
+    public float backdropAlpha = 0.5f;
+
     public bool rateEnabled = true;
 
     /// <summary>The slide's parameter: 1 sliding open or open, -1 sliding closed or closed.</summary>
@@ -126,7 +130,15 @@ public sealed class SideMenuController : Component
 
     private static void Place(Animator a, float target) => SetX(a, target * a.rectTransform.rect.width);
 
-    private static void SetX(Animator a, float x) => a.rectTransform.anchoredPosition = new Vector2(x, a.rectTransform.anchoredPosition.Y);
+    private static void SetX(Animator a, float x)
+    {
+        a.rectTransform.anchoredPosition = new Vector2(x, a.rectTransform.anchoredPosition.Y);
+        if (a.GetComponentInParent<SideMenuController>() is not { backdrop: { } dim } menu) return;
+        float width = a.rectTransform.rect.width;
+        float open = width > 0 ? Math.Clamp(1 + x / width, 0, 1) : 1;
+        var c = dim.color;
+        dim.color = new Engine.Rendering.Color(c.r, c.g, c.b, menu.backdropAlpha * open);
+    }
 
     private float DrawerX() => sideMenuAnimator?.rectTransform.anchoredPosition.X ?? 0;
 

@@ -122,6 +122,8 @@ internal static class MainSceneChrome
         var menu = panel.Object.AddComponent<SideMenuController>();
         menu.menuPanel = panel;
         var backdrop = UI.Panel(panel, "Backdrop").Stretch().Image(Dim);
+        menu.backdrop = backdrop.Get<Image>();
+        menu.backdropAlpha = Dim.a;
         var drawer = UI.Panel(panel, "Drawer").Anchor(0, 0, 0, 1).Pivot(0, 0.5f).Pos(-780, 0).Size(780, 0).Image(Card);
         var slide = drawer.Object.AddComponent<Hueberry.Engine.Animation.Animator>();
         slide.controller = SideMenuController.DrawerAnimation(menu.slideSeconds);
