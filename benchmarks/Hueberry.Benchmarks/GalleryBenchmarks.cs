@@ -21,7 +21,7 @@ public class GalleryBenchmarks
     private TestHost _host = null!;
     private MainScene? _scene;
     private readonly List<double> _frameMs = new();
-    private long _peakBytes, _endBytes;
+    private long _peakBytes, _endBytes, _firstEndBytes;
 
     [Params(false, true)]
     public bool Drawn { get; set; }
@@ -64,6 +64,7 @@ public class GalleryBenchmarks
         var process = Process.GetCurrentProcess();
         process.Refresh();
         _endBytes = Math.Max(_endBytes, process.WorkingSet64);
+        if (_firstEndBytes == 0) _firstEndBytes = process.WorkingSet64; // the process's first run, as a player's game
         _peakBytes = Math.Max(_peakBytes, process.PeakWorkingSet64);
         _host.Dispose();
     }
@@ -93,7 +94,7 @@ public class GalleryBenchmarks
         var sorted = _frameMs.Order().ToList();
         double At(double q) => sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * q))];
         Console.WriteLine($"// gallery (drawn: {Drawn}): {sorted.Count} frames while thumbnails render: median {At(0.5):F1} ms, " +
-            $"95th percentile {At(0.95):F1} ms, 99th {At(0.99):F1} ms, longest {sorted[^1]:F1} ms; working set with every thumbnail made {_endBytes / (1024.0 * 1024.0):F0} MB " +
-            $"(process peak over all iterations {_peakBytes / (1024.0 * 1024.0):F0} MB)");
+            $"95th percentile {At(0.95):F1} ms, 99th {At(0.99):F1} ms, longest {sorted[^1]:F1} ms; working set with every thumbnail made {_firstEndBytes / (1024.0 * 1024.0):F0} MB on the first run, " +
+            $"{_endBytes / (1024.0 * 1024.0):F0} MB at most after repeated runs (process peak {_peakBytes / (1024.0 * 1024.0):F0} MB)");
     }
 }
