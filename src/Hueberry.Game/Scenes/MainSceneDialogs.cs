@@ -1,3 +1,4 @@
+using Hueberry.Engine.Animation;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
 using Hueberry.Engine.UI.Builder;
@@ -87,7 +88,26 @@ internal static class MainSceneDialogs
         var close = UI.Panel(card, "CloseButton").Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(-24, -24).Size(90, 90).Image(Circle, tint: new Color(0.93f, 0.92f, 0.97f, 1)).Button();
         UI.Label(close, "Glyph", "×", 64, Muted);
         if (dialogs is not null) close.Button(dialogs.DeactivateAllDialogs);
+        AddAppear(card.Object);
         return (card, card);
+    }
+
+    public const string AppearState = "Appear";
+    public const float AppearSeconds = 0.16f;
+
+    /// <summary>Each time the card is shown it fades in and settles from slightly smaller to its size.</summary>
+    public static void AddAppear(SceneObject card)
+    {
+        if (card.GetComponent<CanvasGroup>() is null) card.AddComponent<CanvasGroup>();
+        var c = new AnimatorController();
+        c.AddState(AppearState, AppearSeconds, (a, t) =>
+        {
+            float eased = 1 - (1 - t) * (1 - t) * (1 - t);
+            float s = 0.92f + 0.08f * eased;
+            a.transform.localScale = new System.Numerics.Vector3(s, s, 1);
+            if (a.GetComponent<CanvasGroup>() is { } group) group.alpha = eased;
+        });
+        card.AddComponent<Animator>().controller = c;
     }
 
     /// <summary>A pill button whose label follows the language.</summary>

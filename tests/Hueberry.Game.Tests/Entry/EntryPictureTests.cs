@@ -62,12 +62,14 @@ public sealed class EntryPictureTests
         TutorialController.tutorialController!.Activate(false);
 
         DialogController.dialogController!.ActivateDialog(DialogController.DialogMode.SettingsDialog);
+        world.Host.StepSeconds(Game.Scenes.MainSceneDialogs.AppearSeconds);
         var settings = Shot(world, "settings-dialog");
         Assert.True(Game.Settings.SettingsDialog.settingsDialog!.SoundsOff!.activeInHierarchy);
         AssertNear(new Color32(255, 255, 255, 255), At(settings, world, "Face"), "the settings card");
 
         DialogController.dialogController.DeactivateAllDialogs();
         Game.Host.CommunicationController.communicationController!.Receive("ShowCustomRateDialog", "");
+        world.Host.StepSeconds(Game.Scenes.MainSceneDialogs.AppearSeconds);
         Shot(world, "rate-dialog");
         DialogController.dialogController.DeactivateAllDialogs();
 
@@ -94,6 +96,7 @@ public sealed class EntryPictureTests
         Shot(world, "tutorial-" + language);
         TutorialController.tutorialController!.Activate(false);
         DialogController.dialogController!.ActivateDialog(DialogController.DialogMode.SettingsDialog);
+        world.Host.StepSeconds(Game.Scenes.MainSceneDialogs.AppearSeconds);
         Shot(world, "settings-" + language);
     }
 }
