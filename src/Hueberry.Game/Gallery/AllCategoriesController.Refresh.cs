@@ -130,7 +130,10 @@ public partial class AllCategoriesController
                 rowTile.GetComponent<PhotoPrefabController>()?.SetNotNew();
             }
             if (List(category) is { } list && FindChild(list, name) is { } listTile)
+            {
                 Apply(listTile, holder, thumb, painted, transparent, replaced);
+                listTile.GetComponent<PhotoPrefabController>()?.SetNotNew();
+            }
         }
         Release(replaced, thumb);
         MyWorksController.myWorksController?.SortChildrenByTimeStamp();

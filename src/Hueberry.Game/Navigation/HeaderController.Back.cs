@@ -49,7 +49,8 @@ public sealed partial class HeaderController
         if (Up(rateDialog)) return 3;
         if (Up(creditsDialog)) return 4;
         if (Up(chooseLanguageDialog)) return 5;
-        if (Up(settingsDialog) || Up(myWorksDialog) || Up(watchVideoPreDialog) || Up(noInternetDialog)) return 6;
+        // The notice that a saved category could not be read is a dialog of our own: back closes it like the others.
+        if (Up(settingsDialog) || Up(myWorksDialog) || Up(watchVideoPreDialog) || Up(noInternetDialog) || Up(progressUnreadableDialog)) return 6;
         if (Up(createPictureScreen)) return 7;
         if (Up(myWorksScreen)) return 8;
         if (Up(galleryScreen)) return 9;

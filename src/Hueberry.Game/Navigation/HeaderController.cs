@@ -31,7 +31,8 @@ public sealed partial class HeaderController : Component
     public SceneObject? header;
 
     public SceneObject? galleryScreen, myWorksScreen, coloringScreen, createPictureScreen, shareScreen, tutorialDialog, creditsDialog,
-        chooseLanguageDialog, myWorksDialog, settingsDialog, noInternetDialog, watchVideoPreDialog, rateDialog, sideMenu;
+        chooseLanguageDialog, myWorksDialog, settingsDialog, noInternetDialog, watchVideoPreDialog, rateDialog, sideMenu,
+        progressUnreadableDialog;
 
     private bool _wired;
 

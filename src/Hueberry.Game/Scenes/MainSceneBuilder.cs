@@ -85,6 +85,7 @@ public static class MainSceneBuilder
         header.settingsDialog = dialogs.settingsDialog;
         header.noInternetDialog = dialogs.noInternetDialog;
         header.watchVideoPreDialog = dialogs.watchVideoPreDialog;
+        header.progressUnreadableDialog = dialogs.progressUnreadableDialog;
         header.rateDialog = dialogs.rateDialog;
         header.sideMenu = sideMenu.gameObject;
 

@@ -32,6 +32,10 @@ public sealed class CorruptSavedCopyTests
         Assert.True(dialogs.progressUnreadableDialog!.activeInHierarchy);
         Assert.Contains("Anime", dialogs.progressUnreadableText!.text, StringComparison.Ordinal);
         Assert.Equal(DialogController.DialogMode.ProgressUnreadableDialog, dialogs.lastMode);
+        // Back closes the notice, as it closes the other dialogs, and leaves the gallery as it was.
+        s.Back();
+        Assert.Equal(6, s.Scene.Header.lastBackRule);
+        Assert.False(dialogs.IsAnyDialogUp);
 
         // Told once: the next run finds no saved copy to complain about, and colouring writes a good one again.
         s.Restart();
