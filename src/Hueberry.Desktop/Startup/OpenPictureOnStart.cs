@@ -28,6 +28,8 @@ public sealed class OpenPictureOnStart : Component
                     yield break;
                 }
             }
+            // Once the catalogue is complete, a name that leads to no picture never will.
+            if (AllCategoriesController.allCategoriesController is { isInitialized: true }) break;
             yield return null;
         }
         Log.Error($"there is no picture named '{pictureName}' to open (names are a category and a number, like Animals3)");
