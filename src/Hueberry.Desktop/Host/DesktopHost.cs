@@ -14,6 +14,9 @@ public sealed class DesktopHost : IHostActivity
 {
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
+    /// <summary>The file dialog behind "ChoosePhotoFromGalery".</summary>
+    public PhotoPicker Photos { get; init; } = new();
+
     public object? Call(string method, params object?[] args)
     {
         switch (method)
@@ -51,6 +54,9 @@ public sealed class DesktopHost : IHostActivity
                 return true; // a desktop program may read and write the player's files
             case "CheckIfAppIsInstaled":
                 return false;
+            case "ChoosePhotoFromGalery":
+                Photos.Choose(Game.Localisation.XmlParserController.ReturnLocalizedText(Game.Localisation.TextIds.ChoosePhoto));
+                return null;
             case "OpenURL":
                 OpenInBrowser(Arg(args, 0));
                 return null;

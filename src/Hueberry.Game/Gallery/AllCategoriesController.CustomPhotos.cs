@@ -8,6 +8,25 @@ namespace Hueberry.Game.Gallery;
 // The player's own pictures as my works shows them: their tiles, refresh, restart and delete.
 public partial class AllCategoriesController
 {
+    /// <summary>
+    /// A picture made from a photo joins the own pictures under the next number (numbers are never reused), gets its
+    /// my-works tile, opens on the board at once, and the list is written.
+    /// </summary>
+    public void AddCustomHolderToMulti(PixelArtPhotoHolder pHold)
+    {
+        ArgumentNullException.ThrowIfNull(pHold);
+        var old = customPhotosHolder.newHolder ?? [];
+        int n = old.Length;
+        var list = new PixelArtPhotoHolder?[n + 1];
+        Array.Copy(old, list, n);
+        list[n] = pHold;
+        customPhotosHolder.newHolder = list;
+        GenerateCustomPhoto(pHold, n);
+        Navigation.ScreenControler.screenController?.DeactivateAllScreens();
+        OpenStartColoring(GetPictureName(CategoryNumbers.CustomPhotos, n));
+        SaveCustomCategory(0);
+    }
+
     /// <summary>The my-works tile of own picture n.</summary>
     public void GenerateCustomPhoto(PixelArtPhotoHolder picture, int n)
     {

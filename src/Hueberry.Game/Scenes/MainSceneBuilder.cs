@@ -48,7 +48,7 @@ public static class MainSceneBuilder
         var myWorks = MainSceneScreens.MyWorks(screens, gallery, theme);
         var share = MainSceneScreens.Place(screens, "ShareScreen", MainSceneTexts.Share);
         var createNew = MainSceneScreens.Place(screens, "CreateNewOrChooseExistingScreen", MainSceneTexts.CreateNew);
-        var create = MainSceneScreens.Place(screens, "CreatePictureScreen", MainSceneTexts.Create);
+        var (create, _, _) = MainSceneCreate.Build(screens, theme);
         var credits = MainSceneScreens.Place(screens, "CreditsScreen", MainSceneTexts.Credits);
 
         var header = MainSceneChrome.Header(canvas, theme);

@@ -1,0 +1,96 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Hueberry.Engine.Core;
+using Hueberry.Game.Host;
+
+namespace Hueberry.Desktop.Host;
+
+/// <summary>
+/// Chooses a photo for the create-picture screen with the desktop's own file dialog (zenity or kdialog), run as a
+/// separate program so the window keeps drawing; the chosen path comes back as the host's "SaveImagePath".
+/// Without either program the player can still drop a photo onto the window.
+/// </summary>
+public sealed class PhotoPicker
+{
+    private readonly Func<string?> _findProgram;
+    private readonly Action<string> _deliver;
+    private int _running;
+
+    /// <param name="findProgram">the dialog program to run (the first zenity or kdialog on the search path unless given)</param>
+    /// <param name="deliver">what receives a chosen path (the host's "SaveImagePath", on the game's next frame, unless given)</param>
+    public PhotoPicker(Func<string?>? findProgram = null, Action<string>? deliver = null)
+    {
+        _findProgram = findProgram ?? (() => FindProgram(Environment.GetEnvironmentVariable("PATH")));
+        _deliver = deliver ?? (path => CommunicationController.Post(nameof(CommunicationController.SaveImagePath), path));
+    }
+
+    /// <summary>The dialog running now, if any (tests wait on it).</summary>
+    public Task? Running { get; private set; }
+
+    /// <summary>Starts the dialog unless one is already open; false when none can be shown.</summary>
+    public bool Choose(string title)
+    {
+        var program = _findProgram();
+        if (program is null)
+        {
+            Log.Warning("no file dialog program (zenity or kdialog) was found: drop a photo onto the window instead");
+            return false;
+        }
+        if (Interlocked.Exchange(ref _running, 1) == 1) return false;
+        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in Arguments(Path.GetFileName(program), title, Environment.GetFolderPath(Environment.SpecialFolder.MyPictures))) info.ArgumentList.Add(a);
+        Running = Task.Run(() =>
+        {
+            try
+            {
+                using var p = Process.Start(info);
+                if (p is null) return;
+                string output = p.StandardOutput.ReadToEnd();
+                p.WaitForExit();
+                // A cancelled dialog ends with a non-zero code and no path: nothing to do.
+                if (p.ExitCode == 0 && FirstPath(output) is { } path) _deliver(path);
+            }
+            catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+            {
+                Log.Warning($"the file dialog could not be shown: {e.Message}");
+            }
+            finally
+            {
+                Interlocked.Exchange(ref _running, 0);
+            }
+        });
+        return true;
+    }
+
+    /// <summary>The dialog's arguments, one by one (never through a shell), with a filter for photos.</summary>
+    public static List<string> Arguments(string program, string title, string startFolder)
+    {
+        string[] patterns = ["*.png", "*.PNG", "*.jpg", "*.JPG", "*.jpeg", "*.JPEG"];
+        if (program == "kdialog")
+            return ["--title", title, "--getopenfilename", string.IsNullOrEmpty(startFolder) ? "." : startFolder, "Photos (" + string.Join(" ", patterns) + ")"];
+        var args = new List<string> { "--file-selection", "--title", title, "--file-filter=Photos | " + string.Join(" ", patterns) };
+        if (!string.IsNullOrEmpty(startFolder) && Directory.Exists(startFolder)) args.Add("--filename=" + startFolder.TrimEnd('/') + "/");
+        return args;
+    }
+
+    public static string? FirstPath(string output)
+    {
+        foreach (var line in output.Split('\n'))
+        {
+            var l = line.TrimEnd('\r');
+            if (l.Length > 0) return l;
+        }
+        return null;
+    }
+
+    public static string? FindProgram(string? searchPath)
+    {
+        foreach (var name in new[] { "zenity", "kdialog" })
+            foreach (var dir in (searchPath ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            {
+                var candidate = Path.Combine(dir, name);
+                if (File.Exists(candidate)) return candidate;
+            }
+        return null;
+    }
+}

@@ -1,0 +1,293 @@
+using System.Collections;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Imaging;
+using Hueberry.Engine.Rendering;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Content;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Host;
+
+namespace Hueberry.Game.CustomPictures;
+
+/// <summary>
+/// The create-picture screen's preview and capture. A desktop has no camera stream here, so the preview shows a
+/// photo chosen from the player's files (or dropped onto the window): its centre square, pixelated to the chosen
+/// grid and reduced to the fixed colours, exactly as the picture will come out. Taking the photo turns that square
+/// into a new own picture, which opens on the board.
+/// </summary>
+public partial class CameraContoroller : Component
+{
+    /// <summary>The id every picture made from a photo carries.</summary>
+    public const int PhotoPictureId = 45;
+
+    public const int MinGridSize = 10, MaxGridSize = 100, StartGridSize = 30;
+
+    /// <summary>The longest side a chosen photo is kept at in memory (its centre square, box filtered).</summary>
+    public const int KeptSide = 512;
+
+    public static CameraContoroller? cameraControler;
+
+    static CameraContoroller() => EngineRuntime.RegisterStaticReset(() => cameraControler = null);
+
+    /// <summary>Where the photo shows; its image draws the pixelated preview.</summary>
+    public SceneObject? backgroundTransGallery;
+    public Image? galleryImage;
+
+    /// <summary>Shown in place of the preview until a photo is chosen.</summary>
+    public SceneObject? emptyHint;
+
+    public Button? TakePhotoButton;
+    public SceneObject? switchCameraButton, activateCameraButton;
+    public Text? gridSizeText;
+
+    public int red_brojKamere;
+    public string photoPathFromGalery = "";
+    public int gridSizeSliderValue = StartGridSize;
+    public PixelArtPhotoHolder? tempHolder;
+
+    /// <summary>How many cameras the device lists: none on the desktop.</summary>
+    public int cameraCount;
+
+    [NotCopied] private Texture2D? _square;
+    [NotCopied] private Texture2D? _preview;
+    [NotCopied] private Coroutine? _capture;
+    [NotCopied] private bool _wired;
+
+    /// <summary>The chosen photo's centre square, or null before a photo is chosen.</summary>
+    public Texture2D? photoSquare => _square;
+
+    protected override void Awake() => Register();
+
+    public void Register()
+    {
+        cameraControler = this;
+        if (_wired) return;
+        _wired = true;
+        TakePhotoButton?.onClick.AddListener(TakePhoto);
+        CommunicationController.CallbackReceived -= OnHostCallback;
+        CommunicationController.CallbackReceived += OnHostCallback;
+        RefreshControls();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (cameraControler == this) cameraControler = null;
+        _preview?.Dispose();
+        _square?.Dispose();
+    }
+
+    protected override void OnEnable() => SetCamera();
+
+    protected override void OnDisable() => StopCamera();
+
+    // The host's picker hands over a photo; one static listener passes it to the screen of the scene shown now.
+    private static void OnHostCallback(string method, string argument)
+    {
+        if (method != nameof(CommunicationController.SaveImagePath)) return;
+        cameraControler?.SetPhotoPathFromGalery(argument);
+    }
+
+    /// <summary>A photo dropped onto the window while the screen shows is taken as a chosen one.</summary>
+    protected override void Update()
+    {
+        foreach (var path in Engine.Input.Input.droppedFiles)
+        {
+            if (!IsPhotoFile(path)) continue;
+            SetPhotoPathFromGalery(path);
+            break;
+        }
+    }
+
+    public static bool IsPhotoFile(string path)
+    {
+        var ext = Path.GetExtension(path);
+        return ext.Equals(".png", StringComparison.OrdinalIgnoreCase) || ext.Equals(".jpg", StringComparison.OrdinalIgnoreCase) ||
+               ext.Equals(".jpeg", StringComparison.OrdinalIgnoreCase);
+    }
+
+    // --- camera ------------------------------------------------------------------------------------------------
+
+    /// <summary>With no camera listed there is no stream and no switch control; a photo can still be chosen.</summary>
+    public void SetCamera()
+    {
+        backgroundTransGallery?.SetActive(true);
+        if (cameraCount == 0)
+        {
+            switchCameraButton?.SetActive(false);
+            activateCameraButton?.SetActive(false);
+            return;
+        }
+        red_brojKamere = cameraCount < 2 ? 0 : 1;
+        switchCameraButton?.SetActive(cameraCount > 1);
+    }
+
+    /// <summary>Stops the live stream; with no camera there is none to stop.</summary>
+    public void StopCamera() { }
+
+    // --- photos from files -------------------------------------------------------------------------------------
+
+    public void SetPhotoPathFromGalery(string path)
+    {
+        StopCamera();
+        photoPathFromGalery = path ?? "";
+        ReadPhotofromGalery();
+    }
+
+    /// <summary>Reads the chosen photo. A path that names no file leaves the preview as it was; a file that is
+    /// not a photo is logged and leaves it too.</summary>
+    public void ReadPhotofromGalery()
+    {
+        switchCameraButton?.SetActive(false);
+        activateCameraButton?.SetActive(cameraCount > 0);
+        backgroundTransGallery?.SetActive(true);
+        if (string.IsNullOrEmpty(photoPathFromGalery) || !File.Exists(photoPathFromGalery)) return;
+        Texture2D decoded;
+        try
+        {
+            decoded = ImageCodec.Default.Decode(File.ReadAllBytes(photoPathFromGalery));
+        }
+        catch (Exception e) when (e is ImageDecodeException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot read the photo '{photoPathFromGalery}': {e.Message}");
+            return;
+        }
+        var square = CentreSquare(decoded, KeptSide);
+        decoded.Dispose();
+        _square?.Dispose();
+        _square = square;
+        RefreshPreview();
+    }
+
+    /// <summary>The grid-size slider: its value, truncated, is the number of cells per side.</summary>
+    public void SliderValueChanged(Slider slider)
+    {
+        ArgumentNullException.ThrowIfNull(slider);
+        SetGridSize((int)slider.value);
+    }
+
+    public void SetGridSize(int n)
+    {
+        gridSizeSliderValue = Math.Clamp(n, MinGridSize, MaxGridSize);
+        if (gridSizeText is not null) gridSizeText.text = $"{gridSizeSliderValue} × {gridSizeSliderValue}";
+        RefreshPreview();
+    }
+
+    // --- capture -----------------------------------------------------------------------------------------------
+
+    public void TakePhoto()
+    {
+        Audio.SoundController.Play(Audio.SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        if (_capture is not null) StopCoroutine(_capture);
+        _capture = StartCoroutine(TakeSceenshot());
+    }
+
+    public IEnumerator TakeSceenshot()
+    {
+        yield return new WaitForEndOfFrame();
+        if (_square is null)
+        {
+            Log.Warning("no photo to make a picture from: choose one first");
+            _capture = null;
+            yield break;
+        }
+        var tempTex = Capture(_square, gridSizeSliderValue);
+        ReduceColorsOfTexture(tempTex);
+        StopCamera();
+        tempHolder = new PixelArtPhotoHolder();
+        tempHolder.Initialize(tempTex, PhotoPictureId);
+        tempHolder.isFromDevice = true;
+        tempTex.Dispose();
+        _capture = null;
+        AllCategoriesController.allCategoriesController?.AddCustomHolderToMulti(tempHolder);
+        yield return null;
+    }
+
+    /// <summary>An N x N opaque image of the square: each pixel the mean of the block of photo it covers.</summary>
+    public static Texture2D Capture(Texture2D square, int n)
+    {
+        ArgumentNullException.ThrowIfNull(square);
+        if (n < 1) throw new ArgumentOutOfRangeException(nameof(n), n, "a picture has at least one cell per side");
+        var tex = new Texture2D(n, n, TextureFormat.RGB24) { filterMode = FilterMode.Point };
+        var src = square.RawPixels;
+        int side = square.width;
+        for (int y = 0; y < n; y++)
+        {
+            int y0 = y * side / n, y1 = Math.Max(y0 + 1, (y + 1) * side / n);
+            for (int x = 0; x < n; x++)
+            {
+                int x0 = x * side / n, x1 = Math.Max(x0 + 1, (x + 1) * side / n);
+                long r = 0, g = 0, b = 0, count = 0;
+                for (int sy = y0; sy < y1 && sy < side; sy++)
+                {
+                    for (int sx = x0; sx < x1 && sx < side; sx++)
+                    {
+                        var p = src[sy * side + sx];
+                        // Transparent parts of a photo count as white paper, not as black.
+                        int a = p.a;
+                        r += (p.r * a + 255 * (255 - a)) / 255;
+                        g += (p.g * a + 255 * (255 - a)) / 255;
+                        b += (p.b * a + 255 * (255 - a)) / 255;
+                        count++;
+                    }
+                }
+                tex.SetPixel32(x, y, new Color32((byte)(r / count), (byte)(g / count), (byte)(b / count), 255));
+            }
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>The largest centred square of the image, box filtered down to at most <paramref name="maxSide"/> pixels.</summary>
+    public static Texture2D CentreSquare(Texture2D image, int maxSide)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        int side = Math.Min(image.width, image.height);
+        int x0 = (image.width - side) / 2, y0 = (image.height - side) / 2;
+        int outSide = Math.Min(side, maxSide);
+        var result = new Texture2D(outSide, outSide);
+        var src = image.RawPixels;
+        var dst = result.RawPixels;
+        for (int y = 0; y < outSide; y++)
+        {
+            int sy0 = y * side / outSide, sy1 = Math.Max(sy0 + 1, (y + 1) * side / outSide);
+            for (int x = 0; x < outSide; x++)
+            {
+                int sx0 = x * side / outSide, sx1 = Math.Max(sx0 + 1, (x + 1) * side / outSide);
+                long r = 0, g = 0, b = 0, a = 0, count = 0;
+                for (int sy = sy0; sy < sy1; sy++)
+                {
+                    int row = (y0 + sy) * image.width + x0;
+                    for (int sx = sx0; sx < sx1; sx++)
+                    {
+                        var p = src[row + sx];
+                        r += p.r; g += p.g; b += p.b; a += p.a;
+                        count++;
+                    }
+                }
+                dst[y * outSide + x] = new Color32((byte)(r / count), (byte)(g / count), (byte)(b / count), (byte)(a / count));
+            }
+        }
+        result.MarkDirty(0, 0, outSide, outSide);
+        result.Apply();
+        return result;
+    }
+
+    private void RefreshPreview()
+    {
+        RefreshControls();
+        if (_square is null || galleryImage is null) return;
+        var preview = ReduceColorsOfTexture(Capture(_square, gridSizeSliderValue));
+        _preview?.Dispose();
+        _preview = preview;
+        galleryImage.sprite = Sprite.Create(preview);
+        galleryImage.color = Color.white;
+    }
+
+    private void RefreshControls()
+    {
+        bool hasPhoto = _square is not null;
+        emptyHint?.SetActive(!hasPhoto);
+        if (galleryImage is not null) galleryImage.enabled = hasPhoto;
+        if (TakePhotoButton is not null) TakePhotoButton.interactable = hasPhoto;
+    }
+}

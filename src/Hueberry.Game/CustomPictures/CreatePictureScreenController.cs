@@ -1,0 +1,95 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Audio;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Host;
+using Hueberry.Game.Localisation;
+using Hueberry.Game.Navigation;
+
+namespace Hueberry.Game.CustomPictures;
+
+/// <summary>
+/// The create-picture screen: while it shows, the header reads "Create" and the footer stays up with the create
+/// tab marked; going back leads to the gallery.
+/// </summary>
+public sealed class CreatePictureScreenController : Component
+{
+    public const int TitleTextId = TextIds.Create;
+    public const int CreateTab = 2;
+
+    public static CreatePictureScreenController? createPictureScreenController;
+
+    static CreatePictureScreenController() => EngineRuntime.RegisterStaticReset(() => createPictureScreenController = null);
+
+    /// <summary>The screen's panel, shown and hidden (this object unless set).</summary>
+    public SceneObject? screen;
+
+    public Button? takePhotoButton, galleryButton, swichCameraButton, activateCameraButton;
+
+    [NotCopied] private bool _wired;
+
+    protected override void Awake() => Register();
+
+    /// <summary>Registers the screen while it is still hidden (a hidden object gets no Awake).</summary>
+    public void Register()
+    {
+        createPictureScreenController = this;
+        GalleryLinks.CreatePictureBack = BackButtonClicked;
+        if (_wired) return;
+        _wired = true;
+        galleryButton?.onClick.AddListener(OpenGallery);
+        swichCameraButton?.onClick.AddListener(CameraSwichClicked);
+        activateCameraButton?.onClick.AddListener(ActivateCameraClicked);
+    }
+
+    /// <summary>Asks the host for a photo; it answers with the photo's path (<see cref="CommunicationController.SaveImagePath"/>).</summary>
+    public void OpenGallery()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        CommunicationController.communicationController?.ChoosePhotoFromGalery();
+    }
+
+    public void CameraSwichClicked()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        CameraContoroller.cameraControler?.SetCamera();
+    }
+
+    public void ActivateCameraClicked()
+    {
+        activateCameraButton?.gameObject.SetActive(false);
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        CameraContoroller.cameraControler?.SetCamera();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (createPictureScreenController != this) return;
+        createPictureScreenController = null;
+        if (GalleryLinks.CreatePictureBack == BackButtonClicked) GalleryLinks.CreatePictureBack = null;
+    }
+
+    public void ActivateScreen(bool activate) => (screen ?? gameObject).SetActive(activate);
+
+    protected override void OnEnable()
+    {
+        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(TitleTextId));
+        if (FooterController.footerController is { } footer)
+        {
+            footer.SetActiveState(CreateTab);
+            footer.ActivateFooter(true);
+        }
+    }
+
+    protected override void OnDisable() =>
+        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(0));
+
+    /// <summary>Back from this screen (the header's back rule for it): a click, then the gallery.</summary>
+    public void BackButtonClicked()
+    {
+        CameraContoroller.cameraControler?.StopCamera();
+        activateCameraButton?.gameObject.SetActive(false);
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        ScreenControler.screenController?.ActivateCategoriesScreen();
+    }
+}

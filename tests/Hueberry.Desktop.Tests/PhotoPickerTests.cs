@@ -1,0 +1,49 @@
+using Hueberry.Desktop.Host;
+
+namespace Hueberry.Desktop.Tests;
+
+/// <summary>The photo dialog run as a real program: a stand-in "zenity" script that records its arguments and answers.</summary>
+public sealed class PhotoPickerTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hueberry-picker-" + Guid.NewGuid().ToString("N"));
+
+    public PhotoPickerTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string FakeDialog(string answer, int exitCode)
+    {
+        string path = Path.Combine(_dir, "zenity");
+        File.WriteAllText(path, $"#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\"; done > \"{_dir}/args\"\nprintf '%s\\n' '{answer}'\nexit {exitCode}\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return path;
+    }
+
+    [Theory]
+    [InlineData("/home/player/Pictures/beach day.jpg", 0, true)]
+    [InlineData("", 1, false)] // cancelled
+    public async Task The_chosen_path_is_delivered_and_a_cancelled_dialog_delivers_nothing(string answer, int exitCode, bool delivered)
+    {
+        var program = FakeDialog(answer, exitCode);
+        var got = new List<string>();
+        var picker = new PhotoPicker(() => program, got.Add);
+        Assert.True(picker.Choose("Choose \"a\" photo"));
+        await picker.Running!.WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(delivered ? [answer] : [], got);
+        // The title reaches the program whole, as one argument, with the photo filter.
+        var args = File.ReadAllLines(Path.Combine(_dir, "args"));
+        Assert.Contains("Choose \"a\" photo", args);
+        Assert.Contains(args, a => a.StartsWith("--file-filter=", StringComparison.Ordinal) && a.Contains("*.jpg", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_dialog_program_nothing_starts_and_the_search_finds_zenity_first()
+    {
+        Assert.False(new PhotoPicker(() => null, _ => throw new InvalidOperationException("nothing may be delivered")).Choose("t"));
+        var zenity = FakeDialog("x", 0);
+        File.WriteAllText(Path.Combine(_dir, "kdialog"), "");
+        Assert.Equal(zenity, PhotoPicker.FindProgram("/nonexistent" + Path.PathSeparator + _dir));
+        Assert.Null(PhotoPicker.FindProgram("/nonexistent"));
+        Assert.Equal("--getopenfilename", PhotoPicker.Arguments("kdialog", "t", "")[2]);
+    }
+}
