@@ -35,7 +35,20 @@ public sealed class FooterController : Component
     protected override void Awake() => Register();
 
     /// <summary>Registers the footer while it is still hidden (a hidden object gets no Awake).</summary>
-    public void Register() => footerController = this;
+    public void Register()
+    {
+        footerController = this;
+        // The host grants the photo permissions later and asks for the create action again; one static listener
+        // passes that to the footer of the scene shown now.
+        CommunicationController.CallbackReceived -= OnHostCallback;
+        CommunicationController.CallbackReceived += OnHostCallback;
+    }
+
+    private static void OnHostCallback(string method, string argument)
+    {
+        if (method == nameof(CommunicationController.OpenCreateOrChooseNewCustomPictureFromAndroid))
+            footerController?.OpenCreateOrChooseNewCustomPictureScreen();
+    }
 
     protected override void OnDestroy()
     {

@@ -174,6 +174,12 @@ public sealed class ChromeTests
         Assert.Single(s.Calls.CallsTo("IsPermissionsForCreateCustomPhotoAllowed"));
         Assert.Equal(granted, s.Scene.Screens.IsCreatePictureShown);
         Assert.Equal(!granted, s.Scene.GalleryScreen.activeInHierarchy);
+        if (granted) return;
+
+        // Granted later, the host asks for the create action again, and this time the screen opens.
+        s.Calls.Returns("IsPermissionsForCreateCustomPhotoAllowed", true);
+        Hueberry.Game.Host.CommunicationController.communicationController!.Receive("OpenCreateOrChooseNewCustomPictureFromAndroid", "");
+        Assert.True(s.Scene.Screens.IsCreatePictureShown);
     }
 
     [Fact]
