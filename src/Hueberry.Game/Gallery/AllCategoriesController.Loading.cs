@@ -32,6 +32,7 @@ public partial class AllCategoriesController
             InitializeCategoriesContentForSpecialEvent();
         }
         LoadCustomPhotos();
+        LoadBonusPhotos();
         MyWorksController.myWorksController?.SortChildrenByTimeStamp();
         if (unreadableCategories.Count > 0) Navigation.DialogController.dialogController?.ShowProgressUnreadable(unreadableCategories);
     }

@@ -12,10 +12,13 @@ public static class GameScenes
     /// True for a normal start (start scene, loader, then the main scene, whose remaining thumbnails the loader starts);
     /// false to open the main scene on its own, making its services and thumbnails itself (opening a picture by name).
     /// </param>
-    public static void Register(SceneManager scenes, bool entryFlow = true)
+    /// <param name="today">the clock the special event is chosen by (the real one unless given)</param>
+    public static void Register(SceneManager scenes, bool entryFlow = true, Func<DateTime>? today = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        StartScene.Register(scenes);
+        today ??= () => DateTime.Now;
+        StartScene.Register(scenes, today);
+        if (!entryFlow) StartScene.CheckSpecialEventsNow(today);
         var options = new MainSceneOptions { StartBackgroundThumbnails = !entryFlow };
         scenes.Register(MainScene.Name, _ => { MainSceneBuilder.Build(options); });
     }

@@ -40,7 +40,10 @@ public static class MainSceneBuilder
         gallery.board = board.Board;
         gallery.cellPoolSize = options.PoolSize;
         gallery.projectSettings = board.Settings;
-        gallery.specialEvent = options.SpecialEvent;
+        gallery.specialEvent = options.SpecialEvent ?? CheckSpecialEvents.Current();
+        var bonus = galleryObject.AddComponent<BonusContentController>();
+        bonus.bonusContentSo = BonusContentSO.LoadShipped();
+        if (options.Now is { } now) bonus.now = now;
         gallery.galleryTileTemplate = MainSceneTiles.Template(templates, "GalleryTile");
         gallery.listTileTemplate = MainSceneTiles.Template(templates, "ListTile");
 

@@ -12,6 +12,9 @@ public sealed record MainSceneOptions
     /// <summary>Start the background thumbnail routines once the gallery is up (the loader does it once it exists).</summary>
     public bool StartBackgroundThumbnails { get; init; } = true;
 
+    /// <summary>The clock of the bonus schedule (local time); the real one unless set.</summary>
+    public Func<DateTime>? Now { get; init; }
+
     /// <summary>Create the file service, host bridge, sound and texts when no earlier scene has.</summary>
     public bool CreateServices { get; init; } = true;
 }

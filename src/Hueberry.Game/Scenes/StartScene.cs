@@ -16,17 +16,18 @@ public static class StartScene
     public const string Name = SceneNames.StartScene;
 
     /// <summary>Registers the start scene and the loader scene (the main scene is registered with the gallery).</summary>
-    public static void Register(SceneManager scenes)
+    /// <param name="today">the clock the special event is chosen by; none chosen without one</param>
+    public static void Register(SceneManager scenes, Func<DateTime>? today = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(Name, Build);
+        scenes.Register(Name, _ => Build(today));
         scenes.Register(LoaderScene.Name, LoaderScene.Build);
     }
 
     public static void Build(Scene scene) => Build();
 
     /// <summary>Makes the services and the loader; each keeps itself across loads once it wakes.</summary>
-    public static LoaderController Build()
+    public static LoaderController Build(Func<DateTime>? today = null)
     {
         var bridge = new SceneObject("CommunicationController");
         bridge.AddComponent<CommunicationController>();
@@ -38,10 +39,22 @@ public static class StartScene
         new SceneObject("VideoAdsController").AddComponent<VideoAdsController>();
         new SceneObject("NotificationController").AddComponent<NotificationController>();
 
+        // Today's special event is settled here, before the main scene's gallery reads it.
+        if (today is not null) CheckSpecialEventsNow(today);
+
         // The texts' owner, with the language list, outlives the scenes, so the test keys, the label refills and the
         // language screen work in every scene.
         ChooseLanguagesScreenBuilder.BuildParser().gameObject.AddComponent<KeepAcrossLoads>();
 
         return StartSceneLoader.Build();
+    }
+
+    /// <summary>Chooses today's special event from the shipped list (once per run is enough; again changes nothing).</summary>
+    public static void CheckSpecialEventsNow(Func<DateTime> today)
+    {
+        var events = new SceneObject("CheckSpecialEvents").AddComponent<Gallery.CheckSpecialEvents>();
+        events.eventsToCheck = SpecialEventSO.LoadShipped();
+        events.now = today;
+        events.Check();
     }
 }

@@ -39,8 +39,18 @@ public sealed class StartServicesTests
         world.EnterGame();
 
         world.Host.Runtime.SetPaused(true);
-        var scheduled = world.Calls.CallsTo("SqueduleNotif").ToList();
+        var all = world.Calls.CallsTo("SqueduleNotif").ToList();
+        var scheduled = all.Where(c => (int)c.Args[0]! < 1003).ToList();
         Assert.Equal([1000, 1002], scheduled.Select(c => (int)c.Args[0]!));
+        // The bonus schedule announces its first pictures a quarter of an hour in, then every fourth picture on its day.
+        var bonus = all.Where(c => (int)c.Args[0]! >= 1004).ToList();
+        var schedule = Game.Content.BonusContentSO.LoadShipped().bonusList;
+        int announced = Enumerable.Range(1, schedule.Count).Count(n => n % 4 == 0 && n < schedule.Count && schedule[n].dayToStart > 0);
+        Assert.Equal(Enumerable.Range(1004, 1 + announced), bonus.Select(c => (int)c.Args[0]!));
+        Assert.Equal(900, (int)bonus[0].Args[2]!);
+        Assert.InRange((int)bonus[1].Args[2]!, (schedule[4].dayToStart - 1) * 86400, schedule[4].dayToStart * 86400);
+        Assert.All(bonus, c => Assert.Equal(XmlParserController.ReturnLocalizedText(TextIds.BonusReminder), c.Args[1]));
+        Assert.All(bonus, c => Assert.Equal("init_path", c.Args[3]));
         Assert.Equal([86400, 259200], scheduled.Select(c => (int)c.Args[2]!));
         Assert.All(scheduled, c => Assert.Equal("init_path", c.Args[3]));
         Assert.Equal([1001], world.Calls.CallsTo("SqueduleSaterdayNotif").Select(c => (int)c.Args[0]!));
@@ -110,7 +120,7 @@ public sealed class StartServicesTests
         using var host = new Engine.Testing.TestHost();
         var calls = new Game.Host.Testing.RecordingHost();
         CommunicationController.Host = calls;
-        Game.Scenes.GameScenes.Register(host.Scenes);
+        Game.Scenes.GameScenes.Register(host.Scenes, today: () => new DateTime(2026, 7, 15, 12, 0, 0, DateTimeKind.Local));
         host.Load(Game.Scenes.GameScenes.FirstScene);
         var loader = LoaderWrapper.loaderWrapper!.loaderController!;
         host.StepUntil(() => loader.waitingForPlayer, 20, "the loader's accept button");
