@@ -28,7 +28,8 @@ public static class DesktopApp
         Hueberry.Game.Host.CommunicationController.Host ??= new Host.DesktopHost();
         // A picture opened by name skips the entry flow and goes straight to the main scene.
         bool entryFlow = options.Open is null;
-        Hueberry.Game.Scenes.GameScenes.Register(rt.SceneManager, entryFlow);
+        Func<DateTime>? today = options.Date is { } day ? () => day.ToDateTime(TimeOnly.FromDateTime(DateTime.Now), DateTimeKind.Local) : null;
+        Hueberry.Game.Scenes.GameScenes.Register(rt.SceneManager, entryFlow, today);
         rt.SceneManager.LoadSceneNow(entryFlow ? Hueberry.Game.Scenes.GameScenes.FirstScene : Hueberry.Game.Scenes.MainScene.Name);
         if (options.Open is { } picture)
             new SceneObject("Open " + picture).AddComponent<Startup.OpenPictureOnStart>().pictureName = picture;

@@ -5,13 +5,16 @@ namespace Hueberry.Desktop;
 /// <summary>The executable's command line.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Hueberry " + WindowOptions.Usage + " [--open PICTURE] [--showcase]";
+    public const string Usage = "usage: Hueberry " + WindowOptions.Usage + " [--open PICTURE] [--date YYYY-MM-DD] [--showcase]";
 
     public WindowOptions Window { get; init; } = new();
     public bool Showcase { get; init; }
 
     /// <summary>A picture to open on the board at start, by its name ("Animals3").</summary>
     public string? Open { get; init; }
+
+    /// <summary>The calendar day the special events are chosen by, instead of today (to see a season out of season).</summary>
+    public DateOnly? Date { get; init; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -28,6 +31,15 @@ public sealed record DesktopOptions
             {
                 if (i + 1 >= args.Count) throw new ArgumentException("--open needs a picture name, like Animals3");
                 o = o with { Open = args[++i] };
+                continue;
+            }
+            if (args[i] == "--date")
+            {
+                if (i + 1 >= args.Count || !DateOnly.TryParseExact(args[i + 1], "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture,
+                        System.Globalization.DateTimeStyles.None, out var date))
+                    throw new ArgumentException("--date needs a day written YYYY-MM-DD, like 2026-12-24");
+                o = o with { Date = date };
+                i++;
                 continue;
             }
             o = args[i] switch
