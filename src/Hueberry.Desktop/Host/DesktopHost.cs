@@ -17,6 +17,9 @@ public sealed class DesktopHost : IHostActivity
     /// <summary>The file dialog behind "ChoosePhotoFromGalery".</summary>
     public PhotoPicker Photos { get; init; } = new();
 
+    /// <summary>Where "SaveImage" puts the player's pictures.</summary>
+    public PictureSaver Pictures { get; init; } = new();
+
     public object? Call(string method, params object?[] args)
     {
         switch (method)
@@ -54,6 +57,9 @@ public sealed class DesktopHost : IHostActivity
                 return true; // a desktop program may read and write the player's files
             case "CheckIfAppIsInstaled":
                 return false;
+            case "SaveImage":
+                Pictures.Save(Arg(args, 0));
+                return null;
             case "ChoosePhotoFromGalery":
                 Photos.Choose(Game.Localisation.XmlParserController.ReturnLocalizedText(Game.Localisation.TextIds.ChoosePhoto));
                 return null;

@@ -123,6 +123,8 @@ internal static class ColoringScreenInterface
         cont.SetActive(false);
         board.continueButtonOnFinieshedColoring = cont;
 
+        BuildFinishedActions(canvasObj);
+
         var finish = CaptionButton("FinishColoring", canvasObj, new Vector2(0, 0), new Vector2(150, 460), new Vector2(240, 100), Card, Ink, "Finish", settings.FinishColoringClicked);
         settings.FinishColoring = finish;
         return new Parts(canvas, zoomIn, zoomOut, cont);
@@ -220,6 +222,35 @@ internal static class ColoringScreenInterface
         videoIcon.AddComponent<Image>().raycastTarget = false;
         videoIcon.SetActive(false);
         return o;
+    }
+
+    /// <summary>After Continue on a finished picture: home and save, with a short notice once saved.</summary>
+    private static void BuildFinishedActions(SceneObject canvasObj)
+    {
+        var actions = Element("FinishedActions", canvasObj, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 460));
+        actions.rectTransform!.pivot = new Vector2(0.5f, 0);
+        // Built hidden, so the panel wires itself once its buttons exist.
+        actions.SetActive(false);
+        var helper = actions.AddComponent<Hueberry.Game.Finished.SavePhotoHelper>();
+        var panel = actions.AddComponent<Hueberry.Game.Finished.FinishedPhotoChooseActionController>();
+        panel.savePhotoHelper = helper;
+        // The panel wires its own buttons' taps.
+        var home = CaptionButton("HomeButton", actions, new Vector2(0.5f, 0), new Vector2(-235, 190), new Vector2(430, 140), Card, Ink, "Home", () => { });
+        var save = CaptionButton("SaveButton", actions, new Vector2(0.5f, 0), new Vector2(235, 190), new Vector2(430, 140), Accent, Color.white, "Save", () => { });
+        var notice = Element("SavedNotice", actions, new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(900, 70));
+        var noticeText = notice.AddComponent<Text>();
+        noticeText.fontSize = 40;
+        noticeText.color = Ink;
+        noticeText.raycastTarget = false;
+        notice.SetActive(false);
+        var texts = actions.AddComponent<UITextGroupLocalization>();
+        texts.Add(TextIds.Home, home.FindInChildren("Label")!.GetComponent<Text>()!);
+        texts.Add(TextIds.Save, save.FindInChildren("Label")!.GetComponent<Text>()!);
+        texts.Add(TextIds.SavedToDevice, noticeText);
+        panel.homeButton = home.GetComponent<Button>();
+        panel.saveButton = save.GetComponent<Button>();
+        panel.savedNotice = notice;
+        panel.Register();
     }
 
     private static SceneObject MakeEffect(string name, SceneObject parent, Engine.Rendering.Sprite picture, Color colour, float size, float seconds)

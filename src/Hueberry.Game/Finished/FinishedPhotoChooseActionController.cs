@@ -1,0 +1,99 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Audio;
+using Hueberry.Game.Board;
+using Hueberry.Game.Host;
+
+namespace Hueberry.Game.Finished;
+
+/// <summary>
+/// What a finished picture offers once the player continues: home (back to the gallery) and save to the device.
+/// Customising and sharing come with their own screens; their buttons stay hidden until then.
+/// </summary>
+public sealed class FinishedPhotoChooseActionController : Component
+{
+    public static FinishedPhotoChooseActionController? finishedPhotoChooseActionController;
+
+    static FinishedPhotoChooseActionController() => EngineRuntime.RegisterStaticReset(() => finishedPhotoChooseActionController = null);
+
+    public Button? custimizeButton, shareButton, homeButton, saveButton;
+
+    /// <summary>The panel shown and hidden (this object unless set).</summary>
+    public SceneObject? panel;
+
+    /// <summary>"Saved to your pictures!", shown for a moment after a save.</summary>
+    public SceneObject? savedNotice;
+    public float noticeSeconds = 2.5f;
+
+    public SavePhotoHelper? savePhotoHelper;
+
+    [NotCopied] private bool _wired;
+    [NotCopied] private float _noticeUntil = -1;
+
+    protected override void Awake() => Register();
+
+    public void Register()
+    {
+        finishedPhotoChooseActionController = this;
+        BoardLinks.ActivateFinishedActions = Activate;
+        custimizeButton?.gameObject.SetActive(false);
+        shareButton?.gameObject.SetActive(false);
+        if (savePhotoHelper is not null) savePhotoHelper.saved = _ => ShowSavedNotice();
+        if (_wired) return;
+        _wired = true;
+        homeButton?.onClick.AddListener(HomeClicked);
+        saveButton?.onClick.AddListener(SaveClicked);
+        // The host grants the storage permission later and asks for the save again.
+        CommunicationController.CallbackReceived -= OnHostCallback;
+        CommunicationController.CallbackReceived += OnHostCallback;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (finishedPhotoChooseActionController != this) return;
+        finishedPhotoChooseActionController = null;
+        if (BoardLinks.ActivateFinishedActions == Activate) BoardLinks.ActivateFinishedActions = null;
+    }
+
+    private static void OnHostCallback(string method, string argument)
+    {
+        if (method == nameof(CommunicationController.SavePhotoFromAndroid) && finishedPhotoChooseActionController is { } actions
+            && (actions.panel ?? actions.gameObject).activeInHierarchy)
+            actions.SaveClicked();
+    }
+
+    public void Activate(bool activate)
+    {
+        (panel ?? gameObject).SetActive(activate);
+        if (!activate) savedNotice?.SetActive(false);
+    }
+
+    public void HomeClicked()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        BoardLinks.ActivateCategoriesScreen?.Invoke();
+    }
+
+    /// <summary>Saves only once the host allows writing the player's pictures.</summary>
+    public void SaveClicked()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        if (CommunicationController.communicationController?.IsPermissionsForSavePhotoAllowed() != true) return;
+        (savePhotoHelper ?? SavePhotoHelper.savePhotoHelper)?.TakeScreenShotAndSavePhoto();
+    }
+
+    public void ShowSavedNotice()
+    {
+        savedNotice?.SetActive(true);
+        _noticeUntil = Time.time + noticeSeconds;
+    }
+
+    protected override void Update()
+    {
+        if (_noticeUntil >= 0 && Time.time >= _noticeUntil)
+        {
+            _noticeUntil = -1;
+            savedNotice?.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Collections;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Imaging;
+using Hueberry.Engine.Rendering;
+using Hueberry.Engine.Storage;
+using Hueberry.Game.Host;
+
+namespace Hueberry.Game.Finished;
+
+/// <summary>
+/// Saves the finished picture as the screen shows it: the band from 40% to 90% of the screen's height (moved by
+/// <see cref="rectT"/>'s local position), written as "saved_photo.png" in the data folder and handed to the host's
+/// "SaveImage".
+/// </summary>
+public sealed class SavePhotoHelper : Component
+{
+    public const string FileName = "saved_photo.png";
+
+    public static SavePhotoHelper? savePhotoHelper;
+
+    static SavePhotoHelper() => EngineRuntime.RegisterStaticReset(() => savePhotoHelper = null);
+
+    /// <summary>The capture area; its local position offsets the region, in screen pixels.</summary>
+    public RectTransform? rectT;
+
+    public int width, height;
+    public Texture2D? tex;
+
+    /// <summary>Called once the host was told, with the saved file's path.</summary>
+    public Action<string>? saved;
+
+    [NotCopied] private Coroutine? _routine;
+
+    protected override void Awake() => savePhotoHelper = this;
+
+    protected override void OnDestroy()
+    {
+        if (savePhotoHelper == this) savePhotoHelper = null;
+        tex?.Dispose();
+    }
+
+    protected override void Start() => ReadScreenSize();
+
+    private void ReadScreenSize()
+    {
+        width = EngineRuntime.Current?.ScreenWidth ?? 1080;
+        height = EngineRuntime.Current?.ScreenHeight ?? 1920;
+    }
+
+    public void TakeScreenShotAndSavePhoto()
+    {
+        if (width <= 0 || height <= 0) ReadScreenSize();
+        if (_routine is not null) StopCoroutine(_routine);
+        _routine = StartCoroutine(SaveRoutine());
+    }
+
+    private IEnumerator SaveRoutine()
+    {
+        yield return new WaitForEndOfFrame();
+        var offset = rectT?.localPosition ?? System.Numerics.Vector3.Zero;
+        var shot = ScreenCapture.ReadRegion((int)offset.X, (int)(offset.Y + 0.4f * height), width, (int)(0.5f * height));
+        _routine = null;
+        if (shot is null)
+        {
+            Log.Warning("nothing on the screen to save yet");
+            yield break;
+        }
+        tex?.Dispose();
+        tex = shot;
+        string path = Path.Combine(DataFolder.Path, FileName);
+        try
+        {
+            AtomicFile.WriteAllBytes(path, ImageCodec.Default.EncodePng(shot));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the picture could not be written to {path}: {e.Message}");
+            yield break;
+        }
+        yield return null;
+        yield return new WaitForEndOfFrame();
+        CommunicationController.communicationController?.SaveImage(path);
+        saved?.Invoke(path);
+    }
+}

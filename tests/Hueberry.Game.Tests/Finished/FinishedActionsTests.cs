@@ -1,0 +1,69 @@
+using Hueberry.Engine.Imaging;
+using Hueberry.Game.Finished;
+using Hueberry.Game.Scenes;
+using Hueberry.Game.Tests.Gallery;
+
+namespace Hueberry.Game.Tests.Finished;
+
+/// <summary>After Continue on a finished picture: saving what the screen shows, and going home.</summary>
+public sealed class FinishedActionsTests
+{
+    private static MainSceneHarness Start() =>
+        new(new MainSceneOptions { PoolSize = 2000, StartBackgroundThumbnails = false }, pictures: true);
+
+    private static void OpenAndFinish(MainSceneHarness s)
+    {
+        s.OpenFromRow(0, MainSceneHarness.Names(s.Row(0))[0]);
+        s.FinishOpenPicture();
+        s.Host.Step(2);
+    }
+
+    [Fact]
+    public void Save_writes_the_picture_band_of_the_screen_and_hands_it_to_the_host_then_says_so()
+    {
+        using var s = Start();
+        OpenAndFinish(s);
+        var actions = FinishedPhotoChooseActionController.finishedPhotoChooseActionController!;
+        Assert.True(actions.gameObject.activeInHierarchy);
+        Assert.False(actions.savedNotice!.activeSelf);
+
+        s.TapOn(actions.saveButton!.gameObject);
+        s.Host.Step(4);
+        Assert.Single(s.Calls.CallsTo("IsPermissionsForSavePhotoAllowed"));
+        var save = Assert.Single(s.Calls.CallsTo("SaveImage"));
+        string path = save.FirstArg;
+        Assert.Equal(Path.Combine(s.DataFolder, SavePhotoHelper.FileName), path);
+        // The band from 40% to 90% of the screen's height, the whole width: 540 x 480 here.
+        var png = ImageCodec.Default.Decode(File.ReadAllBytes(path));
+        Assert.Equal((540, 480), (png.width, png.height));
+        // It holds the finished picture: more than one colour, and not only the page background.
+        Assert.True(png.RawPixels.Distinct().Count() > 3);
+        Assert.True(actions.savedNotice.activeSelf);
+        s.Host.StepSeconds(actions.noticeSeconds + 0.1f);
+        Assert.False(actions.savedNotice.activeSelf);
+    }
+
+    [Fact]
+    public void Without_the_hosts_permission_nothing_is_saved_until_it_asks_again_and_home_leaves_the_board()
+    {
+        using var s = Start();
+        OpenAndFinish(s);
+        var actions = FinishedPhotoChooseActionController.finishedPhotoChooseActionController!;
+        s.Calls.Returns("IsPermissionsForSavePhotoAllowed", false);
+        s.TapOn(actions.saveButton!.gameObject);
+        s.Host.Step(4);
+        Assert.Empty(s.Calls.CallsTo("SaveImage"));
+
+        // Granted later, the host asks for the save again.
+        s.Calls.Returns("IsPermissionsForSavePhotoAllowed", true);
+        Hueberry.Game.Host.CommunicationController.communicationController!.Receive("SavePhotoFromAndroid", "");
+        s.Host.Step(4);
+        Assert.Single(s.Calls.CallsTo("SaveImage"));
+
+        s.TapOn(actions.homeButton!.gameObject);
+        s.Host.Step();
+        Assert.False(s.Scene.Board.Root.activeSelf);
+        Assert.True(s.Scene.GalleryScreen.activeInHierarchy);
+        Assert.False(actions.gameObject.activeInHierarchy);
+    }
+}
