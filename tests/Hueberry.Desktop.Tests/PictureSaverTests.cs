@@ -30,3 +30,38 @@ public sealed class PictureSaverTests : IDisposable
         Assert.True(Path.IsPathRooted(PictureSaver.DefaultFolder()));
     }
 }
+
+/// <summary>"SharePhotoDefault" on the desktop opens the picture in the viewer: only the game's own files, as one argument.</summary>
+public sealed class OwnFileTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "hueberry-own-" + Guid.NewGuid().ToString("N"));
+
+    public OwnFileTests()
+    {
+        Directory.CreateDirectory(_data);
+        Hueberry.Engine.Storage.DataFolder.Override(_data);
+    }
+
+    public void Dispose()
+    {
+        Hueberry.Engine.Storage.DataFolder.Override(null);
+        Directory.Delete(_data, recursive: true);
+    }
+
+    [Fact]
+    public void Only_files_inside_the_data_folder_are_opened()
+    {
+        string photo = Path.Combine(_data, "Photo.png");
+        File.WriteAllBytes(photo, [1]);
+        var seen = new List<System.Diagnostics.ProcessStartInfo>();
+        bool Start(System.Diagnostics.ProcessStartInfo i) { seen.Add(i); return true; }
+
+        Assert.True(DesktopHost.OpenOwnFile(photo, Start));
+        Assert.False(DesktopHost.OpenOwnFile(Path.Combine(_data, "..", "elsewhere.png"), Start));
+        Assert.False(DesktopHost.OpenOwnFile("/etc/passwd", Start));
+        Assert.False(DesktopHost.OpenOwnFile(Path.Combine(_data, "missing.png"), Start));
+        var only = Assert.Single(seen);
+        Assert.Equal("xdg-open", only.FileName);
+        Assert.Equal([photo], only.ArgumentList);
+    }
+}

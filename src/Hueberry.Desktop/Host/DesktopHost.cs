@@ -57,6 +57,13 @@ public sealed class DesktopHost : IHostActivity
                 return true; // a desktop program may read and write the player's files
             case "CheckIfAppIsInstaled":
                 return false;
+            case "SharePhotoDefault":
+                // The desktop's own way to pass a picture on: it opens in the picture viewer, which can send it anywhere.
+                OpenOwnFile(Arg(args, 0));
+                return null;
+            case "CopyToClipboard":
+                Clipboard.SetText(Arg(args, 0));
+                return null;
             case "SaveImage":
                 Pictures.Save(Arg(args, 0));
                 return null;
@@ -97,6 +104,43 @@ public sealed class DesktopHost : IHostActivity
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning($"cannot open {address}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Opens one of the game's own files (in its data folder) with the desktop's viewer for it.</summary>
+    public static bool OpenOwnFile(string path, Func<System.Diagnostics.ProcessStartInfo, bool>? start = null)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Warning($"not opening '{path}': {e.Message}");
+            return false;
+        }
+        string folder = Path.GetFullPath(Engine.Storage.DataFolder.Path) + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(folder, StringComparison.Ordinal) || !File.Exists(full))
+        {
+            Log.Warning($"not opening '{path}': only the game's own files are opened");
+            return false;
+        }
+        var info = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(full);
+        start ??= static i =>
+        {
+            using var p = System.Diagnostics.Process.Start(i);
+            return p is not null;
+        };
+        try
+        {
+            return start(info);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"cannot open {full}: {e.Message}");
             return false;
         }
     }

@@ -7,8 +7,8 @@ using Hueberry.Game.Host;
 namespace Hueberry.Game.Finished;
 
 /// <summary>
-/// What a finished picture offers once the player continues: home (back to the gallery) and save to the device.
-/// Customising and sharing come with their own screens; their buttons stay hidden until then.
+/// What a finished picture offers once the player continues: share, save to the device, and home (back to the
+/// gallery). Customising comes with its own screen; its button stays hidden until then.
 /// </summary>
 public sealed class FinishedPhotoChooseActionController : Component
 {
@@ -37,12 +37,12 @@ public sealed class FinishedPhotoChooseActionController : Component
         finishedPhotoChooseActionController = this;
         BoardLinks.ActivateFinishedActions = Activate;
         custimizeButton?.gameObject.SetActive(false);
-        shareButton?.gameObject.SetActive(false);
         if (savePhotoHelper is not null) savePhotoHelper.saved = _ => ShowSavedNotice();
         if (_wired) return;
         _wired = true;
         homeButton?.onClick.AddListener(HomeClicked);
         saveButton?.onClick.AddListener(SaveClicked);
+        shareButton?.onClick.AddListener(ShareClicked);
         // The host grants the storage permission later and asks for the save again.
         CommunicationController.CallbackReceived -= OnHostCallback;
         CommunicationController.CallbackReceived += OnHostCallback;
@@ -72,6 +72,13 @@ public sealed class FinishedPhotoChooseActionController : Component
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         BoardLinks.ActivateCategoriesScreen?.Invoke();
+    }
+
+    /// <summary>The share screen for the board's picture.</summary>
+    public void ShareClicked()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        PixelArt.pixelArt?.StartShare();
     }
 
     /// <summary>Saves only once the host allows writing the player's pictures.</summary>

@@ -235,8 +235,9 @@ internal static class ColoringScreenInterface
         var panel = actions.AddComponent<Hueberry.Game.Finished.FinishedPhotoChooseActionController>();
         panel.savePhotoHelper = helper;
         // The panel wires its own buttons' taps.
-        var home = CaptionButton("HomeButton", actions, new Vector2(0.5f, 0), new Vector2(-235, 190), new Vector2(430, 140), Card, Ink, "Home", () => { });
-        var save = CaptionButton("SaveButton", actions, new Vector2(0.5f, 0), new Vector2(235, 190), new Vector2(430, 140), Accent, Color.white, "Save", () => { });
+        var home = CaptionButton("HomeButton", actions, new Vector2(0.5f, 0), new Vector2(-330, 190), new Vector2(300, 140), Card, Ink, "Home", () => { });
+        var share = CaptionButton("ShareButton", actions, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(300, 140), Card, Ink, "Share", () => { });
+        var save = CaptionButton("SaveButton", actions, new Vector2(0.5f, 0), new Vector2(330, 190), new Vector2(300, 140), Accent, Color.white, "Save", () => { });
         var notice = Element("SavedNotice", actions, new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(900, 70));
         var noticeText = notice.AddComponent<Text>();
         noticeText.fontSize = 40;
@@ -246,9 +247,11 @@ internal static class ColoringScreenInterface
         var texts = actions.AddComponent<UITextGroupLocalization>();
         texts.Add(TextIds.Home, home.FindInChildren("Label")!.GetComponent<Text>()!);
         texts.Add(TextIds.Save, save.FindInChildren("Label")!.GetComponent<Text>()!);
+        texts.Add(TextIds.ShareTitle, share.FindInChildren("Label")!.GetComponent<Text>()!);
         texts.Add(TextIds.SavedToDevice, noticeText);
         panel.homeButton = home.GetComponent<Button>();
         panel.saveButton = save.GetComponent<Button>();
+        panel.shareButton = share.GetComponent<Button>();
         panel.savedNotice = notice;
         panel.Register();
     }

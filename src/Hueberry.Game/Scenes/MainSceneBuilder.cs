@@ -49,7 +49,7 @@ public static class MainSceneBuilder
 
         var galleryScreen = MainSceneGallery.Build(screens, gallery, theme, templates);
         var myWorks = MainSceneScreens.MyWorks(screens, gallery, theme);
-        var share = MainSceneScreens.Place(screens, "ShareScreen", MainSceneTexts.Share);
+        var share = MainSceneShare.Build(screens, theme);
         var createNew = MainSceneScreens.Place(screens, "CreateNewOrChooseExistingScreen", MainSceneTexts.CreateNew);
         var (create, _, _) = MainSceneCreate.Build(screens, theme);
         var credits = MainSceneScreens.Place(screens, "CreditsScreen", MainSceneTexts.Credits);

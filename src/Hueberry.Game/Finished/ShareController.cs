@@ -1,0 +1,255 @@
+using System.Collections;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Imaging;
+using Hueberry.Engine.Rendering;
+using Hueberry.Engine.Storage;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Audio;
+using Hueberry.Game.Board;
+using Hueberry.Game.Content;
+using Hueberry.Game.Entry;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Host;
+using Hueberry.Game.Localisation;
+using Hueberry.Game.Navigation;
+
+namespace Hueberry.Game.Finished;
+
+/// <summary>
+/// The share screen: the picture, the hashtag to copy, and one button per share target that is available. Each
+/// opening captures the picture's band of the screen once; every share of that opening sends that capture.
+/// </summary>
+public sealed class ShareController : Component
+{
+    public enum ShareType
+    {
+        ShareOnFacebook = 0,
+        ShareOnTwitter = 1,
+        ShareOnInstagram = 2,
+        DefaultShare = 3,
+    }
+
+    public sealed class ShareOffer
+    {
+        public ShareType offerType;
+        public SceneObject? OfferButton;
+    }
+
+    public const string TempFile = "share_temp_image.png", PhotoFile = "Photo.png";
+    public const string HashtagColour = "2EB8FFFF";
+    public const float CopiedSeconds = 2f;
+
+    public static ShareController? shareController;
+
+    /// <summary>The background and frame chosen in customisation; -1 for none.</summary>
+    public static int bgIndex = -1, frameIndex = -1;
+
+    static ShareController() => EngineRuntime.RegisterStaticReset(() =>
+    {
+        shareController = null;
+        bgIndex = frameIndex = -1;
+    });
+
+    public PixelArtPhotoHolder? holder;
+    public Image? image;
+    public Text? hashTagText;
+    public SceneObject? copiedObj;
+    public RectTransform? rectT;
+    public int width, height;
+    public Texture2D? tex, tempTex;
+    public List<ShareOffer> shareOffersClass = [];
+
+    /// <summary>The screen shown and hidden (this object unless set).</summary>
+    public SceneObject? screen;
+
+    public Button? copyButton, doneButton;
+
+    [NotCopied] private Coroutine? _capture, _hideCopied;
+    [NotCopied] private Texture2D? _flat;
+
+    protected override void Awake()
+    {
+        shareController = this;
+        ReadScreenSize();
+        copyButton?.onClick.AddListener(CopyToClipboard);
+        doneButton?.onClick.AddListener(Done);
+        foreach (var offer in shareOffersClass)
+        {
+            var type = offer.offerType;
+            offer.OfferButton?.GetComponent<Button>()?.onClick.AddListener(() => SharePhoto((int)type));
+        }
+        ShareHelper.AppsChecked += SetUpShareOffers;
+    }
+
+    protected override void OnDestroy()
+    {
+        ShareHelper.AppsChecked -= SetUpShareOffers;
+        if (shareController == this) shareController = null;
+    }
+
+    private void ReadScreenSize()
+    {
+        width = EngineRuntime.Current?.ScreenWidth ?? 1080;
+        height = EngineRuntime.Current?.ScreenHeight ?? 1920;
+    }
+
+    public void ActivateScreen(bool activate) => (screen ?? gameObject).SetActive(activate);
+
+    protected override void OnEnable()
+    {
+        holder ??= ScreenControler.screenController?.sharedRecord;
+        if (hashTagText is not null)
+            hashTagText.text = XmlParserController.ReturnLocalizedText(TextIds.HashtagLine) + "<color=#" + HashtagColour + ">" + HashTag + "</color>";
+        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(TextIds.ShareTitle));
+        BoardLinks.ActivateHeader?.Invoke(true);
+        FooterController.footerController?.ActivateFooter(false);
+        copiedObj?.SetActive(false);
+        // The picture as a flat rendering: its coloured cells in colour, the rest grey (there are no decorations
+        // to show yet, so this is what the board shows of a finished picture too).
+        if (holder is not null) ShowFlat(holder);
+        SetUpShareOffers();
+        if (_capture is not null) StopCoroutine(_capture);
+        _capture = StartCoroutine(Capture());
+    }
+
+    protected override void OnDisable()
+    {
+        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(0));
+        FooterController.footerController?.ActivateFooter(true);
+        _capture = null;
+        tempTex = null;
+        if (image is not null) image.sprite = null;
+        _flat?.Dispose();
+        _flat = null;
+        holder = null;
+        bgIndex = frameIndex = -1;
+    }
+
+    private string HashTag => (ProjectSettings.projectSettings?.hashTag) ?? " #Hueberry";
+
+    private void ShowFlat(PixelArtPhotoHolder picture)
+    {
+        _flat?.Dispose();
+        _flat = Thumbnail.Render(picture, out _, out _);
+        tempTex = _flat;
+        if (image is null) return;
+        image.sprite = Sprite.Create(_flat);
+        image.color = Color.white;
+    }
+
+    /// <summary>The band from 40% to 90% of the screen's height, the whole width, moved by <see cref="rectT"/>.</summary>
+    public static (int x, int y, int w, int h) Region(int screenWidth, int screenHeight, float px = 0, float py = 0) =>
+        ((int)px, (int)(py + 0.4f * screenHeight), screenWidth, (int)(0.5f * screenHeight));
+
+    private IEnumerator Capture()
+    {
+        yield return new WaitForEndOfFrame();
+        var offset = rectT?.localPosition ?? System.Numerics.Vector3.Zero;
+        var (x, y, w, h) = Region(width, height, offset.X, offset.Y);
+        var shot = ScreenCapture.ReadRegion(x, y, w, h);
+        _capture = null;
+        if (shot is null) yield break;
+        tex?.Dispose();
+        tex = shot;
+        Write(TempFile, shot);
+    }
+
+    public void SetUpShareOffers()
+    {
+        foreach (var offer in shareOffersClass)
+        {
+            bool shown = offer.offerType switch
+            {
+                ShareType.ShareOnFacebook => ShareHelper.IsInstalled(ShareHelper.ExternalShareAppIdentifier.FACEBOOK),
+                ShareType.ShareOnTwitter => ShareHelper.IsInstalled(ShareHelper.ExternalShareAppIdentifier.TWITTER),
+                ShareType.ShareOnInstagram => ShareHelper.IsInstalled(ShareHelper.ExternalShareAppIdentifier.INSTAGRAM),
+                _ => true,
+            };
+            offer.OfferButton?.SetActive(shown);
+        }
+    }
+
+    public void SharePhoto(int type)
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        StartCoroutine(ShareRoutine(type));
+    }
+
+    private IEnumerator ShareRoutine(int type)
+    {
+        if (tex is null)
+        {
+            Log.Warning("nothing has been captured to share yet");
+            yield break;
+        }
+        tempTex = tex;
+        Write(TempFile, tex);
+        string? path = Write(PhotoFile, tex);
+        if (path is null) yield break;
+        yield return new WaitForSeconds(0.2f);
+        var bridge = CommunicationController.communicationController;
+        switch (type)
+        {
+            case 0: bridge?.SharePhotoOnInstagram(path); break;
+            case 1: bridge?.SharePhotoOnTwitter(path); break;
+            case 2: bridge?.SharePhotoOnFacebook(path); break;
+            case 3: bridge?.SharePhotoDefault(path); break;
+            default: yield break;
+        }
+        if (SharedEventName() is { } name) bridge?.LogEventUsingFirebase(name);
+    }
+
+    // Gallery pictures only: "Animals12_shared"; own and bonus pictures send none.
+    private string? SharedEventName()
+    {
+        var gallery = AllCategoriesController.allCategoriesController;
+        if (gallery is null || holder is null) return null;
+        for (int c = 0; c < CategoryNumbers.BuiltIn; c++)
+        {
+            var list = gallery.multiHolder.Length > c ? gallery.multiHolder[c]?.newHolder : null;
+            if (list is null) continue;
+            int n = Array.IndexOf(list, holder);
+            if (n >= 0) return gallery.categoryNames[c] + n + "_shared";
+        }
+        return null;
+    }
+
+    private static string? Write(string fileName, Texture2D picture)
+    {
+        string path = Path.Combine(DataFolder.Path, fileName);
+        try
+        {
+            AtomicFile.WriteAllBytes(path, ImageCodec.Default.EncodePng(picture));
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the picture could not be written to {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Copies the hashtag (without its colour or the text before it) and says so for two seconds.</summary>
+    public void CopyToClipboard()
+    {
+        CommunicationController.communicationController?.CopyToClipboard(HashTag);
+        copiedObj?.SetActive(true);
+        if (_hideCopied is not null) StopCoroutine(_hideCopied);
+        _hideCopied = StartCoroutine(HideCopied());
+    }
+
+    private IEnumerator HideCopied()
+    {
+        yield return new WaitForSeconds(CopiedSeconds);
+        copiedObj?.SetActive(false);
+        _hideCopied = null;
+    }
+
+    public void Done()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        MyWorksChooseActionDialog.coloringClickedFromMyWorks = false;
+        ActivateScreen(false);
+        ScreenControler.screenController?.ActivateCategoriesScreen();
+    }
+}

@@ -1,0 +1,77 @@
+using Hueberry.Engine.Imaging;
+using Hueberry.Engine.Rendering;
+using Hueberry.Game.Content;
+using Hueberry.Game.Finished;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Scenes;
+using Hueberry.Game.Tests.Gallery;
+
+namespace Hueberry.Game.Tests.Finished;
+
+/// <summary>The share screen opened from my works: the flat picture, the capture, the default target, the hashtag.</summary>
+public sealed class ShareScreenTests
+{
+    [Fact]
+    public void Sharing_from_my_works_sends_the_captured_picture_once_per_opening_and_logs_the_gallery_picture()
+    {
+        using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 2000, StartBackgroundThumbnails = false }, pictures: true);
+        string name = MainSceneHarness.Names(s.Row(0))[0];
+        s.OpenFromRow(0, name);
+        s.ColourCells(5);
+        s.Back();
+        s.TapOn(s.Scene.Footer.myWorksButton!.gameObject);
+        s.TapOn(MainSceneHarness.Child(s.WorkList, name));
+        s.Host.StepSeconds(0.3f);
+        var dialog = MyWorksChooseActionDialog.myWorksChooseActionDialog!;
+        s.TapOn(dialog.shareButton!.gameObject);
+        s.Host.Step(3);
+
+        var share = ShareController.shareController!;
+        Assert.True(s.Scene.Screens.IsShareShown);
+        Assert.Equal(Hueberry.Game.Localisation.XmlParserController.ReturnLocalizedText(24), s.Scene.Header.appNameText!.text);
+        Assert.EndsWith("<color=#2EB8FFFF> #Hueberry</color>", share.hashTagText!.text, StringComparison.Ordinal);
+        Assert.False(s.Scene.Footer.gameObject.activeInHierarchy);
+        // The flat picture: coloured cells in colour, the rest grey.
+        var record = s.Gallery.GetPicture(0, PictureNames.FirstNumber(name))!;
+        var flat = share.image!.sprite!.texture;
+        Assert.Equal((record.width, record.height), (flat.width, flat.height));
+        // Only the default target: the apps are not installed here.
+        Assert.All(share.shareOffersClass, o => Assert.Equal(o.offerType == ShareController.ShareType.DefaultShare, o.OfferButton!.activeSelf));
+        string temp = Path.Combine(s.DataFolder, ShareController.TempFile);
+        Assert.Equal((540, 480), Size(temp));
+
+        share.SharePhoto(3);
+        s.Host.StepSeconds(0.3f);
+        share.SharePhoto(3);
+        s.Host.StepSeconds(0.3f);
+        var sent = s.Calls.CallsTo("SharePhotoDefault").Select(c => c.FirstArg).ToList();
+        Assert.Equal([Path.Combine(s.DataFolder, ShareController.PhotoFile), Path.Combine(s.DataFolder, ShareController.PhotoFile)], sent);
+        Assert.Equal(File.ReadAllBytes(temp), File.ReadAllBytes(sent[0]));
+        Assert.Equal(2, s.Calls.EventsSentTo("LogEventUsingFirebase").Count(e => e == name + "_shared"));
+
+        s.TapOn(share.copyButton!.gameObject);
+        Assert.Equal(" #Hueberry", Assert.Single(s.Calls.CallsTo("CopyToClipboard")).FirstArg);
+        Assert.True(share.copiedObj!.activeSelf);
+        s.Host.StepSeconds(ShareController.CopiedSeconds + 0.1f);
+        Assert.False(share.copiedObj.activeSelf);
+
+        s.TapOn(share.doneButton!.gameObject);
+        s.Host.Step();
+        Assert.False(s.Scene.Screens.IsShareShown);
+        Assert.True(s.Scene.GalleryScreen.activeInHierarchy);
+        Assert.Equal(Hueberry.Game.Localisation.XmlParserController.ReturnLocalizedText(0), s.Scene.Header.appNameText!.text);
+        Assert.True(s.Scene.Footer.gameObject.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 768, 960)]
+    [InlineData(1080, 2001, 800, 1000)]
+    public void The_capture_band_runs_from_forty_to_ninety_percent_of_the_height(int w, int h, int y, int rows) =>
+        Assert.Equal((0, y, w, rows), ShareController.Region(w, h));
+
+    private static (int, int) Size(string png)
+    {
+        var t = ImageCodec.Default.Decode(File.ReadAllBytes(png));
+        return (t.width, t.height);
+    }
+}
