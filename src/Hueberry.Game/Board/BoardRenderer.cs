@@ -51,6 +51,18 @@ public sealed class BoardRenderer : Renderer
     /// <summary>How many numbers the last frame drew.</summary>
     public int lastNumbersDrawn { get; private set; }
 
+    /// <summary>Decorations of a finished picture: an image behind it, a texture laid over every cell, a frame around it.</summary>
+    public Texture2D? backgroundTexture, effectTexture, frameTexture;
+
+    /// <summary>How far the background and the frame reach past the picture, in cells' pitch of the longer side's share.</summary>
+    public const float DecorationMargin = 0.08f;
+
+    [NotCopied] private Texture2D? _effectOverlay, _effectFrom;
+    [NotCopied] private int _effectLayout = -1;
+
+    /// <summary>The effect texture as laid over the cells (empty positions stay clear), for tests.</summary>
+    public Texture2D? effectOverlay => _effectOverlay;
+
     /// <summary>What a cell's block was last drawn from: materials with their versions, shrink, shown.</summary>
     private readonly record struct CellKey(Material? Face, int FaceVersion, Material? Border, int BorderVersion, float Scale, bool Shown);
 
@@ -71,6 +83,11 @@ public sealed class BoardRenderer : Renderer
         // Screen pixels often sample exactly on a texel edge (a 40-pixel cell of 16 texels puts every other edge
         // on a pixel centre); a sliver of a texel of shift breaks those ties the same way in both triangles.
         var nudge = new Vector2(1f / 64 / tex.width, 1f / 64 / tex.height);
+        var whole = new Rect(b.leftStartPoint, b.bottomStartPoint, _w * pitch, _h * pitch);
+        float margin = MathF.Max(whole.width, whole.height) * DecorationMargin;
+        var around = new Rect(whole.x - margin, whole.y - margin, whole.width + 2 * margin, whole.height + 2 * margin);
+        if (backgroundTexture is { } bg) ctx.AddLocalRect(parent, around, bg, Vector2.Zero, Vector2.One, Color.white);
+        var overlay = EffectOverlay(b);
         for (int tx = x0; tx <= x1; tx += TileCells)
         {
             int tx1 = Math.Min(x1 + 1, tx + TileCells);
@@ -81,9 +98,47 @@ public sealed class BoardRenderer : Renderer
                 var uv0 = new Vector2((float)tx / _w, (float)ty / _h) + nudge;
                 var uv1 = new Vector2((float)tx1 / _w, (float)ty1 / _h) + nudge;
                 ctx.AddLocalRect(parent, local, tex, uv0, uv1, Color.white);
+                if (overlay is not null) ctx.AddLocalRect(parent, local, overlay, uv0 - nudge, uv1 - nudge, Color.white);
             }
         }
         DrawNumbers(ctx, b, cellPx, x0, x1, y0, y1);
+        if (frameTexture is { } frame) ctx.AddLocalRect(parent, around, frame, Vector2.Zero, Vector2.One, Color.white);
+    }
+
+    // The effect texture once per cell at its own size (at most 8 texels a side per cell), clear where the picture
+    // has no cell; rebuilt when the effect or the picture changes.
+    private Texture2D? EffectOverlay(PixelArt b)
+    {
+        if (effectTexture is null || b.holder is not { } picture)
+        {
+            _effectOverlay?.Dispose();
+            _effectOverlay = null;
+            _effectFrom = null;
+            return null;
+        }
+        if (_effectOverlay is not null && _effectFrom == effectTexture && _effectLayout == b.layoutVersion) return _effectOverlay;
+        int w = picture.width, h = picture.height;
+        int side = Math.Clamp(Math.Min(effectTexture.width, MaxTextureSide / Math.Max(w, h)), 1, 8);
+        var overlay = new Texture2D(w * side, h * side) { filterMode = FilterMode.Bilinear, name = "effect overlay" };
+        var dst = overlay.RawPixels;
+        var src = effectTexture.RawPixels;
+        int ew = effectTexture.width, eh = effectTexture.height;
+        for (int x = 0; x < w; x++)
+            for (int y = 0; y < h; y++)
+            {
+                int cell = x * h + y;
+                if (cell >= picture.fields.Length || picture.fields[cell] < 0) continue;
+                for (int py = 0; py < side; py++)
+                    for (int px = 0; px < side; px++)
+                        dst[(y * side + py) * overlay.width + x * side + px] = src[(py * eh / side) * ew + px * ew / side];
+            }
+        overlay.MarkDirty(0, 0, overlay.width, overlay.height);
+        overlay.Apply();
+        _effectOverlay?.Dispose();
+        _effectOverlay = overlay;
+        _effectFrom = effectTexture;
+        _effectLayout = b.layoutVersion;
+        return overlay;
     }
 
     /// <summary>Brings the textures up to date with the cells; only changed blocks are written.</summary>

@@ -7,8 +7,8 @@ using Hueberry.Game.Host;
 namespace Hueberry.Game.Finished;
 
 /// <summary>
-/// What a finished picture offers once the player continues: share, save to the device, and home (back to the
-/// gallery). Customising comes with its own screen; its button stays hidden until then.
+/// What a finished picture offers once the player continues: decorate, share, save to the device, and home (back
+/// to the gallery).
 /// </summary>
 public sealed class FinishedPhotoChooseActionController : Component
 {
@@ -36,13 +36,13 @@ public sealed class FinishedPhotoChooseActionController : Component
     {
         finishedPhotoChooseActionController = this;
         BoardLinks.ActivateFinishedActions = Activate;
-        custimizeButton?.gameObject.SetActive(false);
         if (savePhotoHelper is not null) savePhotoHelper.saved = _ => ShowSavedNotice();
         if (_wired) return;
         _wired = true;
         homeButton?.onClick.AddListener(HomeClicked);
         saveButton?.onClick.AddListener(SaveClicked);
         shareButton?.onClick.AddListener(ShareClicked);
+        custimizeButton?.onClick.AddListener(CustimizeClicked);
         // The host grants the storage permission later and asks for the save again.
         CommunicationController.CallbackReceived -= OnHostCallback;
         CommunicationController.CallbackReceived += OnHostCallback;
@@ -72,6 +72,14 @@ public sealed class FinishedPhotoChooseActionController : Component
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         BoardLinks.ActivateCategoriesScreen?.Invoke();
+    }
+
+    /// <summary>The panel gives way to the customisation toolbar.</summary>
+    public void CustimizeClicked()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        Activate(false);
+        CustimizeControls.custimizeControls?.Activate(true);
     }
 
     /// <summary>The share screen for the board's picture.</summary>

@@ -68,6 +68,7 @@ public static class ColoringScreenBuilder
         board.grayscaleMaterialsForFields = MakeMaterials("grey", 256);
 
         var ui = ColoringScreenInterface.Build(root, board, input, powerUps, controller, settings);
+        ColoringScreenCustomise.Build(ui.Canvas.gameObject, renderer);
 
         input.panCamera = panCamera;
         input.mainCamera = uiCamera;

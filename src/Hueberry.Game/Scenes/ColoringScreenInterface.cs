@@ -235,10 +235,11 @@ internal static class ColoringScreenInterface
         var panel = actions.AddComponent<Hueberry.Game.Finished.FinishedPhotoChooseActionController>();
         panel.savePhotoHelper = helper;
         // The panel wires its own buttons' taps.
-        var home = CaptionButton("HomeButton", actions, new Vector2(0.5f, 0), new Vector2(-330, 190), new Vector2(300, 140), Card, Ink, "Home", () => { });
-        var share = CaptionButton("ShareButton", actions, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(300, 140), Card, Ink, "Share", () => { });
-        var save = CaptionButton("SaveButton", actions, new Vector2(0.5f, 0), new Vector2(330, 190), new Vector2(300, 140), Accent, Color.white, "Save", () => { });
-        var notice = Element("SavedNotice", actions, new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(900, 70));
+        var home = CaptionButton("HomeButton", actions, new Vector2(0.5f, 0), new Vector2(-255, 300), new Vector2(470, 130), Card, Ink, "Home", () => { });
+        var decorate = CaptionButton("CustimizeButton", actions, new Vector2(0.5f, 0), new Vector2(255, 300), new Vector2(470, 130), Card, Ink, "Decorate", () => { });
+        var share = CaptionButton("ShareButton", actions, new Vector2(0.5f, 0), new Vector2(-255, 140), new Vector2(470, 130), Card, Ink, "Share", () => { });
+        var save = CaptionButton("SaveButton", actions, new Vector2(0.5f, 0), new Vector2(255, 140), new Vector2(470, 130), Accent, Color.white, "Save", () => { });
+        var notice = Element("SavedNotice", actions, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(900, 70));
         var noticeText = notice.AddComponent<Text>();
         noticeText.fontSize = 40;
         noticeText.color = Ink;
@@ -248,10 +249,12 @@ internal static class ColoringScreenInterface
         texts.Add(TextIds.Home, home.FindInChildren("Label")!.GetComponent<Text>()!);
         texts.Add(TextIds.Save, save.FindInChildren("Label")!.GetComponent<Text>()!);
         texts.Add(TextIds.ShareTitle, share.FindInChildren("Label")!.GetComponent<Text>()!);
+        texts.Add(TextIds.Decorate, decorate.FindInChildren("Label")!.GetComponent<Text>()!);
         texts.Add(TextIds.SavedToDevice, noticeText);
         panel.homeButton = home.GetComponent<Button>();
         panel.saveButton = save.GetComponent<Button>();
         panel.shareButton = share.GetComponent<Button>();
+        panel.custimizeButton = decorate.GetComponent<Button>();
         panel.savedNotice = notice;
         panel.Register();
     }

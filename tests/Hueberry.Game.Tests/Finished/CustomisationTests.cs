@@ -1,0 +1,109 @@
+using Hueberry.Game.Finished;
+using Hueberry.Game.Scenes;
+using Hueberry.Game.Tests.Gallery;
+
+namespace Hueberry.Game.Tests.Finished;
+
+/// <summary>Decorating a finished picture: the three lists, what shows on the board, and the resets.</summary>
+public sealed class CustomisationTests
+{
+    private static MainSceneHarness Start() => new(new MainSceneOptions { PoolSize = 2000, StartBackgroundThumbnails = false });
+
+    private static CustimizeControls OpenCustomisation(MainSceneHarness s)
+    {
+        s.OpenFromRow(0, MainSceneHarness.Names(s.Row(0))[0]);
+        s.FinishOpenPicture();
+        s.Host.Step(2);
+        var actions = FinishedPhotoChooseActionController.finishedPhotoChooseActionController!;
+        s.TapOn(actions.custimizeButton!.gameObject);
+        s.Host.Step();
+        Assert.False(actions.gameObject.activeInHierarchy);
+        return CustimizeControls.custimizeControls!;
+    }
+
+    [Fact]
+    public void Choices_show_on_the_board_and_opening_again_starts_on_effects_with_nothing_chosen()
+    {
+        using var s = Start();
+        var controls = OpenCustomisation(s);
+        var renderer = s.Scene.Board.Renderer;
+        var filters = ChoosingFilterView.choosingFilterView!;
+        var backgrounds = ChoosingBackgroundView.choosingBackgroundView!;
+        var frames = ChoosingFrameView.choosingFrameView!;
+        Assert.Equal(Hueberry.Game.Localisation.XmlParserController.ReturnLocalizedText(77), s.Scene.Header.appNameText!.text);
+        Assert.True(filters.panel!.activeSelf);
+        Assert.False(backgrounds.panel!.activeSelf || frames.panel!.activeSelf);
+        // A none tile first, then one per item, named by index; all open.
+        Assert.Equal(["-1", "0", "1", "2", "3", "4"], filters.Tiles.Select(t => t.name));
+        Assert.All(filters.Tiles, t => Assert.False(t.FindInChildren("Lock", includeInactive: true)!.activeSelf));
+
+        s.TapOn(filters.Tiles[2]);
+        Assert.Same(filters.items[1], renderer.effectTexture);
+        Assert.True(filters.efectsEnabled);
+        s.TapOn(filters.Tiles[2]);
+        Assert.Same(filters.items[1], renderer.effectTexture); // a second tap does not take it off
+        Assert.True(filters.Tiles[2].FindInChildren("Selected", includeInactive: true)!.activeSelf);
+        Assert.False(filters.Tiles[0].FindInChildren("Selected", includeInactive: true)!.activeSelf);
+        s.Host.Step();
+        // Laid over the cells only: positions the picture leaves empty stay clear.
+        var overlay = renderer.effectOverlay!;
+        var picture = s.Board.holder!;
+        int side = overlay.width / picture.width;
+        int empty = Array.IndexOf(picture.fields, (short)-1);
+        if (empty >= 0)
+        {
+            int ex = empty / picture.height, ey = empty % picture.height;
+            Assert.Equal(0, overlay.GetPixel32(ex * side, ey * side).a);
+        }
+
+        s.TapOn(controls.AddBackgroundeButton!.gameObject);
+        Assert.True(backgrounds.panel.activeSelf && !filters.panel.activeSelf);
+        s.TapOn(backgrounds.Tiles[3]);
+        Assert.Same(backgrounds.items[2], renderer.backgroundTexture);
+        Assert.Equal(2, ShareController.bgIndex);
+        s.TapOn(controls.AddFrameButton!.gameObject);
+        s.TapOn(frames.Tiles[1]);
+        Assert.Same(frames.items[0], renderer.frameTexture);
+        s.TapOn(frames.Tiles[0]);
+        Assert.Null(renderer.frameTexture);
+        Assert.Equal(-1, ShareController.frameIndex);
+        s.TapOn(frames.Tiles[2]);
+
+        // Done goes back to the actions with the decorations still on; opening again resets them all.
+        s.TapOn(controls.DoneEditingButton!.gameObject);
+        s.Host.Step();
+        var actions = FinishedPhotoChooseActionController.finishedPhotoChooseActionController!;
+        Assert.True(actions.gameObject.activeInHierarchy);
+        Assert.NotNull(renderer.frameTexture);
+        s.TapOn(actions.custimizeButton!.gameObject);
+        s.Host.Step();
+        Assert.Null(renderer.effectTexture);
+        Assert.Null(renderer.backgroundTexture);
+        Assert.Null(renderer.frameTexture);
+        Assert.True(filters.panel.activeSelf);
+        Assert.True(filters.Tiles[0].FindInChildren("Selected", includeInactive: true)!.activeSelf);
+
+        // Leaving the board clears what it showed.
+        s.TapOn(backgrounds.Tiles[1]);
+        s.Back();
+        s.Host.Step();
+        Assert.Null(renderer.backgroundTexture);
+    }
+
+    [Fact]
+    public void Next_effect_counts_on_its_own_and_wraps_through_none()
+    {
+        using var s = Start();
+        OpenCustomisation(s);
+        var filters = ChoosingFilterView.choosingFilterView!;
+        var renderer = s.Scene.Board.Renderer;
+        var seen = new List<int>();
+        for (int i = 0; i < filters.items.Length + 2; i++)
+        {
+            filters.NextEffect();
+            seen.Add(renderer.effectTexture is { } t ? Array.IndexOf(filters.items, t) : -1);
+        }
+        Assert.Equal([0, 1, 2, 3, 4, -1, 0], seen);
+        Assert.False(filters.efectsEnabled && renderer.effectTexture is null);
+    }
+}
