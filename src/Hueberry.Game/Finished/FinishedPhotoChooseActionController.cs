@@ -2,6 +2,7 @@ using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Audio;
 using Hueberry.Game.Board;
+using Hueberry.Game.Gallery;
 using Hueberry.Game.Host;
 
 namespace Hueberry.Game.Finished;
@@ -86,6 +87,7 @@ public sealed class FinishedPhotoChooseActionController : Component
     public void ShareClicked()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        MyWorksChooseActionDialog.shareClickedFromMyWorks = false;
         PixelArt.pixelArt?.StartShare();
     }
 

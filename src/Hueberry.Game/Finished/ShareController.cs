@@ -52,6 +52,9 @@ public sealed class ShareController : Component
 
     public PixelArtPhotoHolder? holder;
     public Image? image;
+
+    /// <summary>The share screen's own background and frame, mirroring what decorating chose.</summary>
+    public Image? backgroundImage, frameImage;
     public Text? hashTagText;
     public SceneObject? copiedObj;
     public RectTransform? rectT;
@@ -107,6 +110,17 @@ public sealed class ShareController : Component
         // The picture as a flat rendering: its coloured cells in colour, the rest grey (there are no decorations
         // to show yet, so this is what the board shows of a finished picture too).
         if (holder is not null) ShowFlat(holder);
+        // From my works the picture goes plain; from the board it keeps the background and frame it was given.
+        if (MyWorksChooseActionDialog.shareClickedFromMyWorks)
+        {
+            backgroundImage?.gameObject.SetActive(false);
+            frameImage?.gameObject.SetActive(false);
+        }
+        else
+        {
+            SetBackground();
+            SetFrame();
+        }
         SetUpShareOffers();
         if (_capture is not null) StopCoroutine(_capture);
         _capture = StartCoroutine(Capture());
@@ -122,7 +136,22 @@ public sealed class ShareController : Component
         _flat?.Dispose();
         _flat = null;
         holder = null;
+        backgroundImage?.gameObject.SetActive(false);
+        frameImage?.gameObject.SetActive(false);
+        if (CustimizeControls.custimizeControls is { } decorating) decorating.SetDefaultForEffects();
         bgIndex = frameIndex = -1;
+    }
+
+    public void SetBackground() => Mirror(backgroundImage, ChoosingBackgroundView.choosingBackgroundView?.items, bgIndex);
+
+    public void SetFrame() => Mirror(frameImage, ChoosingFrameView.choosingFrameView?.items, frameIndex);
+
+    private static void Mirror(Image? target, Texture2D[]? items, int index)
+    {
+        if (target is null) return;
+        bool shown = items is not null && index >= 0 && index < items.Length;
+        target.sprite = shown ? Sprite.Create(items![index]) : null;
+        target.gameObject.SetActive(shown);
     }
 
     private string HashTag => (ProjectSettings.projectSettings?.hashTag) ?? " #Hueberry";

@@ -28,7 +28,10 @@ internal static class MainSceneShare
         var card = UI.Panel(screen, "Picture").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 0.5f).Pos(0, -centreFromTop).Size(860, 860);
         card.Child("Shadow", s => s.Stretch(-8, -14, -8, -2).Image(Rounded, sliced: true, tint: Shade, raycastTarget: false));
         card.Child("Face", s => s.Stretch().Image(Rounded, sliced: true, tint: Card, raycastTarget: false));
-        var picture = UI.Panel(card, "Image").Stretch(40, 40, 40, 40).Image(Color.white, raycastTarget: false);
+        var background = UI.Panel(card, "Background").Stretch(40, 40, 40, 40).Image(Color.white, raycastTarget: false).Active(false);
+        // The picture sits inside the frame's border, as on the board (the frame reaches 8% past each side).
+        var picture = UI.Panel(card, "Image").Stretch(40 + 60, 40 + 60, 40 + 60, 40 + 60).Image(Color.white, raycastTarget: false);
+        var frame = UI.Panel(card, "Frame").Stretch(40, 40, 40, 40).Image(Color.white, raycastTarget: false).Active(false);
 
         float below = 672 + 480 + 40 - MainSceneChrome.HeaderHeight;
         var hashtag = UI.Panel(screen, "Hashtag").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -below).Size(-120, 70).Text("", 40, Ink);
@@ -53,6 +56,8 @@ internal static class MainSceneShare
 
         var controller = screen.Object.AddComponent<ShareController>();
         controller.image = picture.Get<Image>();
+        controller.backgroundImage = background.Get<Image>();
+        controller.frameImage = frame.Get<Image>();
         controller.hashTagText = hashtag.Get<Text>();
         controller.copiedObj = copied;
         controller.copyButton = copy.Get<Button>();

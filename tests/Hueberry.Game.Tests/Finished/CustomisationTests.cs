@@ -106,4 +106,31 @@ public sealed class CustomisationTests
         Assert.Equal([0, 1, 2, 3, 4, -1, 0], seen);
         Assert.False(filters.efectsEnabled && renderer.effectTexture is null);
     }
+
+    [Fact]
+    public void Sharing_from_the_board_keeps_the_chosen_background_and_frame_and_closing_the_share_resets_them()
+    {
+        using var s = Start();
+        var controls = OpenCustomisation(s);
+        var backgrounds = ChoosingBackgroundView.choosingBackgroundView!;
+        var frames = ChoosingFrameView.choosingFrameView!;
+        s.TapOn(controls.AddBackgroundeButton!.gameObject);
+        s.TapOn(backgrounds.Tiles[2]);
+        s.TapOn(controls.AddFrameButton!.gameObject);
+        s.TapOn(frames.Tiles[4]);
+        s.TapOn(controls.DoneEditingButton!.gameObject);
+        s.Host.Step();
+        s.TapOn(FinishedPhotoChooseActionController.finishedPhotoChooseActionController!.shareButton!.gameObject);
+        s.Host.Step(2);
+
+        var share = ShareController.shareController!;
+        Assert.True(share.backgroundImage!.gameObject.activeSelf);
+        Assert.Same(backgrounds.items[1], share.backgroundImage.sprite!.texture);
+        Assert.Same(frames.items[3], share.frameImage!.sprite!.texture);
+
+        s.TapOn(share.doneButton!.gameObject);
+        s.Host.Step();
+        Assert.Equal((-1, -1), (ShareController.bgIndex, ShareController.frameIndex));
+        Assert.False(share.frameImage.gameObject.activeSelf);
+    }
 }

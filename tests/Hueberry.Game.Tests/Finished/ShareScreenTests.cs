@@ -35,6 +35,7 @@ public sealed class ShareScreenTests
         var record = s.Gallery.GetPicture(0, PictureNames.FirstNumber(name))!;
         var flat = share.image!.sprite!.texture;
         Assert.Equal((record.width, record.height), (flat.width, flat.height));
+        Assert.False(share.backgroundImage!.gameObject.activeSelf || share.frameImage!.gameObject.activeSelf);
         // Only the default target: the apps are not installed here.
         Assert.All(share.shareOffersClass, o => Assert.Equal(o.offerType == ShareController.ShareType.DefaultShare, o.OfferButton!.activeSelf));
         string temp = Path.Combine(s.DataFolder, ShareController.TempFile);
