@@ -90,22 +90,7 @@ public sealed class DesktopHost : IHostActivity
             Log.Warning($"not opening '{address}': only http and https addresses are opened");
             return false;
         }
-        var info = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        info.ArgumentList.Add(address);
-        start ??= static i =>
-        {
-            using var p = System.Diagnostics.Process.Start(i);
-            return p is not null;
-        };
-        try
-        {
-            return start(info);
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"cannot open {address}: {e.Message}");
-            return false;
-        }
+        return XdgOpen(address, start);
     }
 
     /// <summary>Opens one of the game's own files (in its data folder) with the desktop's viewer for it.</summary>
@@ -127,8 +112,14 @@ public sealed class DesktopHost : IHostActivity
             Log.Warning($"not opening '{path}': only the game's own files are opened");
             return false;
         }
+        return XdgOpen(full, start);
+    }
+
+    // The desktop's opener, given its target as one argument, never through a shell.
+    private static bool XdgOpen(string target, Func<System.Diagnostics.ProcessStartInfo, bool>? start)
+    {
         var info = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        info.ArgumentList.Add(full);
+        info.ArgumentList.Add(target);
         start ??= static i =>
         {
             using var p = System.Diagnostics.Process.Start(i);
@@ -140,7 +131,7 @@ public sealed class DesktopHost : IHostActivity
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"cannot open {full}: {e.Message}");
+            Log.Warning($"cannot open {target}: {e.Message}");
             return false;
         }
     }
