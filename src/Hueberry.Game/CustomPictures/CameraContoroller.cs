@@ -208,31 +208,13 @@ public partial class CameraContoroller : Component
         ArgumentNullException.ThrowIfNull(square);
         if (n < 1) throw new ArgumentOutOfRangeException(nameof(n), n, "a picture has at least one cell per side");
         var tex = new Texture2D(n, n, TextureFormat.RGB24) { filterMode = FilterMode.Point };
-        var src = square.RawPixels;
-        int side = square.width;
-        for (int y = 0; y < n; y++)
+        BoxFilter(square, 0, 0, square.width, n, tex.RawPixels, (r, g, b, a, count) =>
         {
-            int y0 = y * side / n, y1 = Math.Max(y0 + 1, (y + 1) * side / n);
-            for (int x = 0; x < n; x++)
-            {
-                int x0 = x * side / n, x1 = Math.Max(x0 + 1, (x + 1) * side / n);
-                long r = 0, g = 0, b = 0, count = 0;
-                for (int sy = y0; sy < y1 && sy < side; sy++)
-                {
-                    for (int sx = x0; sx < x1 && sx < side; sx++)
-                    {
-                        var p = src[sy * side + sx];
-                        // Transparent parts of a photo count as white paper, not as black.
-                        int a = p.a;
-                        r += (p.r * a + 255 * (255 - a)) / 255;
-                        g += (p.g * a + 255 * (255 - a)) / 255;
-                        b += (p.b * a + 255 * (255 - a)) / 255;
-                        count++;
-                    }
-                }
-                tex.SetPixel32(x, y, new Color32((byte)(r / count), (byte)(g / count), (byte)(b / count), 255));
-            }
-        }
+            // Transparent parts of a photo count as white paper, not as black.
+            long paper = 255L * (255 * count - a);
+            return new Color32((byte)((r + paper) / (255 * count)), (byte)((g + paper) / (255 * count)), (byte)((b + paper) / (255 * count)), 255);
+        });
+        tex.MarkDirty(0, 0, n, n);
         tex.Apply();
         return tex;
     }
@@ -242,17 +224,26 @@ public partial class CameraContoroller : Component
     {
         ArgumentNullException.ThrowIfNull(image);
         int side = Math.Min(image.width, image.height);
-        int x0 = (image.width - side) / 2, y0 = (image.height - side) / 2;
         int outSide = Math.Min(side, maxSide);
         var result = new Texture2D(outSide, outSide);
+        BoxFilter(image, (image.width - side) / 2, (image.height - side) / 2, side, outSide, result.RawPixels, (r, g, b, a, count) =>
+            a == 0 ? default : new Color32((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)(a / count)));
+        result.MarkDirty(0, 0, outSide, outSide);
+        result.Apply();
+        return result;
+    }
+
+    // Averages the side x side square at (x0, y0) down to outSide x outSide pixels. Each output pixel gets the sums
+    // of its block: colour weighted by alpha (so clear pixels lend no colour), alpha, and the pixel count.
+    private static void BoxFilter(Texture2D image, int x0, int y0, int side, int outSide, Color32[] dst, Func<long, long, long, long, long, Color32> pixel)
+    {
         var src = image.RawPixels;
-        var dst = result.RawPixels;
         for (int y = 0; y < outSide; y++)
         {
-            int sy0 = y * side / outSide, sy1 = Math.Max(sy0 + 1, (y + 1) * side / outSide);
+            int sy0 = y * side / outSide, sy1 = Math.Min(side, Math.Max(sy0 + 1, (y + 1) * side / outSide));
             for (int x = 0; x < outSide; x++)
             {
-                int sx0 = x * side / outSide, sx1 = Math.Max(sx0 + 1, (x + 1) * side / outSide);
+                int sx0 = x * side / outSide, sx1 = Math.Min(side, Math.Max(sx0 + 1, (x + 1) * side / outSide));
                 long r = 0, g = 0, b = 0, a = 0, count = 0;
                 for (int sy = sy0; sy < sy1; sy++)
                 {
@@ -260,16 +251,13 @@ public partial class CameraContoroller : Component
                     for (int sx = sx0; sx < sx1; sx++)
                     {
                         var p = src[row + sx];
-                        r += p.r; g += p.g; b += p.b; a += p.a;
+                        r += p.r * p.a; g += p.g * p.a; b += p.b * p.a; a += p.a;
                         count++;
                     }
                 }
-                dst[y * outSide + x] = new Color32((byte)(r / count), (byte)(g / count), (byte)(b / count), (byte)(a / count));
+                dst[y * outSide + x] = pixel(r, g, b, a, count);
             }
         }
-        result.MarkDirty(0, 0, outSide, outSide);
-        result.Apply();
-        return result;
     }
 
     private void RefreshPreview()
