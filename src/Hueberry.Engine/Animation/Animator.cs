@@ -89,8 +89,10 @@ public sealed class Animator : Component
             return;
         }
         var state = _current;
+        // A state that has played through holds its last point: it was sampled there once and need not be again.
+        bool held = !state.loop && _time >= state.length;
         _time += dt;
-        Sample(state);
+        if (!held) Sample(state);
         var info = GetCurrentAnimatorStateInfo();
         foreach (var b in state.behaviours)
         {

@@ -55,8 +55,8 @@ public sealed class AnimatorTests : IDisposable
         _h.Step(5);
 
         Assert.Equal(["enter:Opening", "update:Opening@0.10", "update:Opening@0.20", "update:Opening@0.30", "update:Opening@0.40"], Journal.Lines);
-        // Sampled from 0 at the entry to 1 at the end, then held.
-        Assert.Equal([0f, 1 / 3f, 2 / 3f, 1f, 1f], samples, new Near());
+        // Sampled from 0 at the entry to 1 at the end, then held without sampling again.
+        Assert.Equal([0f, 1 / 3f, 2 / 3f, 1f], samples, new Near());
         Assert.True(animator.GetCurrentAnimatorStateInfo().normalizedTime > 1);
 
         Journal.Clear();
