@@ -124,16 +124,18 @@ public sealed class SideMenuController : Component
         float width = a.rectTransform.rect.width;
         float from = menu is not null && !float.IsNaN(menu._slideFrom) ? menu._slideFrom : (target == 0 ? -width : 0);
         float eased = 1 - (1 - t) * (1 - t);
-        SetX(a, from + (target * width - from) * eased);
+        SetX(a, menu, from + (target * width - from) * eased);
         if (t >= 1 && menu is not null) menu._slideFrom = float.NaN;
     }
 
-    private static void Place(Animator a, float target) => SetX(a, target * a.rectTransform.rect.width);
+    private static void Place(Animator a, float target) =>
+        SetX(a, a.GetComponentInParent<SideMenuController>(), target * a.rectTransform.rect.width);
 
-    private static void SetX(Animator a, float x)
+    // The drawer's x, and the backdrop as dark as the drawer is far in.
+    private static void SetX(Animator a, SideMenuController? menu, float x)
     {
         a.rectTransform.anchoredPosition = new Vector2(x, a.rectTransform.anchoredPosition.Y);
-        if (a.GetComponentInParent<SideMenuController>() is not { backdrop: { } dim } menu) return;
+        if (menu is not { backdrop: { } dim }) return;
         float width = a.rectTransform.rect.width;
         float open = width > 0 ? Math.Clamp(1 + x / width, 0, 1) : 1;
         var c = dim.color;
