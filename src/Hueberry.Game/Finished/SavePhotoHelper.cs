@@ -1,8 +1,6 @@
 using System.Collections;
 using Hueberry.Engine.Core;
-using Hueberry.Engine.Imaging;
 using Hueberry.Engine.Rendering;
-using Hueberry.Engine.Storage;
 using Hueberry.Game.Host;
 
 namespace Hueberry.Game.Finished;
@@ -57,8 +55,7 @@ public sealed class SavePhotoHelper : Component
     private IEnumerator SaveRoutine()
     {
         yield return new WaitForEndOfFrame();
-        var offset = rectT?.localPosition ?? System.Numerics.Vector3.Zero;
-        var shot = ScreenCapture.ReadRegion((int)offset.X, (int)(offset.Y + 0.4f * height), width, (int)(0.5f * height));
+        var shot = PictureBand.Read(width, height, rectT);
         _routine = null;
         if (shot is null)
         {
@@ -67,16 +64,7 @@ public sealed class SavePhotoHelper : Component
         }
         tex?.Dispose();
         tex = shot;
-        string path = Path.Combine(DataFolder.Path, FileName);
-        try
-        {
-            AtomicFile.WriteAllBytes(path, ImageCodec.Default.EncodePng(shot));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"the picture could not be written to {path}: {e.Message}");
-            yield break;
-        }
+        if (PictureBand.Write(FileName, shot) is not { } path) yield break;
         yield return null;
         yield return new WaitForEndOfFrame();
         CommunicationController.communicationController?.SaveImage(path);

@@ -1,8 +1,6 @@
 using System.Collections;
 using Hueberry.Engine.Core;
-using Hueberry.Engine.Imaging;
 using Hueberry.Engine.Rendering;
-using Hueberry.Engine.Storage;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Audio;
 using Hueberry.Game.Board;
@@ -166,21 +164,15 @@ public sealed class ShareController : Component
         image.color = Color.white;
     }
 
-    /// <summary>The band from 40% to 90% of the screen's height, the whole width, moved by <see cref="rectT"/>.</summary>
-    public static (int x, int y, int w, int h) Region(int screenWidth, int screenHeight, float px = 0, float py = 0) =>
-        ((int)px, (int)(py + 0.4f * screenHeight), screenWidth, (int)(0.5f * screenHeight));
-
     private IEnumerator Capture()
     {
         yield return new WaitForEndOfFrame();
-        var offset = rectT?.localPosition ?? System.Numerics.Vector3.Zero;
-        var (x, y, w, h) = Region(width, height, offset.X, offset.Y);
-        var shot = ScreenCapture.ReadRegion(x, y, w, h);
+        var shot = PictureBand.Read(width, height, rectT);
         _capture = null;
         if (shot is null) yield break;
         tex?.Dispose();
         tex = shot;
-        Write(TempFile, shot);
+        PictureBand.Write(TempFile, shot);
     }
 
     public void SetUpShareOffers()
@@ -212,8 +204,8 @@ public sealed class ShareController : Component
             yield break;
         }
         tempTex = tex;
-        Write(TempFile, tex);
-        string? path = Write(PhotoFile, tex);
+        PictureBand.Write(TempFile, tex);
+        string? path = PictureBand.Write(PhotoFile, tex);
         if (path is null) yield break;
         yield return new WaitForSeconds(0.2f);
         var bridge = CommunicationController.communicationController;
@@ -241,21 +233,6 @@ public sealed class ShareController : Component
             if (n >= 0) return gallery.categoryNames[c] + n + "_shared";
         }
         return null;
-    }
-
-    private static string? Write(string fileName, Texture2D picture)
-    {
-        string path = Path.Combine(DataFolder.Path, fileName);
-        try
-        {
-            AtomicFile.WriteAllBytes(path, ImageCodec.Default.EncodePng(picture));
-            return path;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"the picture could not be written to {path}: {e.Message}");
-            return null;
-        }
     }
 
     /// <summary>Copies the hashtag (without its colour or the text before it) and says so for two seconds.</summary>

@@ -68,7 +68,7 @@ public sealed class ShareScreenTests
     [InlineData(1080, 1920, 768, 960)]
     [InlineData(1080, 2001, 800, 1000)]
     public void The_capture_band_runs_from_forty_to_ninety_percent_of_the_height(int w, int h, int y, int rows) =>
-        Assert.Equal((0, y, w, rows), ShareController.Region(w, h));
+        Assert.Equal((0, y, w, rows), PictureBand.Region(w, h));
 
     private static (int, int) Size(string png)
     {
