@@ -17,10 +17,18 @@ public sealed class CheckSpecialEvents : Component
     /// <summary>Whether the read-only resources hold a category of this name.</summary>
     public Func<string, bool> resourceExists = Engine.Storage.Resources.Exists;
 
-    protected override void Start() => Check();
+    [NotCopied] private bool _checked;
+
+    // Already checked when the start scene asked at once (a picture opened by name loads the main scene before
+    // this component would start).
+    protected override void Start()
+    {
+        if (!_checked) Check();
+    }
 
     public void Check()
     {
+        _checked = true;
         var today = now();
         foreach (var e in eventsToCheck)
         {
