@@ -1,4 +1,5 @@
 using Hueberry.Desktop.Host;
+using Hueberry.Engine.Platform;
 
 namespace Hueberry.Desktop.Tests;
 
@@ -42,8 +43,8 @@ public sealed class PhotoPickerTests : IDisposable
         Assert.False(new PhotoPicker(() => null, _ => throw new InvalidOperationException("nothing may be delivered")).Choose("t"));
         var zenity = FakeDialog("x", 0);
         File.WriteAllText(Path.Combine(_dir, "kdialog"), "");
-        Assert.Equal(zenity, PhotoPicker.FindProgram("/nonexistent" + Path.PathSeparator + _dir));
-        Assert.Null(PhotoPicker.FindProgram("/nonexistent"));
-        Assert.Equal("--getopenfilename", PhotoPicker.Arguments("kdialog", "t", "")[2]);
+        Assert.Equal(zenity, NativeDialogCommand.FindProgram("/nonexistent" + Path.PathSeparator + _dir)?.Path);
+        Assert.Null(NativeDialogCommand.FindProgram("/nonexistent"));
+        Assert.Equal("--getopenfilename", NativeDialogCommand.OpenFile(NativeDialogTool.KDialog, "t", "", [], false)[2]);
     }
 }

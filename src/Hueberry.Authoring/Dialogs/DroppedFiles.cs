@@ -1,3 +1,5 @@
+using Hueberry.Engine.Platform;
+
 namespace Hueberry.Authoring.Dialogs;
 
 /// <summary>Turns what was dropped onto the window into chosen files: matching files as they are, folders as their matching files.</summary>

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Hueberry.Authoring.App;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Input;
+using Hueberry.Engine.Platform;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.UI;
-using Hueberry.Authoring.App;
 using UIText = Hueberry.Engine.UI.Text;
 
 namespace Hueberry.Authoring.Dialogs;

@@ -1,3 +1,5 @@
+using Hueberry.Engine.Platform;
+
 namespace Hueberry.Authoring.Dialogs;
 
 /// <summary>What the in-window browser shows of a folder: sub-folders first, then the files the filters take.</summary>
@@ -34,12 +36,7 @@ public static class FolderListing
     }
 
     /// <summary>The folder a browser starts in: the given one when it exists, else the home folder, else the working folder.</summary>
-    public static string StartFolder(string directory)
-    {
-        if (!string.IsNullOrWhiteSpace(directory) && Directory.Exists(directory)) return Path.GetFullPath(directory);
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return !string.IsNullOrEmpty(home) && Directory.Exists(home) ? home : Directory.GetCurrentDirectory();
-    }
+    public static string StartFolder(string directory) => Hueberry.Engine.Platform.NativeDialogCommand.StartFolder(directory);
 
     private static int ByName(FolderEntry a, FolderEntry b)
     {

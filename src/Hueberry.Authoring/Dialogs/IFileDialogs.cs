@@ -1,4 +1,5 @@
 using System.Collections;
+using Hueberry.Engine.Platform;
 
 namespace Hueberry.Authoring.Dialogs;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Hueberry.Engine.Core;
+using Hueberry.Engine.Platform;
 
 namespace Hueberry.Authoring.Dialogs;
 

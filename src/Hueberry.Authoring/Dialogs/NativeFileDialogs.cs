@@ -2,6 +2,7 @@ using System.Collections;
 using System.ComponentModel;
 using System.Diagnostics;
 using Hueberry.Engine.Core;
+using Hueberry.Engine.Platform;
 
 namespace Hueberry.Authoring.Dialogs;
 
@@ -27,15 +28,7 @@ public sealed class NativeFileDialogs : IFileDialogs
     public static NativeFileDialogs? Find(IFileDialogs fallback, string? searchPath = null)
     {
         searchPath ??= Environment.GetEnvironmentVariable("PATH") ?? "";
-        foreach (var tool in new[] { NativeDialogTool.Zenity, NativeDialogTool.KDialog })
-        {
-            foreach (var dir in searchPath.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-            {
-                string candidate = Path.Combine(dir, NativeDialogCommand.ProgramName(tool));
-                if (File.Exists(candidate)) return new NativeFileDialogs(tool, candidate, fallback);
-            }
-        }
-        return null;
+        return NativeDialogCommand.FindProgram(searchPath) is { } found ? new NativeFileDialogs(found.Tool, found.Path, fallback) : null;
     }
 
     public IEnumerator OpenFilePanel(string title, string directory, IReadOnlyList<FileFilter> filters, bool multiselect, Action<string[]> done) =>

@@ -6,6 +6,7 @@ using Hueberry.Authoring.Dialogs;
 using Hueberry.Authoring.Imaging;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Imaging;
+using Hueberry.Engine.Platform;
 using Hueberry.Engine.UI;
 using UIText = Hueberry.Engine.UI.Text;
 

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Hueberry.Engine.Core;
+using Hueberry.Engine.Platform;
 using Hueberry.Game.Host;
 
 namespace Hueberry.Desktop.Host;
@@ -12,6 +13,8 @@ namespace Hueberry.Desktop.Host;
 /// </summary>
 public sealed class PhotoPicker
 {
+    private static readonly FileFilter Photos = new("Photos", ["png", "jpg", "jpeg"]);
+
     private readonly Func<string?> _findProgram;
     private readonly Action<string> _deliver;
     private int _running;
@@ -20,7 +23,7 @@ public sealed class PhotoPicker
     /// <param name="deliver">what receives a chosen path (the host's "SaveImagePath", on the game's next frame, unless given)</param>
     public PhotoPicker(Func<string?>? findProgram = null, Action<string>? deliver = null)
     {
-        _findProgram = findProgram ?? (() => FindProgram(Environment.GetEnvironmentVariable("PATH")));
+        _findProgram = findProgram ?? (() => NativeDialogCommand.FindProgram(Environment.GetEnvironmentVariable("PATH"))?.Path);
         _deliver = deliver ?? (path => CommunicationController.Post(nameof(CommunicationController.SaveImagePath), path));
     }
 
@@ -38,7 +41,9 @@ public sealed class PhotoPicker
         }
         if (Interlocked.Exchange(ref _running, 1) == 1) return false;
         var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in Arguments(Path.GetFileName(program), title, Environment.GetFolderPath(Environment.SpecialFolder.MyPictures))) info.ArgumentList.Add(a);
+        var tool = Path.GetFileName(program) == NativeDialogCommand.ProgramName(NativeDialogTool.KDialog) ? NativeDialogTool.KDialog : NativeDialogTool.Zenity;
+        string start = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        foreach (var a in NativeDialogCommand.OpenFile(tool, title, Directory.Exists(start) ? start : "", [Photos], multiselect: false)) info.ArgumentList.Add(a);
         Running = Task.Run(() =>
         {
             try
@@ -48,7 +53,7 @@ public sealed class PhotoPicker
                 string output = p.StandardOutput.ReadToEnd();
                 p.WaitForExit();
                 // A cancelled dialog ends with a non-zero code and no path: nothing to do.
-                if (p.ExitCode == 0 && FirstPath(output) is { } path) _deliver(path);
+                if (p.ExitCode == 0 && NativeDialogCommand.ParseOutput(output) is [var path, ..]) _deliver(path);
             }
             catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
             {
@@ -60,37 +65,5 @@ public sealed class PhotoPicker
             }
         });
         return true;
-    }
-
-    /// <summary>The dialog's arguments, one by one (never through a shell), with a filter for photos.</summary>
-    public static List<string> Arguments(string program, string title, string startFolder)
-    {
-        string[] patterns = ["*.png", "*.PNG", "*.jpg", "*.JPG", "*.jpeg", "*.JPEG"];
-        if (program == "kdialog")
-            return ["--title", title, "--getopenfilename", string.IsNullOrEmpty(startFolder) ? "." : startFolder, "Photos (" + string.Join(" ", patterns) + ")"];
-        var args = new List<string> { "--file-selection", "--title", title, "--file-filter=Photos | " + string.Join(" ", patterns) };
-        if (!string.IsNullOrEmpty(startFolder) && Directory.Exists(startFolder)) args.Add("--filename=" + startFolder.TrimEnd('/') + "/");
-        return args;
-    }
-
-    public static string? FirstPath(string output)
-    {
-        foreach (var line in output.Split('\n'))
-        {
-            var l = line.TrimEnd('\r');
-            if (l.Length > 0) return l;
-        }
-        return null;
-    }
-
-    public static string? FindProgram(string? searchPath)
-    {
-        foreach (var name in new[] { "zenity", "kdialog" })
-            foreach (var dir in (searchPath ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-            {
-                var candidate = Path.Combine(dir, name);
-                if (File.Exists(candidate)) return candidate;
-            }
-        return null;
     }
 }

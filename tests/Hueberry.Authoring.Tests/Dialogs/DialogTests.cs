@@ -4,6 +4,7 @@ using Hueberry.Authoring.Screens;
 using Hueberry.Authoring.Tests.Screens;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Input;
+using Hueberry.Engine.Platform;
 using static Hueberry.Authoring.Tests.TestImages;
 
 namespace Hueberry.Authoring.Tests.Dialogs;

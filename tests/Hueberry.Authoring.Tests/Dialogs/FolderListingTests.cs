@@ -1,4 +1,5 @@
 using Hueberry.Authoring.Dialogs;
+using Hueberry.Engine.Platform;
 using static Hueberry.Authoring.Tests.TestImages;
 
 namespace Hueberry.Authoring.Tests.Dialogs;

@@ -1,9 +1,9 @@
-namespace Hueberry.Authoring.Dialogs;
+namespace Hueberry.Engine.Platform;
 
 /// <summary>A named set of file extensions (without dots) a file dialog offers, e.g. "Image Files": png, jpg.</summary>
 public sealed record FileFilter(string name, IReadOnlyList<string> extensions)
 {
-    /// <summary>The tool's input images.</summary>
+    /// <summary>The authoring tool's input images.</summary>
     public static FileFilter Images { get; } = new("Image Files", ["png", "jpg", "jpeg", "gif"]);
 
     /// <summary>Whether a file name ends in one of the extensions, in any letter case.</summary>

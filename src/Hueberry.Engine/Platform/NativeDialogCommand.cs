@@ -1,4 +1,4 @@
-namespace Hueberry.Authoring.Dialogs;
+namespace Hueberry.Engine.Platform;
 
 /// <summary>
 /// The argument lists for the desktop's dialog programs and the reading of their answers. Arguments go to the
@@ -50,5 +50,25 @@ public static class NativeDialogCommand
     private static string WithSlash(string directory) =>
         directory.EndsWith(Path.DirectorySeparatorChar) ? directory : directory + Path.DirectorySeparatorChar;
 
-    private static string StartDirectory(string directory) => string.IsNullOrEmpty(directory) ? FolderListing.StartFolder("") : directory;
+    private static string StartDirectory(string directory) => string.IsNullOrEmpty(directory) ? StartFolder("") : directory;
+
+    /// <summary>Where a dialog opens: the folder asked for when it exists, else the home folder, else the current one.</summary>
+    public static string StartFolder(string directory)
+    {
+        if (!string.IsNullOrWhiteSpace(directory) && Directory.Exists(directory)) return Path.GetFullPath(directory);
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return !string.IsNullOrEmpty(home) && Directory.Exists(home) ? home : Directory.GetCurrentDirectory();
+    }
+
+    /// <summary>The first dialog program on the search path, zenity before kdialog; null when there is none.</summary>
+    public static (NativeDialogTool Tool, string Path)? FindProgram(string? searchPath)
+    {
+        foreach (var tool in new[] { NativeDialogTool.Zenity, NativeDialogTool.KDialog })
+            foreach (var dir in (searchPath ?? "").Split(System.IO.Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            {
+                string candidate = System.IO.Path.Combine(dir, ProgramName(tool));
+                if (File.Exists(candidate)) return (tool, candidate);
+            }
+        return null;
+    }
 }
