@@ -98,12 +98,10 @@ public partial class CameraContoroller : Component
         }
     }
 
-    public static bool IsPhotoFile(string path)
-    {
-        var ext = Path.GetExtension(path);
-        return ext.Equals(".png", StringComparison.OrdinalIgnoreCase) || ext.Equals(".jpg", StringComparison.OrdinalIgnoreCase) ||
-               ext.Equals(".jpeg", StringComparison.OrdinalIgnoreCase);
-    }
+    /// <summary>The photo files the screen takes: PNG and JPEG.</summary>
+    public static readonly Engine.Platform.FileFilter PhotoFiles = new("Photos", ["png", "jpg", "jpeg"]);
+
+    public static bool IsPhotoFile(string path) => PhotoFiles.Matches(path);
 
     // --- camera ------------------------------------------------------------------------------------------------
 
