@@ -58,14 +58,12 @@ public sealed class GameWindowHost : Game
     protected override void OnActivated(object sender, EventArgs args)
     {
         base.OnActivated(sender, args);
-        Input.Focused = true;
         _runtime?.SetPaused(false);
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)
     {
         base.OnDeactivated(sender, args);
-        Input.Focused = false;
         // A phone app in the background saves its work; a desktop window that loses focus does the same.
         if (_runtime is { IsShutDown: false }) _runtime.SetPaused(true);
     }
@@ -99,6 +97,7 @@ public sealed class GameWindowHost : Game
         {
             ShutDownRuntime();
             _backend?.Dispose();
+            Input.Dispose();
             _backend = null;
         }
         base.Dispose(disposing);
