@@ -41,7 +41,7 @@ public sealed class PhotoPicker
         var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         var tool = Path.GetFileName(program) == NativeDialogCommand.ProgramName(NativeDialogTool.KDialog) ? NativeDialogTool.KDialog : NativeDialogTool.Zenity;
         string start = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-        foreach (var a in NativeDialogCommand.OpenFile(tool, title, Directory.Exists(start) ? start : "", [Game.CustomPictures.CameraContoroller.PhotoFiles], multiselect: false)) info.ArgumentList.Add(a);
+        foreach (var a in NativeDialogCommand.OpenFile(tool, title, Directory.Exists(start) ? start : "", [Game.CustomPictures.CameraController.PhotoFiles], multiselect: false)) info.ArgumentList.Add(a);
         Running = Task.Run(() =>
         {
             try

@@ -128,7 +128,7 @@ public sealed partial class SoundController : Component
     {
         StoredSettings.SetSwitch(PrefsKeys.SETTINGS_VIBRATION_ENABLED, on, flush: true);
         isVibartionEnabled = on;
-        ColoringControll.vibrationActive = on;
+        ColoringControl.vibrationActive = on;
     }
 
     /// <summary>Plays through the controller when there is one (screens tested without sound have none).</summary>

@@ -26,9 +26,9 @@ public sealed partial class PixelArt
         numberOfFinishedPhotos = Prefs.GetInt(NUMBER_OF_FINISHED_PHOTOS, 0) + 1;
         Prefs.SetInt(NUMBER_OF_FINISHED_PHOTOS, numberOfFinishedPhotos);
         Prefs.Save();
-        var input = ColoringControll.coloringControll;
+        var input = ColoringControl.coloringControl;
         input?.FadeZoomAndPanWhenFinished();
-        input?.SetPanCameraOrtographicSizeForShare(3);
+        input?.SetPanCameraOrthographicSizeForShare(3);
         if (BoardLinks.addTextureFromMyWorksClicked)
         {
             BoardLinks.ActivateHeader?.Invoke(true);
@@ -127,7 +127,7 @@ public sealed partial class PixelArt
     }
 
     /// <summary>Writes the record back into its slot and saves its whole category.</summary>
-    public void SaveCurrentProgrees()
+    public void SaveCurrentProgress()
     {
         if (holder is null) return;
         if (catalogue is null)
@@ -179,13 +179,13 @@ public sealed partial class PixelArt
     {
         if (colorsObject?.rectTransform is { } palette) palette.anchoredPosition = new Vector2(0, 163);
         foreach (var rt in powerUpsRT) rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, -540);
-        ColoringControll.coloringControll?.SetColiderBlockViibilityWhennativeAdisActive(true);
+        ColoringControl.coloringControl?.SetColiderBlockViibilityWhennativeAdisActive(true);
     }
 
     public void SetColoringObjectPositionToDefault()
     {
         if (colorsObject?.rectTransform is { } palette) palette.anchoredPosition = Vector2.Zero;
         foreach (var rt in powerUpsRT) rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, -695);
-        ColoringControll.coloringControll?.SetColiderBlockViibilityWhennativeAdisActive(false);
+        ColoringControl.coloringControl?.SetColiderBlockViibilityWhennativeAdisActive(false);
     }
 }

@@ -67,7 +67,7 @@ public sealed partial class PixelArt
     public void ClickedOnColor(string name)
     {
         if (!TryFirstNumber(name, out int color)) return;
-        ColoringControll.activeColor = color;
+        ColoringControl.activeColor = color;
         SoundController.Play(colorFinished ? SoundController.SOUND_IDS.COLOR_DONE : SoundController.SOUND_IDS.PICK_COLOR);
         colorFinished = false;
         for (int k = 0; k < _paletteButtons.Count; k++)
@@ -88,10 +88,10 @@ public sealed partial class PixelArt
     /// <summary>Recolours every uncoloured face by the highlight table (selected colour, zoom state).</summary>
     public void ApplyHighlight()
     {
-        bool zoomedIn = ColoringControll.smallOrthograficSize;
+        bool zoomedIn = ColoringControl.smallOrthograficSize;
         for (int i = 0; i < clrs.Length; i++)
         {
-            bool selected = i == ColoringControll.activeColor;
+            bool selected = i == ColoringControl.activeColor;
             grayscaleMaterialsForFields[i].color = zoomedIn
                 ? (selected ? ZoomedInSelected : Color.white)
                 : (selected ? ZoomedOutSelected : GrayShade(clrs[i]));

@@ -114,7 +114,7 @@ public sealed partial class PixelArt : Component
         BoardLinks.ActivateFinishedActions?.Invoke(false);
         blockPanAndZoom = false;
         LeaveFinishView();
-        SaveCurrentProgrees();
+        SaveCurrentProgress();
         numberOfPixelsForColoring = 0;
         if (fieldParent is not null)
         {
@@ -137,7 +137,7 @@ public sealed partial class PixelArt : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && holder is not null) SaveCurrentProgrees();
+        if (paused && holder is not null) SaveCurrentProgress();
     }
 
     // --- set-up -------------------------------------------------------------------------------

@@ -53,7 +53,7 @@ public sealed class PixelColoringScreenController : Component
         else ActivateScreen(false);
     }
 
-    public void DoneFilerButton()
+    public void DoneFilterButton()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         PixelArt.pixelArt?.StartShare();

@@ -41,7 +41,7 @@ public sealed class PowerUpsController : Component
     /// <summary>How strongly the wash starts, and how long it takes to fade.</summary>
     public const float MaskAlpha = 0.4f, MaskSeconds = 0.6f;
     public Camera? panCamera, overlayCamera;
-    public PixelArt? pixelControll;
+    public PixelArt? pixelControl;
 
     [NotCopied] private OneField? _clickedField;
 
@@ -244,14 +244,14 @@ public sealed class PowerUpsController : Component
         return (overlayCamera ?? panCamera).ScreenToWorldPoint(screen);
     }
 
-    private PixelArt? Board => pixelControll ?? PixelArt.pixelArt;
+    private PixelArt? Board => pixelControl ?? PixelArt.pixelArt;
 
     private OneField? TappedCell()
     {
-        var input = ColoringControll.coloringControll;
+        var input = ColoringControl.coloringControl;
         if (input is null) return null;
         var pointer = Input.touchCount > 0 ? Input.GetTouch(0).position : Input.mousePosition;
-        return input.RaycastFunct2DPanCamera(pointer).GetComponent<OneField>();
+        return input.RaycastPanCamera(pointer).GetComponent<OneField>();
     }
 
     private void MoveEffect(SceneObject? effect, OneField cell)

@@ -6,12 +6,12 @@ namespace Hueberry.Game.Board;
 /// <summary>The navigator map's input: a press or a drag on the map moves the board camera to that point.</summary>
 public sealed class PreviewFrameController : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler
 {
-    public ColoringControll? controller;
+    public ColoringControl? controller;
 
     public void OnPointerDown(PointerEventData eventData)
     {
         var p = MapPoint(eventData.position);
-        (controller ?? ColoringControll.coloringControll)?.FrameClicked(p.X, p.Y);
+        (controller ?? ColoringControl.coloringControl)?.FrameClicked(p.X, p.Y);
     }
 
     public void OnBeginDrag(PointerEventData eventData) { }
@@ -19,7 +19,7 @@ public sealed class PreviewFrameController : Component, IPointerDownHandler, IBe
     public void OnDrag(PointerEventData eventData)
     {
         var p = MapPoint(eventData.position);
-        (controller ?? ColoringControll.coloringControll)?.FrameDrag(p.X, p.Y);
+        (controller ?? ColoringControl.coloringControl)?.FrameDrag(p.X, p.Y);
     }
 
     /// <summary>The pointer in the map's own units, from its centre.</summary>

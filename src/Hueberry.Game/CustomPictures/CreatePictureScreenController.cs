@@ -52,14 +52,14 @@ public sealed class CreatePictureScreenController : Component
     public void CameraSwichClicked()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        CameraContoroller.cameraControler?.SetCamera();
+        CameraController.cameraControler?.SetCamera();
     }
 
     public void ActivateCameraClicked()
     {
         activateCameraButton?.gameObject.SetActive(false);
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        CameraContoroller.cameraControler?.SetCamera();
+        CameraController.cameraControler?.SetCamera();
     }
 
     protected override void OnDestroy()
@@ -87,9 +87,9 @@ public sealed class CreatePictureScreenController : Component
     /// <summary>Back from this screen (the header's back rule for it): a click, then the gallery.</summary>
     public void BackButtonClicked()
     {
-        CameraContoroller.cameraControler?.StopCamera();
+        CameraController.cameraControler?.StopCamera();
         activateCameraButton?.gameObject.SetActive(false);
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        ScreenControler.screenController?.ActivateCategoriesScreen();
+        ScreenController.screenController?.ActivateCategoriesScreen();
     }
 }

@@ -68,7 +68,7 @@ public abstract class DecorationChooser : Component
     /// <summary>Opens this list: the whole picture in view, the palette and colouring controls away, the other lists hidden.</summary>
     protected void Open()
     {
-        ColoringControll.coloringControll?.ResetZoomAndPanForEffects();
+        ColoringControl.coloringControl?.ResetZoomAndPanForEffects();
         if (PixelArt.pixelArt is { } board)
         {
             board.colorsObject?.SetActive(false);
@@ -84,19 +84,19 @@ public abstract class DecorationChooser : Component
 public sealed class ChoosingFilterView : DecorationChooser
 {
     public static ChoosingFilterView? choosingFilterView;
-    public static bool filerClicked;
+    public static bool filterClicked;
     public int activeEffect = -1;
-    public bool efectsEnabled;
+    public bool effectsEnabled;
 
-    static ChoosingFilterView() => EngineRuntime.RegisterStaticReset(() => { choosingFilterView = null; filerClicked = false; });
+    static ChoosingFilterView() => EngineRuntime.RegisterStaticReset(() => { choosingFilterView = null; filterClicked = false; });
 
     public void Register() => choosingFilterView = this;
 
     public void InitializeEffects() => Build();
 
-    public void GoToEfects()
+    public void GoToEffects()
     {
-        filerClicked = true;
+        filterClicked = true;
         Open();
     }
 
@@ -108,14 +108,14 @@ public sealed class ChoosingFilterView : DecorationChooser
         if (index < 0 || Item(index) is not { } texture)
         {
             PixelArt.pixelArt?.EnableEffects(false);
-            efectsEnabled = false;
+            effectsEnabled = false;
             if (boardRenderer is not null) boardRenderer.effectTexture = null;
         }
         else
         {
-            if (!efectsEnabled)
+            if (!effectsEnabled)
             {
-                efectsEnabled = true;
+                effectsEnabled = true;
                 PixelArt.pixelArt?.EnableEffects(true);
             }
             if (boardRenderer is not null) boardRenderer.effectTexture = texture;
@@ -189,11 +189,11 @@ public sealed class ChoosingFrameView : DecorationChooser
 /// actions, and Restart. Choices are not stored with the picture; they show on the board, and so in what is saved
 /// and shared, and go back to none each time customisation opens.
 /// </summary>
-public sealed class CustimizeControls : Component
+public sealed class CustomiseControls : Component
 {
-    public static CustimizeControls? custimizeControls;
+    public static CustomiseControls? customiseControls;
 
-    static CustimizeControls() => EngineRuntime.RegisterStaticReset(() => custimizeControls = null);
+    static CustomiseControls() => EngineRuntime.RegisterStaticReset(() => customiseControls = null);
 
     public Button? AddTectureButton, AddBackgroundeButton, AddFrameButton, DoneEditingButton, RestartButton;
     public Color activeColorTextForTexture, activeColorTextForBackround, activeColorTextForFrame, inactiveColor;
@@ -209,7 +209,7 @@ public sealed class CustimizeControls : Component
 
     public void Register()
     {
-        custimizeControls = this;
+        customiseControls = this;
         GalleryLinks.ActivateCustomizeControls = Activate;
         BoardLinks.CustomizeControlsActive = () => (toolbar ?? gameObject).activeInHierarchy;
         BoardLinks.ClearTexturesUsedForCustomizing = ClearTexturesUsedForCustimizingPhoto;
@@ -232,7 +232,7 @@ public sealed class CustimizeControls : Component
 
     protected override void OnDestroy()
     {
-        if (custimizeControls == this) custimizeControls = null;
+        if (customiseControls == this) customiseControls = null;
     }
 
     public void Activate(bool activate)
@@ -244,7 +244,7 @@ public sealed class CustimizeControls : Component
     protected override void OnEnable()
     {
         HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(TextIds.Customise));
-        ColoringControll.coloringControll?.SetPanCameraOrtographicSizeForShare(3);
+        ColoringControl.coloringControl?.SetPanCameraOrthographicSizeForShare(3);
         AddTexturelicked();
         BoardLinks.ActivateHeader?.Invoke(true);
         HeaderController.headerController?.settingsButton?.gameObject.SetActive(false);
@@ -283,7 +283,7 @@ public sealed class CustimizeControls : Component
     public void AddTexturelicked()
     {
         MarkTabs(AddTectureButton, activeColorTextForTexture);
-        filters?.GoToEfects();
+        filters?.GoToEffects();
     }
 
     public void AddbackgroundClicked()

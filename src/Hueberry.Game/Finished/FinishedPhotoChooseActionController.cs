@@ -17,7 +17,7 @@ public sealed class FinishedPhotoChooseActionController : Component
 
     static FinishedPhotoChooseActionController() => EngineRuntime.RegisterStaticReset(() => finishedPhotoChooseActionController = null);
 
-    public Button? custimizeButton, shareButton, homeButton, saveButton;
+    public Button? customiseButton, shareButton, homeButton, saveButton;
 
     /// <summary>The panel shown and hidden (this object unless set).</summary>
     public SceneObject? panel;
@@ -43,7 +43,7 @@ public sealed class FinishedPhotoChooseActionController : Component
         homeButton?.onClick.AddListener(HomeClicked);
         saveButton?.onClick.AddListener(SaveClicked);
         shareButton?.onClick.AddListener(ShareClicked);
-        custimizeButton?.onClick.AddListener(CustimizeClicked);
+        customiseButton?.onClick.AddListener(CustomiseClicked);
         // The host grants the storage permission later and asks for the save again.
         CommunicationController.CallbackReceived -= OnHostCallback;
         CommunicationController.CallbackReceived += OnHostCallback;
@@ -76,11 +76,11 @@ public sealed class FinishedPhotoChooseActionController : Component
     }
 
     /// <summary>The panel gives way to the customisation toolbar.</summary>
-    public void CustimizeClicked()
+    public void CustomiseClicked()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         Activate(false);
-        CustimizeControls.custimizeControls?.Activate(true);
+        CustomiseControls.customiseControls?.Activate(true);
     }
 
     /// <summary>The share screen for the board's picture.</summary>

@@ -98,7 +98,7 @@ public sealed class ShareController : Component
 
     protected override void OnEnable()
     {
-        holder ??= ScreenControler.screenController?.sharedRecord;
+        holder ??= ScreenController.screenController?.sharedRecord;
         if (hashTagText is not null)
             hashTagText.text = XmlParserController.ReturnLocalizedText(TextIds.HashtagLine) + "<color=#" + HashtagColour + ">" + HashTag + "</color>";
         HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(TextIds.ShareTitle));
@@ -136,7 +136,7 @@ public sealed class ShareController : Component
         holder = null;
         backgroundImage?.gameObject.SetActive(false);
         frameImage?.gameObject.SetActive(false);
-        if (CustimizeControls.custimizeControls is { } decorating) decorating.SetDefaultForEffects();
+        if (CustomiseControls.customiseControls is { } decorating) decorating.SetDefaultForEffects();
         bgIndex = frameIndex = -1;
     }
 
@@ -256,6 +256,6 @@ public sealed class ShareController : Component
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         MyWorksChooseActionDialog.coloringClickedFromMyWorks = false;
         ActivateScreen(false);
-        ScreenControler.screenController?.ActivateCategoriesScreen();
+        ScreenController.screenController?.ActivateCategoriesScreen();
     }
 }

@@ -22,7 +22,7 @@ public partial class AllCategoriesController
         list[n] = pHold;
         customPhotosHolder.newHolder = list;
         GenerateCustomPhoto(pHold, n);
-        Navigation.ScreenControler.screenController?.DeactivateAllScreens();
+        Navigation.ScreenController.screenController?.DeactivateAllScreens();
         OpenStartColoring(GetPictureName(CategoryNumbers.CustomPhotos, n));
         SaveCustomCategory(0);
     }

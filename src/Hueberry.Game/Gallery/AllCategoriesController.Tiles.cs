@@ -69,7 +69,7 @@ public partial class AllCategoriesController
         SetCurrentCategoryId(name);
         PixelArt.currentImage = index;
         photoIndexForUnlock = index;
-        ScreenControler.screenController?.DeactivateAllScreens();
+        ScreenController.screenController?.DeactivateAllScreens();
         PixelColoringScreenController.pixelColoringScreenController?.ActivateScreen(true);
         if (catForUnlock is CategoryNumbers.CustomPhotos or CategoryNumbers.Bonus)
             HeaderController.headerController?.ShowBackButton(true);

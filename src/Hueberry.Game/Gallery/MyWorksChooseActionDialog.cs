@@ -75,7 +75,7 @@ public sealed class MyWorksChooseActionDialog : Component
         _wired = true;
         closeButton?.onClick.AddListener(() => DialogController.dialogController?.DeactivateAllDialogs());
         continueButton?.onClick.AddListener(OpenClicked);
-        addTextureButton?.onClick.AddListener(CustimizeClicked);
+        addTextureButton?.onClick.AddListener(CustomiseClicked);
         restartAndOpenButton?.onClick.AddListener(RestartClicked);
         shareButton?.onClick.AddListener(ShareClicked);
         deleteButton?.onClick.AddListener(DeleteClicked);
@@ -126,7 +126,7 @@ public sealed class MyWorksChooseActionDialog : Component
         OpenCurrent();
     }
 
-    public void CustimizeClicked()
+    public void CustomiseClicked()
     {
         coloringClickedFromMyWorks = true;
         DialogController.dialogController?.DeactivateAllDialogs();
@@ -136,7 +136,7 @@ public sealed class MyWorksChooseActionDialog : Component
         ShowColouringTools(false);
         // The header stands over a picture being customised; the board's percentage bar would sit on top of it.
         PixelArt.pixelArt?.finishedInPrecentigeGO?.SetActive(false);
-        ScreenControler.screenController?.ActivateHeadeer(true);
+        ScreenController.screenController?.ActivateHeader(true);
     }
 
     public void RestartClicked()
@@ -163,8 +163,8 @@ public sealed class MyWorksChooseActionDialog : Component
         shareClickedFromMyWorks = true;
         var record = AllCategoriesController.allCategoriesController?.GetPicture(currentCategory, currentPhoto);
         DialogController.dialogController?.DeactivateAllDialogs();
-        ScreenControler.screenController?.DeactivateAllScreens();
-        if (record is not null) ScreenControler.screenController?.OpenShare(record);
+        ScreenController.screenController?.DeactivateAllScreens();
+        if (record is not null) ScreenController.screenController?.OpenShare(record);
     }
 
     public void DeleteClicked()

@@ -76,7 +76,7 @@ public sealed class SingleCategoryController : Component
     private static void Open(string tileName)
     {
         PixelArt.currentImage = PictureNames.FirstNumber(tileName);
-        ScreenControler.screenController?.DeactivateAllScreens();
+        ScreenController.screenController?.DeactivateAllScreens();
         PixelColoringScreenController.pixelColoringScreenController?.ActivateScreen(true);
     }
 

@@ -87,7 +87,7 @@ public sealed class DialogController : Component
                 claimRewordVideoDialog?.SetActive(true);
                 break;
             case DialogMode.NoInternetDialog:
-                if (NoIntetnetDialog.noIntetnetDialog is { } d) d.Activate(true);
+                if (NoInternetDialog.noIntetnetDialog is { } d) d.Activate(true);
                 else noInternetDialog?.SetActive(true);
                 break;
             case DialogMode.WatchVideoPreDialog:
@@ -111,7 +111,7 @@ public sealed class DialogController : Component
         settingsDialog?.SetActive(false);
         myWorksDialog?.SetActive(false);
         languageDialog?.SetActive(false);
-        if (NoIntetnetDialog.noIntetnetDialog is { } d) d.Activate(false);
+        if (NoInternetDialog.noIntetnetDialog is { } d) d.Activate(false);
         else noInternetDialog?.SetActive(false);
         watchVideoPreDialog?.SetActive(false);
         rateDialog?.SetActive(false);

@@ -69,14 +69,14 @@ public sealed class FooterController : Component
     public void OpenCategoreiesScreen()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        ScreenControler.screenController?.ActivateCategoriesScreen();
+        ScreenController.screenController?.ActivateCategoriesScreen();
         AllCategoriesController.allCategoriesController?.OpenSingleCaregory(AllCategoriesController.AllTabName);
     }
 
     public void OpenMyWorks()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        ScreenControler.screenController?.DeactivateAllScreens();
+        ScreenController.screenController?.DeactivateAllScreens();
         MyWorksController.myWorksController?.ActivateScreen(true);
     }
 
@@ -84,7 +84,7 @@ public sealed class FooterController : Component
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         if (CommunicationController.communicationController?.IsPermisionsGranted() != true) return;
-        var screens = ScreenControler.screenController;
+        var screens = ScreenController.screenController;
         screens?.DeactivateAllScreens();
         screens?.createPictureScreen?.ActivateScreen(true);
         SetActiveState(2);

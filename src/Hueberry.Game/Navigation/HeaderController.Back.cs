@@ -17,7 +17,7 @@ public sealed partial class HeaderController
         Log.Info("OpenLastActiveScreen");
         lastBackRule = BackRule();
         var dialogs = DialogController.dialogController;
-        var screens = ScreenControler.screenController;
+        var screens = ScreenController.screenController;
         switch (lastBackRule)
         {
             case 1: SideMenuController.sideMenuController?.CloseSideMenu(); break;
@@ -71,7 +71,7 @@ public sealed partial class HeaderController
     private static void BackFromShareToMyWorks()
     {
         Log.Info("share screen iz dijaloga my works");
-        var screens = ScreenControler.screenController;
+        var screens = ScreenController.screenController;
         if (screens?.sharedRecord is { } record) MyWorksChooseActionDialog.myWorksChooseActionDialog?.SetHolder(record);
         MyWorksChooseActionDialog.shareClickedFromMyWorks = false;
         screens?.DeactivateAllScreens();
@@ -81,7 +81,7 @@ public sealed partial class HeaderController
 
     private static void BackFromShareToBoard()
     {
-        var screens = ScreenControler.screenController;
+        var screens = ScreenController.screenController;
         if (screens?.sharedRecord is { } record) MyWorksChooseActionDialog.myWorksChooseActionDialog?.SetHolder(record);
         screens?.shareScreen?.ActivateScreen(false);
         PixelColoringScreenController.pixelColoringScreenController?.ActivateScreen(true);
@@ -89,7 +89,7 @@ public sealed partial class HeaderController
 
     private static void BackFromBoard()
     {
-        var screens = ScreenControler.screenController;
+        var screens = ScreenController.screenController;
         if (GalleryLinks.DecorationBackPending?.Invoke() == true) GalleryLinks.GoToEffects?.Invoke();
         if (PixelArt.photoIsFinished)
         {

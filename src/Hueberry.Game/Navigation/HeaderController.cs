@@ -87,7 +87,7 @@ public sealed partial class HeaderController : Component
     /// <summary>The colouring board is the screen that is up.</summary>
     public bool IsOverBoard => Up(coloringScreen);
 
-    public void OpenHomeScreen() => ScreenControler.screenController?.ActivateCategoriesScreen();
+    public void OpenHomeScreen() => ScreenController.screenController?.ActivateCategoriesScreen();
 
     public void OpenSettingsDialog()
     {

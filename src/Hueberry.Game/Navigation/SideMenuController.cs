@@ -65,8 +65,8 @@ public sealed class SideMenuController : Component
         TutorialButon?.onClick.AddListener(() => Clicked(() => tutorial?.Activate(true)));
         CreditsButton?.onClick.AddListener(() => Clicked(() =>
         {
-            ScreenControler.screenController?.DeactivateAllScreens();
-            if (ScreenControler.screenController?.creditsScreen is { } screen) screen.ActivateScreen(true);
+            ScreenController.screenController?.DeactivateAllScreens();
+            if (ScreenController.screenController?.creditsScreen is { } screen) screen.ActivateScreen(true);
             else credits?.ActivateScreen(true);
         }));
         PrivacyPolicyButton?.onClick.AddListener(() => Clicked(() => CommunicationController.communicationController?.PrivacyPolicy()));

@@ -11,7 +11,7 @@ public sealed class ColoringScreen
     public required SceneObject Root { get; init; }
     public required PixelColoringScreenController Controller { get; init; }
     public required PixelArt Board { get; init; }
-    public required ColoringControll Input { get; init; }
+    public required ColoringControl Input { get; init; }
     public required PowerUpsController PowerUps { get; init; }
     public required BoardRenderer Renderer { get; init; }
     public required ProjectSettings Settings { get; init; }

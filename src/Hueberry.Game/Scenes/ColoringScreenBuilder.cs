@@ -57,7 +57,7 @@ public static class ColoringScreenBuilder
         // The input controller opens before the board: a picture that is already complete finishes while the
         // board opens, and the camera move it asks for must not be undone by the input's own opening.
         var controller = root.AddComponent<PixelColoringScreenController>();
-        var input = root.AddComponent<ColoringControll>();
+        var input = root.AddComponent<ColoringControl>();
         var board = root.AddComponent<PixelArt>();
         var powerUps = root.AddComponent<PowerUpsController>();
         var settings = root.AddComponent<ProjectSettings>();
@@ -72,13 +72,13 @@ public static class ColoringScreenBuilder
 
         input.panCamera = panCamera;
         input.mainCamera = uiCamera;
-        input.pixelControll = board;
+        input.pixelControl = board;
         input.powerUpsControll = powerUps;
         input.PixelColoring_screenController = root;
         input.longTapPointer = MakeLongTapMarker(root);
         powerUps.panCamera = panCamera;
         powerUps.overlayCamera = uiCamera;
-        powerUps.pixelControll = board;
+        powerUps.pixelControl = board;
         settings.isTestModeForColoring = testMode;
 
         controller.Register();

@@ -18,12 +18,12 @@ internal static class ColoringScreenCustomise
     private static readonly Color Accent = new(0.93f, 0.33f, 0.47f, 1f);
     private static readonly Color Muted = new(0.55f, 0.58f, 0.66f, 1);
 
-    public static CustimizeControls Build(SceneObject canvasObj, BoardRenderer renderer)
+    public static CustomiseControls Build(SceneObject canvasObj, BoardRenderer renderer)
     {
-        var bar = Element("CustimizeControls", canvasObj, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 500));
+        var bar = Element("CustomiseControls", canvasObj, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 500));
         bar.rectTransform!.pivot = new Vector2(0.5f, 0);
         bar.SetActive(false);
-        var controls = bar.AddComponent<CustimizeControls>();
+        var controls = bar.AddComponent<CustomiseControls>();
         controls.boardRenderer = renderer;
         controls.activeColorTextForTexture = controls.activeColorTextForBackround = controls.activeColorTextForFrame = Accent;
         controls.inactiveColor = Muted;

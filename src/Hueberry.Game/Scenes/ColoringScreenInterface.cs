@@ -26,7 +26,7 @@ internal static class ColoringScreenInterface
     private static readonly Color Wand = new(0.55f, 0.4f, 0.93f, 1f), Bomb = new(0.98f, 0.55f, 0.2f, 1f);
     private static readonly Color Tornado = new(0.25f, 0.62f, 0.95f, 1f), Kill = new(0.2f, 0.72f, 0.5f, 1f);
 
-    public static Parts Build(SceneObject root, PixelArt board, ColoringControll input, PowerUpsController powerUps,
+    public static Parts Build(SceneObject root, PixelArt board, ColoringControl input, PowerUpsController powerUps,
         PixelColoringScreenController controller, ProjectSettings settings)
     {
         var canvasObj = SceneObject.CreateUI("ColoringCanvas");
@@ -108,7 +108,7 @@ internal static class ColoringScreenInterface
         powerUps.SplashParticle = MakeEffect("Splash", canvasObj, ColoringScreenIcons.Splash, new Color(0.2f, 0.8f, 0.55f, 0.85f), 360, 0.8f);
 
         // Blockers over the palette and the power-ups while the host's banner or a dialog covers them.
-        foreach (var name in ColoringControll.BlockerNames)
+        foreach (var name in ColoringControl.BlockerNames)
         {
             var blocker = Element(name, canvasObj, new Vector2(0.5f, 0), new Vector2(0, name.Contains("boosters", StringComparison.OrdinalIgnoreCase) ? 265 : 110), new Vector2(1080, 220));
             blocker.AddComponent<Image>().color = new Color(0, 0, 0, 0.01f);
@@ -130,7 +130,7 @@ internal static class ColoringScreenInterface
         return new Parts(canvas, zoomIn, zoomOut, cont);
     }
 
-    private static void MakeNavigator(SceneObject canvasObj, PixelArt board, ColoringControll input)
+    private static void MakeNavigator(SceneObject canvasObj, PixelArt board, ColoringControl input)
     {
         // The navigator map: the preview with a frame over the part in view, on a card under the top bar.
         var map = Element("PreviewNavigator", canvasObj, new Vector2(1, 1), new Vector2(-171.6f, -361.6f), new Vector2(283.2f, 283.2f));
@@ -236,7 +236,7 @@ internal static class ColoringScreenInterface
         panel.savePhotoHelper = helper;
         // The panel wires its own buttons' taps.
         var home = CaptionButton("HomeButton", actions, new Vector2(0.5f, 0), new Vector2(-255, 300), new Vector2(470, 130), Card, Ink, "Home", () => { });
-        var decorate = CaptionButton("CustimizeButton", actions, new Vector2(0.5f, 0), new Vector2(255, 300), new Vector2(470, 130), Card, Ink, "Decorate", () => { });
+        var decorate = CaptionButton("CustomiseButton", actions, new Vector2(0.5f, 0), new Vector2(255, 300), new Vector2(470, 130), Card, Ink, "Decorate", () => { });
         var share = CaptionButton("ShareButton", actions, new Vector2(0.5f, 0), new Vector2(-255, 140), new Vector2(470, 130), Card, Ink, "Share", () => { });
         var save = CaptionButton("SaveButton", actions, new Vector2(0.5f, 0), new Vector2(255, 140), new Vector2(470, 130), Accent, Color.white, "Save", () => { });
         var notice = Element("SavedNotice", actions, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(900, 70));
@@ -254,7 +254,7 @@ internal static class ColoringScreenInterface
         panel.homeButton = home.GetComponent<Button>();
         panel.saveButton = save.GetComponent<Button>();
         panel.shareButton = share.GetComponent<Button>();
-        panel.custimizeButton = decorate.GetComponent<Button>();
+        panel.customiseButton = decorate.GetComponent<Button>();
         panel.savedNotice = notice;
         panel.Register();
     }

@@ -33,7 +33,7 @@ public static class CreditsScreenBuilder
         new UIElement(content).VerticalLayout(spacing: 16, padding: new RectOffset(50, 50, 10, 40), controlWidth: true, controlHeight: true, expandWidth: true)
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize);
 
-        var list = screen.AddComponent<CreditsCont>();
+        var list = screen.AddComponent<CreditsList>();
         list.SetTable(table);
         list.creditsList = content;
         list.creditTemplate = RowTemplate(screen, theme);

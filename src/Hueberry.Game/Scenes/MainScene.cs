@@ -13,7 +13,7 @@ public sealed class MainScene
     public required ColoringScreen Board { get; init; }
     public required AllCategoriesController Gallery { get; init; }
     public required ContentLoaderController ContentLoader { get; init; }
-    public required ScreenControler Screens { get; init; }
+    public required ScreenController Screens { get; init; }
     public required HeaderController Header { get; init; }
     public required FooterController Footer { get; init; }
     public required DialogController Dialogs { get; init; }

@@ -66,7 +66,7 @@ public static class MainSceneBuilder
         var sideMenu = MainSceneChrome.SideMenu(overlay, theme, tutorial, credits);
 
         var navigation = new SceneObject("Navigation");
-        var screenControl = navigation.AddComponent<ScreenControler>();
+        var screenControl = navigation.AddComponent<ScreenController>();
         screenControl.header = header.gameObject;
         screenControl.footer = footer.gameObject;
         screenControl.shareScreen = share;

@@ -15,13 +15,13 @@ namespace Hueberry.Game.Scenes;
 /// </summary>
 internal static class MainSceneCreate
 {
-    public static (ScreenPanel Screen, CreatePictureScreenController Controller, CameraContoroller Camera) Build(SceneObject screens, Color theme)
+    public static (ScreenPanel Screen, CreatePictureScreenController Controller, CameraController Camera) Build(SceneObject screens, Color theme)
     {
         var screen = UI.Panel(screens, "CreatePictureScreen").Stretch().Active(false);
         screen.Child("Background", b => b.Stretch().Image(Page));
         var panel = screen.Object.AddComponent<ScreenPanel>();
         var controller = screen.Object.AddComponent<CreatePictureScreenController>();
-        var camera = screen.Object.AddComponent<CameraContoroller>();
+        var camera = screen.Object.AddComponent<CameraController>();
 
         // The preview: a white card holding the pixelated photo, or a hint until there is one.
         var card = UI.Panel(screen, "Preview").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(0, -50).Size(880, 880);
@@ -52,8 +52,8 @@ internal static class MainSceneCreate
         camera.TakePhotoButton = take.Get<Button>();
         controller.Register();
         camera.Register();
-        camera.SetGridSize(CameraContoroller.StartGridSize);
-        slider.SetValueWithoutNotify(CameraContoroller.StartGridSize);
+        camera.SetGridSize(CameraController.StartGridSize);
+        slider.SetValueWithoutNotify(CameraController.StartGridSize);
         return (panel, controller, camera);
     }
 
@@ -72,8 +72,8 @@ internal static class MainSceneCreate
         s.handleRect = handle.Rect;
         s.targetGraphic = handle.Get<Image>();
         s.wholeNumbers = true;
-        s.minValue = CameraContoroller.MinGridSize;
-        s.maxValue = CameraContoroller.MaxGridSize;
+        s.minValue = CameraController.MinGridSize;
+        s.maxValue = CameraController.MaxGridSize;
         return s;
     }
 

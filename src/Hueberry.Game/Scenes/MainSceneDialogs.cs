@@ -34,7 +34,7 @@ internal static class MainSceneDialogs
         var (noNet, noNetBody) = DialogCard(layer, "NoInternetDialog", 880, 620, MainSceneTexts.NoInternet, dialogs);
         UI.Panel(noNetBody, "Message").Stretch(60, 200, 60, 170).Text("", 40, Muted).Bind(MainSceneTexts.CheckConnection);
         var ok = PillButton(noNetBody, "OkButton", MainSceneTexts.Ok, theme, Card).Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(0, 60).Size(420, 120);
-        var noInternet = noNet.Object.AddComponent<NoIntetnetDialog>();
+        var noInternet = noNet.Object.AddComponent<NoInternetDialog>();
         noInternet.okButton = ok.Get<Button>();
         noInternet.closeButton = noNetBody.FindInChildren("CloseButton", includeInactive: true)?.GetComponent<Button>();
         noInternet.Register();

@@ -65,6 +65,6 @@ public sealed class CreditsController : Component
     {
         ActivateScreen(false);
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        ScreenControler.screenController?.ActivateCategoriesScreen();
+        ScreenController.screenController?.ActivateCategoriesScreen();
     }
 }

@@ -7,7 +7,7 @@ namespace Hueberry.Authoring.Tests.CustomPictures;
 
 public class PhotoConversionTests
 {
-    private static CameraContoroller WithColours(params Color[] colours) => new() { predefinedColors = [.. colours] };
+    private static CameraController WithColours(params Color[] colours) => new() { predefinedColors = [.. colours] };
 
     public static TheoryData<Color[], Color, int> Nearest => new()
     {

@@ -60,7 +60,7 @@ public sealed class SoundControllerTests : IDisposable
     public void With_nothing_stored_everything_is_on_and_the_keys_hold_one()
     {
         Start();
-        Assert.True(isSoundEnabled && isSoundsInAppEnabled && isVibartionEnabled && ColoringControll.vibrationActive);
+        Assert.True(isSoundEnabled && isSoundsInAppEnabled && isVibartionEnabled && ColoringControl.vibrationActive);
         Assert.Equal(1, Prefs.GetInt(PrefsKeys.SETTINGS_SOUND_ENABLED, -1));
         Assert.Equal(1, Prefs.GetInt(PrefsKeys.SETTINGS_SOUNDS_INAPP_ENABLED, -1));
         Assert.Equal(1, Prefs.GetInt(PrefsKeys.SETTINGS_VIBRATION_ENABLED, -1));
@@ -79,7 +79,7 @@ public sealed class SoundControllerTests : IDisposable
         Start();
         Assert.Equal(on, isSoundEnabled);
         Assert.Equal(on, isSoundsInAppEnabled);
-        Assert.Equal(on, ColoringControll.vibrationActive);
+        Assert.Equal(on, ColoringControl.vibrationActive);
         AudioSystem.Mixer.GetFloat(MusicVolume, out float music);
         AudioSystem.Mixer.GetFloat(SoundsVolume, out float effects);
         Assert.Equal(on ? 0f : AudioMixer.SilentDb, music);
@@ -149,7 +149,7 @@ public sealed class SoundControllerTests : IDisposable
     {
         Start();
         EnableVibration(on);
-        var input = new SceneObject("Input").AddComponent<ColoringControll>();
+        var input = new SceneObject("Input").AddComponent<ColoringControl>();
         input.Vibrate();
         Assert.Equal(calls, _calls.CallsTo("Vibrate").Count());
     }

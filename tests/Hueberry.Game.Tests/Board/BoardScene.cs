@@ -41,7 +41,7 @@ internal sealed class BoardScene : IDisposable
     public CategoryFileCatalogue Catalogue { get; }
     public ColoringScreen Screen { get; }
     public PixelArt Board => Screen.Board;
-    public ColoringControll Input => Screen.Input;
+    public ColoringControl Input => Screen.Input;
     public PixelArtPhotoHolder Record => Board.holder!;
     public float CameraSize => Screen.PanCamera.orthographicSize;
 

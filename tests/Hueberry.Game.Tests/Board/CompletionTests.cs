@@ -25,7 +25,7 @@ public sealed class CompletionTests
         s.Board.ClickedOnColor("5");
         s.TapCell(5, 0);
         s.TapCell(5, 1);
-        Assert.Equal(expected, ColoringControll.activeColor);
+        Assert.Equal(expected, ColoringControl.activeColor);
         Assert.Contains(5, s.Board.finishedColors);
         Assert.DoesNotContain(5, s.Board.restOfColors);
         Assert.True(s.Board.FindPaletteButton(expected)!.transform.GetChild(2).gameObject.activeSelf);
@@ -42,7 +42,7 @@ public sealed class CompletionTests
         var button = s.Board.FindPaletteButton(0)!;
         Assert.True(button.transform.GetChild(4).gameObject.activeSelf); // done mark
         Assert.False(button.transform.GetChild(3).gameObject.activeSelf); // number hidden
-        Assert.Equal(1, ColoringControll.activeColor);
+        Assert.Equal(1, ColoringControl.activeColor);
         Assert.Equal(Audio.SoundController.SOUND_IDS.COLOR_DONE, sounds[^1]);
         s.Wait(0.5f);
         Assert.False(button.activeSelf);
@@ -57,7 +57,7 @@ public sealed class CompletionTests
         Audio.SoundController.SoundPlayed += sounds.Add;
         s.Open();
         s.Host.Tap(s.Host.ScreenCentre(s.Board.FindPaletteButton(2)!));
-        Assert.Equal(2, ColoringControll.activeColor);
+        Assert.Equal(2, ColoringControl.activeColor);
         Assert.Equal([Audio.SoundController.SOUND_IDS.PICK_COLOR], sounds);
         Assert.Equal(PixelArt.ZoomedOutSelected, s.Board.grayscaleMaterialsForFields[2].color);
         Assert.Equal(PixelArt.GrayShade(TestPictures.Red), s.Board.grayscaleMaterialsForFields[0].color);

@@ -37,7 +37,7 @@ public sealed class PaletteScrollTests
         Assert.True(after > 0.1f);
         s.Wait(0.5f);
         Assert.Equal(after, row.horizontalNormalizedPosition);
-        Assert.Equal(11, ColoringControll.activeColor); // the drag selected nothing
+        Assert.Equal(11, ColoringControl.activeColor); // the drag selected nothing
         Assert.Equal(0, s.ColoredCount);
     }
     [Theory]

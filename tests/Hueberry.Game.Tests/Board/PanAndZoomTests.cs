@@ -39,14 +39,14 @@ public sealed class PanAndZoomTests
         var grey1 = board.grayscaleMaterialsForFields[1];
         Assert.Equal(PixelArt.GrayShade(TestPictures.Green), grey1.color);
         s.Input.ZoomInButtonClicked(); // 1.3: still zoomed out
-        Assert.False(ColoringControll.smallOrthograficSize);
+        Assert.False(ColoringControl.smallOrthograficSize);
         Assert.Equal(PixelArt.GrayShade(TestPictures.Green), grey1.color);
         s.Input.ZoomInButtonClicked(); // 0.6: zoomed in
-        Assert.True(ColoringControll.smallOrthograficSize);
+        Assert.True(ColoringControl.smallOrthograficSize);
         Assert.Equal(Engine.Rendering.Color.white, grey1.color);
         Assert.Equal(PixelArt.ZoomedInSelected, board.grayscaleMaterialsForFields[0].color);
-        Assert.Equal(12f, s.Input.maxTreshold);
-        Assert.Equal(0.2f, s.Input.maxTimeTreshold);
+        Assert.Equal(12f, s.Input.maxThreshold);
+        Assert.Equal(0.2f, s.Input.maxTimeThreshold);
         Assert.False(s.Input.backButton!.activeSelf);
         Assert.False(s.Input.settingsButton!.activeSelf);
         Assert.True(s.Input.PreviewNavigator!.activeSelf);
@@ -55,10 +55,10 @@ public sealed class PanAndZoomTests
         s.Input.ZoomInButtonClicked();
         Assert.Equal(Engine.Rendering.Color.red, grey1.color);
         s.Input.ZoomOutButtonClicked(); // 1.3
-        Assert.False(ColoringControll.smallOrthograficSize);
+        Assert.False(ColoringControl.smallOrthograficSize);
         Assert.Equal(PixelArt.GrayShade(TestPictures.Green), grey1.color);
         Assert.Equal(PixelArt.ZoomedOutSelected, board.grayscaleMaterialsForFields[0].color);
-        Assert.Equal(10f, s.Input.maxTreshold);
+        Assert.Equal(10f, s.Input.maxThreshold);
         Assert.True(s.Input.backButton.activeSelf);
         Assert.False(s.Input.PreviewNavigator.activeSelf);
     }
@@ -124,7 +124,7 @@ public sealed class PanAndZoomTests
             s.Host.Step();
         }
         Assert.Equal(min, s.CameraSize, 4);
-        Assert.True(ColoringControll.smallOrthograficSize);
+        Assert.True(ColoringControl.smallOrthograficSize);
         // Closing the fingers again never goes past the whole picture.
         for (int i = 10; i >= -8; i--)
         {
@@ -174,7 +174,7 @@ public sealed class PanAndZoomTests
         s.Host.Input.Wheel(100);
         s.Host.Step();
         Assert.Equal(0.6f, s.CameraSize, 4); // 15 cells: the limit of small pictures
-        Assert.True(ColoringControll.smallOrthograficSize);
+        Assert.True(ColoringControl.smallOrthograficSize);
         s.Host.Input.Wheel(-100);
         s.Host.Step();
         Assert.Equal(2.36f, s.CameraSize, 4);

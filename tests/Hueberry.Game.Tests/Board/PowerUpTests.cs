@@ -46,7 +46,7 @@ public sealed class PowerUpTests
             [1, 1, 0, 0]));
         s.Open();
         s.Screen.PowerUps.MagicWandHelpClicked();
-        ColoringControll.activeColor = 1; // the wand ignores the selected colour
+        ColoringControl.activeColor = 1; // the wand ignores the selected colour
         s.TapCell(0, 0);
         Assert.True(s.Colored(0, 0) && s.Colored(0, 1) && s.Colored(1, 0) && s.Colored(1, 1));
         Assert.False(s.Colored(2, 2));
@@ -63,7 +63,7 @@ public sealed class PowerUpTests
         s.Screen.PowerUps.MagicWandHelpClicked();
         s.TapCell(0, 0);
         Assert.Contains(0, s.Board.finishedColors);
-        Assert.Equal(1, ColoringControll.activeColor);
+        Assert.Equal(1, ColoringControl.activeColor);
         Assert.True(s.Board.FindPaletteButton(0)!.transform.GetChild(4).gameObject.activeSelf);
     }
 
@@ -97,7 +97,7 @@ public sealed class PowerUpTests
         for (int x = 0; x < 3; x++) Assert.True(s.Colored(x, 2) && s.Colored(x, 3));
         Assert.Equal(6, s.ColoredCount);
         Assert.Contains(1, s.Board.finishedColors);
-        Assert.Equal(2, ColoringControll.activeColor); // 1 + 1 remains
+        Assert.Equal(2, ColoringControl.activeColor); // 1 + 1 remains
         Assert.True(PowerUpsController.killTheColorActivated);
         Assert.True(s.Screen.PowerUps.SplashParticle!.activeSelf);
     }

@@ -38,7 +38,7 @@ public sealed class TapAndColourTests
     {
         using var s = new BoardScene(TestPictures.FourByFour());
         s.Open();
-        ColoringControll.vibrationActive = false;
+        ColoringControl.vibrationActive = false;
         s.TapCell(2, 0);
         Assert.Empty(s.Calls.CallsTo("Vibrate"));
     }
@@ -82,10 +82,10 @@ public sealed class TapAndColourTests
     {
         using var s = new BoardScene(TestPictures.FourByFour());
         s.Open();
-        Assert.Equal(0, ColoringControll.activeColor);
+        Assert.Equal(0, ColoringControl.activeColor);
         s.TapCell(2, 0); // colour 2: only vibrates
         s.TapCell(2, 0); // second tap within 0.3 s: selects colour 2, colours nothing
-        Assert.Equal(2, ColoringControll.activeColor);
+        Assert.Equal(2, ColoringControl.activeColor);
         Assert.False(s.Colored(2, 0));
         Assert.True(s.Board.FindPaletteButton(2)!.transform.GetChild(2).gameObject.activeSelf);
         Assert.False(s.Board.FindPaletteButton(0)!.transform.GetChild(2).gameObject.activeSelf);

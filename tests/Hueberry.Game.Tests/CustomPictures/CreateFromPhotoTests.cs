@@ -49,7 +49,7 @@ public sealed class CreateFromPhotoTests : IDisposable
         Assert.Equal(XmlParserText(14), s.Scene.Header.appNameText!.text);
         Assert.True(s.Scene.Footer.gameObject.activeInHierarchy);
         Assert.Equal(2, s.Scene.Footer.activeState);
-        var camera = CameraContoroller.cameraControler!;
+        var camera = CameraController.cameraControler!;
         Assert.False(camera.TakePhotoButton!.interactable);
 
         // The host's picker hands over the path; the preview shows the photo's centre square as the picture will be.
@@ -59,7 +59,7 @@ public sealed class CreateFromPhotoTests : IDisposable
         Assert.Equal(120, camera.photoSquare!.width);
         Assert.True(camera.TakePhotoButton.interactable);
         Assert.True(camera.galleryImage!.enabled);
-        Assert.Equal(CameraContoroller.StartGridSize, camera.galleryImage.sprite!.texture.width);
+        Assert.Equal(CameraController.StartGridSize, camera.galleryImage.sprite!.texture.width);
 
         s.TapOn(camera.TakePhotoButton.gameObject);
         s.Host.Step(3);
@@ -67,7 +67,7 @@ public sealed class CreateFromPhotoTests : IDisposable
         var own = s.Gallery.customPhotosHolder.newHolder;
         var picture = Assert.Single(own)!;
         Assert.Equal((30, 30), (picture.width, picture.height));
-        Assert.Equal(CameraContoroller.PhotoPictureId, picture.id);
+        Assert.Equal(CameraController.PhotoPictureId, picture.id);
         Assert.True(picture.isFromDevice);
         Assert.False(picture.isStarted || picture.isFinished);
         // Every colour comes from the fixed list, every cell names one of them, and the photo's three areas show.
@@ -85,7 +85,7 @@ public sealed class CreateFromPhotoTests : IDisposable
         s.Restart();
         Assert.Single(s.Gallery.customPhotosHolder.newHolder);
         OpenCreateScreen(s);
-        var again = CameraContoroller.cameraControler!;
+        var again = CameraController.cameraControler!;
         again.SetPhotoPathFromGalery(Photo("second.png"));
         again.SetGridSize(20);
         again.TakePhoto();
@@ -100,7 +100,7 @@ public sealed class CreateFromPhotoTests : IDisposable
     {
         using var s = Start();
         OpenCreateScreen(s);
-        var camera = CameraContoroller.cameraControler!;
+        var camera = CameraController.cameraControler!;
         camera.TakePhoto();
         s.Host.Step(3);
         Assert.Empty(s.Gallery.customPhotosHolder.newHolder);
@@ -125,7 +125,7 @@ public sealed class CreateFromPhotoTests : IDisposable
     public void New_pictures_never_reuse_a_deleted_number()
     {
         using var s = Start();
-        var camera = new CameraContoroller();
+        var camera = new CameraController();
         for (int i = 0; i < 5; i++) s.Gallery.AddCustomHolderToMulti(Uniform(camera, 10));
         s.Gallery.DeleteCustomPhoto("customImage3");
         s.Gallery.AddCustomHolderToMulti(Uniform(camera, 10));
@@ -140,12 +140,12 @@ public sealed class CreateFromPhotoTests : IDisposable
     [Fact]
     public void A_uniform_capture_gives_a_one_colour_palette_and_transparent_photo_parts_count_as_white()
     {
-        var camera = new CameraContoroller();
+        var camera = new CameraController();
         var square = new Texture2D(40, 40);
         Array.Fill(square.RawPixels, new Color32(0, 0, 0, 0));
-        var tex = camera.ReduceColorsOfTexture(CameraContoroller.Capture(square, 8));
+        var tex = camera.ReduceColorsOfTexture(CameraController.Capture(square, 8));
         var holder = new PixelArtPhotoHolder();
-        holder.Initialize(tex, CameraContoroller.PhotoPictureId);
+        holder.Initialize(tex, CameraController.PhotoPictureId);
         Assert.Single(holder.colors);
         Assert.All(holder.fields, f => Assert.Equal(0, f));
         Assert.True(holder.colors[0].r > 0.9f && holder.colors[0].g > 0.9f && holder.colors[0].b > 0.9f);
@@ -156,17 +156,17 @@ public sealed class CreateFromPhotoTests : IDisposable
             for (int y = 0; y < 100; y++)
                 wide.SetPixel32(x, y, x is >= 100 and < 200 ? new Color32(0, 200, 0, 255) : new Color32(200, 0, 0, 255));
         wide.Apply();
-        var centre = CameraContoroller.CentreSquare(wide, 50);
+        var centre = CameraController.CentreSquare(wide, 50);
         Assert.Equal((50, 50), (centre.width, centre.height));
         Assert.All(centre.RawPixels, p => Assert.Equal(new Color32(0, 200, 0, 255), p));
     }
 
-    private static PixelArtPhotoHolder Uniform(CameraContoroller camera, int n)
+    private static PixelArtPhotoHolder Uniform(CameraController camera, int n)
     {
         var square = new Texture2D(n, n);
         Array.Fill(square.RawPixels, new Color32(200, 40, 40, 255));
         var holder = new PixelArtPhotoHolder();
-        holder.Initialize(camera.ReduceColorsOfTexture(CameraContoroller.Capture(square, n)), CameraContoroller.PhotoPictureId);
+        holder.Initialize(camera.ReduceColorsOfTexture(CameraController.Capture(square, n)), CameraController.PhotoPictureId);
         holder.isFromDevice = true;
         return holder;
     }

@@ -9,16 +9,16 @@ public sealed class CustomisationTests
 {
     private static MainSceneHarness Start() => new(new MainSceneOptions { PoolSize = 2000, StartBackgroundThumbnails = false });
 
-    private static CustimizeControls OpenCustomisation(MainSceneHarness s)
+    private static CustomiseControls OpenCustomisation(MainSceneHarness s)
     {
         s.OpenFromRow(0, MainSceneHarness.Names(s.Row(0))[0]);
         s.FinishOpenPicture();
         s.Host.Step(2);
         var actions = FinishedPhotoChooseActionController.finishedPhotoChooseActionController!;
-        s.TapOn(actions.custimizeButton!.gameObject);
+        s.TapOn(actions.customiseButton!.gameObject);
         s.Host.Step();
         Assert.False(actions.gameObject.activeInHierarchy);
-        return CustimizeControls.custimizeControls!;
+        return CustomiseControls.customiseControls!;
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class CustomisationTests
 
         s.TapOn(filters.Tiles[2]);
         Assert.Same(filters.items[1], renderer.effectTexture);
-        Assert.True(filters.efectsEnabled);
+        Assert.True(filters.effectsEnabled);
         s.TapOn(filters.Tiles[2]);
         Assert.Same(filters.items[1], renderer.effectTexture); // a second tap does not take it off
         Assert.True(filters.Tiles[2].FindInChildren("Selected", includeInactive: true)!.activeSelf);
@@ -75,7 +75,7 @@ public sealed class CustomisationTests
         var actions = FinishedPhotoChooseActionController.finishedPhotoChooseActionController!;
         Assert.True(actions.gameObject.activeInHierarchy);
         Assert.NotNull(renderer.frameTexture);
-        s.TapOn(actions.custimizeButton!.gameObject);
+        s.TapOn(actions.customiseButton!.gameObject);
         s.Host.Step();
         Assert.Null(renderer.effectTexture);
         Assert.Null(renderer.backgroundTexture);
@@ -104,7 +104,7 @@ public sealed class CustomisationTests
             seen.Add(renderer.effectTexture is { } t ? Array.IndexOf(filters.items, t) : -1);
         }
         Assert.Equal([0, 1, 2, 3, 4, -1, 0], seen);
-        Assert.False(filters.efectsEnabled && renderer.effectTexture is null);
+        Assert.False(filters.effectsEnabled && renderer.effectTexture is null);
     }
 
     [Fact]

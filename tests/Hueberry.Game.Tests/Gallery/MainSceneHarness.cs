@@ -152,7 +152,7 @@ internal sealed class MainSceneHarness : IDisposable
         foreach (var cell in Board.fieldMatrix)
         {
             if (done == count) break;
-            if (cell is null || cell.isFieldFinished || cell.numberOfField != ColoringControll.activeColor) continue;
+            if (cell is null || cell.isFieldFinished || cell.numberOfField != ColoringControl.activeColor) continue;
             var p = cam.WorldToScreenPoint(cell.Centre);
             if (p.X < 5 || p.Y < 5 || p.X > _width - 5 || p.Y > _height - 5) continue;
             Host.Input.FingerDown(0, new Vector2(p.X, p.Y));

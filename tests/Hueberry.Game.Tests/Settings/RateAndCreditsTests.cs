@@ -75,10 +75,10 @@ public sealed class RateAndCreditsTests
         world.EnterGame();
         var credits = OpenCredits(world);
         Assert.True(credits.IsShown);
-        Assert.InRange(credits.GetComponent<CreditsCont>()!.rows.Count, 1, table.names.Length - 1);
+        Assert.InRange(credits.GetComponent<CreditsList>()!.rows.Count, 1, table.names.Length - 1);
         Assert.Equal(XmlParserController.ReturnLocalizedText(TextIds.Credits), credits.creditsText!.text);
 
-        var list = credits.GetComponent<CreditsCont>()!;
+        var list = credits.GetComponent<CreditsList>()!;
         // A screenful comes at once, the rest over the next frames.
         world.Host.StepUntil(() => list.isFilled, 2, "the whole credits list");
         var rows = list.rows;

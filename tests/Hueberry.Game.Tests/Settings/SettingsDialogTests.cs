@@ -71,7 +71,7 @@ public sealed class SettingsDialogTests
             Assert.Equal(expected, on.activeSelf);
             Assert.Equal(!expected, off.activeSelf);
             if (parameter is not null) Assert.Equal(expected ? 0f : AudioMixer.SilentDb, Level(parameter));
-            else Assert.Equal(expected, ColoringControll.vibrationActive);
+            else Assert.Equal(expected, ColoringControl.vibrationActive);
         }
         // The header's settings button clicks once, then each switch press.
         Assert.Equal(3, world.Sounds.Count(s => s == SoundController.SOUND_IDS.STANDARD_BTN_CLICK));
@@ -131,7 +131,7 @@ public sealed class SettingsDialogTests
         world.EnterGame();
         Assert.False(SoundController.isSoundEnabled);
         Assert.True(SoundController.isSoundsInAppEnabled);
-        Assert.False(ColoringControll.vibrationActive);
+        Assert.False(ColoringControl.vibrationActive);
         Assert.Equal(AudioMixer.SilentDb, Level(SoundController.MusicVolume));
         Assert.Equal(0f, Level(SoundController.SoundsVolume));
         var dialog = Open(world);

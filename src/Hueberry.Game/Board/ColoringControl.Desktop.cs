@@ -6,7 +6,7 @@ namespace Hueberry.Game.Board;
 
 // Mouse and keyboard on top of the touch rules: wheel zoom at the cursor, right- or middle-drag pan,
 // + and - as the zoom buttons, Escape as the header's back action.
-public sealed partial class ColoringControll
+public sealed partial class ColoringControl
 {
     public const float WheelZoomStep = 0.88f;
 
@@ -35,7 +35,7 @@ public sealed partial class ColoringControll
         if (_mousePanning)
         {
             var delta = (_mousePanStart - Input.mousePosition) * panCamera.WorldPerPixel;
-            float m = maxOrtographicSize - panCamera.orthographicSize;
+            float m = maxOrthographicSize - panCamera.orthographicSize;
             panCamera.transform.position = new Vector3(
                 Math.Clamp(_mousePanCameraStart.X + delta.X, -m, m), Math.Clamp(_mousePanCameraStart.Y + delta.Y, -m, m), zAxis);
             RefreshMapPositionAndScale();
@@ -53,13 +53,13 @@ public sealed partial class ColoringControll
     public void WheelZoom(float notches, Vector2 cursor)
     {
         if (panCamera is null) return;
-        SetPanCameraMinAndMaxOrtographicSize();
+        SetPanCameraMinAndMaxOrthographicSize();
         var before = panCamera.ScreenToWorldPoint(new Vector3(cursor, 0));
-        float size = Math.Clamp(panCamera.orthographicSize * MathF.Pow(WheelZoomStep, notches), minOrtographicSize, maxOrtographicSize);
+        float size = Math.Clamp(panCamera.orthographicSize * MathF.Pow(WheelZoomStep, notches), minOrthographicSize, maxOrthographicSize);
         panCamera.orthographicSize = size;
         var after = panCamera.ScreenToWorldPoint(new Vector3(cursor, 0));
         var p = panCamera.transform.position + (before - after);
-        float m = maxOrtographicSize - size;
+        float m = maxOrthographicSize - size;
         panCamera.transform.position = new Vector3(Math.Clamp(p.X, -m, m), Math.Clamp(p.Y, -m, m), zAxis);
         RefreshMapPositionAndScale();
         SetScreenForSpecificPanCamerSize();

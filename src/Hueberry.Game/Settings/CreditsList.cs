@@ -4,7 +4,7 @@ using Hueberry.Engine.Core;
 namespace Hueberry.Game.Settings;
 
 /// <summary>The credits table and the list it fills: one row per picture source, built once when the list starts.</summary>
-public sealed class CreditsCont : Component
+public sealed class CreditsList : Component
 {
     public string[] names = [], authorName = [], authorURL = [], licence = [], licenceURL = [];
 

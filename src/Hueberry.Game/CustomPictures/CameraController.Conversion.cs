@@ -4,7 +4,7 @@ namespace Hueberry.Game.CustomPictures;
 
 // The colour reduction of a captured photo: every pixel becomes the nearest colour of one fixed list,
 // so that all pictures made from photos share the same set of colours.
-public partial class CameraContoroller
+public partial class CameraController
 {
     /// <summary>The fixed colour list every photo is reduced to; must hold at least one colour.</summary>
     public List<Color> predefinedColors = [.. PredefinedPhotoColors.Default];

@@ -15,7 +15,7 @@ namespace Hueberry.Game.CustomPictures;
 /// grid and reduced to the fixed colours, exactly as the picture will come out. Taking the photo turns that square
 /// into a new own picture, which opens on the board.
 /// </summary>
-public partial class CameraContoroller : Component
+public partial class CameraController : Component
 {
     /// <summary>The id every picture made from a photo carries.</summary>
     public const int PhotoPictureId = 45;
@@ -25,9 +25,9 @@ public partial class CameraContoroller : Component
     /// <summary>The longest side a chosen photo is kept at in memory (its centre square, box filtered).</summary>
     public const int KeptSide = 512;
 
-    public static CameraContoroller? cameraControler;
+    public static CameraController? cameraControler;
 
-    static CameraContoroller() => EngineRuntime.RegisterStaticReset(() => cameraControler = null);
+    static CameraController() => EngineRuntime.RegisterStaticReset(() => cameraControler = null);
 
     /// <summary>Where the photo shows; its image draws the pixelated preview.</summary>
     public SceneObject? backgroundTransGallery;

@@ -6,11 +6,11 @@ using Hueberry.Game.Gallery;
 namespace Hueberry.Game.Navigation;
 
 /// <summary>Switches the full screens of the main scene: one is up at a time.</summary>
-public sealed class ScreenControler : Component
+public sealed class ScreenController : Component
 {
-    public static ScreenControler? screenController;
+    public static ScreenController? screenController;
 
-    static ScreenControler() => EngineRuntime.RegisterStaticReset(() => screenController = null);
+    static ScreenController() => EngineRuntime.RegisterStaticReset(() => screenController = null);
 
     public SceneObject? header, footer;
 
@@ -25,7 +25,7 @@ public sealed class ScreenControler : Component
         screenController = this;
         BoardLinks.ActivateCategoriesScreen = ActivateCategoriesScreen;
         BoardLinks.ActivateFooter = ActivateFooter;
-        BoardLinks.ActivateHeader = ActivateHeadeer;
+        BoardLinks.ActivateHeader = ActivateHeader;
         BoardLinks.StartShare ??= ShareFromBoard;
     }
 
@@ -64,7 +64,7 @@ public sealed class ScreenControler : Component
         else footer?.SetActive(activate);
     }
 
-    public void ActivateHeadeer(bool activate)
+    public void ActivateHeader(bool activate)
     {
         if (HeaderController.headerController is { } h) h.ActivateHeader(activate);
         else header?.SetActive(activate);

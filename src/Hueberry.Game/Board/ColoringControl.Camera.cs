@@ -4,13 +4,13 @@ using Hueberry.Engine.Core;
 namespace Hueberry.Game.Board;
 
 // Pan, pinch, the zoom buttons, the zoom state and the navigator map.
-public sealed partial class ColoringControll
+public sealed partial class ColoringControl
 {
     public const float ZoomStateSize = 1.2f;
 
     private float PanSize
     {
-        get => panCamera?.orthographicSize ?? maxOrtographicSize;
+        get => panCamera?.orthographicSize ?? maxOrthographicSize;
         set { if (panCamera is not null) panCamera.orthographicSize = value; }
     }
 
@@ -19,8 +19,8 @@ public sealed partial class ColoringControll
         if (panCamera is null || mainCamera is null) return;
         startedPanZoomAlready = true;
         var t = FirstTouchPosition();
-        var offset = (firstFingerinitialKorvaPosition - t) * (panCamera.orthographicSize / mainCamera.orthographicSize);
-        float m = maxOrtographicSize - panCamera.orthographicSize;
+        var offset = (firstFingerInitialWorldPosition - t) * (panCamera.orthographicSize / mainCamera.orthographicSize);
+        float m = maxOrthographicSize - panCamera.orthographicSize;
         panCamera.transform.position = new Vector3(
             Math.Clamp(cameraStartingPosition.X + offset.X, -m, m),
             Math.Clamp(cameraStartingPosition.Y + offset.Y, -m, m),
@@ -31,17 +31,17 @@ public sealed partial class ColoringControll
     public void ZoomStarted()
     {
         startedPanZoomAlready = true;
-        SetPanCameraMinAndMaxOrtographicSize();
+        SetPanCameraMinAndMaxOrthographicSize();
         startedZoom = true;
         initialPanCameraSize = PanSize;
-        initialDistance = CalculateDistance(firstFingerinitialKorvaPosition, secondFingerinitialKorvaPosition);
+        initialDistance = CalculateDistance(firstFingerInitialWorldPosition, secondFingerInitialWorldPosition);
     }
 
     public void ZoomCamera()
     {
         if (panCamera is null || mainCamera is null) return;
         float d = CalculateDistance(FirstTouchPosition(), SecondTouchPosition());
-        float size = Math.Clamp(initialPanCameraSize - (d - initialDistance) / (mainCamera.orthographicSize / maxOrtographicSize), minOrtographicSize, maxOrtographicSize);
+        float size = Math.Clamp(initialPanCameraSize - (d - initialDistance) / (mainCamera.orthographicSize / maxOrthographicSize), minOrthographicSize, maxOrthographicSize);
         SetSizeKeepingInBounds(size);
         RefreshMapPositionAndScale();
         SetScreenForSpecificPanCamerSize();
@@ -52,15 +52,15 @@ public sealed partial class ColoringControll
     {
         if (panCamera is null) return;
         panCamera.orthographicSize = size;
-        float m = maxOrtographicSize - size;
+        float m = maxOrthographicSize - size;
         var p = panCamera.transform.position;
         panCamera.transform.position = new Vector3(Math.Clamp(p.X, -m, m), Math.Clamp(p.Y, -m, m), zAxis);
     }
 
-    public void SetPanCameraMinAndMaxOrtographicSize()
+    public void SetPanCameraMinAndMaxOrthographicSize()
     {
-        maxOrtographicSize = 2.36f;
-        minOrtographicSize = PixelArt.numberOfPixelsForColoring < 600 ? 0.6f : 0.09f;
+        maxOrthographicSize = 2.36f;
+        minOrthographicSize = PixelArt.numberOfPixelsForColoring < 600 ? 0.6f : 0.09f;
     }
 
     public void ZoomInButtonClicked()
@@ -96,8 +96,8 @@ public sealed partial class ColoringControll
             smallOrthograficSize = zoomedIn;
             if (zoomedIn) ConvertPixelsToWhite(); else ConvertPixelsToGrayScale();
         }
-        maxTreshold = zoomedIn ? 12f : 10f;
-        maxTimeTreshold = zoomedIn ? 0.2f : 0.3f;
+        maxThreshold = zoomedIn ? 12f : 10f;
+        maxTimeThreshold = zoomedIn ? 0.2f : 0.3f;
         backButton?.SetActive(!zoomedIn);
         settingsButton?.SetActive(!zoomedIn);
         PreviewNavigator?.SetActive(zoomedIn);
@@ -105,7 +105,7 @@ public sealed partial class ColoringControll
 
     public void ConvertPixelsToWhite()
     {
-        var board = pixelControll;
+        var board = pixelControl;
         if (board is null) return;
         for (int i = 0; i < board.clrs.Length && i < board.grayscaleMaterialsForFields.Length; i++)
             board.grayscaleMaterialsForFields[i].color = i == activeColor ? lightGray : Engine.Rendering.Color.white;
@@ -113,7 +113,7 @@ public sealed partial class ColoringControll
 
     public void ConvertPixelsToGrayScale()
     {
-        var board = pixelControll;
+        var board = pixelControl;
         if (board is null) return;
         for (int i = 0; i < board.clrs.Length && i < board.grayscaleMaterialsForFields.Length; i++)
             board.grayscaleMaterialsForFields[i].color = i == activeColor ? activeSelectedColor : PixelArt.GrayShade(board.clrs[i]);
@@ -135,7 +135,7 @@ public sealed partial class ColoringControll
     private void MoveCameraToMapPoint(float xPos, float yPos)
     {
         if (panCamera is null) return;
-        float m = maxOrtographicSize - panCamera.orthographicSize;
+        float m = maxOrthographicSize - panCamera.orthographicSize;
         panCamera.transform.position = new Vector3(Math.Clamp(xPos / 141.6f * m, -m, m), Math.Clamp(yPos / 141.6f * m, -m, m), zAxis);
         RefreshMapPositionAndScale();
     }
@@ -160,7 +160,7 @@ public sealed partial class ColoringControll
         RefreshMapPositionAndScale();
     }
 
-    public void SetPanCameraOrtographicSizeForShare(float sizeCameraForShare)
+    public void SetPanCameraOrthographicSizeForShare(float sizeCameraForShare)
     {
         PanSize = sizeCameraForShare;
         RefreshMapPositionAndScale();

@@ -4,11 +4,11 @@ using Hueberry.Engine.UI;
 namespace Hueberry.Game.Navigation;
 
 /// <summary>Tells the player there is no internet connection; OK and close both dismiss the dialogs.</summary>
-public sealed class NoIntetnetDialog : Component
+public sealed class NoInternetDialog : Component
 {
-    public static NoIntetnetDialog? noIntetnetDialog;
+    public static NoInternetDialog? noIntetnetDialog;
 
-    static NoIntetnetDialog() => EngineRuntime.RegisterStaticReset(() => noIntetnetDialog = null);
+    static NoInternetDialog() => EngineRuntime.RegisterStaticReset(() => noIntetnetDialog = null);
 
     public Button? okButton, closeButton;
 

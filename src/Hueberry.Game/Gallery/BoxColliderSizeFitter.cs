@@ -6,7 +6,7 @@ using Hueberry.Engine.Core;
 namespace Hueberry.Game.Gallery;
 
 /// <summary>Keeps a box collider as wide as its rectangle, measured after the layout of the frame it appears in.</summary>
-public sealed class BoxColiderSizeFitter : Component
+public sealed class BoxColliderSizeFitter : Component
 {
     public RectTransform? rect;
     public BoxCollider? boxColider;

@@ -14,45 +14,45 @@ namespace Hueberry.Game.Board;
 /// Turns touches on the colouring screen into colouring, double-tap selection, drag colouring, pan and pinch,
 /// and drives the board camera, the zoom state and the navigator frame.
 /// </summary>
-public sealed partial class ColoringControll : Component
+public sealed partial class ColoringControl : Component
 {
     public static readonly string[] BlockerNames =
         ["blockwhenNativeAdIsAboveColors", "blockwhenNativeAdIsABellowColors", "ClaimRewordDialog", "BlockWhennativeAdisActiveForboosters"];
 
-    public static ColoringControll? coloringControll;
+    public static ColoringControl? coloringControl;
     public static int activeColor;
     public static bool smallOrthograficSize;
     public static bool vibrationActive = true;
 
-    static ColoringControll() => EngineRuntime.RegisterStaticReset(() =>
+    static ColoringControl() => EngineRuntime.RegisterStaticReset(() =>
     {
-        coloringControll = null;
+        coloringControl = null;
         activeColor = 0;
         smallOrthograficSize = false;
         vibrationActive = true;
     });
 
     public Camera? panCamera, mainCamera;
-    public PixelArt? pixelControll;
+    public PixelArt? pixelControl;
     public PowerUpsController? powerUpsControll;
-    public SceneObject? rez2dPanCamera, rez2dCamera;
+    public SceneObject? panCameraHit, boardCameraHit;
     public int firstFingerId = -1, secondFingerId = -1;
     public float firstFingerTime, secondFingerTime;
     public Vector3 firstFingerInitialPosition, secondFingerInitialPosition;
-    public Vector3 firstFingerinitialKorvaPosition, secondFingerinitialKorvaPosition;
+    public Vector3 firstFingerInitialWorldPosition, secondFingerInitialWorldPosition;
     public float initialDistance, initialPanCameraSize;
     public bool firstFingerDown, secondFingerDown;
     public bool startedColoring, startedPan, startedZoom, startedPanZoomAlready;
     public bool alternateFingers, blockClickBecauseColoring, blockBecauseDoubleTap;
     public bool checkDoubleTap = true;
-    public float maxTreshold = 10f;
-    public float maxTimeTreshold = 0.3f;
+    public float maxThreshold = 10f;
+    public float maxTimeThreshold = 0.3f;
     public Vector3 cameraStartingPosition;
     public Vector3 panCameraPostitionOnStart = new(0, 0, -9.5f);
     public float orthographicSizePanCameraOnStart = 2.36f;
     public int zAxis = -10;
-    public float maxOrtographicSize = 2.36f;
-    public float minOrtographicSize;
+    public float maxOrthographicSize = 2.36f;
+    public float minOrthographicSize;
     public float[] zoomConditions = [0.6f, 1.3f, 2.36f];
     public float newOrthSize = 2.36f;
     public Color lightGray = new(0.88f, 0.88f, 0.88f, 1f);
@@ -66,11 +66,11 @@ public sealed partial class ColoringControll : Component
     public SceneObject? PixelColoring_screenController;
     public SceneObject? coliderBlockerForBoosters;
 
-    protected override void Awake() => coloringControll = this;
+    protected override void Awake() => coloringControl = this;
 
     protected override void OnDestroy()
     {
-        if (coloringControll == this) coloringControll = null;
+        if (coloringControl == this) coloringControl = null;
     }
 
     protected override void OnEnable()
@@ -96,8 +96,8 @@ public sealed partial class ColoringControll : Component
         if (PixelArt.blockPanAndZoom) return;
         HandleDesktopInput();
         var pointer = PointerPosition();
-        rez2dPanCamera = RaycastFunct2DPanCamera(pointer);
-        rez2dCamera = RaycastFunct2DCamera(pointer);
+        panCameraHit = RaycastPanCamera(pointer);
+        boardCameraHit = RaycastBoardCamera(pointer);
         int count = ActiveTouchCount();
         if (count == 0)
         {
@@ -105,7 +105,7 @@ public sealed partial class ColoringControll : Component
         }
         else if (count == 1)
         {
-            if (rez2dCamera is not null && IsBlocker(rez2dCamera))
+            if (boardCameraHit is not null && IsBlocker(boardCameraHit))
             {
                 blockClickBecauseColoring = true;
                 return;
@@ -116,7 +116,7 @@ public sealed partial class ColoringControll : Component
             if (!firstFingerDown)
             {
                 // A sequence that begins on an interface element (palette, buttons) belongs to the interface.
-                if (rez2dCamera is not null && rez2dCamera != gameObject)
+                if (boardCameraHit is not null && boardCameraHit != gameObject)
                 {
                     blockClickBecauseColoring = true;
                     return;
@@ -162,7 +162,7 @@ public sealed partial class ColoringControll : Component
             if (FindTouch(firstFingerId, out _))
             {
                 ColorPixels(true);
-                if (now - firstFingerTime > maxTimeTreshold && !blockBecauseDoubleTap)
+                if (now - firstFingerTime > maxTimeThreshold && !blockBecauseDoubleTap)
                 {
                     longTapPointer?.SetActive(true);
                     longTapActive = true;
@@ -217,9 +217,9 @@ public sealed partial class ColoringControll : Component
 
     public void ColorPixels(bool firstTime)
     {
-        var board = pixelControll;
+        var board = pixelControl;
         if (board is null) return;
-        var hitObject = RaycastFunct2DPanCamera(PointerPosition());
+        var hitObject = RaycastPanCamera(PointerPosition());
         if (hitObject.GetComponent<OneField>() is not { } cell) return;
         if (firstTime && checkDoubleTap)
         {
@@ -246,7 +246,7 @@ public sealed partial class ColoringControll : Component
         var t = Touch0;
         firstFingerId = t.fingerId;
         firstFingerInitialPosition = new Vector3(t.position, 0);
-        firstFingerinitialKorvaPosition = InterfaceWorld(t.position);
+        firstFingerInitialWorldPosition = InterfaceWorld(t.position);
         firstFingerTime = Time.realtimeSinceStartup;
     }
 
@@ -256,7 +256,7 @@ public sealed partial class ColoringControll : Component
         var t = Input.GetTouch(1);
         secondFingerId = t.fingerId;
         secondFingerInitialPosition = new Vector3(t.position, 0);
-        secondFingerinitialKorvaPosition = InterfaceWorld(t.position);
+        secondFingerInitialWorldPosition = InterfaceWorld(t.position);
         secondFingerTime = Time.realtimeSinceStartup;
     }
 
@@ -271,18 +271,18 @@ public sealed partial class ColoringControll : Component
         return p;
     }
 
-    public bool CheckDistance(Vector3 newPosition) => CalculateDistance(newPosition, firstFingerInitialPosition) > maxTreshold;
+    public bool CheckDistance(Vector3 newPosition) => CalculateDistance(newPosition, firstFingerInitialPosition) > maxThreshold;
 
     public static float CalculateDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y) + (a.Z - b.Z) * (a.Z - b.Z));
 
-    public SceneObject RaycastFunct2DPanCamera(Vector2 tach)
+    public SceneObject RaycastPanCamera(Vector2 tach)
     {
         if (panCamera is not null && Physics.Raycast(panCamera.ScreenPointToRay(tach), out var hit, 30f)) return hit.collider.gameObject;
         return gameObject;
     }
 
     /// <summary>The top-most interface element that takes the pointer at <paramref name="tach"/>, or this object.</summary>
-    public SceneObject RaycastFunct2DCamera(Vector2 tach) => EventSystem.current?.RaycastTop(tach).gameObject ?? gameObject;
+    public SceneObject RaycastBoardCamera(Vector2 tach) => EventSystem.current?.RaycastTop(tach).gameObject ?? gameObject;
 
     public void ResetAction()
     {
