@@ -24,53 +24,53 @@ public sealed class DesktopHost : IHostActivity
     {
         switch (method)
         {
-            case "KorvaHasStarted":
-                CommunicationController.Post("SetInitalLanguage", SystemLanguage.NameFor(CultureInfo.CurrentUICulture));
+            case HostMethods.KorvaHasStarted:
+                CommunicationController.Post(HostCallbacks.SetInitalLanguage, SystemLanguage.NameFor(CultureInfo.CurrentUICulture));
                 return null;
-            case "Vibrate":
+            case HostMethods.Vibrate:
                 PixelArt.pixelArt?.Shake();
                 return null;
-            case "SetBottomBannerAllowedToShow" or "ShowBottomBanner" or "CloseRegularBannerIfNeeded":
+            case HostMethods.SetBottomBannerAllowedToShow or HostMethods.ShowBottomBanner or HostMethods.CloseRegularBannerIfNeeded:
                 return null; // no banner on the desktop
-            case "SoundEnabled" or "SoundDisabled" or "ActivateLoader" or "DeactivateLoader":
+            case HostMethods.SoundEnabled or HostMethods.SoundDisabled or HostMethods.ActivateLoader or HostMethods.DeactivateLoader:
                 return null; // the game itself plays the music and draws its own busy state
-            case "CheckVideoAds":
+            case HostMethods.CheckVideoAds:
                 // No rewarded video can be shown here yet; saying so keeps the game from offering one.
-                CommunicationController.Post("VideoAdsChecked", "false");
+                CommunicationController.Post(HostCallbacks.VideoAdsChecked, "false");
                 return null;
-            case "AskUserForReview":
+            case HostMethods.AskUserForReview:
                 Log.Info("a store review was asked for; the desktop build has no store to ask");
                 return null;
-            case "LogEventUsingFirebase":
+            case HostMethods.LogEventUsingFirebase:
                 EventsFile.Append("firebase", Arg(args, 0), null, DateTimeOffset.UtcNow);
                 return null;
-            case "LogEventToFacebook":
+            case HostMethods.LogEventToFacebook:
                 EventsFile.Append("facebook", Arg(args, 0), null, DateTimeOffset.UtcNow);
                 return null;
-            case "LogEventUsingAppsFluyer":
+            case HostMethods.LogEventUsingAppsFluyer:
                 EventsFile.Append("appsflyer", Arg(args, 0), null, DateTimeOffset.UtcNow);
                 return null;
-            case "LogEventUsingFlurryWithParam":
+            case HostMethods.LogEventUsingFlurryWithParam:
                 EventsFile.Append("flurry", Arg(args, 0), Arg(args, 1), DateTimeOffset.UtcNow);
                 return null;
-            case "IsPermissionsForCreateCustomPhotoAllowed" or "IsPermissionsForSavePhotoAllowed":
+            case HostMethods.IsPermissionsForCreateCustomPhotoAllowed or HostMethods.IsPermissionsForSavePhotoAllowed:
                 return true; // a desktop program may read and write the player's files
-            case "CheckIfAppIsInstaled":
+            case HostMethods.CheckIfAppIsInstaled:
                 return false;
-            case "SharePhotoDefault":
+            case HostMethods.SharePhotoDefault:
                 // The desktop's own way to pass a picture on: it opens in the picture viewer, which can send it anywhere.
                 OpenOwnFile(Arg(args, 0));
                 return null;
-            case "CopyToClipboard":
+            case HostMethods.CopyToClipboard:
                 Clipboard.SetText(Arg(args, 0));
                 return null;
-            case "SaveImage":
+            case HostMethods.SaveImage:
                 Pictures.Save(Arg(args, 0));
                 return null;
-            case "ChoosePhotoFromGalery":
+            case HostMethods.ChoosePhotoFromGalery:
                 Photos.Choose(Game.Localisation.XmlParserController.ReturnLocalizedText(Game.Localisation.TextIds.ChoosePhoto));
                 return null;
-            case "OpenURL":
+            case HostMethods.OpenURL:
                 OpenInBrowser(Arg(args, 0));
                 return null;
             default:

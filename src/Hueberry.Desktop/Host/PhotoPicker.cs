@@ -22,7 +22,7 @@ public sealed class PhotoPicker
     public PhotoPicker(Func<string?>? findProgram = null, Action<string>? deliver = null)
     {
         _findProgram = findProgram ?? (() => NativeDialogCommand.FindProgram(Environment.GetEnvironmentVariable("PATH"))?.Path);
-        _deliver = deliver ?? (path => CommunicationController.Post(nameof(CommunicationController.SaveImagePath), path));
+        _deliver = deliver ?? (path => CommunicationController.Post(HostCallbacks.SaveImagePath, path));
     }
 
     /// <summary>The dialog running now, if any (tests wait on it).</summary>

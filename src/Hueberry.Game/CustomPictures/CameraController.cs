@@ -25,9 +25,9 @@ public partial class CameraController : Component
     /// <summary>The longest side a chosen photo is kept at in memory (its centre square, box filtered).</summary>
     public const int KeptSide = 512;
 
-    public static CameraController? cameraControler;
+    public static CameraController? cameraController;
 
-    static CameraController() => EngineRuntime.RegisterStaticReset(() => cameraControler = null);
+    static CameraController() => EngineRuntime.RegisterStaticReset(() => cameraController = null);
 
     /// <summary>Where the photo shows; its image draws the pixelated preview.</summary>
     public SceneObject? backgroundTransGallery;
@@ -60,18 +60,18 @@ public partial class CameraController : Component
 
     public void Register()
     {
-        cameraControler = this;
+        cameraController = this;
         if (_wired) return;
         _wired = true;
         TakePhotoButton?.onClick.AddListener(TakePhoto);
-        CommunicationController.CallbackReceived -= OnHostCallback;
-        CommunicationController.CallbackReceived += OnHostCallback;
+        CommunicationController.PhotoPathChosen -= OnPhotoPathChosen;
+        CommunicationController.PhotoPathChosen += OnPhotoPathChosen;
         RefreshControls();
     }
 
     protected override void OnDestroy()
     {
-        if (cameraControler == this) cameraControler = null;
+        if (cameraController == this) cameraController = null;
         _preview?.Dispose();
         _square?.Dispose();
     }
@@ -81,11 +81,7 @@ public partial class CameraController : Component
     protected override void OnDisable() => StopCamera();
 
     // The host's picker hands over a photo; one static listener passes it to the screen of the scene shown now.
-    private static void OnHostCallback(string method, string argument)
-    {
-        if (method != nameof(CommunicationController.SaveImagePath)) return;
-        cameraControler?.SetPhotoPathFromGalery(argument);
-    }
+    private static void OnPhotoPathChosen(string path) => cameraController?.SetPhotoPathFromGalery(path);
 
     /// <summary>A photo dropped onto the window while the screen shows is taken as a chosen one.</summary>
     protected override void Update()

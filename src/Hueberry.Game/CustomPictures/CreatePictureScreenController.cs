@@ -52,14 +52,14 @@ public sealed class CreatePictureScreenController : Component
     public void CameraSwichClicked()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        CameraController.cameraControler?.SetCamera();
+        CameraController.cameraController?.SetCamera();
     }
 
     public void ActivateCameraClicked()
     {
         activateCameraButton?.gameObject.SetActive(false);
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        CameraController.cameraControler?.SetCamera();
+        CameraController.cameraController?.SetCamera();
     }
 
     protected override void OnDestroy()
@@ -87,7 +87,7 @@ public sealed class CreatePictureScreenController : Component
     /// <summary>Back from this screen (the header's back rule for it): a click, then the gallery.</summary>
     public void BackButtonClicked()
     {
-        CameraController.cameraControler?.StopCamera();
+        CameraController.cameraController?.StopCamera();
         activateCameraButton?.gameObject.SetActive(false);
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         ScreenController.screenController?.ActivateCategoriesScreen();

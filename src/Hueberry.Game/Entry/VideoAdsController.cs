@@ -39,23 +39,18 @@ public sealed partial class VideoAdsController : Component
         }
         videoController = this;
         if (transform.parent is null) DontDestroyOnLoad(gameObject);
-        CommunicationController.CallbackReceived += OnHostCallback;
+        CommunicationController.VideoReadinessChecked += OnVideoReadiness;
+        CommunicationController.VideoFinished += VideoAdFinished;
     }
 
     protected override void OnDestroy()
     {
-        CommunicationController.CallbackReceived -= OnHostCallback;
+        CommunicationController.VideoReadinessChecked -= OnVideoReadiness;
+        CommunicationController.VideoFinished -= VideoAdFinished;
         if (videoController == this) videoController = null;
     }
 
-    private void OnHostCallback(string method, string argument)
-    {
-        switch (method)
-        {
-            case nameof(CommunicationController.VideoAdsChecked): VideoAdsAreReady = argument == "true"; break;
-            case nameof(CommunicationController.VideoAdFinished): VideoAdFinished(argument == "true"); break;
-        }
-    }
+    private void OnVideoReadiness(bool ready) => VideoAdsAreReady = ready;
 
     /// <summary>Asks the host for a video at a placement (sent as the placement's name in lower case).</summary>
     public void PlayVideoAds(VideoLocationType placement)

@@ -45,8 +45,8 @@ public sealed class FinishedPhotoChooseActionController : Component
         shareButton?.onClick.AddListener(ShareClicked);
         customiseButton?.onClick.AddListener(CustomiseClicked);
         // The host grants the storage permission later and asks for the save again.
-        CommunicationController.CallbackReceived -= OnHostCallback;
-        CommunicationController.CallbackReceived += OnHostCallback;
+        CommunicationController.SaveRequested -= OnSaveRequested;
+        CommunicationController.SaveRequested += OnSaveRequested;
     }
 
     protected override void OnDestroy()
@@ -56,9 +56,9 @@ public sealed class FinishedPhotoChooseActionController : Component
         if (BoardLinks.ActivateFinishedActions == Activate) BoardLinks.ActivateFinishedActions = null;
     }
 
-    private static void OnHostCallback(string method, string argument)
+    private static void OnSaveRequested()
     {
-        if (method == nameof(CommunicationController.SavePhotoFromAndroid) && finishedPhotoChooseActionController is { } actions
+        if (finishedPhotoChooseActionController is { } actions
             && (actions.panel ?? actions.gameObject).activeInHierarchy)
             actions.SaveClicked();
     }

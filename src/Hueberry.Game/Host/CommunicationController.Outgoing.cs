@@ -5,42 +5,42 @@ namespace Hueberry.Game.Host;
 // Game to host: one method per host operation, named as the host names it.
 public sealed partial class CommunicationController
 {
-    public void KorvaHasStarted() => Send("KorvaHasStarted");
-    public void SoundEnabled() => Send("SoundEnabled", "");
-    public void SoundDisabled() => Send("SoundDisabled", "");
-    public void Vibrate() => Send("Vibrate");
-    public bool IsPermissionsForCreateCustomPhotoAllowed() => Ask("IsPermissionsForCreateCustomPhotoAllowed");
+    public void KorvaHasStarted() => Send(HostMethods.KorvaHasStarted);
+    public void SoundEnabled() => Send(HostMethods.SoundEnabled, "");
+    public void SoundDisabled() => Send(HostMethods.SoundDisabled, "");
+    public void Vibrate() => Send(HostMethods.Vibrate);
+    public bool IsPermissionsForCreateCustomPhotoAllowed() => Ask(HostMethods.IsPermissionsForCreateCustomPhotoAllowed);
 
     /// <summary>Whether the camera and the photos may be used for a picture of the player's own.</summary>
     public bool IsPermisionsGranted() => IsPermissionsForCreateCustomPhotoAllowed();
-    public bool IsPermissionsForSavePhotoAllowed() => Ask("IsPermissionsForSavePhotoAllowed");
-    public void ChoosePhotoFromGalery() => Send("ChoosePhotoFromGalery");
-    public void SharePhotoOnFacebook(string imagePath) => Send("SharePhotoOnFacebook", imagePath);
-    public void SharePhotoOnTwitter(string imagePath) => Send("SharePhotoOnTwitter", imagePath);
-    public void SharePhotoOnInstagram(string imagePath) => Send("SharePhotoOnInstagram", imagePath);
-    public void SharePhotoDefault(string imagePath) => Send("SharePhotoDefault", imagePath);
-    public void SaveImage(string imagePath) => Send("SaveImage", imagePath);
-    public bool CheckIfAppIsInstaled(string package) => Ask("CheckIfAppIsInstaled", package);
-    public void CopyToClipboard(string text) => Send("CopyToClipboard", text);
-    public void ShareApp(string text) => Send("ShareApp", text);
-    public void MoreApps() => Send("MoreApps");
-    public void PrivacyPolicy() => Send("PrivacyPolicy");
-    public void RateApp() => Send("RateApp");
-    public void AskUserForReview() => Send("AskUserForReview");
-    public void SqueduleNotif(int id, string text, int seconds, string imagePath) => Send("SqueduleNotif", id, text, seconds, imagePath);
-    public void SqueduleSaterdayNotif(int id, string text) => Send("SqueduleSaterdayNotif", id, text);
-    public void UnSqueduleNotif(int id) => Send("UnSqueduleNotif", id);
-    public void CheckVideoAds() => Send("CheckVideoAds");
-    public void PlayVideoAds(string location) => Send("PlayVideoAds", location);
-    public void SetBottomBannerAllowedToShow(bool allowed) => Send("SetBottomBannerAllowedToShow", allowed);
-    public void ShowBottomBanner() => Send("ShowBottomBanner");
-    public void CloseRegularBannerIfNeeded() => Send("CloseRegularBannerIfNeeded");
-    public void ActivateLoader() => Send("ActivateLoader");
-    public void DeactivateLoader() => Send("DeactivateLoader");
-    public void LogEventUsingFirebase(string eventName) => Send("LogEventUsingFirebase", eventName);
-    public void LogEventToFacebook(string eventName) => Send("LogEventToFacebook", eventName);
-    public void LogEventUsingAppsFluyer(string eventName) => Send("LogEventUsingAppsFluyer", eventName);
-    public void LogEventUsingFlurryWithParam(string eventName, string parameter) => Send("LogEventUsingFlurryWithParam", eventName, parameter);
+    public bool IsPermissionsForSavePhotoAllowed() => Ask(HostMethods.IsPermissionsForSavePhotoAllowed);
+    public void ChoosePhotoFromGalery() => Send(HostMethods.ChoosePhotoFromGalery);
+    public void SharePhotoOnFacebook(string imagePath) => Send(HostMethods.SharePhotoOnFacebook, imagePath);
+    public void SharePhotoOnTwitter(string imagePath) => Send(HostMethods.SharePhotoOnTwitter, imagePath);
+    public void SharePhotoOnInstagram(string imagePath) => Send(HostMethods.SharePhotoOnInstagram, imagePath);
+    public void SharePhotoDefault(string imagePath) => Send(HostMethods.SharePhotoDefault, imagePath);
+    public void SaveImage(string imagePath) => Send(HostMethods.SaveImage, imagePath);
+    public bool CheckIfAppIsInstaled(string package) => Ask(HostMethods.CheckIfAppIsInstaled, package);
+    public void CopyToClipboard(string text) => Send(HostMethods.CopyToClipboard, text);
+    public void ShareApp(string text) => Send(HostMethods.ShareApp, text);
+    public void MoreApps() => Send(HostMethods.MoreApps);
+    public void PrivacyPolicy() => Send(HostMethods.PrivacyPolicy);
+    public void RateApp() => Send(HostMethods.RateApp);
+    public void AskUserForReview() => Send(HostMethods.AskUserForReview);
+    public void SqueduleNotif(int id, string text, int seconds, string imagePath) => Send(HostMethods.SqueduleNotif, id, text, seconds, imagePath);
+    public void SqueduleSaterdayNotif(int id, string text) => Send(HostMethods.SqueduleSaterdayNotif, id, text);
+    public void UnSqueduleNotif(int id) => Send(HostMethods.UnSqueduleNotif, id);
+    public void CheckVideoAds() => Send(HostMethods.CheckVideoAds);
+    public void PlayVideoAds(string location) => Send(HostMethods.PlayVideoAds, location);
+    public void SetBottomBannerAllowedToShow(bool allowed) => Send(HostMethods.SetBottomBannerAllowedToShow, allowed);
+    public void ShowBottomBanner() => Send(HostMethods.ShowBottomBanner);
+    public void CloseRegularBannerIfNeeded() => Send(HostMethods.CloseRegularBannerIfNeeded);
+    public void ActivateLoader() => Send(HostMethods.ActivateLoader);
+    public void DeactivateLoader() => Send(HostMethods.DeactivateLoader);
+    public void LogEventUsingFirebase(string eventName) => Send(HostMethods.LogEventUsingFirebase, eventName);
+    public void LogEventToFacebook(string eventName) => Send(HostMethods.LogEventToFacebook, eventName);
+    public void LogEventUsingAppsFluyer(string eventName) => Send(HostMethods.LogEventUsingAppsFluyer, eventName);
+    public void LogEventUsingFlurryWithParam(string eventName, string parameter) => Send(HostMethods.LogEventUsingFlurryWithParam, eventName, parameter);
 
     /// <summary>
     /// Calls the host. A failing host is reported with the method name and the game goes on: a broken share

@@ -15,12 +15,7 @@ public sealed partial class CommunicationController : Component
     public static CommunicationController? communicationController;
 
     /// <summary>Every callback the host can make, by name.</summary>
-    public static readonly IReadOnlyList<string> CallbackNames =
-    [
-        nameof(SetInitalLanguage), nameof(SetABTestVersionFromFirebase), nameof(OpenCreateOrChooseNewCustomPictureFromAndroid),
-        nameof(SavePhotoFromAndroid), nameof(ShowCustomRateDialog), nameof(SaveImagePath), nameof(VideoAdsChecked),
-        nameof(VideoPlayBackStared), nameof(VideoPlayBackClosed), nameof(VideoAdFinished), nameof(RegularBannerIsActive),
-    ];
+    public static IReadOnlyList<string> CallbackNames => HostCallbacks.All;
 
     private static readonly ConcurrentQueue<(string Method, string Arg)> Pending = new();
 
@@ -29,11 +24,26 @@ public sealed partial class CommunicationController : Component
     /// <summary>The host behind the bridge; null runs the game without one (calls are dropped).</summary>
     public static IHostActivity? Host { get; set; }
 
-    /// <summary>
-    /// Raised after each host callback has had its own effect here, for the screens that act on it
-    /// (create-picture, save, rate dialog, gallery photo, videos) until they are wired in directly.
-    /// </summary>
-    public static event Action<string, string>? CallbackReceived;
+    // What the host's answers mean to the screens that act on them, raised after each callback has had its own
+    // effect here.
+
+    /// <summary>The host asks for the create-or-choose screen of the player's own pictures.</summary>
+    public static event Action? CreatePictureRequested;
+
+    /// <summary>The host asks for the finished picture to be saved (its permission was just granted).</summary>
+    public static event Action? SaveRequested;
+
+    /// <summary>The host asks for the game's own rating dialog.</summary>
+    public static event Action? RateDialogRequested;
+
+    /// <summary>The player chose a photo; its path.</summary>
+    public static event Action<string>? PhotoPathChosen;
+
+    /// <summary>The host checked for a rewarded video: whether one is ready.</summary>
+    public static event Action<bool>? VideoReadinessChecked;
+
+    /// <summary>A rewarded video ended: whether it was watched to the end.</summary>
+    public static event Action<bool>? VideoFinished;
 
     /// <summary>Opens the main scene once the first language is known (set by the loader).</summary>
     public static Action? OpenMainScene { get; set; }
@@ -45,7 +55,9 @@ public sealed partial class CommunicationController : Component
     {
         communicationController = null;
         Host = null;
-        CallbackReceived = null;
+        CreatePictureRequested = SaveRequested = RateDialogRequested = null;
+        PhotoPathChosen = null;
+        VideoReadinessChecked = VideoFinished = null;
         OpenMainScene = null;
         VideoAdsAreReady = false;
         Pending.Clear();
@@ -77,17 +89,17 @@ public sealed partial class CommunicationController : Component
     {
         switch (method)
         {
-            case nameof(SetInitalLanguage): SetInitalLanguage(argument); break;
-            case nameof(SetABTestVersionFromFirebase): SetABTestVersionFromFirebase(argument); break;
-            case nameof(OpenCreateOrChooseNewCustomPictureFromAndroid): OpenCreateOrChooseNewCustomPictureFromAndroid(argument); break;
-            case nameof(SavePhotoFromAndroid): SavePhotoFromAndroid(argument); break;
-            case nameof(ShowCustomRateDialog): ShowCustomRateDialog(argument); break;
-            case nameof(SaveImagePath): SaveImagePath(argument); break;
-            case nameof(VideoAdsChecked): VideoAdsChecked(argument); break;
-            case nameof(VideoPlayBackStared): VideoPlayBackStared(argument); break;
-            case nameof(VideoPlayBackClosed): VideoPlayBackClosed(argument); break;
-            case nameof(VideoAdFinished): VideoAdFinished(argument); break;
-            case nameof(RegularBannerIsActive): RegularBannerIsActive(argument); break;
+            case HostCallbacks.SetInitalLanguage: SetInitalLanguage(argument); break;
+            case HostCallbacks.SetABTestVersionFromFirebase: SetABTestVersionFromFirebase(argument); break;
+            case HostCallbacks.OpenCreateOrChooseNewCustomPictureFromAndroid: OpenCreateOrChooseNewCustomPictureFromAndroid(argument); break;
+            case HostCallbacks.SavePhotoFromAndroid: SavePhotoFromAndroid(argument); break;
+            case HostCallbacks.ShowCustomRateDialog: ShowCustomRateDialog(argument); break;
+            case HostCallbacks.SaveImagePath: SaveImagePath(argument); break;
+            case HostCallbacks.VideoAdsChecked: VideoAdsChecked(argument); break;
+            case HostCallbacks.VideoPlayBackStared: VideoPlayBackStared(argument); break;
+            case HostCallbacks.VideoPlayBackClosed: VideoPlayBackClosed(argument); break;
+            case HostCallbacks.VideoAdFinished: VideoAdFinished(argument); break;
+            case HostCallbacks.RegularBannerIsActive: RegularBannerIsActive(argument); break;
             default: Log.Warning($"host callback '{method}' is not known to the game; ignored"); break;
         }
     }
@@ -99,7 +111,6 @@ public sealed partial class CommunicationController : Component
         Language.SetInitialLanguage(language);
         XmlParserController.InvalidateXmlNode();
         if (XmlParserController.xmlParserController is { } parser) parser.gameObject.SetActive(true);
-        Raise(nameof(SetInitalLanguage), language);
         OpenMainScene?.Invoke();
     }
 
@@ -107,45 +118,39 @@ public sealed partial class CommunicationController : Component
     {
         Engine.Storage.Prefs.SetString("AB_TEST_FOR_BREAKSCREEN", version);
         Engine.Storage.Prefs.Save();
-        Raise(nameof(SetABTestVersionFromFirebase), version);
     }
 
-    public void OpenCreateOrChooseNewCustomPictureFromAndroid(string argument) => Raise(nameof(OpenCreateOrChooseNewCustomPictureFromAndroid), argument);
+    public void OpenCreateOrChooseNewCustomPictureFromAndroid(string argument) => CreatePictureRequested?.Invoke();
 
-    public void SavePhotoFromAndroid(string argument) => Raise(nameof(SavePhotoFromAndroid), argument);
+    public void SavePhotoFromAndroid(string argument) => SaveRequested?.Invoke();
 
-    public void ShowCustomRateDialog(string argument) => Raise(nameof(ShowCustomRateDialog), argument);
+    public void ShowCustomRateDialog(string argument) => RateDialogRequested?.Invoke();
 
-    public void SaveImagePath(string path) => Raise(nameof(SaveImagePath), path);
+    public void SaveImagePath(string path) => PhotoPathChosen?.Invoke(path);
 
     public void VideoAdsChecked(string ready)
     {
         VideoAdsAreReady = ready == "true";
-        Raise(nameof(VideoAdsChecked), ready);
+        VideoReadinessChecked?.Invoke(VideoAdsAreReady);
     }
 
     public void VideoPlayBackStared(string argument)
     {
         EnableSound(false);
-        Raise(nameof(VideoPlayBackStared), argument);
     }
 
     public void VideoPlayBackClosed(string argument)
     {
         EnableSound(true);
-        Raise(nameof(VideoPlayBackClosed), argument);
     }
 
-    public void VideoAdFinished(string watched) => Raise(nameof(VideoAdFinished), watched);
+    public void VideoAdFinished(string watched) => VideoFinished?.Invoke(watched == "true");
 
     public void RegularBannerIsActive(string argument)
     {
         PixelArt.pixelArt?.SetColoringObjectPositionWhenNativeAdisActive();
-        Raise(nameof(RegularBannerIsActive), argument);
     }
 
     /// <summary>Music around full-screen host content: on only when asked and when the player has music on; the setting is kept.</summary>
     public void EnableSound(bool enable) => SoundController.SetMusicVolume(enable && SoundController.isSoundEnabled);
-
-    private static void Raise(string method, string argument) => CallbackReceived?.Invoke(method, argument);
 }

@@ -40,15 +40,11 @@ public sealed class FooterController : Component
         footerController = this;
         // The host grants the photo permissions later and asks for the create action again; one static listener
         // passes that to the footer of the scene shown now.
-        CommunicationController.CallbackReceived -= OnHostCallback;
-        CommunicationController.CallbackReceived += OnHostCallback;
+        CommunicationController.CreatePictureRequested -= OnCreatePictureRequested;
+        CommunicationController.CreatePictureRequested += OnCreatePictureRequested;
     }
 
-    private static void OnHostCallback(string method, string argument)
-    {
-        if (method == nameof(CommunicationController.OpenCreateOrChooseNewCustomPictureFromAndroid))
-            footerController?.OpenCreateOrChooseNewCustomPictureScreen();
-    }
+    private static void OnCreatePictureRequested() => footerController?.OpenCreateOrChooseNewCustomPictureScreen();
 
     protected override void OnDestroy()
     {

@@ -8,7 +8,7 @@ namespace Hueberry.Game.Settings;
 public sealed class OneCredit : Component
 {
     /// <summary>The host operation that opens a web address in the system browser.</summary>
-    public const string OpenUrlHostMethod = "OpenURL";
+    public const string OpenUrlHostMethod = HostMethods.OpenURL;
 
     public Text? nameOfPhoto, nameOfAuthor, nameOfLicence;
     public string authorURL = "", licenceURL = "";

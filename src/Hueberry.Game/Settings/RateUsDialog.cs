@@ -37,8 +37,8 @@ public sealed class RateUsDialog : Component
         // One static listener passes the host's request to the dialog of the scene shown now. A dialog listening
         // itself would be kept alive by the host's event after its scene went (a dialog never shown gets no
         // OnDestroy to stop listening), and every main-scene reload would keep another whole scene in memory.
-        CommunicationController.CallbackReceived -= OnHostCallback;
-        CommunicationController.CallbackReceived += OnHostCallback;
+        CommunicationController.RateDialogRequested -= OnRateDialogRequested;
+        CommunicationController.RateDialogRequested += OnRateDialogRequested;
     }
 
     protected override void OnDestroy()
@@ -46,9 +46,8 @@ public sealed class RateUsDialog : Component
         if (rateUsDialog == this) rateUsDialog = null;
     }
 
-    private static void OnHostCallback(string method, string argument)
+    private static void OnRateDialogRequested()
     {
-        if (method != nameof(CommunicationController.ShowCustomRateDialog)) return;
         if (DialogController.dialogController is { } dialogs) dialogs.ActivateDialog(DialogController.DialogMode.RateDialog);
         else rateUsDialog?.Activate(true);
     }

@@ -49,7 +49,7 @@ public sealed class CreateFromPhotoTests : IDisposable
         Assert.Equal(XmlParserText(14), s.Scene.Header.appNameText!.text);
         Assert.True(s.Scene.Footer.gameObject.activeInHierarchy);
         Assert.Equal(2, s.Scene.Footer.activeState);
-        var camera = CameraController.cameraControler!;
+        var camera = CameraController.cameraController!;
         Assert.False(camera.TakePhotoButton!.interactable);
 
         // The host's picker hands over the path; the preview shows the photo's centre square as the picture will be.
@@ -85,7 +85,7 @@ public sealed class CreateFromPhotoTests : IDisposable
         s.Restart();
         Assert.Single(s.Gallery.customPhotosHolder.newHolder);
         OpenCreateScreen(s);
-        var again = CameraController.cameraControler!;
+        var again = CameraController.cameraController!;
         again.SetPhotoPathFromGalery(Photo("second.png"));
         again.SetGridSize(20);
         again.TakePhoto();
@@ -100,7 +100,7 @@ public sealed class CreateFromPhotoTests : IDisposable
     {
         using var s = Start();
         OpenCreateScreen(s);
-        var camera = CameraController.cameraControler!;
+        var camera = CameraController.cameraController!;
         camera.TakePhoto();
         s.Host.Step(3);
         Assert.Empty(s.Gallery.customPhotosHolder.newHolder);

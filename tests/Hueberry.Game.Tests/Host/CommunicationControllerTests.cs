@@ -93,16 +93,40 @@ public sealed class CommunicationControllerTests : IDisposable
     public void Callbacks_have_their_effects_and_are_announced()
     {
         var seen = new List<(string, string)>();
-        CommunicationController.CallbackReceived += (m, a) => seen.Add((m, a));
+        CommunicationController.VideoReadinessChecked += ready => seen.Add(("ready", ready.ToString()));
+        CommunicationController.PhotoPathChosen += path => seen.Add(("photo", path));
+        CommunicationController.VideoFinished += watched => seen.Add(("video", watched.ToString()));
         CommunicationController.Post("VideoAdsChecked", "true");
         CommunicationController.Post("SaveImagePath", "/home/p/cat.png");
         CommunicationController.Post("SetABTestVersionFromFirebase", "B");
+        CommunicationController.Post("VideoAdFinished", "false");
         _host.Step();
         Assert.True(CommunicationController.VideoAdsAreReady);
         Assert.Equal("B", Prefs.GetString("AB_TEST_FOR_BREAKSCREEN"));
-        Assert.Equal([("VideoAdsChecked", "true"), ("SaveImagePath", "/home/p/cat.png"), ("SetABTestVersionFromFirebase", "B")], seen);
+        Assert.Equal([("ready", "True"), ("photo", "/home/p/cat.png"), ("video", "False")], seen);
         _bridge.Receive("NoSuchCallback", "x");
         Assert.Contains(_log, l => l.Contains("NoSuchCallback", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_callback_in_the_table_is_understood_and_every_operation_is_sent_by_its_table_name()
+    {
+        foreach (var name in HostCallbacks.All) _bridge.Receive(name, "");
+        Assert.DoesNotContain(_log, l => l.Contains("not known", StringComparison.Ordinal));
+
+        // Each outgoing call the bridge offers reaches the host under a name the table holds.
+        var outgoing = typeof(CommunicationController).GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly)
+            .Where(m => !HostCallbacks.All.Contains(m.Name) && m.Name != nameof(CommunicationController.Receive) && m.Name != nameof(CommunicationController.EnableSound)
+                        && m.Name != nameof(CommunicationController.IsPermisionsGranted) && !m.IsSpecialName)
+            .ToList();
+        foreach (var m in outgoing)
+        {
+            _calls.Clear();
+            m.Invoke(_bridge, m.GetParameters().Select(p => p.ParameterType == typeof(string) ? "x" : p.ParameterType == typeof(bool) ? (object)true : p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null).ToArray());
+            var call = Assert.Single(_calls.Calls);
+            Assert.Contains(call.Method, HostMethods.All);
+        }
+        Assert.True(outgoing.Count >= 30, $"only {outgoing.Count} outgoing calls found");
     }
 
     [Theory]

@@ -13,10 +13,10 @@ public sealed class RecordingHost : IHostActivity
 
     public RecordingHost()
     {
-        AnswerWith("KorvaHasStarted", "SetInitalLanguage", "ENGLISH");
-        AnswerWith("CheckVideoAds", "VideoAdsChecked", "false");
-        Returns("IsPermissionsForCreateCustomPhotoAllowed", true);
-        Returns("IsPermissionsForSavePhotoAllowed", true);
+        AnswerWith(HostMethods.KorvaHasStarted, HostCallbacks.SetInitalLanguage, "ENGLISH");
+        AnswerWith(HostMethods.CheckVideoAds, HostCallbacks.VideoAdsChecked, "false");
+        Returns(HostMethods.IsPermissionsForCreateCustomPhotoAllowed, true);
+        Returns(HostMethods.IsPermissionsForSavePhotoAllowed, true);
     }
 
     public IReadOnlyList<HostCall> Calls => _calls;
