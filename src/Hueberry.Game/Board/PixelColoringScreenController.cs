@@ -52,16 +52,4 @@ public sealed class PixelColoringScreenController : Component
         if (BoardLinks.ActivateCategoriesScreen is { } open) open();
         else ActivateScreen(false);
     }
-
-    public void DoneFilterButton()
-    {
-        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        PixelArt.pixelArt?.StartShare();
-    }
-
-    public void DoneBackgroundsButton()
-    {
-        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        PixelArt.pixelArt?.StartShare();
-    }
 }

@@ -214,6 +214,16 @@ public sealed class CustomiseControls : Component
         BoardLinks.CustomizeControlsActive = () => (toolbar ?? gameObject).activeInHierarchy;
         BoardLinks.ClearTexturesUsedForCustomizing = ClearTexturesUsedForCustimizingPhoto;
         BoardLinks.HideFiltersPanel = HidePanels;
+        BoardLinks.ClearEffectsEnabled = () => { if (filters is not null) filters.effectsEnabled = false; };
+        GalleryLinks.HideDecorationChoosers = HidePanels;
+        // The board's back: with both the effect and the background list opened, it first returns to the effects.
+        GalleryLinks.DecorationBackPending = () => ChoosingBackgroundView.backgroundsbackClicked && ChoosingFilterView.filterClicked;
+        GalleryLinks.GoToEffects = () =>
+        {
+            ChoosingBackgroundView.backgroundsbackClicked = ChoosingFilterView.filterClicked = false;
+            AddTexturelicked();
+        };
+        GalleryLinks.ClearFilterClicked = () => ChoosingFilterView.filterClicked = false;
         filters?.Register();
         backgrounds?.Register();
         frames?.Register();

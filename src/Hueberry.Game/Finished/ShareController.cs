@@ -255,6 +255,8 @@ public sealed class ShareController : Component
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         MyWorksChooseActionDialog.coloringClickedFromMyWorks = false;
+        ChoosingBackgroundView.backgroundsbackClicked = ChoosingFilterView.filterClicked = false;
+        ChoosingBackgroundView.choosingBackgroundView?.panel?.SetActive(false);
         ActivateScreen(false);
         ScreenController.screenController?.ActivateCategoriesScreen();
     }

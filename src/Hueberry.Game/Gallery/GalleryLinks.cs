@@ -38,12 +38,8 @@ public static class GalleryLinks
     /// <summary>Clears the effect chooser's "filter clicked" flag.</summary>
     public static Action? ClearFilterClicked;
 
-    /// <summary>The share screen has been shown with a record.</summary>
-    public static Action<Content.PixelArtPhotoHolder>? ShareOpened;
-
     public static void Reset()
     {
-        ShareOpened = null;
         ActivateCustomizeControls = null;
         HideDecorationChoosers = null;
         TutorialBack = CreditsBack = LanguageExit = CreatePictureBack = null;

@@ -75,7 +75,6 @@ public sealed class ScreenController : Component
     {
         sharedRecord = record;
         shareScreen?.ActivateScreen(true);
-        GalleryLinks.ShareOpened?.Invoke(record);
     }
 
     private void ShareFromBoard(PixelArtPhotoHolder record)

@@ -91,6 +91,43 @@ public sealed class CustomisationTests
     }
 
     [Fact]
+    public void Every_link_between_the_screens_is_set_once_the_main_scene_is_built()
+    {
+        using var s = Start();
+        var unset = new[] { typeof(Hueberry.Game.Board.BoardLinks), typeof(Hueberry.Game.Gallery.GalleryLinks) }
+            .SelectMany(t => t.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            .Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType) && f.GetValue(null) is null)
+            // The reminder image is not drawn yet on the desktop.
+            .Where(f => f.Name != nameof(Hueberry.Game.Board.BoardLinks.SavePhotoForNotification))
+            .Select(f => $"{f.DeclaringType!.Name}.{f.Name}")
+            .ToList();
+        Assert.Empty(unset);
+    }
+
+    [Fact]
+    public void Back_from_decorating_after_the_effect_and_background_lists_clears_their_flags_and_the_next_picture_starts_without_effects()
+    {
+        using var s = Start();
+        var controls = OpenCustomisation(s);
+        var filters = ChoosingFilterView.choosingFilterView!;
+        s.TapOn(filters.Tiles[2]);
+        Assert.True(filters.effectsEnabled);
+        s.TapOn(controls.AddBackgroundeButton!.gameObject);
+        Assert.True(ChoosingFilterView.filterClicked && ChoosingBackgroundView.backgroundsbackClicked);
+
+        s.Back();
+        s.Host.Step();
+        Assert.False(ChoosingFilterView.filterClicked);
+        Assert.False(ChoosingBackgroundView.backgroundsbackClicked);
+        Assert.False(ChoosingBackgroundView.choosingBackgroundView!.panel!.activeSelf);
+
+        // Another picture opens with the effect chooser's flag cleared.
+        s.OpenFromRow(0, MainSceneHarness.Names(s.Row(0))[1]);
+        s.Host.Step();
+        Assert.False(filters.effectsEnabled);
+    }
+
+    [Fact]
     public void Next_effect_counts_on_its_own_and_wraps_through_none()
     {
         using var s = Start();
