@@ -19,6 +19,12 @@ public static class RenderSystem
     /// <summary>The backend that turns draw lists into pixels; null draws nothing (pure logic runs).</summary>
     public static IRenderBackend? Backend { get; set; }
 
+    /// <summary>
+    /// Whether frames reach the window. Off, each frame is still built (its draw list can be inspected) and
+    /// pictures rendered into textures are still drawn, but nothing is drawn on the screen.
+    /// </summary>
+    public static bool DrawToScreen { get; set; } = true;
+
     /// <summary>The last frame's draw list (tests inspect it).</summary>
     public static DrawList LastFrame => Frame;
 
@@ -51,7 +57,7 @@ public static class RenderSystem
             DrawCanvas(canvas, Ui);
         }
         Frame.EndPass();
-        Backend?.Draw(Frame, w, h);
+        if (DrawToScreen) Backend?.Draw(Frame, w, h);
     }
 
     /// <summary>Draws one camera into its target texture at once.</summary>

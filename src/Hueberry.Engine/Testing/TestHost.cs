@@ -48,6 +48,21 @@ public sealed class TestHost : IDisposable
     public bool Pictures { get; }
     public SceneManager Scenes => Runtime.SceneManager;
 
+    /// <summary>
+    /// Until disposed, frames are not drawn on the screen (textures still are): for the set-up steps of a picture
+    /// test, whose frames nobody looks at.
+    /// </summary>
+    public IDisposable WithoutScreenFrames()
+    {
+        RenderSystem.DrawToScreen = false;
+        return new Restore(() => RenderSystem.DrawToScreen = true);
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
     /// <summary>Runs frames, advancing the clock by one 60th of a second before each.</summary>
     public void Step(int frames = 1)
     {
@@ -159,6 +174,7 @@ public sealed class TestHost : IDisposable
         TextSystem.Get = static r => TextSystem.Rasterizer?.Rasterize(r);
         _textCache.Dispose();
         if (Pictures) RenderSystem.Backend = null;
+        RenderSystem.DrawToScreen = true;
         if (_ownsDataFolder)
         {
             try { Directory.Delete(DataFolderPath, recursive: true); }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Storage;
+using Hueberry.Game.Content;
 using Hueberry.Game.Audio;
 using Hueberry.Game.Host;
 
@@ -10,7 +11,7 @@ namespace Hueberry.Game.Board;
 // The finish of a picture, the continue button, saving and the banner.
 public sealed partial class PixelArt
 {
-    public const string NUMBER_OF_FINISHED_PHOTOS = "NUMBER_OF_FINISHED_PHOTOS";
+    public const string NUMBER_OF_FINISHED_PHOTOS = PrefsKeys.NUMBER_OF_FINISHED_PHOTOS;
 
     public SceneObject? continueButtonOnFinieshedColoring;
     public SceneObject[] fireworks = [];

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Storage;
+using Hueberry.Game.Content;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
 
@@ -9,7 +10,7 @@ namespace Hueberry.Game.Board;
 // Colouring cells, colour completion and the percentage.
 public sealed partial class PixelArt
 {
-    public const string FLURRY_LOGGED_PREFIX = "FlurryLogedCat";
+    public const string FLURRY_LOGGED_PREFIX = PrefsKeys.FlurryLogedCat;
 
     public int colorOfFirstField = -1;
     public bool colorFinished;
@@ -76,9 +77,9 @@ public sealed partial class PixelArt
     {
         if (currentCategory == 100) return;
         string name = catalogue?.PictureName(currentCategory, currentImage) ?? "";
-        string key = FLURRY_LOGGED_PREFIX + name;
-        if (Prefs.HasKey(key)) return;
-        Prefs.SetString(key, "aaa");
+        string key = PrefsKeys.StartedMarkerKey(name);
+        if (StoredSettings.HasMarker(key)) return;
+        StoredSettings.SetMarker(key);
         CommunicationController.communicationController?.LogEventUsingFlurryWithParam("Photo_started", name);
     }
 

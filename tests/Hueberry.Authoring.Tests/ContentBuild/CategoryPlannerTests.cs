@@ -9,17 +9,7 @@ public class CategoryPlannerTests
         SourceTable.Read(Path.Combine(ContentFixtures.RepositoryRoot, "tools", "ContentBuild", "picture-sources.tsv")));
 
     [Theory]
-    [InlineData("Animals", 93)]
-    [InlineData("Anime", 49)]
-    [InlineData("Architecture", 61)]
-    [InlineData("Character", 56)]
-    [InlineData("Fashion", 157)]
-    [InlineData("Food", 61)]
-    [InlineData("Mandala", 66)]
-    [InlineData("Objects", 63)]
-    [InlineData("PopArt", 84)]
-    [InlineData("Transport", 28)]
-    [InlineData("Winter", 46)]
+    [MemberData(nameof(ShippedCounts.Categories), MemberType = typeof(ShippedCounts))]
     public void Every_category_gets_exactly_its_picture_count(string category, int count)
     {
         var pictures = Shipped.Categories[category];

@@ -18,18 +18,7 @@ public class ShippedContentTests
     });
 
     [Theory]
-    [InlineData("Animals", 93)]
-    [InlineData("Anime", 49)]
-    [InlineData("Architecture", 61)]
-    [InlineData("Character", 56)]
-    [InlineData("Fashion", 157)]
-    [InlineData("Food", 61)]
-    [InlineData("Mandala", 66)]
-    [InlineData("Objects", 63)]
-    [InlineData("PopArt", 84)]
-    [InlineData("Transport", 28)]
-    [InlineData("Winter", 46)]
-    [InlineData("BonusContent", 26)]
+    [MemberData(nameof(ShippedCounts.WithBonus), MemberType = typeof(ShippedCounts))]
     public void A_shipped_category_decodes_with_its_count_and_valid_credited_pictures(string category, int count)
     {
         var stored = CategoryFile.Read(File.ReadAllBytes(Path.Combine(Resources, category + ".bytes")));

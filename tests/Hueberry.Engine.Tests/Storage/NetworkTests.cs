@@ -1,3 +1,4 @@
+using Hueberry.Engine.Testing;
 using Hueberry.Engine.Storage;
 
 namespace Hueberry.Engine.Tests.Storage;

@@ -58,6 +58,8 @@ public sealed class TapAndColourTests
         // The picture-started event goes out once per picture name, ever.
         Assert.Equal(["Photo_started"], s.Calls.EventsSentTo("LogEventUsingFlurryWithParam"));
         Assert.Equal("Test0", s.Calls.CallsTo("LogEventUsingFlurryWithParam").Single().Args[1]);
+        // The marker that keeps it from going out again is stored under its own key and value.
+        Assert.Equal("aaa", Engine.Storage.Prefs.GetString("FlurryLogedCatTest0", ""));
         s.TapCell(0, 0);
         Assert.Single(s.Calls.CallsTo("LogEventUsingFlurryWithParam"));
     }

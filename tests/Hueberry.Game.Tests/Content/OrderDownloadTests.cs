@@ -1,3 +1,4 @@
+using Hueberry.Engine.Testing;
 using System.Net.Sockets;
 using System.Text;
 using Hueberry.Engine.Core;
@@ -39,8 +40,8 @@ public sealed class OrderDownloadTests : IDisposable
     [Fact]
     public void A_good_document_replaces_the_lists_it_holds_and_keeps_the_others()
     {
-        using var server = new LocalHttpServer(LocalHttpServer.Respond(200, GoodDocument));
-        var c = Download(server.Url);
+        using var server = new LoopbackHttpServer(LoopbackHttpServer.Respond(200, GoodDocument));
+        var c = Download(server.Url("/order.json"));
         Assert.True(c.applied);
         Assert.Equal(5, _order.versinOfOrder);
         Assert.Equal(2, _order.GetIndex(0, 0));
@@ -66,8 +67,8 @@ public sealed class OrderDownloadTests : IDisposable
     [MemberData(nameof(Failures))]
     public void A_failed_request_logs_the_error_and_keeps_the_order(string what, int status, string logged)
     {
-        using var server = new LocalHttpServer(LocalHttpServer.Respond(status, GoodDocument));
-        var c = Download(server.Url);
+        using var server = new LoopbackHttpServer(LoopbackHttpServer.Respond(status, GoodDocument));
+        var c = Download(server.Url("/order.json"));
         Assert.False(c.applied, what);
         AssertUnchanged();
         Assert.True(_world.Logged(LogLevel.Warning, logged));
@@ -76,8 +77,8 @@ public sealed class OrderDownloadTests : IDisposable
     [Fact]
     public void A_server_that_never_answers_is_given_up_after_the_time_limit()
     {
-        using var server = new LocalHttpServer((s, ct) => Task.Delay(Timeout.Infinite, ct));
-        var c = Download(server.Url, timeout: 0.5f);
+        using var server = new LoopbackHttpServer((_, s, ct) => Task.Delay(Timeout.Infinite, ct));
+        var c = Download(server.Url("/order.json"), timeout: 0.5f);
         Assert.False(c.applied);
         AssertUnchanged();
         Assert.True(_world.Logged(LogLevel.Warning, "no answer within"));
@@ -86,7 +87,7 @@ public sealed class OrderDownloadTests : IDisposable
     [Fact]
     public void A_document_that_trickles_in_past_the_time_limit_is_given_up()
     {
-        using var server = new LocalHttpServer(async (s, ct) =>
+        using var server = new LoopbackHttpServer(async (_, s, ct) =>
         {
             await s.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {GoodDocument.Length}\r\n\r\n"), ct);
             foreach (byte b in Encoding.ASCII.GetBytes(GoodDocument))
@@ -95,7 +96,7 @@ public sealed class OrderDownloadTests : IDisposable
                 await Task.Delay(50, ct);
             }
         });
-        var c = Download(server.Url, timeout: 0.5f);
+        var c = Download(server.Url("/order.json"), timeout: 0.5f);
         Assert.False(c.applied);
         AssertUnchanged();
     }
@@ -106,13 +107,13 @@ public sealed class OrderDownloadTests : IDisposable
     public void An_oversized_document_is_refused_whether_or_not_it_announces_its_size(bool announced)
     {
         string huge = "{\"animalsCatOrder\":{\"array\":[" + string.Join(",", Enumerable.Repeat(0, 40_000)) + "]}}";
-        using var server = new LocalHttpServer(async (s, ct) =>
+        using var server = new LoopbackHttpServer(async (_, s, ct) =>
         {
             string head = announced ? $"Content-Length: {huge.Length}\r\n" : "Connection: close\r\n";
             await s.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\n" + head + "\r\n"), ct);
             await s.WriteAsync(Encoding.ASCII.GetBytes(huge), ct);
         });
-        var c = Download(server.Url, maxBytes: 16 * 1024);
+        var c = Download(server.Url("/order.json"), maxBytes: 16 * 1024);
         Assert.False(c.applied);
         AssertUnchanged();
         Assert.True(_world.Logged(LogLevel.Warning, "allowed"));
@@ -121,13 +122,13 @@ public sealed class OrderDownloadTests : IDisposable
     [Fact]
     public void A_partial_document_cut_off_mid_way_changes_nothing()
     {
-        using var server = new LocalHttpServer(async (s, ct) =>
+        using var server = new LoopbackHttpServer(async (_, s, ct) =>
         {
             await s.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {GoodDocument.Length}\r\n\r\n"), ct);
             await s.WriteAsync(Encoding.ASCII.GetBytes(GoodDocument[..30]), ct);
-            s.Socket.Shutdown(SocketShutdown.Both);
+            ((NetworkStream)s).Socket.Shutdown(SocketShutdown.Both);
         });
-        var c = Download(server.Url);
+        var c = Download(server.Url("/order.json"));
         Assert.False(c.applied);
         AssertUnchanged();
         Assert.True(_world.Logged(LogLevel.Warning, "gallery order download"));
@@ -139,8 +140,8 @@ public sealed class OrderDownloadTests : IDisposable
     [InlineData("")]
     public void Malformed_text_changes_nothing(string body)
     {
-        using var server = new LocalHttpServer(LocalHttpServer.Respond(200, body));
-        var c = Download(server.Url);
+        using var server = new LoopbackHttpServer(LoopbackHttpServer.Respond(200, body));
+        var c = Download(server.Url("/order.json"));
         Assert.False(c.applied);
         AssertUnchanged();
         Assert.True(_world.Logged(LogLevel.Warning, "not a valid order document"));
@@ -150,8 +151,8 @@ public sealed class OrderDownloadTests : IDisposable
     public void A_hostile_list_is_ignored_while_the_good_ones_are_taken()
     {
         const string Hostile = "{\"animalsCatOrder\":{\"array\":[-1,0,1]},\"characterCatOrder\":{\"array\":[0,0]},\"foodCatOrder\":{\"array\":[0,70]},\"transportCatOrder\":{\"array\":[1,0]}}";
-        using var server = new LocalHttpServer(LocalHttpServer.Respond(200, Hostile));
-        Download(server.Url);
+        using var server = new LoopbackHttpServer(LoopbackHttpServer.Respond(200, Hostile));
+        Download(server.Url("/order.json"));
         Assert.Empty(_order.animalsCatOrder.array);
         Assert.Equal([1, 0], _order.characterCatOrder.array);
         Assert.Empty(_order.foodCatOrder.array);

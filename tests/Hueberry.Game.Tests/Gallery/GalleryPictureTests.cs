@@ -27,17 +27,20 @@ public sealed class GalleryPictureTests
         var r = first.rectTransform.WorldRect();
         Assert.True(Distinct(start, r) >= 3, "the first thumbnail shows a picture");
 
-        // A few pictures coloured, so my works has something to list.
+        // A few pictures coloured, so my works has something to list (frames nobody looks at are not drawn).
         var order = OrderChangeSettingsSO.Shared;
-        for (int p = 0; p < 3; p++)
+        using (s.Host.WithoutScreenFrames())
         {
-            s.OpenFromRow(p, s.Gallery.categoryNames[p] + order.GetIndex(p, 0));
-            s.ColourCells(12 + 20 * p);
+            for (int p = 0; p < 3; p++)
+            {
+                s.OpenFromRow(p, s.Gallery.categoryNames[p] + order.GetIndex(p, 0));
+                s.ColourCells(12 + 20 * p);
+                s.Back();
+            }
+            s.OpenFromRow(3, s.Gallery.categoryNames[3] + order.GetIndex(3, 1));
+            s.FinishOpenPicture();
             s.Back();
         }
-        s.OpenFromRow(3, s.Gallery.categoryNames[3] + order.GetIndex(3, 1));
-        s.FinishOpenPicture();
-        s.Back();
 
         s.TapOn(s.Gallery.tabs[2]);
         s.Host.StepSeconds(0.5f);

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Hueberry.Engine.Tests.Storage;
+namespace Hueberry.Engine.Testing;
 
 /// <summary>
 /// A deliberately small HTTP server on 127.0.0.1 that writes raw responses, so a test can send what a
@@ -24,6 +24,19 @@ public sealed class LoopbackHttpServer : IDisposable
     }
 
     public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}{path}";
+
+    /// <summary>Requests read so far (each counted once its head has arrived).</summary>
+    public int Requests => _requests;
+
+    private int _requests;
+
+    /// <summary>A responder that sends one complete answer with the given status and body, whatever was asked.</summary>
+    public static Func<string, Stream, CancellationToken, Task> Respond(int status, string body, string contentType = "application/json") => async (_, s, cancel) =>
+    {
+        byte[] b = Encoding.UTF8.GetBytes(body);
+        await s.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {status} X\r\nContent-Type: {contentType}\r\nContent-Length: {b.Length}\r\nConnection: close\r\n\r\n"), cancel);
+        await s.WriteAsync(b, cancel);
+    };
 
     public static Task Write(Stream s, string text, CancellationToken cancel) => s.WriteAsync(Encoding.UTF8.GetBytes(text), cancel).AsTask();
 
@@ -54,6 +67,7 @@ public sealed class LoopbackHttpServer : IDisposable
                 while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && await stream.ReadAsync(one, _stop.Token) == 1)
                     head.Append((char)one[0]);
                 string path = head.ToString().Split(' ') is { Length: > 1 } parts ? parts[1] : "/";
+                Interlocked.Increment(ref _requests);
                 await _respond(path, stream, _stop.Token);
                 await stream.FlushAsync(_stop.Token);
             }
