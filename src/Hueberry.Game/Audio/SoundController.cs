@@ -1,6 +1,5 @@
 using Hueberry.Engine.Audio;
 using Hueberry.Engine.Core;
-using Hueberry.Game.Board;
 using Hueberry.Game.Content;
 
 namespace Hueberry.Game.Audio;
@@ -21,7 +20,7 @@ public sealed partial class SoundController : Component
     public static SoundController? soundsController;
 
     /// <summary>Music, effects and vibration; all on until the stored settings are read.</summary>
-    public static bool isSoundEnabled = true, isSoundsInAppEnabled = true, isVibartionEnabled = true;
+    public static bool isSoundEnabled = true, isSoundsInAppEnabled = true, isVibrationEnabled = true;
 
     /// <summary>Raised for every sound asked for, played or silent.</summary>
     public static event Action<SOUND_IDS>? SoundPlayed;
@@ -37,7 +36,7 @@ public sealed partial class SoundController : Component
     static SoundController() => EngineRuntime.RegisterStaticReset(() =>
     {
         soundsController = null;
-        isSoundEnabled = isSoundsInAppEnabled = isVibartionEnabled = true;
+        isSoundEnabled = isSoundsInAppEnabled = isVibrationEnabled = true;
         SoundPlayed = null;
         _missingLogged = false;
     });
@@ -57,8 +56,8 @@ public sealed partial class SoundController : Component
 
         isSoundEnabled = StoredSettings.GetSwitch(PrefsKeys.SETTINGS_SOUND_ENABLED, true);
         isSoundsInAppEnabled = StoredSettings.GetSwitch(PrefsKeys.SETTINGS_SOUNDS_INAPP_ENABLED, true);
-        isVibartionEnabled = StoredSettings.GetSwitch(PrefsKeys.SETTINGS_VIBRATION_ENABLED, true);
-        EnableVibration(isVibartionEnabled);
+        isVibrationEnabled = StoredSettings.GetSwitch(PrefsKeys.SETTINGS_VIBRATION_ENABLED, true);
+        EnableVibration(isVibrationEnabled);
 
         if (GameSounds.Length == 0) GameSounds = LoadDefaultSounds(Mixer);
         enumSoundIndexInArrayDictionary.Clear();
@@ -123,12 +122,11 @@ public sealed partial class SoundController : Component
         Mixer.SetFloat(SoundsVolume, on ? OnDb : AudioMixer.SilentDb);
     }
 
-    /// <summary>Vibration on or off: stored, and the copy the board reads updated.</summary>
+    /// <summary>Vibration on or off: stored, and in effect at once.</summary>
     public static void EnableVibration(bool on)
     {
         StoredSettings.SetSwitch(PrefsKeys.SETTINGS_VIBRATION_ENABLED, on, flush: true);
-        isVibartionEnabled = on;
-        ColoringControl.vibrationActive = on;
+        isVibrationEnabled = on;
     }
 
     /// <summary>Plays through the controller when there is one (screens tested without sound have none).</summary>

@@ -91,9 +91,9 @@ public sealed partial class ColoringControl
     public void SetScreenForSpecificPanCamerSize()
     {
         bool zoomedIn = PanSize < ZoomStateSize;
-        if (zoomedIn != smallOrthograficSize)
+        if (zoomedIn != smallOrthographicSize)
         {
-            smallOrthograficSize = zoomedIn;
+            smallOrthographicSize = zoomedIn;
             if (zoomedIn) ConvertPixelsToWhite(); else ConvertPixelsToGrayScale();
         }
         maxThreshold = zoomedIn ? 12f : 10f;

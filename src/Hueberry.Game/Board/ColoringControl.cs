@@ -3,6 +3,7 @@ using Hueberry.Engine.Collision;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.UI.Events;
+using Hueberry.Game.Audio;
 using Hueberry.Game.Host;
 using Input = Hueberry.Engine.Input.Input;
 using Touch = Hueberry.Engine.Input.Touch;
@@ -21,15 +22,19 @@ public sealed partial class ColoringControl : Component
 
     public static ColoringControl? coloringControl;
     public static int activeColor;
-    public static bool smallOrthograficSize;
-    public static bool vibrationActive = true;
+    public static bool smallOrthographicSize;
+    /// <summary>Whether a tap on a wrong cell vibrates: the player's vibration setting.</summary>
+    public static bool vibrationActive
+    {
+        get => SoundController.isVibrationEnabled;
+        set => SoundController.isVibrationEnabled = value;
+    }
 
     static ColoringControl() => EngineRuntime.RegisterStaticReset(() =>
     {
         coloringControl = null;
         activeColor = 0;
-        smallOrthograficSize = false;
-        vibrationActive = true;
+        smallOrthographicSize = false;
     });
 
     public Camera? panCamera, mainCamera;

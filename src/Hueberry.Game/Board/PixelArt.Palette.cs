@@ -88,7 +88,7 @@ public sealed partial class PixelArt
     /// <summary>Recolours every uncoloured face by the highlight table (selected colour, zoom state).</summary>
     public void ApplyHighlight()
     {
-        bool zoomedIn = ColoringControl.smallOrthograficSize;
+        bool zoomedIn = ColoringControl.smallOrthographicSize;
         for (int i = 0; i < clrs.Length; i++)
         {
             bool selected = i == ColoringControl.activeColor;

@@ -76,7 +76,12 @@ public sealed partial class PixelArt : Component
     {
         pixelArt = this;
         colorOfFirstField = -1;
+        // One static listener moves the palette of the board shown now when the host shows its banner.
+        CommunicationController.BannerShown -= OnBannerShown;
+        CommunicationController.BannerShown += OnBannerShown;
     }
+
+    private static void OnBannerShown() => pixelArt?.SetColoringObjectPositionWhenNativeAdisActive();
 
     protected override void OnDestroy()
     {

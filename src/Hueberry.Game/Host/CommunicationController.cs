@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using Hueberry.Engine.Core;
 using Hueberry.Game.Audio;
-using Hueberry.Game.Board;
 using Hueberry.Game.Localisation;
 
 namespace Hueberry.Game.Host;
@@ -42,6 +41,9 @@ public sealed partial class CommunicationController : Component
     /// <summary>The host checked for a rewarded video: whether one is ready.</summary>
     public static event Action<bool>? VideoReadinessChecked;
 
+    /// <summary>The host shows its bottom banner over the game.</summary>
+    public static event Action? BannerShown;
+
     /// <summary>A rewarded video ended: whether it was watched to the end.</summary>
     public static event Action<bool>? VideoFinished;
 
@@ -58,6 +60,7 @@ public sealed partial class CommunicationController : Component
         CreatePictureRequested = SaveRequested = RateDialogRequested = null;
         PhotoPathChosen = null;
         VideoReadinessChecked = VideoFinished = null;
+        BannerShown = null;
         OpenMainScene = null;
         VideoAdsAreReady = false;
         Pending.Clear();
@@ -148,7 +151,7 @@ public sealed partial class CommunicationController : Component
 
     public void RegularBannerIsActive(string argument)
     {
-        PixelArt.pixelArt?.SetColoringObjectPositionWhenNativeAdisActive();
+        BannerShown?.Invoke();
     }
 
     /// <summary>Music around full-screen host content: on only when asked and when the player has music on; the setting is kept.</summary>

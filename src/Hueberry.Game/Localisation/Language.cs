@@ -1,6 +1,5 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Storage;
-using Hueberry.Game.Host;
 
 namespace Hueberry.Game.Localisation;
 
@@ -73,7 +72,7 @@ public static class Language
     {
         Store(name);
         XmlParserController.InvalidateXmlNode();
-        (ReloadMainScene ?? CommunicationController.OpenMainScene)?.Invoke();
+        ReloadMainScene?.Invoke();
     }
 
     /// <summary>Makes <paramref name="name"/> the current language and stores it at once.</summary>

@@ -4,6 +4,7 @@ using Hueberry.Engine.UI;
 using Hueberry.Engine.UI.Builder;
 using Hueberry.Engine.UI.Layout;
 using Hueberry.Game.Localisation;
+using Hueberry.Game.Settings;
 using Hueberry.Game.Navigation;
 using Color = Hueberry.Engine.Rendering.Color;
 

@@ -60,7 +60,7 @@ public sealed class SoundControllerTests : IDisposable
     public void With_nothing_stored_everything_is_on_and_the_keys_hold_one()
     {
         Start();
-        Assert.True(isSoundEnabled && isSoundsInAppEnabled && isVibartionEnabled && ColoringControl.vibrationActive);
+        Assert.True(isSoundEnabled && isSoundsInAppEnabled && isVibrationEnabled && ColoringControl.vibrationActive);
         Assert.Equal(1, Prefs.GetInt(PrefsKeys.SETTINGS_SOUND_ENABLED, -1));
         Assert.Equal(1, Prefs.GetInt(PrefsKeys.SETTINGS_SOUNDS_INAPP_ENABLED, -1));
         Assert.Equal(1, Prefs.GetInt(PrefsKeys.SETTINGS_VIBRATION_ENABLED, -1));

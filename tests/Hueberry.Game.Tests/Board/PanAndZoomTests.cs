@@ -39,10 +39,10 @@ public sealed class PanAndZoomTests
         var grey1 = board.grayscaleMaterialsForFields[1];
         Assert.Equal(PixelArt.GrayShade(TestPictures.Green), grey1.color);
         s.Input.ZoomInButtonClicked(); // 1.3: still zoomed out
-        Assert.False(ColoringControl.smallOrthograficSize);
+        Assert.False(ColoringControl.smallOrthographicSize);
         Assert.Equal(PixelArt.GrayShade(TestPictures.Green), grey1.color);
         s.Input.ZoomInButtonClicked(); // 0.6: zoomed in
-        Assert.True(ColoringControl.smallOrthograficSize);
+        Assert.True(ColoringControl.smallOrthographicSize);
         Assert.Equal(Engine.Rendering.Color.white, grey1.color);
         Assert.Equal(PixelArt.ZoomedInSelected, board.grayscaleMaterialsForFields[0].color);
         Assert.Equal(12f, s.Input.maxThreshold);
@@ -55,7 +55,7 @@ public sealed class PanAndZoomTests
         s.Input.ZoomInButtonClicked();
         Assert.Equal(Engine.Rendering.Color.red, grey1.color);
         s.Input.ZoomOutButtonClicked(); // 1.3
-        Assert.False(ColoringControl.smallOrthograficSize);
+        Assert.False(ColoringControl.smallOrthographicSize);
         Assert.Equal(PixelArt.GrayShade(TestPictures.Green), grey1.color);
         Assert.Equal(PixelArt.ZoomedOutSelected, board.grayscaleMaterialsForFields[0].color);
         Assert.Equal(10f, s.Input.maxThreshold);
@@ -124,7 +124,7 @@ public sealed class PanAndZoomTests
             s.Host.Step();
         }
         Assert.Equal(min, s.CameraSize, 4);
-        Assert.True(ColoringControl.smallOrthograficSize);
+        Assert.True(ColoringControl.smallOrthographicSize);
         // Closing the fingers again never goes past the whole picture.
         for (int i = 10; i >= -8; i--)
         {
@@ -174,7 +174,7 @@ public sealed class PanAndZoomTests
         s.Host.Input.Wheel(100);
         s.Host.Step();
         Assert.Equal(0.6f, s.CameraSize, 4); // 15 cells: the limit of small pictures
-        Assert.True(ColoringControl.smallOrthograficSize);
+        Assert.True(ColoringControl.smallOrthographicSize);
         s.Host.Input.Wheel(-100);
         s.Host.Step();
         Assert.Equal(2.36f, s.CameraSize, 4);

@@ -1,3 +1,4 @@
+using Hueberry.Game.Settings;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Storage;
 using Hueberry.Engine.Testing;

@@ -1,3 +1,4 @@
+using Hueberry.Game.Settings;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.Testing;

@@ -2,9 +2,10 @@ using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Audio;
 using Hueberry.Game.Gallery;
+using Hueberry.Game.Localisation;
 using Hueberry.Game.Navigation;
 
-namespace Hueberry.Game.Localisation;
+namespace Hueberry.Game.Settings;
 
 /// <summary>
 /// The language screen: one button per language with its flag and its own name, the current one marked.
