@@ -187,6 +187,27 @@ public sealed class PowerUpTests
     }
 
     [Fact]
+    public void Arming_lasts_for_the_picture_and_opening_another_picture_disarms()
+    {
+        using var s = new BoardScene(TestPictures.FourByFour(), TestPictures.FourByFour());
+        var p = s.Screen.PowerUps;
+        s.Open(0);
+        p.BombHelpClicked();
+        s.Open(0); // left and opened again: the same picture keeps it
+        Assert.True(PowerUpsController.bombActivated);
+        Assert.True(p.bombSelectedObject!.activeSelf);
+        p.KillTheColorClicked();
+
+        s.Open(1);
+        Assert.False(PowerUpsController.killTheColorActivated || PowerUpsController.bombActivated || PowerUpsController.magicWandActivated);
+        Assert.False(p.killYheColorSelectedObject!.activeSelf);
+        // The first tap on the new picture colours one cell of the selected colour, not the whole colour.
+        s.TapCell(0, 0);
+        Assert.Equal(1, s.ColoredCount);
+        Assert.DoesNotContain(0, s.Board.finishedColors);
+    }
+
+    [Fact]
     public void Arming_one_power_up_disarms_the_others_and_pressing_again_disarms_it()
     {
         using var s = new BoardScene(TestPictures.FourByFour());
