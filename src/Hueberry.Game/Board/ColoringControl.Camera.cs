@@ -20,11 +20,7 @@ public sealed partial class ColoringControl
         startedPanZoomAlready = true;
         var t = FirstTouchPosition();
         var offset = (firstFingerInitialWorldPosition - t) * (panCamera.orthographicSize / mainCamera.orthographicSize);
-        float m = maxOrthographicSize - panCamera.orthographicSize;
-        panCamera.transform.position = new Vector3(
-            Math.Clamp(cameraStartingPosition.X + offset.X, -m, m),
-            Math.Clamp(cameraStartingPosition.Y + offset.Y, -m, m),
-            zAxis);
+        panCamera.transform.position = KeepInPanLimits(cameraStartingPosition + offset, panCamera.orthographicSize);
         RefreshMapPositionAndScale();
     }
 
@@ -52,9 +48,21 @@ public sealed partial class ColoringControl
     {
         if (panCamera is null) return;
         panCamera.orthographicSize = size;
-        float m = maxOrthographicSize - size;
-        var p = panCamera.transform.position;
-        panCamera.transform.position = new Vector3(Math.Clamp(p.X, -m, m), Math.Clamp(p.Y, -m, m), zAxis);
+        panCamera.transform.position = KeepInPanLimits(panCamera.transform.position, size);
+    }
+
+    /// <summary>
+    /// How far the board camera's centre may move from the middle of the picture, each way, at a view size: the
+    /// part of the widest view that a smaller view leaves out. At the widest view, and at the larger views of a
+    /// finished picture, there is nothing left to uncover and the picture stays in the middle.
+    /// </summary>
+    public float PanLimit(float size) => MathF.Max(0f, maxOrthographicSize - size);
+
+    /// <summary>A camera position moved back within the pan limits of a view size, at the camera's depth.</summary>
+    public Vector3 KeepInPanLimits(Vector3 position, float size)
+    {
+        float m = PanLimit(size);
+        return new Vector3(Math.Clamp(position.X, -m, m), Math.Clamp(position.Y, -m, m), zAxis);
     }
 
     public void SetPanCameraMinAndMaxOrthographicSize()
@@ -135,8 +143,8 @@ public sealed partial class ColoringControl
     private void MoveCameraToMapPoint(float xPos, float yPos)
     {
         if (panCamera is null) return;
-        float m = maxOrthographicSize - panCamera.orthographicSize;
-        panCamera.transform.position = new Vector3(Math.Clamp(xPos / 141.6f * m, -m, m), Math.Clamp(yPos / 141.6f * m, -m, m), zAxis);
+        float size = panCamera.orthographicSize, m = PanLimit(size);
+        panCamera.transform.position = KeepInPanLimits(new Vector3(xPos / 141.6f * m, yPos / 141.6f * m, 0), size);
         RefreshMapPositionAndScale();
     }
 

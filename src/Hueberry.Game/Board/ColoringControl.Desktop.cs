@@ -35,9 +35,7 @@ public sealed partial class ColoringControl
         if (_mousePanning)
         {
             var delta = (_mousePanStart - Input.mousePosition) * panCamera.WorldPerPixel;
-            float m = maxOrthographicSize - panCamera.orthographicSize;
-            panCamera.transform.position = new Vector3(
-                Math.Clamp(_mousePanCameraStart.X + delta.X, -m, m), Math.Clamp(_mousePanCameraStart.Y + delta.Y, -m, m), zAxis);
+            panCamera.transform.position = KeepInPanLimits(_mousePanCameraStart + new Vector3(delta, 0), panCamera.orthographicSize);
             RefreshMapPositionAndScale();
         }
     }
@@ -58,9 +56,7 @@ public sealed partial class ColoringControl
         float size = Math.Clamp(panCamera.orthographicSize * MathF.Pow(WheelZoomStep, notches), minOrthographicSize, maxOrthographicSize);
         panCamera.orthographicSize = size;
         var after = panCamera.ScreenToWorldPoint(new Vector3(cursor, 0));
-        var p = panCamera.transform.position + (before - after);
-        float m = maxOrthographicSize - size;
-        panCamera.transform.position = new Vector3(Math.Clamp(p.X, -m, m), Math.Clamp(p.Y, -m, m), zAxis);
+        panCamera.transform.position = KeepInPanLimits(panCamera.transform.position + (before - after), size);
         RefreshMapPositionAndScale();
         SetScreenForSpecificPanCamerSize();
     }

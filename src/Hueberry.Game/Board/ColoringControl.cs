@@ -117,15 +117,16 @@ public sealed partial class ColoringControl : Component
             }
             if (blockClickBecauseColoring || blockBecauseDoubleTap) return;
             if (AnyPowerUpUsed) return;
+            // A sequence that begins on an interface element (palette, buttons) belongs to the interface: an armed
+            // power-up must not go off on the cells hidden under the button.
+            if (!firstFingerDown && boardCameraHit is not null && boardCameraHit != gameObject)
+            {
+                blockClickBecauseColoring = true;
+                return;
+            }
             powerUpsControll?.RunArmedTapActions();
             if (!firstFingerDown)
             {
-                // A sequence that begins on an interface element (palette, buttons) belongs to the interface.
-                if (boardCameraHit is not null && boardCameraHit != gameObject)
-                {
-                    blockClickBecauseColoring = true;
-                    return;
-                }
                 FirstFingerStarted();
             }
             else if (startedColoring && !startedPanZoomAlready)

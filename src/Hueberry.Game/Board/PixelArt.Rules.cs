@@ -5,6 +5,8 @@ using Hueberry.Game.Content;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
 
+using Hueberry.Game.Content;
+
 namespace Hueberry.Game.Board;
 
 // Colouring cells, colour completion and the percentage.
@@ -111,7 +113,7 @@ public sealed partial class PixelArt
             if (cell is { isFieldFinished: false } && (uint)cell.numberOfField < (uint)_remaining.Length) _remaining[cell.numberOfField]++;
     }
 
-    /// <summary>Counts coloured and uncoloured cells and shows the percentage (99 until the record is finished).</summary>
+    /// <summary>Counts coloured and uncoloured cells and shows the percentage (99 at most until the picture is done).</summary>
     public void CountFinished()
     {
         if (holder is null) return;
@@ -125,10 +127,8 @@ public sealed partial class PixelArt
         }
         countOfFinishedFields = f;
         countOfNotFinishedFields = u;
-        // A picture without cells has no share to show; it counts as not begun rather than as NaN.
-        int p = f + u == 0 ? 0 : (int)MathF.Round((float)f / (f + u) * 100f, MidpointRounding.ToEven);
-        if (p == 100) p = 99;
-        if (holder.isFinished) p = 100;
+        // The gallery's tiles show the same number for the same picture.
+        int p = PictureProgress.Percent(f, f + u, holder.isFinished);
         finishPercentage = p;
         if (finishedInPrecentige is not null)
             finishedInPrecentige.text = XmlParserController.ReturnLocalizedText(102, true) + "\n" + p.ToString(CultureInfo.InvariantCulture) + " %";

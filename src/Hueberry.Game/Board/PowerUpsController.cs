@@ -5,6 +5,7 @@ using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Audio;
+using Hueberry.Game.Content;
 using Input = Hueberry.Engine.Input.Input;
 
 namespace Hueberry.Game.Board;
@@ -18,11 +19,15 @@ public sealed class PowerUpsController : Component
     public static bool magicWandActivated, bombActivated, killTheColorActivated;
     public static bool magicWandUsed, bombUsed, killTheColorUsed;
 
+    /// <summary>The picture the board showed when the power-ups last came up; arming lasts for that picture.</summary>
+    private static PixelArtPhotoHolder? armedFor;
+
     static PowerUpsController() => EngineRuntime.RegisterStaticReset(() =>
     {
         powerUpsController = null;
         magicWandActivated = bombActivated = killTheColorActivated = false;
         magicWandUsed = bombUsed = killTheColorUsed = false;
+        armedFor = null;
     });
 
     public bool colorHalfOfPixelsActivated;
@@ -52,7 +57,15 @@ public sealed class PowerUpsController : Component
         if (powerUpsController == this) powerUpsController = null;
     }
 
-    protected override void OnEnable() => SetPowerUps();
+    protected override void OnEnable()
+    {
+        // An armed power-up belongs to the picture it was armed on: another picture opens with none armed, so a
+        // kill-the-colour left armed cannot finish a whole colour on the first tap of the next picture.
+        var picture = PixelArt.catalogue?.GetRecord(PixelArt.currentCategory, PixelArt.currentImage);
+        if (!ReferenceEquals(picture, armedFor)) magicWandActivated = bombActivated = killTheColorActivated = false;
+        armedFor = picture;
+        SetPowerUps();
+    }
 
     // --- button presses ---------------------------------------------------------------------------
 

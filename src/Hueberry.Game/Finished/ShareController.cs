@@ -77,7 +77,7 @@ public sealed class ShareController : Component
         foreach (var offer in shareOffersClass)
         {
             var type = offer.offerType;
-            offer.OfferButton?.GetComponent<Button>()?.onClick.AddListener(() => SharePhoto((int)type));
+            offer.OfferButton?.GetComponent<Button>()?.onClick.AddListener(() => SharePhoto(TargetNumber(type)));
         }
         ShareHelper.AppsChecked += SetUpShareOffers;
     }
@@ -190,6 +190,19 @@ public sealed class ShareController : Component
         }
     }
 
+    /// <summary>
+    /// The number a target button passes to <see cref="SharePhoto"/> for the app it stands for: Instagram 0,
+    /// Twitter 1, Facebook 2, the system's own sharing 3. The offer types are numbered differently, so the
+    /// Facebook and Instagram buttons cannot pass their own type's number.
+    /// </summary>
+    public static int TargetNumber(ShareType type) => type switch
+    {
+        ShareType.ShareOnInstagram => 0,
+        ShareType.ShareOnTwitter => 1,
+        ShareType.ShareOnFacebook => 2,
+        _ => 3,
+    };
+
     public void SharePhoto(int type)
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
@@ -220,12 +233,12 @@ public sealed class ShareController : Component
         if (SharedEventName() is { } name) bridge?.LogEventUsingFirebase(name);
     }
 
-    // Gallery pictures only: "Animals12_shared"; own and bonus pictures send none.
+    // Gallery pictures, the special event's among them: "Animals12_shared"; own and bonus pictures send none.
     private string? SharedEventName()
     {
         var gallery = AllCategoriesController.allCategoriesController;
         if (gallery is null || holder is null) return null;
-        for (int c = 0; c < CategoryNumbers.BuiltIn; c++)
+        for (int c = 0; c < CategoryNumbers.Slots; c++)
         {
             var list = gallery.multiHolder.Length > c ? gallery.multiHolder[c]?.newHolder : null;
             if (list is null) continue;

@@ -38,8 +38,8 @@ public sealed class PhotoPrefabController : Component
         int diff = cells < 1000 ? 0 : cells < 5000 ? 1 : 2;
         LocalizeTexts();
         CalculateEstimatedTime(holder.width, holder.colors.Length, cells);
-        // A picture with no cells to colour counts as done rather than dividing by zero.
-        float completed = cells > 0 ? painted * 100f / cells : 100f;
+        // The board shows the same percentage for the same picture.
+        int completed = PictureProgress.Percent(painted, cells, holder.isFinished);
         SetImageSettings(holder.width, diff, completed, false, holder.isStarted);
     }
 

@@ -106,6 +106,64 @@ public sealed class PanAndZoomTests
     }
 
     [Theory]
+    [InlineData(2.0f, 0.36f)]
+    [InlineData(2.36f, 0f)]
+    [InlineData(2.5f, 0f)]
+    [InlineData(3f, 0f)] // the finished picture's view that decorating and sharing set
+    [InlineData(4f, 0f)]
+    public void The_pan_limits_never_invert_at_views_as_wide_as_the_picture_or_wider(float size, float limit)
+    {
+        using var s = new BoardScene(TestPictures.FourByFour());
+        s.Open();
+        var cam = s.Screen.PanCamera;
+        var input = s.Host.Input;
+        var from = new Vector2(270, 480);
+        void FinishView()
+        {
+            cam.orthographicSize = size;
+            cam.transform.localPosition = new Vector3(0, -0.8f, -9.5f);
+        }
+        void AtLimit(string gesture)
+        {
+            var p = cam.transform.position;
+            Assert.True(MathF.Abs(MathF.Abs(p.X) - limit) < 1e-4f && MathF.Abs(MathF.Abs(p.Y) - limit) < 1e-4f, $"{gesture} left the camera at {p}");
+            Assert.Equal(size, cam.orthographicSize);
+        }
+
+        // A finger drag far beyond the picture in both directions stops at the limits.
+        FinishView();
+        s.Host.Drag(from, from + new Vector2(-400, 300), steps: 5);
+        AtLimit("a finger drag");
+        // The same with the right button.
+        FinishView();
+        input.MouseMove(from);
+        input.MouseButton(1, true);
+        s.Host.Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            input.MouseMove(from + new Vector2(-80 * i, 60 * i));
+            s.Host.Step();
+        }
+        input.MouseButton(1, false);
+        s.Host.Step();
+        AtLimit("a right-button drag");
+        // A tap at the navigator map's corner.
+        FinishView();
+        s.Input.FrameClicked(141.6f, -141.6f);
+        AtLimit("a navigator tap");
+        // A wheel notch brings the view back within the widest size and the camera within its limits.
+        FinishView();
+        input.MouseMove(from);
+        input.Wheel(1);
+        s.Host.Step();
+        var q = cam.transform.position;
+        float m = MathF.Max(0, 2.36f - cam.orthographicSize);
+        Assert.True(cam.orthographicSize <= 2.36f + 1e-4f);
+        Assert.True(MathF.Abs(q.X) <= m + 1e-4f && MathF.Abs(q.Y) <= m + 1e-4f, $"the wheel left the camera at {q}");
+        Assert.Equal(0, s.ColoredCount);
+    }
+
+    [Theory]
     [InlineData(25, 20, 0.6f)] // 500 cells
     [InlineData(50, 100, 0.09f)] // 5000 cells
     public void A_pinch_stops_at_the_size_limit_for_the_number_of_cells(int w, int h, float min)

@@ -74,7 +74,7 @@ public sealed class PowerUpTests
         s.Open();
         s.Screen.PowerUps.BombHelpClicked();
         var input = s.Host.Input;
-        input.FingerDown(0, new System.Numerics.Vector2(270, 900)); // above the board
+        input.FingerDown(0, new System.Numerics.Vector2(270, 800)); // above the board, below the top bar
         s.Host.Step();
         Assert.True(PowerUpsController.bombUsed);
         input.FingerMove(0, s.CellOnScreen(0, 0)); // onto a cell of the selected colour, held long
@@ -84,6 +84,36 @@ public sealed class PowerUpTests
         s.Host.Step();
         Assert.False(PowerUpsController.bombUsed);
         s.TapCell(0, 0); // the next sequence bombs
+        Assert.True(s.ColoredCount > 1);
+    }
+
+    [Theory]
+    [InlineData("wand")]
+    [InlineData("bomb")]
+    [InlineData("kill")]
+    public void An_armed_power_up_does_not_go_off_on_the_cells_under_a_pressed_button(string powerUp)
+    {
+        using var s = new BoardScene(256, TestPictures.Generated(12, 12, 3, (x, y) => (x / 3 + y / 3) % 3));
+        s.Open();
+        s.Input.ZoomInButtonClicked();
+        s.Input.ZoomInButtonClicked(); // 0.6: the board reaches under the buttons below it
+        var p = s.Screen.PowerUps;
+        switch (powerUp)
+        {
+            case "wand": p.MagicWandHelpClicked(); break;
+            case "bomb": p.BombHelpClicked(); break;
+            default: p.KillTheColorClicked(); break;
+        }
+        var button = s.Host.ScreenCentre(s.Screen.ZoomOutButton);
+        Assert.NotNull(s.Input.RaycastPanCamera(button).GetComponent<OneField>()); // a hidden cell lies under the button
+
+        s.Host.Tap(button);
+        s.Host.Step();
+        Assert.Equal(1.3f, s.CameraSize); // the button did its work
+        Assert.Equal(0, s.ColoredCount);
+
+        // The power-up is still armed and acts on the next tap on the board.
+        s.TapCell(6, 6);
         Assert.True(s.ColoredCount > 1);
     }
 
@@ -154,6 +184,27 @@ public sealed class PowerUpTests
             Assert.True(s.Colored(59, 0));
             Assert.False(s.Colored(60, 0));
         }
+    }
+
+    [Fact]
+    public void Arming_lasts_for_the_picture_and_opening_another_picture_disarms()
+    {
+        using var s = new BoardScene(TestPictures.FourByFour(), TestPictures.FourByFour());
+        var p = s.Screen.PowerUps;
+        s.Open(0);
+        p.BombHelpClicked();
+        s.Open(0); // left and opened again: the same picture keeps it
+        Assert.True(PowerUpsController.bombActivated);
+        Assert.True(p.bombSelectedObject!.activeSelf);
+        p.KillTheColorClicked();
+
+        s.Open(1);
+        Assert.False(PowerUpsController.killTheColorActivated || PowerUpsController.bombActivated || PowerUpsController.magicWandActivated);
+        Assert.False(p.killYheColorSelectedObject!.activeSelf);
+        // The first tap on the new picture colours one cell of the selected colour, not the whole colour.
+        s.TapCell(0, 0);
+        Assert.Equal(1, s.ColoredCount);
+        Assert.DoesNotContain(0, s.Board.finishedColors);
     }
 
     [Fact]

@@ -64,6 +64,56 @@ public sealed class ShareScreenTests
         Assert.True(s.Scene.Footer.gameObject.activeInHierarchy);
     }
 
+    [Fact]
+    public void Each_target_button_calls_the_host_operation_of_its_own_app()
+    {
+        using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 2000, StartBackgroundThumbnails = false }, pictures: true);
+        s.Calls.Returns("CheckIfAppIsInstaled", true);
+        new Engine.Core.SceneObject("ShareHelper").AddComponent<Hueberry.Game.Entry.ShareHelper>(); // asks the host which apps are installed
+        OpenShareFromMyWorks(s, 0);
+        var share = ShareController.shareController!;
+        string[] operations = ["SharePhotoOnInstagram", "SharePhotoOnTwitter", "SharePhotoOnFacebook", "SharePhotoDefault"];
+        foreach (var (button, operation) in new[] { ("FacebookButton", "SharePhotoOnFacebook"), ("InstagramButton", "SharePhotoOnInstagram"), ("TwitterButton", "SharePhotoOnTwitter"), ("DefaultShareButton", "SharePhotoDefault") })
+        {
+            var offer = share.shareOffersClass.Single(o => o.OfferButton!.name == button);
+            Assert.True(offer.OfferButton!.activeInHierarchy, button + " is not offered");
+            s.Calls.Clear();
+            s.TapOn(offer.OfferButton);
+            s.Host.StepSeconds(0.3f);
+            var sent = s.Calls.Calls.Where(c => operations.Contains(c.Method)).Select(c => c.Method).ToList();
+            Assert.True(sent.SequenceEqual([operation]), $"{button} called {string.Join(", ", sent)}");
+        }
+    }
+
+    [Fact]
+    public void Sharing_a_special_event_picture_logs_its_shared_event()
+    {
+        var winter = new GallerySpecialEvent { name = "Winter", textId = 12, numberOfPhotos = 46 };
+        using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 2000, StartBackgroundThumbnails = false, SpecialEvent = winter }, pictures: true);
+        string name = OpenShareFromMyWorks(s, CategoryNumbers.Special);
+        Assert.StartsWith("Winter", name, StringComparison.Ordinal);
+        ShareController.shareController!.SharePhoto(3);
+        s.Host.StepSeconds(0.3f);
+        Assert.Single(s.Calls.CallsTo("SharePhotoDefault"));
+        Assert.Equal([name + "_shared"], s.Calls.EventsSentTo("LogEventUsingFirebase").Where(e => e.EndsWith("_shared", StringComparison.Ordinal)));
+    }
+
+    /// <summary>Colours a few cells of the first picture of a category's row, then shares it from my works.</summary>
+    private static string OpenShareFromMyWorks(MainSceneHarness s, int category)
+    {
+        string name = MainSceneHarness.Names(s.Row(category))[0];
+        s.OpenFromRow(category, name);
+        s.ColourCells(5);
+        s.Back();
+        s.TapOn(s.Scene.Footer.myWorksButton!.gameObject);
+        s.TapOn(MainSceneHarness.Child(s.WorkList, name));
+        s.Host.StepSeconds(0.3f);
+        s.TapOn(MyWorksChooseActionDialog.myWorksChooseActionDialog!.shareButton!.gameObject);
+        s.Host.Step(3);
+        Assert.True(s.Scene.Screens.IsShareShown);
+        return name;
+    }
+
     [Theory]
     [InlineData(1080, 1920, 768, 960)]
     [InlineData(1080, 2001, 800, 1000)]

@@ -29,7 +29,7 @@ public sealed class ColouringFlowTests
         Assert.True(record.isStarted);
         var tile = MainSceneHarness.Tile(s.Row(0), first);
         int cells = record.fields.Count(f => f >= 0);
-        Assert.Equal((3 * 100 / cells) + "%", tile.completedText!.text);
+        Assert.Equal(PictureProgress.Percent(3, cells, false) + "%", tile.completedText!.text);
         Assert.True(tile.completedText.gameObject.activeSelf);
         Assert.False(tile.estimatedTimeObj!.activeSelf);
         // The thumbnail shows the three coloured cells in their own colours.
@@ -55,7 +55,26 @@ public sealed class ColouringFlowTests
         Assert.Equal(3, saved.newHolder[order.GetIndex(0, 0)]!.isColored.Count(c => c));
         s.Restart();
         Assert.Equal([second, first], MainSceneHarness.Names(s.WorkList));
-        Assert.Equal((3 * 100 / cells) + "%", MainSceneHarness.Tile(s.Row(0), first).completedText!.text);
+        Assert.Equal(PictureProgress.Percent(3, cells, false) + "%", MainSceneHarness.Tile(s.Row(0), first).completedText!.text);
+    }
+
+    [Fact]
+    public void The_tile_shows_the_percentage_the_board_showed_for_the_same_picture()
+    {
+        using var s = Start();
+        string name = "Animals" + OrderChangeSettingsSO.Shared.GetIndex(0, 0);
+        s.OpenFromRow(0, name);
+        int cells = s.Board.holder!.fields.Count(f => f >= 0);
+        Assert.True(cells >= 200);
+        // The fewest cells whose share is past half a per cent: under 1 %, and the board rounds it to 1.
+        int k = Enumerable.Range(1, cells).First(n => n * 200 > cells);
+        Assert.Equal(k, s.ColourCells(k));
+        Assert.EndsWith("\n1 %", s.Board.finishedInPrecentige!.text, StringComparison.Ordinal);
+        s.Back();
+        var tile = MainSceneHarness.Tile(s.Row(0), name);
+        Assert.Equal("1%", tile.completedText!.text);
+        Assert.Equal("1%", MainSceneHarness.Tile(s.List(0), name).completedText!.text);
+        Assert.Equal("1%", MainSceneHarness.Tile(s.WorkList, name).completedText!.text);
     }
 
     [Fact]

@@ -52,6 +52,8 @@ public sealed class TileTests : IDisposable
     [InlineData(10000, 10000, true, null, true, false)]
     [InlineData(0, 10000, false, null, false, true)]
     [InlineData(0, 10000, true, "0%", false, false)]
+    [InlineData(66, 10000, true, "1%", false, false)] // 0.66 rounds as on the board
+    [InlineData(150, 10000, true, "2%", false, false)] // 1.5: halves go to the even neighbour
     public void Progress_shows_as_percentage_check_mark_or_estimated_time(int painted, int cells, bool started, string? percent, bool check, bool time)
     {
         var tile = MakeTile();
