@@ -12,20 +12,23 @@ public sealed class PhotoPickerTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private string FakeDialog(string answer, int exitCode)
+    private string FakeDialog(string answer, int exitCode, int chattyBytes = 0)
     {
         string path = Path.Combine(_dir, "zenity");
-        File.WriteAllText(path, $"#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\"; done > \"{_dir}/args\"\nprintf '%s\\n' '{answer}'\nexit {exitCode}\n");
+        // A chatty dialog program writes to its error output before it answers, far more than a pipe holds.
+        string chatter = chattyBytes > 0 ? $"head -c {chattyBytes} /dev/zero | tr '\\0' 'w' >&2\n" : "";
+        File.WriteAllText(path, $"#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\"; done > \"{_dir}/args\"\n{chatter}printf '%s\\n' '{answer}'\nexit {exitCode}\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         return path;
     }
 
     [Theory]
-    [InlineData("/home/player/Pictures/beach day.jpg", 0, true)]
-    [InlineData("", 1, false)] // cancelled
-    public async Task The_chosen_path_is_delivered_and_a_cancelled_dialog_delivers_nothing(string answer, int exitCode, bool delivered)
+    [InlineData("/home/player/Pictures/beach day.jpg", 0, true, 0)]
+    [InlineData("", 1, false, 0)] // cancelled
+    [InlineData("/home/player/Pictures/beach day.jpg", 0, true, 1 << 20)] // a megabyte of warnings first
+    public async Task The_chosen_path_is_delivered_and_a_cancelled_dialog_delivers_nothing(string answer, int exitCode, bool delivered, int chattyBytes)
     {
-        var program = FakeDialog(answer, exitCode);
+        var program = FakeDialog(answer, exitCode, chattyBytes);
         var got = new List<string>();
         var picker = new PhotoPicker(() => program, got.Add);
         Assert.True(picker.Choose("Choose \"a\" photo"));

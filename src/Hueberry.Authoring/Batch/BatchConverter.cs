@@ -1,4 +1,5 @@
 using Hueberry.Authoring.Conversion;
+using Hueberry.Authoring.Imaging;
 using Hueberry.Engine.Imaging;
 using Hueberry.Engine.Rendering;
 using Hueberry.Game.Content;
@@ -59,10 +60,10 @@ public sealed class BatchConverter
     {
         string url = ResultNaming.FileUrl(path);
         _info("URL: " + url);
-        Texture2D? source = Load(path);
+        Texture2D? source = Load(path, out string reason);
         if (source is null)
         {
-            _problem("ERROR LOADING TEXTURE");
+            _problem($"{LoadingProblem}: {path}: {reason}");
             return false;
         }
         int n = request.GridSize;
@@ -85,15 +86,21 @@ public sealed class BatchConverter
         return true;
     }
 
-    private Texture2D? Load(string path)
+    /// <summary>How a file that cannot be read as an image is reported, before its path and the reason.</summary>
+    public const string LoadingProblem = "ERROR LOADING TEXTURE";
+
+    private Texture2D? Load(string path, out string reason)
     {
         try
         {
-            return _codec.Decode(File.ReadAllBytes(path));
+            // The size is checked before the file is read whole, by the same rule as the game's photos.
+            var limits = _codec is SkiaFileCodec tool ? tool.Limits : ImageLimits.Default;
+            reason = "";
+            return _codec.Decode(ImageFile.ReadAllBytes(path, limits));
         }
         catch (Exception e) when (e is ImageDecodeException or IOException or UnauthorizedAccessException)
         {
-            _info(path + ": " + e.Message);
+            reason = e.Message;
             return null;
         }
     }

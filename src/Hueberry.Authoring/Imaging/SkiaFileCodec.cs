@@ -4,22 +4,31 @@ using SkiaSharp;
 
 namespace Hueberry.Authoring.Imaging;
 
-/// <summary>PNG, JPEG and GIF decoding and PNG encoding for the tool, straight alpha, row 0 at the bottom.</summary>
+/// <summary>
+/// PNG, JPEG and GIF decoding and PNG encoding for the tool, straight alpha, row 0 at the bottom. Sources are held to
+/// the game's own <see cref="ImageLimits"/>, and an image that does not decode whole is refused, not filled in.
+/// </summary>
 public sealed class SkiaFileCodec : IImageCodec
 {
     public static SkiaFileCodec Instance { get; } = new();
 
+    public ImageLimits Limits { get; } = ImageLimits.Default;
+
     public Texture2D Decode(ReadOnlySpan<byte> data)
     {
+        if (data.Length == 0) throw new ImageDecodeException("the image file is empty");
+        Limits.CheckFileSize(data.Length);
+        string kind = SkiaImageCodec.Sniff(data) ?? throw new ImageDecodeException("not a PNG, JPEG or GIF image");
         using var skData = SKData.CreateCopy(data);
-        using var codec = SKCodec.Create(skData) ?? throw new ImageDecodeException("not a PNG, JPEG or GIF image");
+        using var codec = SKCodec.Create(skData) ?? throw new ImageDecodeException($"the {kind} image is damaged or truncated");
+        // The header's sizes are checked before the pixels get memory: a small file can claim a huge canvas.
+        Limits.CheckDimensions(codec.Info.Width, codec.Info.Height, kind);
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        if (info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > 16384L * 16384L)
-            throw new ImageDecodeException($"image size {info.Width}x{info.Height} is not supported");
         using var bitmap = new SKBitmap(info);
         var result = codec.GetPixels(info, bitmap.GetPixels());
-        if (result != SKCodecResult.Success && result != SKCodecResult.IncompleteInput)
-            throw new ImageDecodeException("image could not be decoded: " + result);
+        // A truncated file would come out with its missing part blank: a picture the author never made.
+        if (result == SKCodecResult.IncompleteInput) throw new ImageDecodeException($"the {kind} image is truncated");
+        if (result != SKCodecResult.Success) throw new ImageDecodeException($"the {kind} image could not be decoded ({result})");
         return FromBitmap(bitmap);
     }
 

@@ -268,7 +268,8 @@ public sealed class StartScreenController : Component
     private static string Explain(string path, string problem)
     {
         string name = Path.GetFileName(path);
-        if (problem == "ERROR LOADING TEXTURE") return name + " is not a readable PNG, JPEG or GIF image";
+        string loading = BatchConverter.LoadingProblem + ": " + path;
+        if (problem.StartsWith(loading, StringComparison.Ordinal)) return name + " cannot be read" + problem[loading.Length..];
         return problem.StartsWith(path, StringComparison.Ordinal) ? name + problem[path.Length..] : name + ": " + problem;
     }
 

@@ -48,10 +48,15 @@ public sealed class PhotoPicker
             {
                 using var p = Process.Start(info);
                 if (p is null) return;
+                // Both pipes are read at once: a dialog program that writes much to its error output would otherwise
+                // fill that pipe and wait for ever, with the player's dialog frozen.
+                var errors = p.StandardError.ReadToEndAsync();
                 string output = p.StandardOutput.ReadToEnd();
                 p.WaitForExit();
-                // A cancelled dialog ends with a non-zero code and no path: nothing to do.
+                string said = errors.GetAwaiter().GetResult().Trim();
+                // A cancelled dialog ends with 1 and no path: nothing to do. Anything else is the dialog failing.
                 if (p.ExitCode == 0 && NativeDialogCommand.ParseOutput(output) is [var path, ..]) _deliver(path);
+                else if (p.ExitCode is not (0 or 1)) Log.Warning($"the file dialog ended with {p.ExitCode}: {Tail(said)}");
             }
             catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
             {
@@ -64,4 +69,7 @@ public sealed class PhotoPicker
         });
         return true;
     }
+
+    // The end of what the dialog said is where its reason is; the log need not hold megabytes of it.
+    private static string Tail(string text) => text.Length <= 500 ? text : "…" + text[^500..];
 }

@@ -1,6 +1,10 @@
 namespace Hueberry.Engine.Core;
 
-/// <summary>The one diagnostic log: plain lines to stderr and, once a data folder is known, to a log file there.</summary>
+/// <summary>
+/// The one diagnostic log. Every line goes to "log.txt" in the data folder once it is known (the previous run's file
+/// is kept as "log.1.txt", and a run writes at most <see cref="MaxFileBytes"/>); the console shows only warnings and
+/// errors, the lines a player may need.
+/// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
@@ -13,6 +17,17 @@ public static class Log
     /// <summary>When false, lines go only to the file and listeners (keeps test output readable).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
+    /// <summary>The least important level shown on the console (information stays in the file).</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
+
+    /// <summary>How much one run writes to its log file; later lines reach only the console and listeners.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    public const string FileName = "log.txt";
+    public const string PreviousFileName = "log.1.txt";
+
+    private static long _fileBytes;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -23,7 +38,7 @@ public static class Log
         get { lock (Gate) return _recent.ToArray(); }
     }
 
-    /// <summary>Starts copying lines into "log.txt" in the given folder (the previous run's file is kept as "log.old.txt").</summary>
+    /// <summary>Starts copying lines into "log.txt" in the given folder (the previous run's file is kept as "log.1.txt").</summary>
     public static void OpenFile(string folder)
     {
         lock (Gate)
@@ -33,9 +48,10 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(folder);
-                string path = System.IO.Path.Combine(folder, "log.txt");
-                if (File.Exists(path)) File.Move(path, System.IO.Path.Combine(folder, "log.old.txt"), overwrite: true);
+                string path = System.IO.Path.Combine(folder, FileName);
+                if (File.Exists(path)) File.Move(path, System.IO.Path.Combine(folder, PreviousFileName), overwrite: true);
                 _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                _fileBytes = 0;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -53,6 +69,7 @@ public static class Log
             _recent.Clear();
         }
         LineWritten = null;
+        ConsoleLevel = LogLevel.Warning;
     }
 
     private static void Write(LogLevel level, string message)
@@ -67,9 +84,30 @@ public static class Log
         {
             _recent.Add(line);
             if (_recent.Count > 200) _recent.RemoveAt(0);
-            if (EchoToConsole) Console.Error.WriteLine(line);
-            _file?.WriteLine(line);
+            if (EchoToConsole && level >= ConsoleLevel) Console.Error.WriteLine(line);
+            WriteToFile(line);
         }
         LineWritten?.Invoke(level, message);
+    }
+
+    private static void WriteToFile(string line)
+    {
+        if (_file is null) return;
+        long size = System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+        if (_fileBytes + size > MaxFileBytes)
+        {
+            _file.WriteLine($"[warning] the log reached its size limit of {MaxFileBytes / (1024 * 1024)} MB; later lines of this run are not written");
+            _file.Dispose();
+            _file = null;
+            return;
+        }
+        _fileBytes += size;
+        try { _file.WriteLine(line); }
+        catch (IOException)
+        {
+            // A full disk must not stop the game over its log.
+            _file.Dispose();
+            _file = null;
+        }
     }
 }

@@ -13,6 +13,9 @@ public sealed class SkiaImageCodec : IImageCodec
 
     public SkiaImageCodec(ImageLimits limits) => _limits = limits;
 
+    /// <summary>The limits this codec decodes under.</summary>
+    public ImageLimits Limits => _limits;
+
     public Texture2D Decode(ReadOnlySpan<byte> data)
     {
         string kind = Sniff(data) ?? throw new ImageDecodeException(
@@ -22,11 +25,8 @@ public sealed class SkiaImageCodec : IImageCodec
         using var codec = SKCodec.Create(skData) ?? throw new ImageDecodeException($"the {kind} image is damaged or truncated");
 
         int w = codec.Info.Width, h = codec.Info.Height;
-        if (w <= 0 || h <= 0) throw new ImageDecodeException($"the {kind} image has no pixels ({w}x{h})");
         // Refuse before any pixel memory exists: a tiny file can claim a gigapixel canvas.
-        if (w > _limits.MaxSide || h > _limits.MaxSide || (long)w * h > _limits.MaxPixels)
-            throw new ImageDecodeException(
-                $"the {kind} image is {w}x{h}, larger than the {_limits.MaxSide} px per side / {_limits.MaxPixels / 1_000_000} megapixel limit");
+        _limits.CheckDimensions(w, h, kind);
 
         SKEncodedOrigin origin = codec.EncodedOrigin;
         bool swap = ExifOrientation.SwapsSides(origin);
@@ -92,8 +92,8 @@ public sealed class SkiaImageCodec : IImageCodec
                 : $"the {kind} image could not be decoded ({result})");
     }
 
-    /// <summary>Names the format from its signature, or null for anything the game does not read.</summary>
-    private static string? Sniff(ReadOnlySpan<byte> d)
+    /// <summary>Names the format from its signature ("PNG", "JPEG", "GIF"), or null for anything the game does not read.</summary>
+    public static string? Sniff(ReadOnlySpan<byte> d)
     {
         if (d.Length >= 8 && d[0] == 0x89 && d[1] == (byte)'P' && d[2] == (byte)'N' && d[3] == (byte)'G' &&
             d[4] == 0x0D && d[5] == 0x0A && d[6] == 0x1A && d[7] == 0x0A) return "PNG";

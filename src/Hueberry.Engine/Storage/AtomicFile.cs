@@ -27,18 +27,18 @@ public static class AtomicFile
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
     /// <summary>
-    /// Deletes temporary files that a crashed earlier run left in a folder (and its subfolders): those named by
-    /// <see cref="WriteAllBytes"/> for a process that is no longer running. Returns how many went.
+    /// Deletes temporary files that a crashed earlier run left in the folder itself (never in its subfolders): only
+    /// names <see cref="WriteAllBytes"/> gives to the game's own kinds of file (".dat", ".json", ".png", and their
+    /// ".bak" copies), for a process that is no longer running. Returns how many went.
     /// </summary>
     public static int SweepLeftovers(string folder)
     {
         if (!Directory.Exists(folder)) return 0;
         int removed = 0;
-        foreach (var file in Directory.EnumerateFiles(folder, ".*.tmp", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(folder, ".*.tmp", SearchOption.TopDirectoryOnly))
         {
-            var parts = System.IO.Path.GetFileName(file).Split('.');
-            // "." + name + "." + pid + "." + 8 hex + ".tmp": the pid is third from the end.
-            if (parts.Length < 5 || !int.TryParse(parts[^3], out int pid) || pid == Environment.ProcessId || IsRunning(pid)) continue;
+            var match = LeftoverName.Match(System.IO.Path.GetFileName(file));
+            if (!match.Success || !int.TryParse(match.Groups["pid"].ValueSpan, out int pid) || pid == Environment.ProcessId || IsRunning(pid)) continue;
             try
             {
                 File.Delete(file);
@@ -48,6 +48,11 @@ public static class AtomicFile
         }
         return removed;
     }
+
+    // "." + name + "." + pid + "." + 8 hex + ".tmp", the name being one of the game's own kinds of file.
+    private static readonly System.Text.RegularExpressions.Regex LeftoverName = new(
+        @"^\.[^/\\]+\.(dat|json|png)(\.bak)?\.(?<pid>[0-9]{1,10})\.[0-9a-f]{8}\.tmp$",
+        System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     private static bool IsRunning(int pid)
     {

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Hueberry.Engine.Core;
@@ -6,7 +7,8 @@ namespace Hueberry.Engine.Storage;
 
 /// <summary>
 /// Stored settings: string-keyed integers and strings kept across runs in "settings.json" in the data folder.
-/// Changes live in memory until <see cref="Save"/>; the file is replaced atomically.
+/// Changes live in memory until <see cref="Save"/>; the file is replaced atomically and keeps its last good copy
+/// as "settings.json.bak", which takes its place when the file cannot be read.
 /// </summary>
 public static class Prefs
 {
@@ -16,6 +18,26 @@ public static class Prefs
     private static bool _dirty;
 
     private static Dictionary<string, object> Values => _values ??= Load();
+
+    /// <summary>What the load of the settings file found (it loads on first use; asking loads it).</summary>
+    public static SavedFileReport LoadReport
+    {
+        get
+        {
+            _ = Values;
+            return _loadReport!;
+        }
+    }
+
+    private static SavedFileReport? _loadReport;
+
+    /// <summary>Raised when a save could not be written (the values stay in memory and the next save tries again).</summary>
+    public static event Action<Exception>? SaveFailed;
+
+    /// <summary>Raised when a save succeeded after an earlier one had failed.</summary>
+    public static event Action? SaveRecovered;
+
+    private static bool _lastSaveFailed;
 
     public static int GetInt(string key, int defaultValue = 0) =>
         Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
@@ -49,13 +71,22 @@ public static class Prefs
             root[k] = v is int i ? JsonValue.Create(i) : JsonValue.Create((string)v);
         try
         {
-            DataFolder.WriteAllText(FileName, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            byte[] bytes = System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            BackedUpFile.Write(DataFolder.Resolve(FileName), bytes, IsReadable);
             _dirty = false;
+            if (_lastSaveFailed)
+            {
+                _lastSaveFailed = false;
+                Log.Info("the settings were saved again");
+                SaveRecovered?.Invoke();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A full or read-only disk must not stop the game; the values stay in memory and the next save retries.
+            _lastSaveFailed = true;
             Log.Error($"cannot save the settings to {DataFolder.Resolve(FileName)}: {e.Message}");
+            SaveFailed?.Invoke(e);
         }
     }
 
@@ -64,6 +95,10 @@ public static class Prefs
     {
         _values = null;
         _dirty = false;
+        _loadReport = null;
+        _lastSaveFailed = false;
+        SaveFailed = null;
+        SaveRecovered = null;
     }
 
     private static void Set(string key, object value)
@@ -75,29 +110,38 @@ public static class Prefs
 
     private static Dictionary<string, object> Load()
     {
-        var result = new Dictionary<string, object>(StringComparer.Ordinal);
-        string path = DataFolder.Resolve(FileName);
-        if (!File.Exists(path)) return result;
+        var (values, report) = BackedUpFile.Read(DataFolder.Resolve(FileName), Parse);
+        _loadReport = report;
+        if (report.NeedsTelling) Log.Warning("stored settings: " + report.Describe());
+        return values ?? new Dictionary<string, object>(StringComparer.Ordinal);
+    }
+
+    private static bool IsReadable(byte[] bytes)
+    {
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("the top level is not an object");
-            foreach (var (k, v) in node)
-            {
-                if (v is JsonValue jv && jv.TryGetValue(out int i)) result[k] = i;
-                else if (v is JsonValue sv && sv.TryGetValue(out string? s)) result[k] = s;
-                else throw new JsonException($"the value of '{k}' is neither an integer nor a string");
-            }
-            return result;
+            Parse(bytes);
+            return true;
         }
-        // A key written twice (a hand-edited file) surfaces as an ArgumentException from the JSON object.
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or DecoderFallbackException)
         {
-            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
-            try { File.Move(path, aside, overwrite: true); } catch (IOException) { }
-            Log.Warning($"stored settings could not be read ({e.Message}); starting with defaults, the bad file is kept as {System.IO.Path.GetFileName(aside)}");
-            result.Clear();
-            return result;
+            return false;
         }
+    }
+
+    /// <summary>The settings file's text as values; throws on anything but a flat object of integers and strings.</summary>
+    private static Dictionary<string, object> Parse(byte[] bytes)
+    {
+        var result = new Dictionary<string, object>(StringComparer.Ordinal);
+        // A key written twice (a hand-edited file) surfaces as an ArgumentException from the JSON object.
+        ReadOnlySpan<byte> text = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsSpan(3) : bytes;
+        var node = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the top level is not an object");
+        foreach (var (k, v) in node)
+        {
+            if (v is JsonValue jv && jv.TryGetValue(out int i)) result[k] = i;
+            else if (v is JsonValue sv && sv.TryGetValue(out string? s)) result[k] = s;
+            else throw new JsonException($"the value of '{k}' is neither an integer nor a string");
+        }
+        return result;
     }
 }

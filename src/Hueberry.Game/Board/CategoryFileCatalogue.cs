@@ -16,13 +16,18 @@ public sealed class CategoryFileCatalogue : IBoardCatalogue
 
     public PixelArtPhotoHolderMulti? Category(int category) => _categories.TryGetValue(category, out var c) ? c.Pictures : null;
 
-    /// <summary>Loads a category: the saved copy in the data folder when there is one, else the resource copy.</summary>
+    /// <summary>Loads a category: the saved copy in the data folder (or its last good copy) when there is one, else the resource copy.</summary>
     public bool Load(int category, string name)
     {
-        string saved = Utils.SavedName(name);
-        byte[]? bytes = DataFolder.Exists(saved) ? DataFolder.ReadAllBytes(saved) : Resources.LoadBytes(name + Utils.ResourceExtension);
-        if (bytes is null) return false;
-        Add(category, name, CategoryConversion.ToMemory(CategoryFile.Read(bytes)));
+        var (saved, report) = SavedCategories.Read(name);
+        if (report.NeedsTelling) Log.Warning(report.Describe());
+        if (saved is null)
+        {
+            byte[]? bytes = Resources.LoadBytes(name + Utils.ResourceExtension);
+            if (bytes is null) return false;
+            saved = CategoryConversion.ToMemory(CategoryFile.Read(bytes));
+        }
+        Add(category, name, saved);
         return true;
     }
 
@@ -58,9 +63,6 @@ public sealed class CategoryFileCatalogue : IBoardCatalogue
         if (!_categories.TryGetValue(category, out var c))
             throw new InvalidOperationException($"picture {image} of category {category} has no category to be saved in");
         c.Pictures.newHolder[image] = holder;
-        // Encoded first: a picture that cannot be written must not cost the player the old copy.
-        byte[] bytes = CategoryFile.Write(CategoryConversion.ToStored(c.Pictures));
-        DataFolder.WriteAllBytesAtomic(Utils.SavedName(c.Name), bytes);
-        Log.Info($"saved category {c.Name}");
+        if (SavedCategories.Write(c.Name, c.Pictures)) Log.Info($"saved category {c.Name}");
     }
 }

@@ -33,6 +33,7 @@ public class Utils : Component
         }
         utils = this;
         if (gameObject.transform.parent is null) DontDestroyOnLoad(gameObject);
+        SettingsRecovery.Run();
     }
 
     protected override void OnDestroy()
@@ -75,15 +76,31 @@ public class Utils : Component
         return DataFolder.Exists(SavedName(categoryName));
     }
 
-    /// <summary>Writes the whole category over its saved copy: a temporary file, flushed, then renamed, so a crash leaves the old or the new copy.</summary>
-    public void SaveDataToBYTES(string categoryName, PixelArtPhotoHolderMulti holder)
+    /// <summary>
+    /// Writes the whole category over its saved copy, the copy it replaces kept as "name.dat.bak"; each step is a
+    /// temporary file, flushed, then renamed, so a crash leaves a good copy. False when the disk refused (the player
+    /// was told; the category is written again at the next save).
+    /// </summary>
+    public bool SaveDataToBYTES(string categoryName, PixelArtPhotoHolderMulti holder)
     {
         CheckName(categoryName);
-        ArgumentNullException.ThrowIfNull(holder);
-        // Encode first: a picture that cannot be written must not cost the player the old copy.
-        byte[] bytes = ToByteArray(holder);
-        DataFolder.WriteAllBytesAtomic(SavedName(categoryName), bytes);
+        return SavedCategories.Write(categoryName, holder);
     }
+
+    /// <summary>The saved copy of a category, or its last good copy when it is damaged (moved aside then); what was found is in the report.</summary>
+    public (PixelArtPhotoHolderMulti? Holder, SavedFileReport Report) ReadSavedWithBackup(string categoryName)
+    {
+        CheckName(categoryName);
+        return SavedCategories.Read(categoryName);
+    }
+
+    // The last moments before the game may be stopped are save points too: whatever failed before is tried again.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SavedCategories.RetryUnsaved();
+    }
+
+    protected override void OnApplicationQuit() => SavedCategories.RetryUnsaved();
 
     /// <summary>An in-memory category as a category-file stream.</summary>
     public byte[] ToByteArray(PixelArtPhotoHolderMulti holder) => CategoryFile.Write(CategoryConversion.ToStored(holder));

@@ -138,11 +138,13 @@ public partial class CameraController : Component
         Texture2D decoded;
         try
         {
-            decoded = ImageCodec.Default.Decode(File.ReadAllBytes(photoPathFromGalery));
+            // The file's size is checked before it is read, its picture size before it is decoded.
+            decoded = ImageFile.Decode(photoPathFromGalery, ImageCodec.Default, ImageLimits.Default);
         }
         catch (Exception e) when (e is ImageDecodeException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"cannot read the photo '{photoPathFromGalery}': {e.Message}");
+            Navigation.PlayerNotices.Report(Navigation.NoticeKind.ImageRefused, $"{Path.GetFileName(photoPathFromGalery)}: {e.Message}");
             return;
         }
         var square = CentreSquare(decoded, KeptSide);

@@ -65,41 +65,33 @@ public partial class AllCategoriesController
 
     /// <summary>
     /// A category from its saved copy when there is one, else from the resources. A saved copy that cannot be
-    /// decoded is moved aside under a dated name (never deleted, so the progress can still be recovered), the
-    /// resource copy is used instead, and the player is told once.
+    /// decoded is moved aside under a dated name (never deleted, so the progress can still be recovered) and its
+    /// last good copy takes its place; with no good copy the resource copy is used. The player is told either way.
     /// </summary>
     private PixelArtPhotoHolderMulti ReadCategory(string name)
     {
-        if (Files.CheckIfBYTESExists(name))
-        {
-            try
-            {
-                var saved = Files.GetDataFromSavedBYTES(name);
-                CheckPictures(saved);
-                return saved;
-            }
-            catch (Exception e) when (e is CategoryFileFormatException or ArgumentException)
-            {
-                string aside = MoveAside(name);
-                Log.Error($"the saved copy of {name} cannot be read ({e.Message}); it was kept as {aside} and the pictures start from the game's copy");
-                unreadableCategories.Add(DisplayName(name));
-            }
-        }
+        var (saved, report) = Files.ReadSavedWithBackup(name);
+        TellAboutSavedCopy(name, report);
+        if (saved is not null) return saved;
         var fromResources = Files.GetDataFromResourcesBYTES(name);
         if (fromResources is null) Log.Error($"the game carries no pictures for {name}");
         return fromResources ?? new PixelArtPhotoHolderMulti();
     }
 
-    /// <summary>Renames an unreadable saved copy to "name.dat.unreadable-yyyyMMdd-HHmmss" (a counter is added when taken) and returns that name.</summary>
-    private static string MoveAside(string name)
+    /// <summary>A restored copy is a notice of its own; a lost one also joins the start's list of unreadable categories.</summary>
+    private void TellAboutSavedCopy(string name, SavedFileReport report)
     {
-        string saved = Utils.SavedName(name);
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = $"{saved}.unreadable-{stamp}";
-        for (int n = 2; DataFolder.Exists(target); n++) target = $"{saved}.unreadable-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
-        DataFolder.WriteAllBytesAtomic(target, DataFolder.ReadAllBytes(saved));
-        DataFolder.Delete(saved);
-        return target;
+        if (report.State == SavedFileState.RestoredFromBackup)
+        {
+            Log.Error($"the saved copy of {name} cannot be read ({report.Reason}); its backup was restored");
+            Navigation.PlayerNotices.Report(Navigation.NoticeKind.ProgressRestored, $"{DisplayName(name)}: {report.Describe()}");
+        }
+        else if (report.State == SavedFileState.Lost)
+        {
+            Log.Error($"the saved copy of {name} cannot be read ({report.Reason}); it was kept as {report.MovedAsideTo} and the pictures start from the game's copy");
+            Navigation.PlayerNotices.Report(Navigation.NoticeKind.ProgressLost, $"{DisplayName(name)}: {report.Describe()}");
+            unreadableCategories.Add(DisplayName(name));
+        }
     }
 
     private string DisplayName(string fileName)
@@ -114,39 +106,15 @@ public partial class AllCategoriesController
         return fileName;
     }
 
-    /// <summary>The own pictures from their saved copy, one my-works tile each.</summary>
+    /// <summary>The own pictures from their saved copy (or its last good copy), one my-works tile each.</summary>
     private void LoadCustomPhotos()
     {
-        customPhotosHolder = new PixelArtPhotoHolderMulti();
-        if (!Files.CheckIfBYTESExists(CategoryNumbers.CustomPhotosFile)) return;
-        try
-        {
-            customPhotosHolder = Files.GetDataFromSavedBYTES(CategoryNumbers.CustomPhotosFile);
-            CheckPictures(customPhotosHolder);
-        }
-        catch (Exception e) when (e is CategoryFileFormatException or ArgumentException)
-        {
-            customPhotosHolder = new PixelArtPhotoHolderMulti();
-            string aside = MoveAside(CategoryNumbers.CustomPhotosFile);
-            Log.Error($"the saved own pictures cannot be read ({e.Message}); they were kept as {aside}");
-            unreadableCategories.Add(DisplayName(CategoryNumbers.CustomPhotosFile));
-            return;
-        }
+        var (saved, report) = Files.ReadSavedWithBackup(CategoryNumbers.CustomPhotosFile);
+        TellAboutSavedCopy(CategoryNumbers.CustomPhotosFile, report);
+        customPhotosHolder = saved ?? new PixelArtPhotoHolderMulti();
         var list = customPhotosHolder.newHolder;
         for (int n = 0; n < list.Length; n++)
             if (list[n] is { } picture) GenerateCustomPhoto(picture, n);
-    }
-
-    /// <summary>A saved copy whose cells do not fit its sizes is as unreadable as one that does not decode.</summary>
-    private static void CheckPictures(PixelArtPhotoHolderMulti holder)
-    {
-        var list = holder.newHolder;
-        for (int i = 0; i < list.Length; i++)
-        {
-            if (list[i] is not { } p) continue;
-            if (p.width <= 0 || p.height <= 0 || p.fields.Length != p.width * p.height || p.isColored.Length != p.fields.Length)
-                throw new ArgumentException($"picture {i} has {p.fields.Length} cells for {p.width}x{p.height}");
-        }
     }
 
     /// <summary>The event row's heading: the first child's first child's first child of its section.</summary>

@@ -58,10 +58,10 @@ public class BatchConverterTests
         var results = converter.Run(new BatchRequest([broken, tiny, missing, good], 3, [true, false, false, false]), new Progress(steps));
 
         Assert.Equal(["good.png_20x20_easy"], results.namesOfTextures);
-        Assert.Equal("ERROR LOADING TEXTURE", problems[0]);
+        Assert.Equal($"ERROR LOADING TEXTURE: {broken}: not a PNG, JPEG or GIF image", problems[0]);
         Assert.Contains("12x8", problems[1]);
         Assert.Contains("smaller than the 20-cell grid", problems[1]);
-        Assert.Equal("ERROR LOADING TEXTURE", problems[2]);
+        Assert.StartsWith($"ERROR LOADING TEXTURE: {missing}: ", problems[2]);
         Assert.Equal(3, problems.Count);
         Assert.Equal([true, true, true, false], steps.Select(s => s.Failed));
         Assert.Equal([1, 2, 3, 4], steps.Select(s => s.FilesDone));

@@ -26,7 +26,8 @@ public class ConvertCommandTests
 
         Assert.Equal(1, code);
         Assert.Contains("smaller than the 50-cell grid", stderr.ToString());
-        Assert.Contains("ERROR LOADING TEXTURE", stderr.ToString());
+        // The refused file is named with its reason, without --verbose.
+        Assert.Contains($"error: ERROR LOADING TEXTURE: {Path.Combine(input, "c.jpg")}: not a PNG, JPEG or GIF image", stderr.ToString());
         Assert.Contains("[", stderr.ToString()); // the progress bar
         Assert.True(File.Exists(Path.Combine(output, "a%20sun.png_50x50_easy.png")));
         Assert.True(File.Exists(Path.Combine(output, "a%20sun.png_50x50_hard.png")));

@@ -84,11 +84,12 @@ public class ConvertFlowTests
         Assert.Equal(new System.Numerics.Vector2(600, 300), tool.Tile(2).GetComponent<ResultTile>()!.picture!.rectTransform.sizeDelta);
         Assert.Same(tool.Mutual.convertedTextures[2], tool.Tile(2).GetComponent<ResultTile>()!.picture!.texture);
 
-        Assert.True(tool.Logged("ERROR LOADING TEXTURE"));
+        Assert.True(tool.Logged($"ERROR LOADING TEXTURE: {folder.File("broken.png")}: not a PNG, JPEG or GIF image"));
         Assert.True(tool.Logged("paths: 4"));
         string notes = tool.Start.batchNotes!.text;
         Assert.Contains("4 results from 2 of 4 files", notes);
-        Assert.Contains("broken.png is not a readable PNG, JPEG or GIF image", notes);
+        // The window names the refused file and the reason.
+        Assert.Contains("broken.png cannot be read: not a PNG, JPEG or GIF image", notes);
         Assert.Contains("tiny.png: 12x8 pixels is smaller than the 20-cell grid", notes);
     }
 

@@ -91,9 +91,10 @@ public sealed class PrefsTests : IDisposable
 
         Assert.Equal(7, Prefs.GetInt("level", 7));
         Assert.False(File.Exists(SettingsPath));
-        var aside = Assert.Single(Directory.GetFiles(_dir.Path, Prefs.FileName + ".corrupt-*"));
+        var aside = Assert.Single(Directory.GetFiles(_dir.Path, Prefs.FileName + ".unreadable-*"));
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.Contains("stored settings could not be read", Assert.Single(_warnings));
+        Assert.Contains("settings.json could not be read", Assert.Single(_warnings));
+        Assert.Equal(SavedFileState.Lost, Prefs.LoadReport.State);
 
         // The game goes on: a new save writes a good file next to the kept one.
         Prefs.SetInt("level", 2);

@@ -1,0 +1,64 @@
+using System.Buffers.Binary;
+using SkiaSharp;
+
+namespace Hueberry.Authoring.Tests.Imaging;
+
+/// <summary>Real image files that must be refused: a header claiming a huge canvas, a PNG and a JPEG cut short.</summary>
+internal static class BadImages
+{
+    /// <summary>A valid PNG signature, header and one tiny compressed row for a picture of the claimed size.</summary>
+    public static byte[] PngClaiming(int width, int height)
+    {
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
+        ihdr[8] = 8; // bit depth
+        ihdr[9] = 6; // RGBA
+        var file = new List<byte> { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
+        AddChunk(file, "IHDR", ihdr);
+        AddChunk(file, "IDAT", [0x78, 0x9C, 0x63, 0x00, 0x00, 0x00, 0x01, 0x00, 0x01]);
+        AddChunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    /// <summary>A 200x160 photo-like picture encoded as PNG or JPEG, then cut at <paramref name="keep"/> of its length.</summary>
+    public static byte[] Truncated(SKEncodedImageFormat format, double keep = 0.6)
+    {
+        byte[] whole = Encoded(format);
+        return whole[..(int)(whole.Length * keep)];
+    }
+
+    public static byte[] Encoded(SKEncodedImageFormat format)
+    {
+        using var bitmap = new SKBitmap(200, 160);
+        var rng = new Random(5);
+        for (int y = 0; y < 160; y++)
+            for (int x = 0; x < 200; x++)
+                bitmap.SetPixel(x, y, new SKColor((byte)(x + rng.Next(40)), (byte)(y + rng.Next(40)), (byte)rng.Next(256)));
+        using var data = bitmap.Encode(format, 90);
+        return data.ToArray();
+    }
+
+    private static void AddChunk(List<byte> file, string type, byte[] data)
+    {
+        var len = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
+        file.AddRange(len);
+        var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        file.AddRange(typed);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
+        file.AddRange(crc);
+    }
+
+    private static uint Crc32(byte[] data)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+        return ~crc;
+    }
+}

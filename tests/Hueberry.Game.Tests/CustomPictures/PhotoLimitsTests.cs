@@ -1,0 +1,111 @@
+using System.Buffers.Binary;
+using Hueberry.Game.CustomPictures;
+using Hueberry.Game.Navigation;
+using Hueberry.Game.Scenes;
+using Hueberry.Game.Tests.Gallery;
+using SkiaSharp;
+
+namespace Hueberry.Game.Tests.CustomPictures;
+
+/// <summary>Photos that would cost too much memory, or are incomplete, are refused before decoding and the player is told why.</summary>
+public sealed class PhotoLimitsTests : IDisposable
+{
+    private readonly string _photos = Directory.CreateTempSubdirectory("hueberry-photo-limits-").FullName;
+
+    public void Dispose() => Directory.Delete(_photos, recursive: true);
+
+    private string Write(string name, byte[] bytes)
+    {
+        string path = Path.Combine(_photos, name);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    private static byte[] Jpeg()
+    {
+        using var bitmap = new SKBitmap(320, 240);
+        var rng = new Random(3);
+        for (int y = 0; y < 240; y++)
+            for (int x = 0; x < 320; x++)
+                bitmap.SetPixel(x, y, new SKColor((byte)rng.Next(256), (byte)x, (byte)y));
+        using var data = bitmap.Encode(SKEncodedImageFormat.Jpeg, 90);
+        return data.ToArray();
+    }
+
+    /// <summary>A PNG claiming 20000x20000 pixels with one tiny compressed row: 70 bytes for a 1.6 GB canvas.</summary>
+    private static byte[] PngBomb()
+    {
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, 20000);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), 20000);
+        ihdr[8] = 8; // bit depth
+        ihdr[9] = 6; // RGBA
+        var file = new List<byte> { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
+        AddChunk(file, "IHDR", ihdr);
+        AddChunk(file, "IDAT", [0x78, 0x9C, 0x63, 0x00, 0x00, 0x00, 0x01, 0x00, 0x01]);
+        AddChunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    private static void AddChunk(List<byte> file, string type, byte[] data)
+    {
+        var len = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
+        file.AddRange(len);
+        var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        file.AddRange(typed);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
+        file.AddRange(crc);
+    }
+
+    private static uint Crc32(byte[] data)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+        return ~crc;
+    }
+
+    [Fact]
+    public void An_oversize_file_a_pixel_bomb_and_a_cut_off_photo_are_refused_with_their_reason_before_they_cost_memory()
+    {
+        using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 64, StartBackgroundThumbnails = false });
+        s.TapOn(s.Scene.Footer.createCustomPictureButton!.gameObject);
+        var camera = CameraController.cameraControler!;
+        var notices = new List<(NoticeKind Kind, string Detail)>();
+        PlayerNotices.Reported += (k, d) => notices.Add((k, d));
+
+        // A sparse file: 300 MB on paper, nothing on the disk.
+        string huge = Path.Combine(_photos, "huge.png");
+        using (var fs = new FileStream(huge, FileMode.CreateNew)) fs.SetLength(300L * 1024 * 1024);
+        byte[] jpeg = Jpeg();
+        var cases = new (string Path, string Reason)[]
+        {
+            (huge, "300 MB, larger than the 100 MB limit"),
+            (Write("bomb.png", PngBomb()), "20000x20000, larger than"),
+            (Write("cut.jpg", jpeg[..(jpeg.Length * 2 / 3)]), "JPEG image is truncated"),
+            (Write("empty.png", []), "empty"),
+        };
+        foreach (var (path, reason) in cases)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            camera.SetPhotoPathFromGalery(path);
+            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 50_000_000, $"{path} cost memory before it was refused");
+            var (kind, detail) = notices[^1];
+            Assert.Equal(NoticeKind.ImageRefused, kind);
+            Assert.StartsWith(Path.GetFileName(path) + ": ", detail, StringComparison.Ordinal);
+            Assert.Contains(reason, detail, StringComparison.Ordinal);
+        }
+        Assert.Equal(cases.Length, notices.Count);
+        Assert.Null(camera.photoSquare);
+
+        // The whole photo is taken.
+        camera.SetPhotoPathFromGalery(Write("whole.jpg", jpeg));
+        Assert.NotNull(camera.photoSquare);
+        Assert.Equal(cases.Length, notices.Count);
+    }
+}
