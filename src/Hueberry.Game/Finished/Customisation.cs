@@ -24,6 +24,12 @@ public abstract class DecorationChooser : Component
 
     public IReadOnlyList<SceneObject> Tiles => tiles;
 
+    /// <summary>The item last selected, -1 for none.</summary>
+    public int chosenIndex = -1;
+
+    /// <summary>The texture of the item last selected, or null for none.</summary>
+    public Texture2D? ChosenItem => Item(chosenIndex);
+
     /// <summary>Builds the tiles once: none, then every item, each open from the start.</summary>
     protected void Build()
     {
@@ -105,6 +111,7 @@ public sealed class ChoosingFilterView : DecorationChooser
     public void SetEffect(string effStr)
     {
         int index = Index(effStr);
+        chosenIndex = index;
         if (index < 0 || Item(index) is not { } texture)
         {
             PixelArt.pixelArt?.EnableEffects(false);
@@ -154,6 +161,7 @@ public sealed class ChoosingBackgroundView : DecorationChooser
     public void SetBackground(string backgroundName)
     {
         int index = Index(backgroundName);
+        chosenIndex = index;
         ShareController.bgIndex = index;
         if (boardRenderer is not null) boardRenderer.backgroundTexture = Item(index);
         MarkSelected(backgroundName);
@@ -178,6 +186,7 @@ public sealed class ChoosingFrameView : DecorationChooser
     public void SetFrame(string frameName)
     {
         int index = Index(frameName);
+        chosenIndex = index;
         ShareController.frameIndex = index;
         if (boardRenderer is not null) boardRenderer.frameTexture = Item(index);
         MarkSelected(frameName);
@@ -186,7 +195,7 @@ public sealed class ChoosingFrameView : DecorationChooser
 
 /// <summary>
 /// The customisation toolbar of a finished picture: three tabs (effects, backgrounds, frames), Done back to the
-/// actions, and Restart. Choices are not stored with the picture; they show on the board, and so in what is saved
+/// actions, and Restart. Choices are not stored with the picture; they show on the board and in the image that is saved
 /// and shared, and go back to none each time customisation opens.
 /// </summary>
 public sealed class CustomiseControls : Component
