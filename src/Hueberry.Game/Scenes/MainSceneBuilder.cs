@@ -41,6 +41,7 @@ public static class MainSceneBuilder
         gallery.cellPoolSize = options.PoolSize;
         gallery.projectSettings = board.Settings;
         gallery.specialEvent = options.SpecialEvent ?? CheckSpecialEvents.Current();
+        galleryObject.AddComponent<Entry.SavePhotoForNotificationHelper>();
         var bonus = galleryObject.AddComponent<BonusContentController>();
         bonus.bonusContentSo = BonusContentSO.LoadShipped();
         if (options.Now is { } now) bonus.now = now;
