@@ -35,8 +35,13 @@ public sealed class DesktopHost : IHostActivity
             case "SoundEnabled" or "SoundDisabled" or "ActivateLoader" or "DeactivateLoader":
                 return null; // the game itself plays the music and draws its own busy state
             case "CheckVideoAds":
-                // No rewarded video can be shown here yet; saying so keeps the game from offering one.
+                // There is no video provider on the desktop: no video is ever ready.
                 CommunicationController.Post("VideoAdsChecked", "false");
+                return null;
+            case "PlayVideoAds":
+                // Nothing can be played, so the video ends unwatched at once and nothing is unlocked by it (every
+                // decoration is open anyway).
+                CommunicationController.Post("VideoAdFinished", "false");
                 return null;
             case "AskUserForReview":
                 Log.Info("a store review was asked for; the desktop build has no store to ask");
