@@ -35,8 +35,13 @@ public sealed class DesktopHost : IHostActivity
             case HostMethods.SoundEnabled or HostMethods.SoundDisabled or HostMethods.ActivateLoader or HostMethods.DeactivateLoader:
                 return null; // the game itself plays the music and draws its own busy state
             case HostMethods.CheckVideoAds:
-                // No rewarded video can be shown here yet; saying so keeps the game from offering one.
+                // There is no video provider on the desktop: no video is ever ready.
                 CommunicationController.Post(HostCallbacks.VideoAdsChecked, "false");
+                return null;
+            case HostMethods.PlayVideoAds:
+                // Nothing can be played, so the video ends unwatched at once and nothing is unlocked by it (every
+                // decoration is open anyway).
+                CommunicationController.Post(HostCallbacks.VideoAdFinished, "false");
                 return null;
             case HostMethods.AskUserForReview:
                 Log.Info("a store review was asked for; the desktop build has no store to ask");

@@ -5,8 +5,6 @@ using Hueberry.Game.Content;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
 
-using Hueberry.Game.Content;
-
 namespace Hueberry.Game.Board;
 
 // Colouring cells, colour completion and the percentage.

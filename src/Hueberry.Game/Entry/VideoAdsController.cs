@@ -1,11 +1,12 @@
 using Hueberry.Engine.Core;
+using Hueberry.Game.Finished;
 using Hueberry.Game.Host;
 
 namespace Hueberry.Game.Entry;
 
 /// <summary>
-/// Rewarded videos: asks the host to play one for a placement, and when the host reports it watched, hands the
-/// placement's reward to whoever gives it out (the customisation screens).
+/// Rewarded videos: asks the host to play one for a placement, and when the host reports it watched, gives the
+/// placement's reward: the whole set of effects, backgrounds or frames it stands for.
 /// </summary>
 public sealed partial class VideoAdsController : Component
 {
@@ -17,9 +18,6 @@ public sealed partial class VideoAdsController : Component
     /// <summary>The host's last answer on whether a video is ready.</summary>
     public static bool VideoAdsAreReady;
 
-    /// <summary>The reward of a watched video, by placement.</summary>
-    public static event Action<VideoLocationType>? Rewarded;
-
     public string eventForWatchedVideo = "watch_video_completed";
 
     static VideoAdsController() => EngineRuntime.RegisterStaticReset(() =>
@@ -27,7 +25,6 @@ public sealed partial class VideoAdsController : Component
         videoController = null;
         lastVideoLocationInvokeType = default;
         VideoAdsAreReady = false;
-        Rewarded = null;
     });
 
     protected override void Awake()
@@ -70,6 +67,12 @@ public sealed partial class VideoAdsController : Component
         var bridge = CommunicationController.communicationController;
         bridge?.LogEventUsingFirebase(eventForWatchedVideo);
         bridge?.LogEventToFacebook(eventForWatchedVideo);
-        Rewarded?.Invoke(lastVideoLocationInvokeType);
+        // The placement of the latest request decides, also for a second report without a new request.
+        switch (lastVideoLocationInvokeType)
+        {
+            case VideoLocationType.UNLOCK_TEXTURES: ChoosingFilterView.choosingFilterView?.UnlockAllEffectTextures(); break;
+            case VideoLocationType.UNLOCK_BACKGROUNDS: ChoosingBackgroundView.choosingBackgroundView?.UnlockAllBackgrounds(); break;
+            case VideoLocationType.UNLOCK_FRAMES: ChoosingFrameView.choosingFrameView?.UnlockAllFrames(); break;
+        }
     }
 }

@@ -1,9 +1,11 @@
 using System.Globalization;
 using Hueberry.Engine.Core;
+using Hueberry.Engine.Storage;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Audio;
 using Hueberry.Game.Board;
+using Hueberry.Game.Content;
 using Hueberry.Game.Gallery;
 using Hueberry.Game.Localisation;
 using Hueberry.Game.Navigation;
@@ -23,6 +25,12 @@ public abstract class DecorationChooser : Component
     [NotCopied] protected readonly List<SceneObject> tiles = new();
 
     public IReadOnlyList<SceneObject> Tiles => tiles;
+
+    /// <summary>The item last selected, -1 for none.</summary>
+    public int chosenIndex = -1;
+
+    /// <summary>The texture of the item last selected, or null for none.</summary>
+    public Texture2D? ChosenItem => Item(chosenIndex);
 
     /// <summary>Builds the tiles once: none, then every item, each open from the start.</summary>
     protected void Build()
@@ -54,6 +62,28 @@ public abstract class DecorationChooser : Component
     }
 
     public abstract void Select(string name);
+
+    /// <summary>The stored key an unlock of this whole set writes.</summary>
+    protected abstract string LockKey { get; }
+
+    /// <summary>
+    /// The reward of a watched video: the set's key is stored at once, and every item's tile loses its lock mark and
+    /// selects its item again when tapped. (Items are open from the start, so nothing changes for the player.)
+    /// </summary>
+    protected void UnlockAll()
+    {
+        Prefs.SetInt(LockKey, 1);
+        Prefs.Save();
+        foreach (var tile in tiles)
+        {
+            if (Index(tile.name) < 0) continue;
+            tile.FindInChildren("Lock", includeInactive: true)?.SetActive(false);
+            if (tile.GetComponent<Button>() is not { } button) continue;
+            string name = tile.name;
+            button.onClick.RemoveAllListeners();
+            button.onClick.AddListener(() => Select(name));
+        }
+    }
 
     protected static int Index(string name) =>
         int.TryParse(name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i) ? i : -1;
@@ -102,9 +132,14 @@ public sealed class ChoosingFilterView : DecorationChooser
 
     public override void Select(string name) => SetEffect(name);
 
+    protected override string LockKey => PrefsKeys.TEXTURES_LOCKED;
+
+    public void UnlockAllEffectTextures() => UnlockAll();
+
     public void SetEffect(string effStr)
     {
         int index = Index(effStr);
+        chosenIndex = index;
         if (index < 0 || Item(index) is not { } texture)
         {
             PixelArt.pixelArt?.EnableEffects(false);
@@ -151,9 +186,14 @@ public sealed class ChoosingBackgroundView : DecorationChooser
 
     public override void Select(string name) => SetBackground(name);
 
+    protected override string LockKey => PrefsKeys.BACKGROUNDS_LOCKED;
+
+    public void UnlockAllBackgrounds() => UnlockAll();
+
     public void SetBackground(string backgroundName)
     {
         int index = Index(backgroundName);
+        chosenIndex = index;
         ShareController.bgIndex = index;
         if (boardRenderer is not null) boardRenderer.backgroundTexture = Item(index);
         MarkSelected(backgroundName);
@@ -175,9 +215,14 @@ public sealed class ChoosingFrameView : DecorationChooser
 
     public override void Select(string name) => SetFrame(name);
 
+    protected override string LockKey => PrefsKeys.FRAMES_LOCKED;
+
+    public void UnlockAllFrames() => UnlockAll();
+
     public void SetFrame(string frameName)
     {
         int index = Index(frameName);
+        chosenIndex = index;
         ShareController.frameIndex = index;
         if (boardRenderer is not null) boardRenderer.frameTexture = Item(index);
         MarkSelected(frameName);
@@ -186,7 +231,7 @@ public sealed class ChoosingFrameView : DecorationChooser
 
 /// <summary>
 /// The customisation toolbar of a finished picture: three tabs (effects, backgrounds, frames), Done back to the
-/// actions, and Restart. Choices are not stored with the picture; they show on the board, and so in what is saved
+/// actions, and Restart. Choices are not stored with the picture; they show on the board and in the image that is saved
 /// and shared, and go back to none each time customisation opens.
 /// </summary>
 public sealed class CustomiseControls : Component
@@ -324,6 +369,24 @@ public sealed class CustomiseControls : Component
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         Activate(false);
         FinishedPhotoChooseActionController.finishedPhotoChooseActionController?.Activate(true);
+    }
+
+    /// <summary>
+    /// Offers the video that unlocks a whole set: 1 effects, 2 backgrounds, 3 frames (anything else does nothing).
+    /// Without a connection the no-internet dialog shows instead.
+    /// </summary>
+    public void ClickedOnLockedCustomisation(int type)
+    {
+        if (type is < 1 or > 3) return;
+        var dialogs = DialogController.dialogController;
+        if (Utils.utils?.IsNetworkAvailable() != true)
+        {
+            dialogs?.ActivateDialog(DialogController.DialogMode.NoInternetDialog);
+            return;
+        }
+        WatchVideoPreDialog.watchVideoPreDialog?.SetWatchVideoPreDialogType((WatchVideoPreDialog.WatchVideoPreDialogType)type);
+        if (WatchVideoPreDialog.watchVideoPreDialog is null) WatchVideoPreDialog.watchVideoPreDialogType = (WatchVideoPreDialog.WatchVideoPreDialogType)type;
+        dialogs?.ActivateDialog(DialogController.DialogMode.WatchVideoPreDialog);
     }
 
     public void RestartClicked()

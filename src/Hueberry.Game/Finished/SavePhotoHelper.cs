@@ -1,14 +1,15 @@
 using System.Collections;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
+using Hueberry.Game.Board;
 using Hueberry.Game.Host;
 
 namespace Hueberry.Game.Finished;
 
 /// <summary>
-/// Saves the finished picture as the screen shows it: the band from 40% to 90% of the screen's height (moved by
-/// <see cref="rectT"/>'s local position), written as "saved_photo.png" in the data folder and handed to the host's
-/// "SaveImage".
+/// Saves the finished picture on the board as an image drawn from the picture itself, with the decorations chosen
+/// for it (<see cref="PictureImage"/>): written as "saved_photo.png" in the data folder and handed to the host's
+/// "SaveImage" a frame later.
 /// </summary>
 public sealed class SavePhotoHelper : Component
 {
@@ -18,10 +19,7 @@ public sealed class SavePhotoHelper : Component
 
     static SavePhotoHelper() => EngineRuntime.RegisterStaticReset(() => savePhotoHelper = null);
 
-    /// <summary>The capture area; its local position offsets the region, in screen pixels.</summary>
-    public RectTransform? rectT;
-
-    public int width, height;
+    /// <summary>The last saved image.</summary>
     public Texture2D? tex;
 
     /// <summary>Called once the host was told, with the saved file's path.</summary>
@@ -37,17 +35,9 @@ public sealed class SavePhotoHelper : Component
         tex?.Dispose();
     }
 
-    protected override void Start() => ReadScreenSize();
-
-    private void ReadScreenSize()
-    {
-        width = EngineRuntime.Current?.ScreenWidth ?? 1080;
-        height = EngineRuntime.Current?.ScreenHeight ?? 1920;
-    }
-
+    /// <summary>Saves the board's picture (the name is the host's: the image is drawn, not taken from the screen).</summary>
     public void TakeScreenShotAndSavePhoto()
     {
-        if (width <= 0 || height <= 0) ReadScreenSize();
         if (_routine is not null) StopCoroutine(_routine);
         _routine = StartCoroutine(SaveRoutine());
     }
@@ -55,16 +45,15 @@ public sealed class SavePhotoHelper : Component
     private IEnumerator SaveRoutine()
     {
         yield return new WaitForEndOfFrame();
-        var shot = PictureBand.Read(width, height, rectT);
         _routine = null;
-        if (shot is null)
+        if (PixelArt.pixelArt?.holder is not { } picture)
         {
-            Log.Warning("nothing on the screen to save yet");
+            Log.Warning("there is no picture on the board to save");
             yield break;
         }
         tex?.Dispose();
-        tex = shot;
-        if (PictureBand.Write(FileName, shot) is not { } path) yield break;
+        tex = PictureImage.RenderDecorated(picture);
+        if (PictureFile.Write(FileName, tex) is not { } path) yield break;
         yield return null;
         yield return new WaitForEndOfFrame();
         CommunicationController.communicationController?.SaveImage(path);

@@ -15,7 +15,8 @@ namespace Hueberry.Game.Finished;
 
 /// <summary>
 /// The share screen: the picture, the hashtag to copy, and one button per share target that is available. Each
-/// opening captures the picture's band of the screen once; every share of that opening sends that capture.
+/// opening draws the picture's image once (<see cref="PictureImage"/>: from the board with its decorations, from my
+/// works plain); the screen shows that image, and every share of that opening sends it.
 /// </summary>
 public sealed class ShareController : Component
 {
@@ -49,14 +50,13 @@ public sealed class ShareController : Component
     });
 
     public PixelArtPhotoHolder? holder;
-    public Image? image;
 
-    /// <summary>The share screen's own background and frame, mirroring what decorating chose.</summary>
-    public Image? backgroundImage, frameImage;
+    /// <summary>Shows the image that is shared, background and frame included.</summary>
+    public Image? image;
     public Text? hashTagText;
     public SceneObject? copiedObj;
-    public RectTransform? rectT;
-    public int width, height;
+
+    /// <summary>The image of this opening, and the one last handed to sharing.</summary>
     public Texture2D? tex, tempTex;
     public List<ShareOffer> shareOffersClass = [];
 
@@ -65,13 +65,11 @@ public sealed class ShareController : Component
 
     public Button? copyButton, doneButton;
 
-    [NotCopied] private Coroutine? _capture, _hideCopied;
-    [NotCopied] private Texture2D? _flat;
+    [NotCopied] private Coroutine? _hideCopied;
 
     protected override void Awake()
     {
         shareController = this;
-        ReadScreenSize();
         copyButton?.onClick.AddListener(CopyToClipboard);
         doneButton?.onClick.AddListener(Done);
         foreach (var offer in shareOffersClass)
@@ -88,12 +86,6 @@ public sealed class ShareController : Component
         if (shareController == this) shareController = null;
     }
 
-    private void ReadScreenSize()
-    {
-        width = EngineRuntime.Current?.ScreenWidth ?? 1080;
-        height = EngineRuntime.Current?.ScreenHeight ?? 1920;
-    }
-
     public void ActivateScreen(bool activate) => (screen ?? gameObject).SetActive(activate);
 
     protected override void OnEnable()
@@ -105,74 +97,49 @@ public sealed class ShareController : Component
         BoardLinks.ActivateHeader?.Invoke(true);
         FooterController.footerController?.ActivateFooter(false);
         copiedObj?.SetActive(false);
-        // The picture as a flat rendering: its coloured cells in colour, the rest grey (there are no decorations
-        // to show yet, so this is what the board shows of a finished picture too).
-        if (holder is not null) ShowFlat(holder);
-        // From my works the picture goes plain; from the board it keeps the background and frame it was given.
-        if (MyWorksChooseActionDialog.shareClickedFromMyWorks)
-        {
-            backgroundImage?.gameObject.SetActive(false);
-            frameImage?.gameObject.SetActive(false);
-        }
-        else
-        {
-            SetBackground();
-            SetFrame();
-        }
         SetUpShareOffers();
-        if (_capture is not null) StopCoroutine(_capture);
-        _capture = StartCoroutine(Capture());
+        DrawPicture();
     }
 
     protected override void OnDisable()
     {
         HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(0));
         FooterController.footerController?.ActivateFooter(true);
-        _capture = null;
         tempTex = null;
         if (image is not null) image.sprite = null;
-        _flat?.Dispose();
-        _flat = null;
         holder = null;
-        backgroundImage?.gameObject.SetActive(false);
-        frameImage?.gameObject.SetActive(false);
         if (CustomiseControls.customiseControls is { } decorating) decorating.SetDefaultForEffects();
         bgIndex = frameIndex = -1;
     }
 
-    public void SetBackground() => Mirror(backgroundImage, ChoosingBackgroundView.choosingBackgroundView?.items, bgIndex);
+    /// <summary>Draws the picture again after the background changed (shown when the screen is up).</summary>
+    public void SetBackground() => Redraw();
 
-    public void SetFrame() => Mirror(frameImage, ChoosingFrameView.choosingFrameView?.items, frameIndex);
+    /// <summary>Draws the picture again after the frame changed (shown when the screen is up).</summary>
+    public void SetFrame() => Redraw();
 
-    private static void Mirror(Image? target, Texture2D[]? items, int index)
+    private void Redraw()
     {
-        if (target is null) return;
-        bool shown = items is not null && index >= 0 && index < items.Length;
-        target.sprite = shown ? Sprite.Create(items![index]) : null;
-        target.gameObject.SetActive(shown);
+        if ((screen ?? gameObject).activeInHierarchy && holder is not null) DrawPicture();
     }
 
     private string HashTag => (ProjectSettings.projectSettings?.hashTag) ?? " #Hueberry";
 
-    private void ShowFlat(PixelArtPhotoHolder picture)
+    // From my works the picture goes plain (coloured cells in colour, the rest grey); from the board it keeps the
+    // effect, background and frame it was given there.
+    private void DrawPicture()
     {
-        _flat?.Dispose();
-        _flat = Thumbnail.Render(picture, out _, out _);
-        tempTex = _flat;
-        if (image is null) return;
-        image.sprite = Sprite.Create(_flat);
-        image.color = Color.white;
-    }
-
-    private IEnumerator Capture()
-    {
-        yield return new WaitForEndOfFrame();
-        var shot = PictureBand.Read(width, height, rectT);
-        _capture = null;
-        if (shot is null) yield break;
-        tex?.Dispose();
-        tex = shot;
-        PictureBand.Write(TempFile, shot);
+        if (holder is null) return;
+        var drawn = MyWorksChooseActionDialog.shareClickedFromMyWorks ? PictureImage.Render(holder) : PictureImage.RenderDecorated(holder);
+        if (image is not null)
+        {
+            image.sprite = Sprite.Create(drawn);
+            image.color = Color.white;
+            image.preserveAspect = true;
+        }
+        if (tex is not null && tex != tempTex) tex.Dispose();
+        tex = drawn;
+        PictureFile.Write(TempFile, drawn);
     }
 
     public void SetUpShareOffers()
@@ -213,12 +180,12 @@ public sealed class ShareController : Component
     {
         if (tex is null)
         {
-            Log.Warning("nothing has been captured to share yet");
+            Log.Warning("there is no picture to share yet");
             yield break;
         }
         tempTex = tex;
-        PictureBand.Write(TempFile, tex);
-        string? path = PictureBand.Write(PhotoFile, tex);
+        PictureFile.Write(TempFile, tex);
+        string? path = PictureFile.Write(PhotoFile, tex);
         if (path is null) yield break;
         yield return new WaitForSeconds(0.2f);
         var bridge = CommunicationController.communicationController;

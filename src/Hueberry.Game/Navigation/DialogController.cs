@@ -91,7 +91,8 @@ public sealed class DialogController : Component
                 else noInternetDialog?.SetActive(true);
                 break;
             case DialogMode.WatchVideoPreDialog:
-                watchVideoPreDialog?.SetActive(true);
+                if (WatchVideoPreDialog.watchVideoPreDialog is { } video) video.Activate(true);
+                else watchVideoPreDialog?.SetActive(true);
                 break;
             case DialogMode.ProgressUnreadableDialog:
                 progressUnreadableDialog?.SetActive(true);
@@ -113,7 +114,8 @@ public sealed class DialogController : Component
         languageDialog?.SetActive(false);
         if (NoInternetDialog.noIntetnetDialog is { } d) d.Activate(false);
         else noInternetDialog?.SetActive(false);
-        watchVideoPreDialog?.SetActive(false);
+        if (WatchVideoPreDialog.watchVideoPreDialog is { } video) video.Activate(false);
+        else watchVideoPreDialog?.SetActive(false);
         rateDialog?.SetActive(false);
         progressUnreadableDialog?.SetActive(false);
     }

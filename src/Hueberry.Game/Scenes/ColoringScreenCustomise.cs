@@ -46,6 +46,10 @@ internal static class ColoringScreenCustomise
         controls.RestartButton = restart.GetComponent<Button>();
         controls.DoneEditingButton = done.GetComponent<Button>();
         controls.Register();
+        // After the item tiles, each list ends with the offer to unlock its whole set with a video.
+        VideoTile(controls.filters, 1, controls, texts);
+        VideoTile(controls.backgrounds, 2, controls, texts);
+        VideoTile(controls.frames, 3, controls, texts);
         return controls;
     }
 
@@ -69,11 +73,27 @@ internal static class ColoringScreenCustomise
         return t;
     }
 
+    private static void VideoTile(DecorationChooser chooser, int type, CustomiseControls controls, UITextGroupLocalization texts)
+    {
+        var t = Element("UnlockWithVideo", chooser.panel!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 140));
+        t.AddComponent<Image>().color = new Color(1, 1, 1, 0);
+        Picture("Face", t, Vector2.Zero, new Vector2(140, 140), MainSceneArt.Rounded, Accent, sliced: true);
+        Picture("Play", t, new Vector2(0, 22), new Vector2(56, 56), MainSceneArt.Circle, Card);
+        var label = Element("Label", t, new Vector2(0.5f, 0.5f), new Vector2(0, -38), new Vector2(136, 56)).AddComponent<Text>();
+        label.fontSize = 24;
+        label.bold = true;
+        label.color = Card;
+        label.raycastTarget = false;
+        texts.Add(TextIds.WatchVideo, label);
+        var button = t.AddComponent<Button>();
+        button.onClick.AddListener(() => controls.ClickedOnLockedCustomisation(type));
+    }
+
     private static T List<T>(SceneObject bar, string name, SceneObject template, Engine.Rendering.Texture2D[] items, BoardRenderer renderer) where T : DecorationChooser, new()
     {
         var panel = Element(name + "List", bar, new Vector2(0.5f, 0), new Vector2(0, 390), new Vector2(1040, 160));
         var row = panel.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = 20;
+        row.spacing = 10;
         row.childAlignment = TextAnchor.MiddleCenter;
         row.childControlWidth = row.childControlHeight = false;
         panel.SetActive(false);

@@ -41,6 +41,7 @@ public static class MainSceneBuilder
         gallery.cellPoolSize = options.PoolSize;
         gallery.projectSettings = board.Settings;
         gallery.specialEvent = options.SpecialEvent ?? CheckSpecialEvents.Current();
+        galleryObject.AddComponent<Entry.SavePhotoForNotificationHelper>();
         var bonus = galleryObject.AddComponent<BonusContentController>();
         bonus.bonusContentSo = BonusContentSO.LoadShipped();
         if (options.Now is { } now) bonus.now = now;
@@ -106,11 +107,12 @@ public static class MainSceneBuilder
     /// <summary>The services the start scene makes; made here when the main scene is opened first.</summary>
     private static void CreateServices()
     {
-        if (Utils.utils is not null && CommunicationController.communicationController is not null && SoundController.soundsController is not null) return;
-        var services = new SceneObject("Services");
-        if (Utils.utils is null) services.AddComponent<Utils>();
-        if (CommunicationController.communicationController is null) services.AddComponent<CommunicationController>();
-        if (SoundController.soundsController is null) services.AddComponent<SoundController>();
-        if (XmlParserController.xmlParserController is null) services.AddComponent<XmlParserController>();
+        SceneObject? services = null;
+        SceneObject Services() => services ??= new SceneObject("Services");
+        if (Utils.utils is null) Services().AddComponent<Utils>();
+        if (CommunicationController.communicationController is null) Services().AddComponent<CommunicationController>();
+        if (SoundController.soundsController is null) Services().AddComponent<SoundController>();
+        if (XmlParserController.xmlParserController is null) Services().AddComponent<XmlParserController>();
+        if (Entry.VideoAdsController.videoController is null) Services().AddComponent<Entry.VideoAdsController>();
     }
 }

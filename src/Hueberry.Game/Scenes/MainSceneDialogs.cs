@@ -28,8 +28,7 @@ internal static class MainSceneDialogs
         dialogs.languageDialog = Placeholder(layer, "LanguageDialog", MainSceneTexts.ChooseLanguage, dialogs);
         dialogs.watchVideoDialog = Placeholder(layer, "WatchVideoDialog", MainSceneTexts.WatchVideo, dialogs);
         dialogs.claimRewordVideoDialog = Placeholder(layer, "ClaimRewordVideoDialog", MainSceneTexts.WellDone, dialogs);
-        dialogs.watchVideoPreDialog = Placeholder(layer, "WatchVideoPreDialog", MainSceneTexts.UnlockEffects, dialogs);
-        UI.Panel(dialogs.watchVideoPreDialog, "Message").Stretch(60, 120, 60, 150).Text("", 40, Muted).Bind(MainSceneTexts.UnlockEffectsBody);
+        dialogs.watchVideoPreDialog = WatchVideoPreDialog(layer, theme, dialogs);
 
         var (noNet, noNetBody) = DialogCard(layer, "NoInternetDialog", 880, 620, MainSceneTexts.NoInternet, dialogs);
         UI.Panel(noNetBody, "Message").Stretch(60, 200, 60, 170).Text("", 40, Muted).Bind(MainSceneTexts.CheckConnection);
@@ -49,6 +48,24 @@ internal static class MainSceneDialogs
         dialogs.Register();
         return dialogs;
     }
+
+    // The offer of a video for a whole set of decorations; its title and message are the set's.
+    private static SceneObject WatchVideoPreDialog(SceneObject layer, Color theme, DialogController dialogs)
+    {
+        var (card, body) = DialogCard(layer, "WatchVideoPreDialog", 880, 660, NoTitleBinding, dialogs);
+        var message = UI.Panel(body, "Message").Stretch(60, 200, 60, 150).Text("", 40, Muted);
+        var watch = PillButton(body, "WatchButton", MainSceneTexts.WatchVideo, theme, Card).Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(0, 60).Size(460, 120);
+        var dialog = card.Object.AddComponent<WatchVideoPreDialog>();
+        dialog.dialogHeaderTitleText = body.FindInChildren("Title", includeInactive: true)?.GetComponent<Text>();
+        dialog.dialogText = message.Get<Text>();
+        dialog.watchButton = watch.Get<Button>();
+        dialog.closeButton = body.FindInChildren("CloseButton", includeInactive: true)?.GetComponent<Button>();
+        dialog.Register();
+        return card;
+    }
+
+    /// <summary>A dialog title that its component fills itself.</summary>
+    public const int NoTitleBinding = -1;
 
     private static SceneObject MyWorksDialog(SceneObject layer, Color theme)
     {
@@ -84,7 +101,8 @@ internal static class MainSceneDialogs
         var card = UI.Panel(layer, name).AnchorAt(0.5f, 0.5f).Size(width, height).Active(false);
         card.Child("Shadow", s => s.Stretch(-10, -18, -10, -4).Image(Rounded, sliced: true, tint: new Color(0, 0, 0, 0.18f), raycastTarget: false));
         card.Child("Face", s => s.Stretch().Image(Rounded, sliced: true, tint: Card));
-        UI.Panel(card, "Title").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -30).Size(-240, 80).Text("", 46, Ink, bold: true).Bind(titleId);
+        var title = UI.Panel(card, "Title").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -30).Size(-240, 80).Text("", 46, Ink, bold: true);
+        if (titleId != NoTitleBinding) title.Bind(titleId);
         var close = UI.Panel(card, "CloseButton").Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(-24, -24).Size(90, 90).Image(Circle, tint: new Color(0.93f, 0.92f, 0.97f, 1)).Button();
         UI.Label(close, "Glyph", "×", 64, Muted);
         if (dialogs is not null) close.Button(dialogs.DeactivateAllDialogs);

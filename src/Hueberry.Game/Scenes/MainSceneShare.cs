@@ -10,30 +10,28 @@ using Color = Hueberry.Engine.Rendering.Color;
 namespace Hueberry.Game.Scenes;
 
 /// <summary>
-/// The share screen: the picture in the band the capture takes (40% to 90% of the screen's height from the
-/// bottom), the hashtag with its copy button, the share targets and Done.
+/// The share screen: the image that is shared (background and frame included), in the band from 40% to 90% of
+/// the screen's height from the bottom, the hashtag with its copy button, the share targets and Done.
 /// </summary>
 internal static class MainSceneShare
 {
     public static ScreenPanel Build(SceneObject screens, Color theme)
     {
         var screen = UI.Panel(screens, "ShareScreen").Stretch().Active(false);
-        // The page reaches under the header and footer, so the capture's band is page wherever the picture is not.
         screen.Child("Background", b => b.Stretch(0, -MainSceneChrome.FooterHeight, 0, -MainSceneChrome.HeaderHeight).Image(Page));
         var panel = screen.Object.AddComponent<ScreenPanel>();
 
         // The band is 960 of the reference 1920 high and starts 192 below the top of the window; the screens'
         // area starts below the header, so the picture's centre (672 from the top) sits that much lower here.
-        float centreFromTop = 672 - MainSceneChrome.HeaderHeight;
+        var (_, bandBottom, _, bandHeight) = PictureBand.Region(1080, 1920);
+        float bandCentreFromTop = 1920 - bandBottom - bandHeight / 2f;
+        float centreFromTop = bandCentreFromTop - MainSceneChrome.HeaderHeight;
         var card = UI.Panel(screen, "Picture").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 0.5f).Pos(0, -centreFromTop).Size(860, 860);
         card.Child("Shadow", s => s.Stretch(-8, -14, -8, -2).Image(Rounded, sliced: true, tint: Shade, raycastTarget: false));
         card.Child("Face", s => s.Stretch().Image(Rounded, sliced: true, tint: Card, raycastTarget: false));
-        var background = UI.Panel(card, "Background").Stretch(40, 40, 40, 40).Image(Color.white, raycastTarget: false).Active(false);
-        // The picture sits inside the frame's border, as on the board (the frame reaches 8% past each side).
-        var picture = UI.Panel(card, "Image").Stretch(40 + 60, 40 + 60, 40 + 60, 40 + 60).Image(Color.white, raycastTarget: false);
-        var frame = UI.Panel(card, "Frame").Stretch(40, 40, 40, 40).Image(Color.white, raycastTarget: false).Active(false);
+        var picture = UI.Panel(card, "Image").Stretch(40, 40, 40, 40).Image(Color.white, raycastTarget: false);
 
-        float below = 672 + 480 + 40 - MainSceneChrome.HeaderHeight;
+        float below = bandCentreFromTop + bandHeight / 2f + 40 - MainSceneChrome.HeaderHeight;
         var hashtag = UI.Panel(screen, "Hashtag").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -below).Size(-120, 70).Text("", 40, Ink);
         var copy = MainSceneDialogs.PillButton(screen, "CopyHashtagButton", TextIds.CopyHashtag, new Color(0.93f, 0.92f, 0.97f, 1), Ink);
         copy.Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(-225, -(below + 90)).Size(430, 110);
@@ -56,8 +54,6 @@ internal static class MainSceneShare
 
         var controller = screen.Object.AddComponent<ShareController>();
         controller.image = picture.Get<Image>();
-        controller.backgroundImage = background.Get<Image>();
-        controller.frameImage = frame.Get<Image>();
         controller.hashTagText = hashtag.Get<Text>();
         controller.copiedObj = copied;
         controller.copyButton = copy.Get<Button>();

@@ -15,7 +15,7 @@ internal static class MainSceneTexts
     public const int HowToPlay = TextIds.HowToPlay, Credits = TextIds.Credits, PrivacyPolicy = TextIds.PrivacyPolicy, RateApp = TextIds.RateApp;
     public const int MoreApps = TextIds.MoreApps, ShareApp = TextIds.ShareApp;
     public const int Settings = TextIds.Settings, RateTitle = TextIds.RateHeader, ChooseLanguage = TextIds.ChooseLanguage, WatchVideo = TextIds.WatchVideo;
-    public const int WellDone = TextIds.WellDone, UnlockEffects = TextIds.UnlockEffectsTitle, UnlockEffectsBody = TextIds.UnlockEffectsBody;
+    public const int WellDone = TextIds.WellDone;
     public const int NoInternet = TextIds.NoInternetTitle, CheckConnection = TextIds.NoInternetBody, Ok = TextIds.Ok;
     public const int ProgressUnreadable = TextIds.ProgressUnreadableTitle;
     public const int KeepColouring = TextIds.ContinueColouring, StartOver = TextIds.StartOver, Delete = TextIds.Delete, Customise = TextIds.Decorate;

@@ -75,7 +75,7 @@ public sealed class PhotoLimitsTests : IDisposable
     {
         using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 64, StartBackgroundThumbnails = false });
         s.TapOn(s.Scene.Footer.createCustomPictureButton!.gameObject);
-        var camera = CameraController.cameraControler!;
+        var camera = CameraController.cameraController!;
         var notices = new List<(NoticeKind Kind, string Detail)>();
         PlayerNotices.Reported += (k, d) => notices.Add((k, d));
 

@@ -84,8 +84,9 @@ public sealed class StartServicesTests
     {
         using var world = new EntryWorld();
         world.EnterGame();
-        var rewards = new List<VideoAdsController.VideoLocationType>();
-        VideoAdsController.Rewarded += rewards.Add;
+        // The reward shows in the stored keys of the sets.
+        string[] keys = [PrefsKeys.TEXTURES_LOCKED, PrefsKeys.BACKGROUNDS_LOCKED, PrefsKeys.FRAMES_LOCKED];
+        int[] Locks() => keys.Select(k => Prefs.GetInt(k, 0)).ToArray();
         var errors = new List<string>();
         Log.LineWritten += (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
 
@@ -93,13 +94,17 @@ public sealed class StartServicesTests
         Assert.Equal(["unlock_frames"], world.Calls.EventsSentTo("PlayVideoAds"));
         CommunicationController.Post("VideoAdFinished", "false");
         world.Host.Step();
-        Assert.Empty(rewards);
+        Assert.Equal([0, 0, 0], Locks());
         Assert.Contains(errors, l => l.Contains("Video not watched by user", StringComparison.Ordinal));
 
         CommunicationController.Post("VideoAdFinished", "true");
+        world.Host.Step();
+        Assert.Equal([0, 0, 1], Locks());
+        // A second report without a new request rewards the same placement again.
+        Prefs.DeleteKey(PrefsKeys.FRAMES_LOCKED);
         CommunicationController.Post("VideoAdFinished", "true");
         world.Host.Step();
-        Assert.Equal([VideoAdsController.VideoLocationType.UNLOCK_FRAMES, VideoAdsController.VideoLocationType.UNLOCK_FRAMES], rewards);
+        Assert.Equal([0, 0, 1], Locks());
         Assert.Equal(["watch_video_completed", "watch_video_completed"], world.Calls.EventsSentTo("LogEventToFacebook"));
         Assert.Equal(2, world.Events.Count(e => e == "watch_video_completed"));
     }

@@ -97,8 +97,6 @@ public sealed class CustomisationTests
         var unset = new[] { typeof(Hueberry.Game.Board.BoardLinks), typeof(Hueberry.Game.Gallery.GalleryLinks) }
             .SelectMany(t => t.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
             .Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType) && f.GetValue(null) is null)
-            // The reminder image is not drawn yet on the desktop.
-            .Where(f => f.Name != nameof(Hueberry.Game.Board.BoardLinks.SavePhotoForNotification))
             .Select(f => $"{f.DeclaringType!.Name}.{f.Name}")
             .ToList();
         Assert.Empty(unset);
@@ -145,29 +143,47 @@ public sealed class CustomisationTests
     }
 
     [Fact]
-    public void Sharing_from_the_board_keeps_the_chosen_background_and_frame_and_closing_the_share_resets_them()
+    public void Save_share_and_the_share_screen_show_the_same_decorated_image_and_closing_the_share_resets_the_choices()
     {
         using var s = Start();
         var controls = OpenCustomisation(s);
+        var filters = ChoosingFilterView.choosingFilterView!;
         var backgrounds = ChoosingBackgroundView.choosingBackgroundView!;
         var frames = ChoosingFrameView.choosingFrameView!;
+        s.TapOn(filters.Tiles[1]);
         s.TapOn(controls.AddBackgroundeButton!.gameObject);
         s.TapOn(backgrounds.Tiles[2]);
         s.TapOn(controls.AddFrameButton!.gameObject);
         s.TapOn(frames.Tiles[4]);
         s.TapOn(controls.DoneEditingButton!.gameObject);
         s.Host.Step();
-        s.TapOn(FinishedPhotoChooseActionController.finishedPhotoChooseActionController!.shareButton!.gameObject);
-        s.Host.Step(2);
+        var actions = FinishedPhotoChooseActionController.finishedPhotoChooseActionController!;
+        s.TapOn(actions.saveButton!.gameObject);
+        s.Host.Step(4);
+        var picture = s.Board.holder!;
+        var expected = PictureImage.Render(picture, filters.items[0], backgrounds.items[1], frames.items[3]).RawPixels;
+        var saved = Decode(Assert.Single(s.Calls.CallsTo("SaveImage")).FirstArg);
+        Assert.Equal(expected, saved);
 
+        s.TapOn(actions.shareButton!.gameObject);
+        s.Host.Step(2);
         var share = ShareController.shareController!;
-        Assert.True(share.backgroundImage!.gameObject.activeSelf);
-        Assert.Same(backgrounds.items[1], share.backgroundImage.sprite!.texture);
-        Assert.Same(frames.items[3], share.frameImage!.sprite!.texture);
+        Assert.Equal(expected, share.image!.sprite!.texture.RawPixels);
+        share.SharePhoto(3);
+        s.Host.StepSeconds(0.3f);
+        Assert.Equal(expected, Decode(Assert.Single(s.Calls.CallsTo("SharePhotoDefault")).FirstArg));
+        Assert.Equal(expected, Decode(Path.Combine(s.DataFolder, ShareController.TempFile)));
+        // The frame is in it: the outermost pixels are the frame's, not the background's.
+        var layout = PictureImage.LayoutFor(picture.width, picture.height);
+        Assert.Equal((Hueberry.Engine.Rendering.Color32)frames.items[3].GetPixelBilinear(0.5f, 0.001f), share.image.sprite.texture.GetPixel32(layout.Width / 2, 0));
 
         s.TapOn(share.doneButton!.gameObject);
         s.Host.Step();
         Assert.Equal((-1, -1), (ShareController.bgIndex, ShareController.frameIndex));
-        Assert.False(share.frameImage.gameObject.activeSelf);
+        Assert.Null(filters.ChosenItem);
+        Assert.Null(share.image.sprite);
     }
+
+    private static Hueberry.Engine.Rendering.Color32[] Decode(string path) =>
+        Hueberry.Engine.Imaging.ImageCodec.Default.Decode(File.ReadAllBytes(path)).RawPixels;
 }

@@ -5,7 +5,7 @@ using Hueberry.Game.Tests.Gallery;
 
 namespace Hueberry.Game.Tests.Finished;
 
-/// <summary>After Continue on a finished picture: saving what the screen shows, and going home.</summary>
+/// <summary>After Continue on a finished picture: saving it, and going home.</summary>
 public sealed class FinishedActionsTests
 {
     private static MainSceneHarness Start() =>
@@ -19,7 +19,7 @@ public sealed class FinishedActionsTests
     }
 
     [Fact]
-    public void Save_writes_the_picture_band_of_the_screen_and_hands_it_to_the_host_then_says_so()
+    public void Save_writes_the_picture_drawn_from_its_cells_and_hands_it_to_the_host_then_says_so()
     {
         using var s = Start();
         OpenAndFinish(s);
@@ -33,11 +33,12 @@ public sealed class FinishedActionsTests
         var save = Assert.Single(s.Calls.CallsTo("SaveImage"));
         string path = save.FirstArg;
         Assert.Equal(Path.Combine(s.DataFolder, SavePhotoHelper.FileName), path);
-        // The band from 40% to 90% of the screen's height, the whole width: 540 x 480 here.
+        // Drawn from the picture, not the screen: nothing decorated it, so it is the plain finished picture.
         var png = ImageCodec.Default.Decode(File.ReadAllBytes(path));
-        Assert.Equal((540, 480), (png.width, png.height));
-        // It holds the finished picture: more than one colour, and not only the page background.
-        Assert.True(png.RawPixels.Distinct().Count() > 3);
+        var picture = s.Board.holder!;
+        var layout = PictureImage.LayoutFor(picture.width, picture.height);
+        Assert.Equal((layout.Width, layout.Height), (png.width, png.height));
+        Assert.Equal(PictureImage.Render(picture).RawPixels, png.RawPixels);
         Assert.True(actions.savedNotice.activeSelf);
         s.Host.StepSeconds(actions.noticeSeconds + 0.1f);
         Assert.False(actions.savedNotice.activeSelf);

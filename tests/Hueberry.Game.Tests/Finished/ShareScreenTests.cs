@@ -8,11 +8,11 @@ using Hueberry.Game.Tests.Gallery;
 
 namespace Hueberry.Game.Tests.Finished;
 
-/// <summary>The share screen opened from my works: the flat picture, the capture, the default target, the hashtag.</summary>
+/// <summary>The share screen opened from my works: the plain picture, its image, the default target, the hashtag.</summary>
 public sealed class ShareScreenTests
 {
     [Fact]
-    public void Sharing_from_my_works_sends_the_captured_picture_once_per_opening_and_logs_the_gallery_picture()
+    public void Sharing_from_my_works_sends_the_plain_picture_drawn_once_per_opening_and_logs_the_gallery_picture()
     {
         using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 2000, StartBackgroundThumbnails = false }, pictures: true);
         string name = MainSceneHarness.Names(s.Row(0))[0];
@@ -31,15 +31,20 @@ public sealed class ShareScreenTests
         Assert.Equal(Hueberry.Game.Localisation.XmlParserController.ReturnLocalizedText(24), s.Scene.Header.appNameText!.text);
         Assert.EndsWith("<color=#2EB8FFFF> #Hueberry</color>", share.hashTagText!.text, StringComparison.Ordinal);
         Assert.False(s.Scene.Footer.gameObject.activeInHierarchy);
-        // The flat picture: coloured cells in colour, the rest grey.
+        // The plain picture, no decorations: coloured cells in colour, the rest grey; the screen shows what is sent.
         var record = s.Gallery.GetPicture(0, PictureNames.FirstNumber(name))!;
-        var flat = share.image!.sprite!.texture;
-        Assert.Equal((record.width, record.height), (flat.width, flat.height));
-        Assert.False(share.backgroundImage!.gameObject.activeSelf || share.frameImage!.gameObject.activeSelf);
+        var shown = share.image!.sprite!.texture;
+        Assert.Equal(PictureImage.Render(record).RawPixels, shown.RawPixels);
+        var layout = PictureImage.LayoutFor(record.width, record.height);
+        int uncoloured = Enumerable.Range(0, record.fields.Length).First(i => record.fields[i] >= 0 && !record.isColored[i]);
+        int cx = uncoloured / record.height, cy = uncoloured % record.height;
+        var px = shown.GetPixel32(layout.Margin + cx * layout.Scale + 1, layout.Margin + cy * layout.Scale + 1);
+        Assert.True(px.r == px.g && px.g == px.b, $"an uncoloured cell shows {px}");
         // Only the default target: the apps are not installed here.
         Assert.All(share.shareOffersClass, o => Assert.Equal(o.offerType == ShareController.ShareType.DefaultShare, o.OfferButton!.activeSelf));
         string temp = Path.Combine(s.DataFolder, ShareController.TempFile);
-        Assert.Equal((540, 480), Size(temp));
+        Assert.Equal((layout.Width, layout.Height), Size(temp));
+        Assert.Equal(shown.RawPixels, ImageCodec.Default.Decode(File.ReadAllBytes(temp)).RawPixels);
 
         share.SharePhoto(3);
         s.Host.StepSeconds(0.3f);
@@ -117,7 +122,7 @@ public sealed class ShareScreenTests
     [Theory]
     [InlineData(1080, 1920, 768, 960)]
     [InlineData(1080, 2001, 800, 1000)]
-    public void The_capture_band_runs_from_forty_to_ninety_percent_of_the_height(int w, int h, int y, int rows) =>
+    public void The_preview_band_runs_from_forty_to_ninety_percent_of_the_height(int w, int h, int y, int rows) =>
         Assert.Equal((0, y, w, rows), PictureBand.Region(w, h));
 
     private static (int, int) Size(string png)
