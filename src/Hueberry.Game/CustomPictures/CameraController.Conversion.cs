@@ -1,3 +1,4 @@
+using Hueberry.Engine.Imaging;
 using Hueberry.Engine.Rendering;
 
 namespace Hueberry.Game.CustomPictures;
@@ -36,26 +37,8 @@ public partial class CameraController
     }
 
     /// <summary>Index of the nearest fixed-list colour; a tie goes to the lower index.</summary>
-    public int FindNearest(Color c)
-    {
-        int best = 0;
-        float bestDistance = ColorDiff(c, predefinedColors[0]);
-        for (int i = 1; i < predefinedColors.Count; i++)
-        {
-            float d = ColorDiff(c, predefinedColors[i]);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = i;
-            }
-        }
-        return best;
-    }
+    public int FindNearest(Color c) => ColorMath.NearestRgb(predefinedColors, c);
 
     /// <summary>Plain Euclidean distance over red, green and blue; alpha does not count.</summary>
-    public float ColorDiff(Color c1, Color c2)
-    {
-        float dr = c1.r - c2.r, dg = c1.g - c2.g, db = c1.b - c2.b;
-        return MathF.Sqrt(dr * dr + dg * dg + db * db);
-    }
+    public float ColorDiff(Color c1, Color c2) => ColorMath.RgbDistance(c1, c2);
 }
