@@ -76,7 +76,7 @@ public sealed class BatchConverter
         {
             if (!request.checkedSizes[m]) continue;
             var holder = new PixelArtPhotoHolder();
-            Texture2D image = AuthoringConverter.AnalysePhotoAndGenerateColors(source, request.sliderIndex, m, holder, _info);
+            Texture2D image = AuthoringConverter.AnalysePhotoAndGenerateColors(source, request.sliderIndex, m, holder, request.Method, _info);
             image.filterMode = FilterMode.Point;
             string name = ResultNaming.ResultName(url, n, m, splitPathCharacter);
             results.Add(holder, image, name);

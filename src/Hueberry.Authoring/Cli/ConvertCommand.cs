@@ -14,8 +14,9 @@ namespace Hueberry.Authoring.Cli;
 public static class ConvertCommand
 {
     public const string Usage =
-        "usage: Hueberry.Authoring convert --size N --difficulty easy[,medium,hard,very_hard] --out DIR --name NAME [--dat] [--verbose] FILES_OR_FOLDERS...\n" +
-        "  writes DIR/<result name>.png for every result, DIR/NAME.json (the category), and with --dat DIR/converted.dat";
+        "usage: Hueberry.Authoring convert --size N --difficulty easy[,medium,hard,very_hard] --out DIR --name NAME [--method classic|perceptual] [--dat] [--verbose] FILES_OR_FOLDERS...\n" +
+        "  writes DIR/<result name>.png for every result, DIR/NAME.json (the category), and with --dat DIR/converted.dat\n" +
+        "  --method perceptual fits each palette to the picture's own colours (default classic: quantised block colours)";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, IImageCodec? codec = null, bool? interactive = null)
     {
@@ -31,7 +32,7 @@ public static class ConvertCommand
         int skipped = 0;
         Action<string> info = options.Verbose ? bar.Message : _ => { };
         var converter = new BatchConverter(codec, info, message => { skipped++; bar.Message("error: " + message); });
-        var request = new BatchRequest(options.Files, ConversionSettings.SliderIndexOf(options.GridSize), options.Difficulties);
+        var request = new BatchRequest(options.Files, ConversionSettings.SliderIndexOf(options.GridSize), options.Difficulties, options.Method);
         var results = new ConversionResults();
         bar.Draw(0, options.Files.Count, "");
         foreach (var step in converter.Steps(request, results))

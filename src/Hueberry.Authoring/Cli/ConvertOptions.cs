@@ -1,4 +1,5 @@
 using Hueberry.Authoring.Conversion;
+using Hueberry.Game.CustomPictures;
 
 namespace Hueberry.Authoring.Cli;
 
@@ -9,6 +10,7 @@ public sealed class ConvertOptions
     public bool[] Difficulties { get; } = new bool[ConversionSettings.DifficultyCount];
     public string OutputFolder { get; private set; } = "";
     public string Name { get; private set; } = "";
+    public ConversionMethod Method { get; private set; } = ConversionMethod.Classic;
     public bool WriteDat { get; private set; }
     public bool Verbose { get; private set; }
     public List<string> Files { get; } = [];
@@ -49,6 +51,11 @@ public sealed class ConvertOptions
                         o.Difficulties[m] = true;
                         anyDifficulty = true;
                     }
+                    break;
+                case "--method":
+                    var method = ConversionMethods.Parse(Value());
+                    if (method is null) { error = "--method must be classic or perceptual"; return null; }
+                    o.Method = method.Value;
                     break;
                 case "--out":
                     o.OutputFolder = Value() ?? "";

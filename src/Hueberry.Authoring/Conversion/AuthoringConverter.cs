@@ -1,5 +1,7 @@
+using Hueberry.Engine.Imaging;
 using Hueberry.Engine.Rendering;
 using Hueberry.Game.Content;
+using Hueberry.Game.CustomPictures;
 
 namespace Hueberry.Authoring.Conversion;
 
@@ -12,8 +14,14 @@ public static class AuthoringConverter
 {
     /// <summary>Converts <paramref name="source"/> at grid-size index <paramref name="sliderIndex"/> and difficulty <paramref name="difficulty"/> into <paramref name="holder"/>; returns the one-pixel-per-cell image.</summary>
     /// <exception cref="SourceTooSmallException">The longer side of the source has fewer pixels than the grid has cells.</exception>
-    public static Texture2D AnalysePhotoAndGenerateColors(Texture2D source, int sliderIndex, int difficulty, PixelArtPhotoHolder holder, Action<string>? log = null)
+    public static Texture2D AnalysePhotoAndGenerateColors(Texture2D source, int sliderIndex, int difficulty, PixelArtPhotoHolder holder, Action<string>? log = null) =>
+        AnalysePhotoAndGenerateColors(source, sliderIndex, difficulty, holder, ConversionMethod.Classic, log);
+
+    /// <summary>Converts with the chosen method: the classic block quantising, or the perceptual palette fitted to the cells (same cells, same empty cells, same difficulty cap).</summary>
+    /// <exception cref="SourceTooSmallException">The longer side of the source has fewer pixels than the grid has cells.</exception>
+    public static Texture2D AnalysePhotoAndGenerateColors(Texture2D source, int sliderIndex, int difficulty, PixelArtPhotoHolder holder, ConversionMethod method, Action<string>? log = null)
     {
+        if (method == ConversionMethod.Perceptual) return ConvertPerceptually(source, sliderIndex, difficulty, holder, log);
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(holder);
         int w = source.width, h = source.height;
@@ -56,32 +64,82 @@ public static class AuthoringConverter
         return result;
     }
 
+    private static Texture2D ConvertPerceptually(Texture2D source, int sliderIndex, int difficulty, PixelArtPhotoHolder holder, Action<string>? log)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(holder);
+        int w = source.width, h = source.height;
+        int n = ConversionSettings.GridSize(sliderIndex);
+        int cellSize = Math.Max(w, h) / n;
+        log?.Invoke("cellSize: " + cellSize);
+        if (cellSize == 0) throw new SourceTooSmallException(w, h, n);
+        int cellsWide = w / cellSize, cellsHigh = h / cellSize;
+        Color32[] cells = CellAverages(source.RawPixels, w, cellsWide, cellsHigh, cellSize);
+        var converted = PerceptualConverter.Convert(cells, cellsWide, cellsHigh, ConversionSettings.PaletteCap(difficulty));
+        log?.Invoke("perceptual colours: " + converted.Palette.Count);
+
+        holder.width = cellsWide;
+        holder.height = cellsHigh;
+        holder.colors = [.. converted.Palette.Select(c => (Color)c)];
+        holder.fields = new short[cellsWide * cellsHigh];
+        holder.isColored = new bool[cellsWide * cellsHigh];
+        var result = new Texture2D(cellsWide, cellsHigh) { filterMode = FilterMode.Point };
+        Color32[] resultPixels = result.RawPixels;
+        var empty = new Color32(255, 255, 255, 0);
+        for (int x = 0; x < cellsWide; x++)
+        {
+            for (int y = 0; y < cellsHigh; y++)
+            {
+                short index = converted[x, y];
+                holder.fields[x * cellsHigh + y] = index;
+                resultPixels[y * cellsWide + x] = index < 0 ? empty : converted.Palette[index];
+            }
+        }
+        result.MarkDirty(0, 0, cellsWide, cellsHigh);
+        result.Apply();
+        return result;
+    }
+
+    /// <summary>
+    /// Each cell's block averaged to one 8-bit colour, row by row from the bottom; a block with any pixel that is not
+    /// fully opaque gives a clear cell, as in the classic cell pass.
+    /// </summary>
+    public static Color32[] CellAverages(Color32[] pixels, int w, int cellsWide, int cellsHigh, int cellSize)
+    {
+        var cells = new Color32[cellsWide * cellsHigh];
+        int count = cellSize * cellSize;
+        for (int cy = 0; cy < cellsHigh; cy++)
+        {
+            for (int cx = 0; cx < cellsWide; cx++)
+            {
+                long sr = 0, sg = 0, sb = 0;
+                bool clear = false;
+                for (int y = cy * cellSize; y < (cy + 1) * cellSize && !clear; y++)
+                {
+                    int row = y * w;
+                    for (int x = cx * cellSize; x < (cx + 1) * cellSize; x++)
+                    {
+                        Color32 p = pixels[row + x];
+                        if (p.a != 255) { clear = true; break; }
+                        sr += p.r; sg += p.g; sb += p.b;
+                    }
+                }
+                cells[cy * cellsWide + cx] = clear
+                    ? default
+                    : new Color32((byte)((sr + count / 2) / count), (byte)((sg + count / 2) / count), (byte)((sb + count / 2) / count), 255);
+            }
+        }
+        return cells;
+    }
+
     /// <summary>q = R(p × value) / p with halves going to the even integer; not clamped, so it can exceed 1.</summary>
     public static float Quantize(float value, float precision) => MathF.Round(precision * value, MidpointRounding.ToEven) / precision;
 
     /// <summary>Plain Euclidean distance over red, green and blue.</summary>
-    public static float Distance(Color a, Color b)
-    {
-        float dr = a.r - b.r, dg = a.g - b.g, db = a.b - b.b;
-        return MathF.Sqrt(dr * dr + dg * dg + db * db);
-    }
+    public static float Distance(Color a, Color b) => ColorMath.RgbDistance(a, b);
 
     /// <summary>Index of the nearest palette colour; a later index wins only when strictly nearer.</summary>
-    public static int NearestIndex(IReadOnlyList<Color> palette, Color c)
-    {
-        int best = 0;
-        float bestDistance = Distance(c, palette[0]);
-        for (int i = 1; i < palette.Count; i++)
-        {
-            float d = Distance(c, palette[i]);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = i;
-            }
-        }
-        return best;
-    }
+    public static int NearestIndex(IReadOnlyList<Color> palette, Color c) => ColorMath.NearestRgb(palette, c);
 
     private static List<Color> BuildPalette(Color32[] pixels, int w, int h, int cellSize, float precision, int cap)
     {

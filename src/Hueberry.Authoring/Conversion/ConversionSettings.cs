@@ -9,7 +9,7 @@ public static class ConversionSettings
     public const int SliderMin = 1;
     public const int SliderMax = 8;
     public const int DefaultSliderIndex = 3;
-    public const int DifficultyCount = 4;
+    public const int DifficultyCount = Hueberry.Game.CustomPictures.PaletteCaps.DifficultyCount;
 
     /// <summary>N for a slider index; any index outside the table gives 5.</summary>
     public static int GridSize(int sliderIndex) =>
@@ -22,7 +22,7 @@ public static class ConversionSettings
     public static IEnumerable<int> SupportedGridSizes => GridSizes.Skip(SliderMin);
 
     /// <summary>Palette cap 10 × (m + 1) + 4.</summary>
-    public static int PaletteCap(int difficulty) => 10 * (difficulty + 1) + 4;
+    public static int PaletteCap(int difficulty) => Hueberry.Game.CustomPictures.PaletteCaps.ForDifficulty(difficulty);
 
     public static string Suffix(int difficulty) => difficulty switch
     {

@@ -67,6 +67,11 @@ public static class StartScreenBuilder
                 .Element().At(40 + 88 + m * 425, 166, 320, 40);
         }
 
+        // The conversion method, beside the difficulties it applies to.
+        var method = ToolWidgets.Toggle(levels, "Perceptual", "Perceptual colours", false, c.MethodChanged);
+        method.Element().At(ColumnWidth - 620, 22, 580, 64);
+        c.methodToggle = method;
+
         // Output folder (panel 2).
         var output = ToolWidgets.Card(column, "Output panel", "4   Output folder").At(0, 840, ColumnWidth, 230);
         ToolWidgets.Button(output, "Choose folder", "Choose folder…", c.BrowseForOutputFolderClicked, ToolStyle.Accent, Color.white).At(40, 110, 420, 100);

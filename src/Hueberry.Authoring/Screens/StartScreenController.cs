@@ -8,6 +8,7 @@ using Hueberry.Engine.Core;
 using Hueberry.Engine.Imaging;
 using Hueberry.Engine.Platform;
 using Hueberry.Engine.UI;
+using Hueberry.Game.CustomPictures;
 using UIText = Hueberry.Engine.UI.Text;
 
 namespace Hueberry.Authoring.Screens;
@@ -24,6 +25,10 @@ public sealed class StartScreenController : Component
     public int gridSizeSliderValue = ConversionSettings.DefaultSliderIndex;
     public bool[] checkedSizes = new bool[ConversionSettings.DifficultyCount];
     public string outputFolderPath = "";
+
+    /// <summary>Classic block quantising, or the palette fitted to each picture's own colours.</summary>
+    public ConversionMethod conversionMethod = ConversionMethod.Classic;
+    public Toggle? methodToggle;
     public UIText? inputPathsField;
     public UIText? outputPathField;
     public Button? convertbutton;
@@ -117,6 +122,13 @@ public sealed class StartScreenController : Component
     public void CheckmarkChanged2(Toggle toggle) => Tick(2, toggle);
     public void CheckmarkChanged3(Toggle toggle) => Tick(3, toggle);
 
+    public void MethodChanged(Toggle toggle)
+    {
+        ArgumentNullException.ThrowIfNull(toggle);
+        conversionMethod = toggle.isOn ? ConversionMethod.Perceptual : ConversionMethod.Classic;
+        Log.Info("method: " + conversionMethod.Name());
+    }
+
     public void ConvertButtonClicked()
     {
         if (isConverting) return;
@@ -202,7 +214,7 @@ public sealed class StartScreenController : Component
         HideTiles();
         var results = mutual.StartNewBatch();
         skipped.Clear();
-        var request = new BatchRequest(paths, gridSizeSliderValue, checkedSizes);
+        var request = new BatchRequest(paths, gridSizeSliderValue, checkedSizes, conversionMethod);
         string lastProblem = "";
         var converter = new BatchConverter(codec, Log.Info, message => { lastProblem = message; Log.Error(message); })
         {

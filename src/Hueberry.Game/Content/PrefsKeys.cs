@@ -39,6 +39,9 @@ public static class PrefsKeys
     /// <summary>File path of the image a notification shows large; absent = "init_path".</summary>
     public const string PATH_FOR_NOTF_LARGE_PHOTO = "PATH_FOR_NOTF_LARGE_PHOTO";
 
+    /// <summary>How the create screen turns photos into pictures: 0 classic (the fixed colours), 1 the photo's own colours.</summary>
+    public const string PHOTO_CONVERSION_METHOD = "PHOTO_CONVERSION_METHOD";
+
     /// <summary>Prefix of a picture's last-edit time stamp: "TimeOfEdit" + picture name.</summary>
     public const string TimeOfEdit = "TimeOfEdit";
 

@@ -1,4 +1,8 @@
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Storage;
+using Hueberry.Engine.Imaging;
 using Hueberry.Engine.Rendering;
+using Hueberry.Game.Content;
 
 namespace Hueberry.Game.CustomPictures;
 
@@ -35,27 +39,73 @@ public partial class CameraController
         return tex;
     }
 
-    /// <summary>Index of the nearest fixed-list colour; a tie goes to the lower index.</summary>
-    public int FindNearest(Color c)
+    /// <summary>The method the create screen uses; the player's choice is stored and read back when the screen is built.</summary>
+    public ConversionMethod conversionMethod = ConversionMethod.Classic;
+
+    /// <summary>The two looks of the method switch: on for the photo's own colours.</summary>
+    public SceneObject? methodOn, methodOff;
+
+    /// <summary>Reads the stored choice; a stored value the game does not know counts as classic.</summary>
+    public void LoadConversionMethod()
     {
-        int best = 0;
-        float bestDistance = ColorDiff(c, predefinedColors[0]);
-        for (int i = 1; i < predefinedColors.Count; i++)
-        {
-            float d = ColorDiff(c, predefinedColors[i]);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = i;
-            }
-        }
-        return best;
+        int stored = Prefs.GetInt(PrefsKeys.PHOTO_CONVERSION_METHOD, (int)ConversionMethod.Classic);
+        ApplyConversionMethod(stored == (int)ConversionMethod.Perceptual ? ConversionMethod.Perceptual : ConversionMethod.Classic);
     }
 
-    /// <summary>Plain Euclidean distance over red, green and blue; alpha does not count.</summary>
-    public float ColorDiff(Color c1, Color c2)
+    /// <summary>The method switch: flips the method, stores it and redraws the preview.</summary>
+    public void ConversionMethodClicked()
     {
-        float dr = c1.r - c2.r, dg = c1.g - c2.g, db = c1.b - c2.b;
-        return MathF.Sqrt(dr * dr + dg * dg + db * db);
+        Audio.SoundController.Play(Audio.SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        SetConversionMethod(conversionMethod == ConversionMethod.Perceptual ? ConversionMethod.Classic : ConversionMethod.Perceptual);
     }
+
+    public void SetConversionMethod(ConversionMethod method)
+    {
+        ApplyConversionMethod(method);
+        StoredSettings.SetInt(PrefsKeys.PHOTO_CONVERSION_METHOD, (int)method, flush: true);
+        RefreshPreview();
+    }
+
+    private void ApplyConversionMethod(ConversionMethod method)
+    {
+        conversionMethod = method;
+        methodOn?.SetActive(method == ConversionMethod.Perceptual);
+        methodOff?.SetActive(method != ConversionMethod.Perceptual);
+    }
+
+    /// <summary>Reduces a capture with the chosen method.</summary>
+    public Texture2D ReduceForPicture(Texture2D tex) =>
+        conversionMethod == ConversionMethod.Perceptual ? ReducePerceptually(tex) : ReduceColorsOfTexture(tex);
+
+    /// <summary>
+    /// Replaces every pixel by its colour in a palette fitted to this capture (see <see cref="PerceptualConverter"/>),
+    /// with at most as many colours as a picture of its size may have, and applies the change.
+    /// </summary>
+    public static Texture2D ReducePerceptually(Texture2D tex)
+    {
+        ArgumentNullException.ThrowIfNull(tex);
+        int w = tex.width, h = tex.height;
+        var cells = new Color32[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                cells[y * w + x] = tex.GetPixel32(x, y);
+        var converted = PerceptualConverter.Convert(cells, w, h, PaletteCaps.ForGrid(Math.Max(w, h)));
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                short index = converted[x, y];
+                // A clear pixel stays as it was: the picture leaves it empty either way.
+                if (index >= 0) tex.SetPixel32(x, y, converted.Palette[index]);
+            }
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>Index of the nearest fixed-list colour; a tie goes to the lower index.</summary>
+    public int FindNearest(Color c) => ColorMath.NearestRgb(predefinedColors, c);
+
+    /// <summary>Plain Euclidean distance over red, green and blue; alpha does not count.</summary>
+    public float ColorDiff(Color c1, Color c2) => ColorMath.RgbDistance(c1, c2);
 }

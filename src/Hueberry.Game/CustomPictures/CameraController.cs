@@ -187,7 +187,7 @@ public partial class CameraController : Component
             yield break;
         }
         var tempTex = Capture(_square, gridSizeSliderValue);
-        ReduceColorsOfTexture(tempTex);
+        ReduceForPicture(tempTex);
         StopCamera();
         tempHolder = new PixelArtPhotoHolder();
         tempHolder.Initialize(tempTex, PhotoPictureId);
@@ -260,7 +260,7 @@ public partial class CameraController : Component
     {
         RefreshControls();
         if (_square is null || galleryImage is null) return;
-        var preview = ReduceColorsOfTexture(Capture(_square, gridSizeSliderValue));
+        var preview = ReduceForPicture(Capture(_square, gridSizeSliderValue));
         _preview?.Dispose();
         _preview = preview;
         galleryImage.sprite = Sprite.Create(preview);

@@ -49,6 +49,9 @@ public static class TextIds
     public const int Coloured = 102, LimitedTime = 103, BonusPicture = 104, BonusReminder = 105;
     public const int Tagline = 106, MoreTab = 107, ProgressUnreadableTitle = 108;
 
+    /// <summary>The create screen's switch for the perceptual conversion.</summary>
+    public const int ColoursFromPhoto = 109;
+
     /// <summary>Number of texts every language file holds.</summary>
-    public const int Count = 109;
+    public const int Count = 110;
 }

@@ -11,6 +11,9 @@ internal static class MainSceneArt
     public static readonly Color Ink = new(0.2f, 0.2f, 0.28f, 1);
     public static readonly Color Muted = new(0.41f, 0.48f, 0.61f, 1);
     public static readonly Color Line = new(0.88f, 0.87f, 0.92f, 1);
+
+    /// <summary>A switch that is off.</summary>
+    public static readonly Color SwitchOff = new(0.8f, 0.8f, 0.86f, 1);
     public static readonly Color Shade = new(0.16f, 0.12f, 0.26f, 0.12f);
     public static readonly Color Dim = new(0.08f, 0.06f, 0.14f, 0.55f);
     public static readonly Color Easy = new(0.27f, 0.72f, 0.47f, 1);

@@ -47,11 +47,24 @@ internal static class MainSceneCreate
         var take = MainSceneDialogs.PillButton(screen, "TakePhotoButton", TextIds.TakePhoto, theme, Card);
         take.Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(225, -1115).Size(430, 120);
 
+        // The method switch: the photo's own colours, or the game's fixed ones.
+        var method = UI.Panel(screen, "ConversionMethodButton").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(0, -1260).Size(880, 120)
+            .Image(new Color(1, 1, 1, 0)).Button();
+        UI.Panel(method, "Label").Stretch(10, 0, 230, 0).Text("", 42, Ink, TextAnchor.MiddleLeft).Bind(TextIds.ColoursFromPhoto);
+        var on = UI.Panel(method, "On").Anchor(1, 0.5f, 1, 0.5f).Pivot(1, 0.5f).Pos(-10, 0).Size(190, 96).Image(Pill, sliced: true, tint: theme, raycastTarget: false);
+        UI.Panel(on, "Knob").Anchor(1, 0.5f, 1, 0.5f).Pivot(1, 0.5f).Pos(-10, 0).Size(76, 76).Image(Circle, tint: Card, raycastTarget: false);
+        var off = UI.Panel(method, "Off").Anchor(1, 0.5f, 1, 0.5f).Pivot(1, 0.5f).Pos(-10, 0).Size(190, 96).Image(Pill, sliced: true, tint: SwitchOff, raycastTarget: false);
+        UI.Panel(off, "Knob").Anchor(0, 0.5f, 0, 0.5f).Pivot(0, 0.5f).Pos(10, 0).Size(76, 76).Image(Circle, tint: Card, raycastTarget: false);
+        camera.methodOn = on;
+        camera.methodOff = off;
+        method.Get<Button>().onClick.AddListener(camera.ConversionMethodClicked);
+
         controller.galleryButton = choose.Get<Button>();
         controller.takePhotoButton = take.Get<Button>();
         camera.TakePhotoButton = take.Get<Button>();
         controller.Register();
         camera.Register();
+        camera.LoadConversionMethod();
         camera.SetGridSize(CameraController.StartGridSize);
         slider.SetValueWithoutNotify(CameraController.StartGridSize);
         return (panel, controller, camera);

@@ -14,8 +14,6 @@ namespace Hueberry.Game.Scenes;
 /// </summary>
 public static class SettingsScreens
 {
-    private static readonly Color SwitchOff = new(0.8f, 0.8f, 0.86f, 1);
-
     /// <summary>Adds the four screens to a freshly built main scene.</summary>
     public static void AddTo(MainScene scene)
     {

@@ -44,6 +44,36 @@ public class ConvertCommandTests
         Assert.Equal(json[0].GetProperty("colors").GetArrayLength(), first.colorsR.Length);
     }
 
+    [Fact]
+    public void The_perceptual_method_keeps_the_pictures_own_colours()
+    {
+        using var folder = new TempFolder();
+        var picture = Filled(100, 100, Rgb(255, 220, 93));
+        for (int x = 0; x < 100; x++)
+            for (int y = 0; y < 40; y++)
+                picture.SetPixel32(x, y, Rgb(0, 120, 200));
+        string input = folder.File("face.png");
+        File.WriteAllBytes(input, SkiaFileCodec.Instance.EncodePng(picture));
+
+        string[] Colours(string method)
+        {
+            string output = folder.File(method);
+            int code = ConvertCommand.Run(["--size", "20", "--difficulty", "medium", "--method", method, "--out", output, "--name", "Faces", input], new StringWriter(), new StringWriter(), interactive: false);
+            Assert.Equal(0, code);
+            var holder = JsonDocument.Parse(File.ReadAllText(Path.Combine(output, "Faces.json"))).RootElement.GetProperty("newHolder")[0];
+            return [.. holder.GetProperty("colors").EnumerateArray().Select(c => c.ToString())];
+        }
+
+        string[] perceptual = Colours("perceptual"), classic = Colours("classic");
+        Assert.Equal(2, perceptual.Length);
+        Assert.NotEqual(classic, perceptual);
+        // The default is the classic method.
+        using var defaults = new TempFolder();
+        ConvertCommand.Run(["--size", "20", "--difficulty", "medium", "--out", defaults.Path, "--name", "Faces", input], new StringWriter(), new StringWriter(), interactive: false);
+        var byDefault = JsonDocument.Parse(File.ReadAllText(Path.Combine(defaults.Path, "Faces.json"))).RootElement.GetProperty("newHolder")[0];
+        Assert.Equal(classic, byDefault.GetProperty("colors").EnumerateArray().Select(c => c.ToString()));
+    }
+
     [Theory]
     [InlineData("--size 7 --difficulty easy --out o --name n f.png", "--size must be one of")]
     [InlineData("--size 20 --difficulty simple --out o --name n f.png", "unknown difficulty 'simple'")]
@@ -51,6 +81,7 @@ public class ConvertCommandTests
     [InlineData("--size 20 --difficulty easy --name n f.png", "no output folder")]
     [InlineData("--size 20 --difficulty easy --out o f.png", "no category name")]
     [InlineData("--size 20 --difficulty easy --out o --name n", "no image files")]
+    [InlineData("--size 20 --difficulty easy --method fancy --out o --name n f.png", "--method must be classic or perceptual")]
     public void Bad_arguments_are_explained(string args, string message)
     {
         var stderr = new StringWriter();

@@ -165,6 +165,32 @@ public class ConvertFlowTests
     }
 
     [Fact]
+    public void The_perceptual_switch_converts_the_batch_with_the_pictures_own_colours()
+    {
+        using var folder = new TempFolder();
+        // A skin tone and a blue that the classic quantising moves.
+        var source = Filled(40, 40, Rgb(255, 220, 93));
+        for (int x = 20; x < 40; x++)
+            for (int y = 0; y < 40; y++)
+                source.SetPixel32(x, y, Rgb(30, 100, 170));
+        ToolScene.WritePng(folder.File("face.png"), source);
+        Directory.CreateDirectory(folder.File("out"));
+        using var tool = new ToolScene(files: [folder.File("face.png")], output: folder.File("out"));
+        tool.Press("Easy");
+        tool.ConvertAndWait();
+        var classic = tool.Mutual.photosHolder.Single().colors.Select(c => (Color32)c).ToArray();
+
+        tool.Press("Back");
+        tool.Press("Perceptual");
+        Assert.True(tool.Start.methodToggle!.isOn);
+        tool.ConvertAndWait();
+        var perceptual = tool.Mutual.photosHolder.Single().colors.Select(c => (Color32)c).ToArray();
+        Assert.Equal([Rgb(255, 220, 93), Rgb(30, 100, 170)], perceptual);
+        Assert.NotEqual(perceptual, classic);
+        Assert.Equal(["face.png_20x20_easy"], tool.ShownTiles().Select(ToolScene.TileName));
+    }
+
+    [Fact]
     public void A_new_batch_replaces_the_tiles_and_lists_of_the_last_one()
     {
         using var folder = new TempFolder();

@@ -96,6 +96,70 @@ public sealed class CreateFromPhotoTests : IDisposable
     }
 
     [Fact]
+    public void The_photo_colours_switch_keeps_the_photos_own_colours_and_is_remembered()
+    {
+        using var s = Start();
+        OpenCreateScreen(s);
+        var camera = CameraController.cameraControler!;
+        Assert.Equal(ConversionMethod.Classic, camera.conversionMethod);
+        Assert.True(camera.methodOff!.activeSelf);
+        Assert.False(camera.methodOn!.activeSelf);
+
+        s.TapOn(camera.gameObject.FindInChildren("ConversionMethodButton", includeInactive: true)!);
+        Assert.Equal(ConversionMethod.Perceptual, camera.conversionMethod);
+        Assert.True(camera.methodOn.activeSelf);
+        camera.SetPhotoPathFromGalery(Photo("holiday.png"));
+        // The preview already shows the photo's own red, not the fixed list's nearest.
+        Assert.Contains(new Color32(220, 30, 30, 255), camera.galleryImage!.sprite!.texture.RawPixels);
+        camera.TakePhoto();
+        s.Host.Step(3);
+        var picture = Assert.Single(s.Gallery.customPhotosHolder.newHolder)!;
+        Color32[] expected = [new(220, 30, 30, 255), new(30, 60, 220, 255), new(255, 255, 255, 255)];
+        Assert.Equal(expected.Order(ByValue), picture.colors.Select(c => (Color32)c).Order(ByValue));
+        Assert.Equal(CameraController.PhotoPictureId, picture.id);
+        Assert.True(picture.isFromDevice);
+
+        // After a restart the switch is still on; switched off, the fixed colours come back.
+        s.Restart();
+        OpenCreateScreen(s);
+        var again = CameraController.cameraControler!;
+        Assert.Equal(ConversionMethod.Perceptual, again.conversionMethod);
+        Assert.True(again.methodOn!.activeSelf);
+        again.ConversionMethodClicked();
+        again.SetPhotoPathFromGalery(Photo("second.png"));
+        again.TakePhoto();
+        s.Host.Step(3);
+        var classic = s.Gallery.customPhotosHolder.newHolder[1]!;
+        Assert.All(classic.colors, c => Assert.Contains(again.predefinedColors, p => Near(p, c)));
+        s.Restart();
+        OpenCreateScreen(s);
+        Assert.Equal(ConversionMethod.Classic, CameraController.cameraControler!.conversionMethod);
+    }
+
+    private static readonly Comparer<Color32> ByValue = Comparer<Color32>.Create((a, b) => (a.r << 16 | a.g << 8 | a.b).CompareTo(b.r << 16 | b.g << 8 | b.b));
+
+    [Theory]
+    [InlineData(10, 14)]
+    [InlineData(30, 14)]
+    [InlineData(50, 24)]
+    [InlineData(80, 34)]
+    [InlineData(100, 44)]
+    public void A_photo_picture_in_its_own_colours_keeps_to_the_cap_of_its_size(int n, int cap)
+    {
+        Assert.Equal(cap, PaletteCaps.ForGrid(n));
+        // Every cell a different colour: far more colours than any cap.
+        var square = new Texture2D(n, n);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                square.SetPixel32(x, y, new Color32((byte)(x * 255 / n), (byte)(y * 255 / n), (byte)((x * 7 + y * 13) % 256), 255));
+        square.Apply();
+        var holder = new PixelArtPhotoHolder();
+        holder.Initialize(CameraController.ReducePerceptually(CameraController.Capture(square, n)), CameraController.PhotoPictureId);
+        Assert.InRange(holder.colors.Length, cap / 2, cap);
+        Assert.All(holder.fields, f => Assert.InRange(f, 0, holder.colors.Length - 1));
+    }
+
+    [Fact]
     public void A_missing_or_unreadable_photo_leaves_the_preview_as_it_was_and_no_photo_makes_no_picture()
     {
         using var s = Start();
