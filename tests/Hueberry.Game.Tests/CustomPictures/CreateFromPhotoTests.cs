@@ -100,7 +100,7 @@ public sealed class CreateFromPhotoTests : IDisposable
     {
         using var s = Start();
         OpenCreateScreen(s);
-        var camera = CameraController.cameraControler!;
+        var camera = CameraController.cameraController!;
         Assert.Equal(ConversionMethod.Classic, camera.conversionMethod);
         Assert.True(camera.methodOff!.activeSelf);
         Assert.False(camera.methodOn!.activeSelf);
@@ -122,7 +122,7 @@ public sealed class CreateFromPhotoTests : IDisposable
         // After a restart the switch is still on; switched off, the fixed colours come back.
         s.Restart();
         OpenCreateScreen(s);
-        var again = CameraController.cameraControler!;
+        var again = CameraController.cameraController!;
         Assert.Equal(ConversionMethod.Perceptual, again.conversionMethod);
         Assert.True(again.methodOn!.activeSelf);
         again.ConversionMethodClicked();
@@ -133,7 +133,7 @@ public sealed class CreateFromPhotoTests : IDisposable
         Assert.All(classic.colors, c => Assert.Contains(again.predefinedColors, p => Near(p, c)));
         s.Restart();
         OpenCreateScreen(s);
-        Assert.Equal(ConversionMethod.Classic, CameraController.cameraControler!.conversionMethod);
+        Assert.Equal(ConversionMethod.Classic, CameraController.cameraController!.conversionMethod);
     }
 
     private static readonly Comparer<Color32> ByValue = Comparer<Color32>.Create((a, b) => (a.r << 16 | a.g << 8 | a.b).CompareTo(b.r << 16 | b.g << 8 | b.b));
