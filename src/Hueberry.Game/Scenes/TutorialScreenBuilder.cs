@@ -51,7 +51,10 @@ public static class TutorialScreenBuilder
         {
             tutorial.tutStates[i] = Page(panel, i, theme);
 
-            var text = UI.Panel(panel, "TutorialText" + i).AnchorAt(0.5f, 0.5f).Pos(0, -370).Size(900, 240).Text("", 48, Ink).Active(i == 0);
+            var text = UI.Panel(panel, "TutorialText" + i).AnchorAt(0.5f, 0.5f).Pos(0, -370).Size(900, 270).Text("", 48, Ink).Active(i == 0);
+            // Some languages need more words than others: a long page text gets smaller rather than running into the marks.
+            text.Get<Text>().resizeTextForBestFit = true;
+            text.Get<Text>().resizeTextMinSize = 34;
             texts.Add(pageTexts[i], text.Get<Text>());
             tutorial.tutTexts[i] = text;
 

@@ -1,5 +1,6 @@
 using Hueberry.Engine.Input;
 using Hueberry.Game.Entry;
+using Hueberry.Game.Localisation;
 using Hueberry.Game.Navigation;
 using static Hueberry.Game.Entry.EntryEvents;
 
@@ -69,6 +70,41 @@ public sealed class TutorialTests
         Assert.False(tutorial.IsShown);
         Assert.False(DialogController.dialogController!.IsAnyDialogUp);
         Assert.Equal([TutorialShown, clickEvent, TutorialFinished], world.Events);
+    }
+
+    [Fact]
+    public void Every_page_text_of_every_language_fits_above_the_page_marks()
+    {
+        using var world = new EntryWorld();
+        world.EnterGame();
+        var tutorial = OpenFromSideMenu(world);
+        int[] ids = [TextIds.TutorialPage1, TextIds.TutorialPage2, TextIds.TutorialPage3, TextIds.TutorialPage4];
+        var tooLong = new List<string>();
+        try
+        {
+            foreach (string language in Language.AllNames)
+            {
+                Language.SELECTED_LANGUAGE = language;
+                XmlParserController.InvalidateXmlNode();
+                for (int page = 0; page < ids.Length; page++)
+                {
+                    var label = tutorial.tutTexts[page].GetComponent<Engine.UI.Text>()!;
+                    Assert.True(label.resizeTextForBestFit);
+                    float size = label.fontSize;
+                    label.text = XmlParserController.ReturnLocalizedText(ids[page], true);
+                    // The smallest size the label may shrink to must hold the text inside its box.
+                    label.fontSize = label.resizeTextMinSize;
+                    if (label.preferredHeight > label.rectTransform.rect.height) tooLong.Add($"{language} page {page + 1}");
+                    label.fontSize = size;
+                }
+            }
+        }
+        finally
+        {
+            Language.SELECTED_LANGUAGE = Language.DefaultLanguage;
+            XmlParserController.InvalidateXmlNode();
+        }
+        Assert.Empty(tooLong);
     }
 
     [Fact]
