@@ -60,8 +60,6 @@ public sealed partial class ColoringControl : Component
     public float minOrthographicSize;
     public float[] zoomConditions = [0.6f, 1.3f, 2.36f];
     public float newOrthSize = 2.36f;
-    public Color lightGray = new(0.88f, 0.88f, 0.88f, 1f);
-    public Color activeSelectedColor = new(0.81f, 0.93f, 0.93f, 1f);
     public SceneObject? longTapPointer;
     public bool longTapActive;
     public bool finishedPhoto;
@@ -239,6 +237,8 @@ public sealed partial class ColoringControl : Component
         }
         if (cell.numberOfField != activeColor)
         {
+            // The cell shows that it takes another colour, also where nothing vibrates.
+            board.FlashWrongCell(cell);
             Vibrate();
             return;
         }

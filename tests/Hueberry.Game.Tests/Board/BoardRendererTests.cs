@@ -34,12 +34,12 @@ public sealed class BoardRendererTests
         using var s = new BoardScene(TestPictures.FourByFour());
         s.Open();
         s.Host.Step();
-        s.Board.ClickedOnColor("2"); // colour 2 gains the highlight
+        s.Board.ClickedOnColor("1"); // colour 0 (highlighted since the board opened) loses the highlight, colour 1 gains it
         s.Screen.Renderer.Refresh();
-        Assert.Equal(4, s.Screen.Renderer.lastRewrittenBlocks);
-        s.Board.ClickedOnColor("0"); // colour 2 loses it, colour 0 gains it
+        Assert.Equal(5 + 6, s.Screen.Renderer.lastRewrittenBlocks);
+        s.Board.ClickedOnColor("2"); // colour 1 loses it, colour 2 gains it; colour 0 is untouched
         s.Screen.Renderer.Refresh();
-        Assert.Equal(4 + 5, s.Screen.Renderer.lastRewrittenBlocks);
+        Assert.Equal(6 + 4, s.Screen.Renderer.lastRewrittenBlocks);
         s.Screen.Renderer.Refresh();
         Assert.Equal(0, s.Screen.Renderer.lastRewrittenBlocks);
     }
