@@ -39,7 +39,11 @@ public sealed class BoardRenderer : Renderer
     [NotCopied] private Texture2D? _texture, _faces;
     [NotCopied] private CellKey[] _keys = [];
     [NotCopied] private int _builtLayout = -1, _w, _h, _block = MaxBlock;
-    [NotCopied] private long _stamp = -1;
+    [NotCopied] private long _stamp = -1, _materialStamp = -1;
+    [NotCopied] private readonly List<OneField> _changed = new();
+
+    /// <summary>How many cells the last refresh looked at (all of them only when a material or the layout changed).</summary>
+    public int lastCellsLookedAt { get; private set; }
     [NotCopied] private NumberLayer? _numbers;
 
     /// <summary>The board texture, a block per cell (tests read its blocks and its dirty region).</summary>
@@ -166,6 +170,7 @@ public sealed class BoardRenderer : Renderer
     {
         var b = board;
         lastRewrittenBlocks = 0;
+        lastCellsLookedAt = 0;
         if (b is null) return;
         var matrix = b.fieldMatrix;
         int w = matrix.GetLength(0), h = matrix.GetLength(1);
@@ -175,9 +180,16 @@ public sealed class BoardRenderer : Renderer
             return;
         }
         bool rebuild = _texture is null || b.layoutVersion != _builtLayout || w != _w || h != _h;
-        long stamp = Stamp(b);
+        long materials = MaterialStamp(b);
+        long stamp = OneField.changes * 1_000_003L + materials;
+        _changed.Clear();
+        OneField.TakeChanged(_changed);
         if (!rebuild && stamp == _stamp) return;
         _stamp = stamp;
+        // A material changing colour touches every cell drawn with it, and a changed layout every cell: those look
+        // at all cells. Otherwise only the cells that said they changed are looked at.
+        bool everyCell = rebuild || materials != _materialStamp || _changed.Count > w * h / 4;
+        _materialStamp = materials;
         if (rebuild)
         {
             if (_texture is null || w != _w || h != _h)
@@ -194,19 +206,21 @@ public sealed class BoardRenderer : Renderer
         }
         var tex = _texture!;
         var faces = _faces!;
-        for (int x = 0; x < w; x++)
+        if (everyCell)
         {
-            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                for (int y = 0; y < h; y++)
+                    Rewrite(matrix[x, y], x, y, rebuild);
+        }
+        else
+        {
+            foreach (var cell in _changed)
             {
-                var cell = matrix[x, y];
-                var key = KeyOf(cell);
-                ref var cached = ref _keys[x * h + y];
-                if (!rebuild && cached == key) continue;
-                cached = key;
-                WriteCell(tex, faces, x, y, key, _block);
-                lastRewrittenBlocks++;
+                int x = cell.xCoor, y = cell.yCoor;
+                if (x >= 0 && y >= 0 && x < w && y < h && matrix[x, y] == cell) Rewrite(cell, x, y, force: false);
             }
         }
+        lastCellsLookedAt = everyCell ? w * h : _changed.Count;
         if (lastRewrittenBlocks > 0)
         {
             tex.Apply();
@@ -214,11 +228,20 @@ public sealed class BoardRenderer : Renderer
         }
     }
 
-    // Anything that can change a block moves this: a cell changing (counted by the cells) or a material
-    // changing colour. While it stands still the cells are not looked at at all.
-    private static long Stamp(PixelArt b)
+    private void Rewrite(OneField? cell, int x, int y, bool force)
     {
-        long s = OneField.changes * 1_000_003L + b.materialBorder.version;
+        var key = KeyOf(cell);
+        ref var cached = ref _keys[x * _h + y];
+        if (!force && cached == key) return;
+        cached = key;
+        WriteCell(_texture!, _faces!, x, y, key, _block);
+        lastRewrittenBlocks++;
+    }
+
+    // Moves whenever a material changes colour (the highlight, the grey shades, the border).
+    private static long MaterialStamp(PixelArt b)
+    {
+        long s = b.materialBorder.version;
         int n = b.clrs.Length;
         for (int i = 0; i < n && i < b.materialsForFields.Length; i++) s = s * 31 + b.materialsForFields[i].version;
         for (int i = 0; i < n && i < b.grayscaleMaterialsForFields.Length; i++) s = s * 31 + b.grayscaleMaterialsForFields[i].version;

@@ -29,6 +29,28 @@ public sealed class BoardRendererTests
     }
 
     [Fact]
+    public void A_tap_on_a_large_board_looks_only_at_the_cells_it_changed()
+    {
+        using var s = new BoardScene(TestPictures.Generated(100, 100, 3, (x, y) => (x + y) % 3));
+        s.Open();
+        s.Host.Step();
+        s.Board.ClickedOnColor("1");
+        s.Host.Step();
+        var renderer = s.Screen.Renderer;
+        Assert.Equal(100 * 100, renderer.lastCellsLookedAt); // the highlight moved: every cell is looked at once
+        s.Host.Step();
+        Assert.Equal(0, renderer.lastCellsLookedAt);
+
+        var cell = Enumerable.Range(0, 100).Select(x => s.Cell(x, 0)).First(c => c.numberOfField == 1);
+        s.Board.ColorFieldWith(cell, 1);
+        s.Host.Step();
+        Assert.InRange(renderer.lastCellsLookedAt, 1, 4);
+        Assert.Equal(1, renderer.lastRewrittenBlocks);
+        int side = renderer.texture!.width / 100;
+        Assert.Equal((Color32)s.Board.materialsForFields[1].color, renderer.texture.GetPixel32(cell.xCoor * side + side / 2, cell.yCoor * side + side / 2));
+    }
+
+    [Fact]
     public void A_highlight_change_rewrites_the_cells_of_the_recoloured_materials_only()
     {
         using var s = new BoardScene(TestPictures.FourByFour());
