@@ -14,7 +14,7 @@ mkdir -p "$cache/debs" "$out"
 for package in $(grep -v '^#' "$list" | cut -f1 | sort -u); do
     if [ ! -d "$cache/$package" ]; then
         if ! ls "$cache/debs/${package}"_*.deb >/dev/null 2>&1; then
-            (cd "$cache/debs" && apt-get download "$package") || {
+            (cd "$cache/debs" && apt-get download "$package" >&2) || {
                 echo "cannot download $package: run 'apt-get update' first" >&2
                 exit 1
             }

@@ -67,7 +67,12 @@ public static class PerceptualConverter
         var sourceLab = distinct.Select(ColorMath.ToCieLab).ToArray();
         var paletteLab = palette.Select(ColorMath.ToCieLab).ToArray();
         var nearest = new short[distinct.Count];
-        for (int d = 0; d < distinct.Count; d++) nearest[d] = (short)NearestByDeltaE(sourceLab[d], paletteLab);
+        // The costliest step (every colour against every palette colour); each colour is independent of the others,
+        // so a large photo spreads it over the cores and still gets the same answer.
+        if (distinct.Count < 2048)
+            for (int d = 0; d < distinct.Count; d++) nearest[d] = (short)NearestByDeltaE(sourceLab[d], paletteLab);
+        else
+            Parallel.For(0, distinct.Count, d => nearest[d] = (short)NearestByDeltaE(sourceLab[d], paletteLab));
         for (int i = 0; i < cells.Length; i++) result[i] = colourOfCell[i] < 0 ? (short)-1 : nearest[colourOfCell[i]];
 
         FoldSpecks(result, colourOfCell, sourceLab, paletteLab, width, height, options.SpeckUpTo);
