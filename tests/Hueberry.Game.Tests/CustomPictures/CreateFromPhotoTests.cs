@@ -111,9 +111,17 @@ public sealed class CreateFromPhotoTests : IDisposable
         camera.SetPhotoPathFromGalery(Photo("holiday.png"));
         // The preview already shows the photo's own red, not the fixed list's nearest.
         Assert.Contains(new Color32(220, 30, 30, 255), camera.galleryImage!.sprite!.texture.RawPixels);
+        // A new grid size redraws that preview once the size has rested, not on every step of a drag.
+        camera.SetGridSize(40);
+        camera.SetGridSize(20);
+        Assert.Equal(CameraController.StartGridSize, camera.galleryImage.sprite!.texture.width);
+        s.Host.StepSeconds(CameraController.OwnColoursPreviewDelay + 0.05f);
+        Assert.Equal(20, camera.galleryImage.sprite!.texture.width);
+        camera.SetGridSize(CameraController.StartGridSize);
         camera.TakePhoto();
         s.Host.Step(3);
         var picture = Assert.Single(s.Gallery.customPhotosHolder.newHolder)!;
+        Assert.Equal(CameraController.StartGridSize, picture.width);
         Color32[] expected = [new(220, 30, 30, 255), new(30, 60, 220, 255), new(255, 255, 255, 255)];
         Assert.Equal(expected.Order(ByValue), picture.colors.Select(c => (Color32)c).Order(ByValue));
         Assert.Equal(CameraController.PhotoPictureId, picture.id);
