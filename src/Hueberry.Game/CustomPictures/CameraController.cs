@@ -161,10 +161,22 @@ public partial class CameraController : Component
         SetGridSize((int)slider.value);
     }
 
+    /// <summary>
+    /// How long the grid size must rest before a preview in the photo's own colours is redrawn: fitting its palette
+    /// takes longer than a frame, and a slider drag passes through many sizes.
+    /// </summary>
+    public const float OwnColoursPreviewDelay = 0.15f;
+
     public void SetGridSize(int n)
     {
         gridSizeSliderValue = Math.Clamp(n, MinGridSize, MaxGridSize);
         if (gridSizeText is not null) gridSizeText.text = $"{gridSizeSliderValue} × {gridSizeSliderValue}";
+        if (conversionMethod == ConversionMethod.Perceptual && _square is not null && galleryImage is not null)
+        {
+            CancelInvoke(nameof(RefreshPreview));
+            Invoke(nameof(RefreshPreview), OwnColoursPreviewDelay);
+            return;
+        }
         RefreshPreview();
     }
 
