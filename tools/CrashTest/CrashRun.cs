@@ -56,10 +56,14 @@ public static class CrashRun
 
         var problems = workers.SelectMany(w => w.Problems).ToList();
         int killed = workers.Sum(w => w.Killed), saves = workers.Sum(w => w.SavesCompleted), cut = workers.Sum(w => w.WritesCutOff);
+        int timed = workers.Sum(w => w.KillsTimedIntoASave);
         int progress = workers.Sum(w => w.Progress.Values.Sum());
-        Console.WriteLine($"crash test: {killed} kills in {clock.Elapsed.TotalSeconds:0} s; {saves} saves completed before the kills, {cut} writes cut off by a kill; " +
+        Console.WriteLine($"crash test: {killed} kills in {clock.Elapsed.TotalSeconds:0} s ({timed} timed into a save in flight); {saves} saves completed before the kills, {cut} writes cut off by a kill; " +
             $"{progress} cells coloured on disk in the end; every check after every kill: {(problems.Count == 0 ? "passed" : problems.Count + " problem(s)")}");
         if (saves == 0) problems.Add("no save completed in any run: the kills proved nothing (did the script reach the board?)");
+        if (cut == 0 && killed >= 100) problems.Add("no kill landed in the middle of a write: the dangerous moment was never tested");
+        // A short run may miss the few milliseconds a write takes; the long form must hit them.
+        if (cut == 0 && killed < 100) Console.WriteLine("crash test: note: no kill landed in the middle of a write this time");
         foreach (var p in problems) Console.Error.WriteLine("crash test: " + p);
         if (!o.Keep && problems.Count == 0)
         {

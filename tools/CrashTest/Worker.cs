@@ -10,6 +10,25 @@ public sealed class Worker(int number, string folder, string game, int kills, Ra
     public int Killed { get; private set; }
     public int SavesCompleted { get; private set; }
     public int WritesCutOff { get; private set; }
+    public int KillsTimedIntoASave { get; private set; }
+
+    /// <summary>Waits until a save's temporary file shows (from <paramref name="fromMs"/> on, up to <paramref name="untilMs"/>), then <paramref name="intoMs"/> more. True when the game ended first.</summary>
+    private bool WaitForASave(Process p, int fromMs, int untilMs, int intoMs)
+    {
+        if (p.WaitForExit(fromMs)) return true;
+        var clock = Stopwatch.StartNew();
+        while (clock.ElapsedMilliseconds < untilMs - fromMs)
+        {
+            if (p.HasExited) return true;
+            if (Directory.EnumerateFiles(folder, ".*.tmp").Any())
+            {
+                if (intoMs > 0) Thread.Sleep(intoMs);
+                return false;
+            }
+            Thread.SpinWait(2000);
+        }
+        return false;
+    }
 
     public void Run()
     {
@@ -50,8 +69,12 @@ public sealed class Worker(int number, string folder, string game, int kills, Ra
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
 
+        // Every other run the kill waits for a save in flight (its temporary file appears) and lands a few
+        // milliseconds into it; the others land at any moment of play.
+        bool midSave = run % 2 == 1;
         int afterMs = (int)((minSeconds + rng.NextDouble() * (maxSeconds - minSeconds)) * 1000);
-        if (p.WaitForExit(afterMs))
+        bool ended = midSave ? WaitForASave(p, (int)(minSeconds * 1000), afterMs, rng.Next(0, 3)) : p.WaitForExit(afterMs);
+        if (ended)
         {
             lock (tail) Problems.Add($"worker {number} run {run}: the game ended by itself (code {p.ExitCode}) before the kill: {string.Join(" | ", tail)}");
             return;
@@ -70,6 +93,7 @@ public sealed class Worker(int number, string folder, string game, int kills, Ra
                 Problems.Add($"worker {number} run {run}: {file} went back from {cells} to {check.Progress.GetValueOrDefault(file)} coloured cells");
         SavesCompleted += check.SavesCompleted;
         WritesCutOff += check.Leftovers;
+        if (midSave) KillsTimedIntoASave++;
         // Colouring only adds: what is on the disk now is the least every later run must find.
         foreach (var (file, cells) in check.Progress) Progress[file] = Math.Max(cells, Progress.GetValueOrDefault(file));
     }
