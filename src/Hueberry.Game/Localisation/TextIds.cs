@@ -49,6 +49,12 @@ public static class TextIds
     public const int Coloured = 102, LimitedTime = 103, BonusPicture = 104, BonusReminder = 105;
     public const int Tagline = 106, MoreTab = 107, ProgressUnreadableTitle = 108;
 
+    /// <summary>No program opened a shared picture; "{0}" is where it was saved.</summary>
+    public const int NoProgramForPicture = 109;
+
+    /// <summary>No program opened a link; "{0}" is the link.</summary>
+    public const int NoProgramForLink = 110;
+
     /// <summary>Number of texts every language file holds.</summary>
-    public const int Count = 109;
+    public const int Count = 111;
 }
