@@ -9,8 +9,9 @@ using Hueberry.Game.Scenes;
 namespace Hueberry.Desktop.Tests;
 
 /// <summary>
-/// A shared picture or a link that no program opens: the player is told where the picture is (or that the link is
-/// on the clipboard), with the real main scene's message dialog and stand-in openers run as real programs.
+/// When the desktop cannot do what the player asked: a shared picture or a link that no program opens (the player
+/// is told where the picture is, or that the link is on the clipboard), a pictures folder that takes nothing. With
+/// the real main scene's message dialog, and stand-in openers run as real programs.
 /// </summary>
 [Collection(GameRuntimeCollection.Name)]
 public sealed class NoOpenerTests : IDisposable
@@ -113,5 +114,18 @@ public sealed class NoOpenerTests : IDisposable
         Assert.Equal(fails ? [link] : [], _copied);
         if (fails) Assert.Contains(link, Told());
         else Assert.Null(Told());
+    }
+
+    [Fact]
+    public void A_pictures_folder_that_cannot_be_written_tells_the_player_and_answers_no()
+    {
+        // A file stands where the folder would be made.
+        File.WriteAllText(Path.Combine(_dir, "Pictures"), "");
+        var host = Host("0");
+        string picture = Path.Combine(_dir, "data", "saved_photo.png");
+        File.WriteAllBytes(picture, [137, 80, 78, 71, 13, 10, 26, 10]);
+        Assert.Equal(false, host.Call("SaveImage", picture));
+        Assert.Equal(Hueberry.Game.Localisation.XmlParserController.ReturnLocalizedText(Hueberry.Game.Localisation.TextIds.SomethingWentWrong), Told());
+        Assert.True(File.Exists(picture));
     }
 }

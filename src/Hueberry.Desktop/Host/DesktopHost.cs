@@ -86,8 +86,9 @@ public sealed class DesktopHost : IHostActivity
                 CopyText(Arg(args, 0));
                 return null;
             case "SaveImage":
-                Pictures.Save(Arg(args, 0));
-                return null;
+                if (Pictures.Save(Arg(args, 0)) is not null) return true;
+                TellPlayer(Text(TextIds.SomethingWentWrong));
+                return false;
             case "ChoosePhotoFromGalery":
                 Photos.Choose(Game.Localisation.XmlParserController.ReturnLocalizedText(Game.Localisation.TextIds.ChoosePhoto));
                 return null;

@@ -19,7 +19,8 @@ public sealed partial class CommunicationController
     public void SharePhotoOnTwitter(string imagePath) => Send("SharePhotoOnTwitter", imagePath);
     public void SharePhotoOnInstagram(string imagePath) => Send("SharePhotoOnInstagram", imagePath);
     public void SharePhotoDefault(string imagePath) => Send("SharePhotoDefault", imagePath);
-    public void SaveImage(string imagePath) => Send("SaveImage", imagePath);
+    /// <summary>Hands a picture to the host to save; false only when the host says it could not.</summary>
+    public bool SaveImage(string imagePath) => Send("SaveImage", imagePath) is not false;
     public bool CheckIfAppIsInstaled(string package) => Ask("CheckIfAppIsInstaled", package);
     public void CopyToClipboard(string text) => Send("CopyToClipboard", text);
     public void ShareApp(string text) => Send("ShareApp", text);
