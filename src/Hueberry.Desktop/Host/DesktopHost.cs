@@ -1,7 +1,11 @@
+using System.Diagnostics;
 using System.Globalization;
 using Hueberry.Engine.Core;
+using Hueberry.Engine.Platform;
 using Hueberry.Game.Board;
 using Hueberry.Game.Host;
+using Hueberry.Game.Localisation;
+using Hueberry.Game.Navigation;
 
 namespace Hueberry.Desktop.Host;
 
@@ -19,6 +23,18 @@ public sealed class DesktopHost : IHostActivity
 
     /// <summary>Where "SaveImage" puts the player's pictures.</summary>
     public PictureSaver Pictures { get; init; } = new();
+
+    /// <summary>The desktop's opener of files and links, given its target as one argument.</summary>
+    public string Opener { get; init; } = "xdg-open";
+
+    /// <summary>What puts a text on the clipboard.</summary>
+    public Func<string, bool> CopyText { get; init; } = Clipboard.SetText;
+
+    /// <summary>How long an opener may run before it is taken to have opened its target.</summary>
+    public TimeSpan OpenerPatience { get; init; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>The wait for the last opener started (tests wait on it).</summary>
+    public Task? Opening { get; private set; }
 
     public object? Call(string method, params object?[] args)
     {
@@ -64,23 +80,97 @@ public sealed class DesktopHost : IHostActivity
                 return false;
             case HostMethods.SharePhotoDefault:
                 // The desktop's own way to pass a picture on: it opens in the picture viewer, which can send it anywhere.
-                OpenOwnFile(Arg(args, 0));
+                SharePicture(Arg(args, 0));
                 return null;
             case HostMethods.CopyToClipboard:
-                Clipboard.SetText(Arg(args, 0));
+                CopyText(Arg(args, 0));
                 return null;
             case HostMethods.SaveImage:
-                Pictures.Save(Arg(args, 0));
-                return null;
+                if (Pictures.Save(Arg(args, 0)) is not null) return true;
+                TellPlayer(Text(TextIds.SomethingWentWrong));
+                return false;
             case HostMethods.ChoosePhotoFromGalery:
                 Photos.Choose(Game.Localisation.XmlParserController.ReturnLocalizedText(Game.Localisation.TextIds.ChoosePhoto));
                 return null;
             case HostMethods.OpenURL:
-                OpenInBrowser(Arg(args, 0));
+                OpenLink(Arg(args, 0));
                 return null;
             default:
                 if (_reported.Add(method)) Log.Info($"host operation {method} is not available on the desktop yet");
                 return method.StartsWith("Is", StringComparison.Ordinal) || method.StartsWith("Check", StringComparison.Ordinal) ? false : null;
+        }
+    }
+
+    // Without a program to show it, the picture goes to the pictures folder, the hashtag onto the clipboard, and
+    // the player hears where the picture is.
+    private void SharePicture(string path) =>
+        OpenOwnFile(path, info => Launch(info, () =>
+        {
+            string where = Pictures.Save(path) ?? path;
+            CopyText(HashTag.Trim());
+            TellPlayer(Text(TextIds.NoProgramForPicture).Replace("{0}", where, StringComparison.Ordinal));
+        }));
+
+    // Without a browser, the link goes onto the clipboard and the player is told so.
+    private void OpenLink(string address) =>
+        OpenInBrowser(address, info => Launch(info, () =>
+        {
+            CopyText(address);
+            TellPlayer(Text(TextIds.NoProgramForLink).Replace("{0}", address, StringComparison.Ordinal));
+        }));
+
+    /// <summary>Where the desktop tells the player something; one place, so it can be pointed elsewhere.</summary>
+    private static void TellPlayer(string message) => PlayerNotice.Tell(message);
+
+    private static string HashTag => ProjectSettings.projectSettings?.hashTag ?? " #Hueberry";
+
+    private static string Text(int id) => Language.AppNameReplacer(XmlParserController.ReturnLocalizedText(id));
+
+    /// <summary>
+    /// Starts the opener for a target. When it cannot start, or ends saying it found nothing to open the target
+    /// with (any exit code but 0), <paramref name="otherwise"/> runs on the game's main thread. An opener still
+    /// running after <see cref="OpenerPatience"/> (one that waits for the viewer to close) counts as done.
+    /// </summary>
+    private bool Launch(ProcessStartInfo info, Action otherwise)
+    {
+        var opener = new ProcessStartInfo(Opener) { UseShellExecute = false };
+        foreach (var a in info.ArgumentList) opener.ArgumentList.Add(a);
+        Process? process;
+        try
+        {
+            process = Process.Start(opener);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"cannot start {Opener}: {e.Message}");
+            otherwise();
+            return false;
+        }
+        if (process is null)
+        {
+            otherwise();
+            return false;
+        }
+        Opening = Watch(process, otherwise);
+        return true;
+    }
+
+    private async Task Watch(Process process, Action otherwise)
+    {
+        using (process)
+        {
+            using var patience = new CancellationTokenSource(OpenerPatience);
+            try
+            {
+                await process.WaitForExitAsync(patience.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            if (process.ExitCode == 0) return;
+            Log.Warning($"{Opener} found nothing to open it with (exit code {process.ExitCode})");
+            CommunicationController.RunOnMainThread(otherwise);
         }
     }
 

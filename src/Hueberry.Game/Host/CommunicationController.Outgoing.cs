@@ -19,7 +19,8 @@ public sealed partial class CommunicationController
     public void SharePhotoOnTwitter(string imagePath) => Send(HostMethods.SharePhotoOnTwitter, imagePath);
     public void SharePhotoOnInstagram(string imagePath) => Send(HostMethods.SharePhotoOnInstagram, imagePath);
     public void SharePhotoDefault(string imagePath) => Send(HostMethods.SharePhotoDefault, imagePath);
-    public void SaveImage(string imagePath) => Send(HostMethods.SaveImage, imagePath);
+    /// <summary>Hands a picture to the host to save; false only when the host says it could not.</summary>
+    public bool SaveImage(string imagePath) => Send(HostMethods.SaveImage, imagePath) is not false;
     public bool CheckIfAppIsInstaled(string package) => Ask(HostMethods.CheckIfAppIsInstaled, package);
     public void CopyToClipboard(string text) => Send(HostMethods.CopyToClipboard, text);
     public void ShareApp(string text) => Send(HostMethods.ShareApp, text);

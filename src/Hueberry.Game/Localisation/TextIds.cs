@@ -52,6 +52,12 @@ public static class TextIds
     /// <summary>The create screen's switch for the perceptual conversion.</summary>
     public const int ColoursFromPhoto = 109;
 
+    /// <summary>No program opened a shared picture; "{0}" is where it was saved.</summary>
+    public const int NoProgramForPicture = 110;
+
+    /// <summary>No program opened a link; "{0}" is the link.</summary>
+    public const int NoProgramForLink = 111;
+
     /// <summary>Number of texts every language file holds.</summary>
-    public const int Count = 110;
+    public const int Count = 112;
 }
