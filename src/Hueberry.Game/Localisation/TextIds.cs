@@ -55,6 +55,9 @@ public static class TextIds
     /// <summary>No program opened a link; "{0}" is the link.</summary>
     public const int NoProgramForLink = 110;
 
+    /// <summary>The switch for reminders to come back.</summary>
+    public const int Reminders = 111;
+
     /// <summary>Number of texts every language file holds.</summary>
-    public const int Count = 111;
+    public const int Count = 112;
 }
