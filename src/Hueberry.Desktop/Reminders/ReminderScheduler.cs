@@ -145,7 +145,7 @@ public sealed class ReminderScheduler
                 p.Kill();
                 return -1;
             }
-            if (p.ExitCode != 0) Log.Warning($"{Path.GetFileName(program)} {args.FirstOrDefault(a => a.StartsWith("--unit=", StringComparison.Ordinal)) ?? string.Join(' ', args.Take(3))}: exit code {p.ExitCode} {err.Result.Trim()}");
+            if (p.ExitCode != 0) Log.Info($"{Path.GetFileName(program)} {args.FirstOrDefault(a => a.StartsWith("--unit=", StringComparison.Ordinal)) ?? string.Join(' ', args.Take(3))}: exit code {p.ExitCode} {err.Result.Trim()}");
             return p.ExitCode;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
