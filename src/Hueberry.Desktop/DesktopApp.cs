@@ -13,8 +13,14 @@ public static class DesktopApp
     private const string NoDisplay =
         "Hueberry needs a display: run it on a desktop, under Xvfb (xvfb-run -a dotnet run --project src/Hueberry.Desktop), or with SDL_VIDEODRIVER=offscreen and --screenshot.";
 
-    public static int Run(DesktopOptions options) =>
-        WindowLauncher.Run(Title, options.Window, NoDisplay, rt => StartScenes(rt, options), audio: () => new MonoGameAudioBackend());
+    public static int Run(DesktopOptions options)
+    {
+        int code = WindowLauncher.Run(Title, options.Window, NoDisplay, rt => StartScenes(rt, options), audio: () => new MonoGameAudioBackend());
+        // Closing the game schedules the reminders last of all: their timers are made before the process ends.
+        if (Hueberry.Game.Host.CommunicationController.Host is Host.DesktopHost host && !host.Reminders.Idle.Wait(TimeSpan.FromSeconds(20)))
+            Log.Warning("the reminders could not all be scheduled before the game ended");
+        return code;
+    }
 
     /// <summary>Registers the scenes and loads the first one.</summary>
     private static void StartScenes(EngineRuntime rt, DesktopOptions options)

@@ -33,6 +33,9 @@ public sealed class DesktopHost : IHostActivity
     /// <summary>How long an opener may run before it is taken to have opened its target.</summary>
     public TimeSpan OpenerPatience { get; init; } = TimeSpan.FromSeconds(60);
 
+    /// <summary>The reminders: "SqueduleNotif", "SqueduleSaterdayNotif" and "UnSqueduleNotif".</summary>
+    public Reminders.ReminderScheduler Reminders { get; init; } = new() { Enabled = Game.Settings.SettingsDialog.RemindersWanted };
+
     /// <summary>The wait for the last opener started (tests wait on it).</summary>
     public Task? Opening { get; private set; }
 
@@ -58,6 +61,15 @@ public sealed class DesktopHost : IHostActivity
                 // Nothing can be played, so the video ends unwatched at once and nothing is unlocked by it (every
                 // decoration is open anyway).
                 CommunicationController.Post(HostCallbacks.VideoAdFinished, "false");
+                return null;
+            case HostMethods.SqueduleNotif:
+                Reminders.Schedule(Int(args, 0), Arg(args, 1), TimeSpan.FromSeconds(Int(args, 2)), Arg(args, 3));
+                return null;
+            case HostMethods.SqueduleSaterdayNotif:
+                Reminders.ScheduleSaturday(Int(args, 0), Arg(args, 1), Game.Entry.SavePhotoForNotificationHelper.GenerateSavedPhotoTempImagePath());
+                return null;
+            case HostMethods.UnSqueduleNotif:
+                Reminders.Cancel(Int(args, 0));
                 return null;
             case HostMethods.AskUserForReview:
                 Log.Info("a store review was asked for; the desktop build has no store to ask");
@@ -234,6 +246,9 @@ public sealed class DesktopHost : IHostActivity
     public static bool IsWebAddress(string address) =>
         Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) &&
         !string.IsNullOrEmpty(uri.Host);
+
+    private static int Int(object?[] args, int i) =>
+        i < args.Length && int.TryParse(Convert.ToString(args[i], CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
 
     private static string Arg(object?[] args, int i) =>
         i < args.Length ? Convert.ToString(args[i], CultureInfo.InvariantCulture) ?? "" : "";

@@ -58,6 +58,9 @@ public static class TextIds
     /// <summary>No program opened a link; "{0}" is the link.</summary>
     public const int NoProgramForLink = 111;
 
+    /// <summary>The switch for reminders to come back.</summary>
+    public const int Reminders = 112;
+
     /// <summary>Number of texts every language file holds.</summary>
-    public const int Count = 112;
+    public const int Count = 113;
 }
