@@ -35,7 +35,7 @@ public static class DesktopApp
         // A picture opened by name skips the entry flow and goes straight to the main scene.
         bool entryFlow = options.Open is null;
         Func<DateTime>? today = options.Date is { } day ? () => day.ToDateTime(TimeOnly.FromDateTime(DateTime.Now), DateTimeKind.Local) : null;
-        Hueberry.Game.Scenes.GameScenes.Register(rt.SceneManager, entryFlow, today);
+        Hueberry.Game.Scenes.GameScenes.Register(rt.SceneManager, entryFlow, today, options.OrderAddress);
         rt.SceneManager.LoadSceneNow(entryFlow ? Hueberry.Game.Scenes.GameScenes.FirstScene : Hueberry.Game.Scenes.MainScene.Name);
         if (options.Open is { } picture)
             new SceneObject("Open " + picture).AddComponent<Startup.OpenPictureOnStart>().pictureName = picture;

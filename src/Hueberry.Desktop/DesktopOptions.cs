@@ -5,7 +5,7 @@ namespace Hueberry.Desktop;
 /// <summary>The executable's command line.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Hueberry " + WindowOptions.Usage + " [--open PICTURE] [--date YYYY-MM-DD] [--showcase]";
+    public const string Usage = "usage: Hueberry " + WindowOptions.Usage + " [--open PICTURE] [--date YYYY-MM-DD] [--order-address URL] [--showcase]";
 
     public WindowOptions Window { get; init; } = new();
     public bool Showcase { get; init; }
@@ -15,6 +15,9 @@ public sealed record DesktopOptions
 
     /// <summary>The calendar day the special events are chosen by, instead of today (to see a season out of season).</summary>
     public DateOnly? Date { get; init; }
+
+    /// <summary>An http or https address of a gallery order document to fetch at start; empty keeps the shipped order.</summary>
+    public string OrderAddress { get; init; } = "";
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -40,6 +43,13 @@ public sealed record DesktopOptions
                     throw new ArgumentException("--date needs a day written YYYY-MM-DD, like 2026-12-24");
                 o = o with { Date = date };
                 i++;
+                continue;
+            }
+            if (args[i] == "--order-address")
+            {
+                if (i + 1 >= args.Count || !Uri.TryCreate(args[i + 1], UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    throw new ArgumentException("--order-address needs an http or https address, like https://example.org/order.json");
+                o = o with { OrderAddress = args[++i] };
                 continue;
             }
             o = args[i] switch
