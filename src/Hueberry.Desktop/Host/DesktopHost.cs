@@ -2,6 +2,8 @@ using System.Globalization;
 using Hueberry.Engine.Core;
 using Hueberry.Game.Board;
 using Hueberry.Game.Host;
+using Hueberry.Game.Localisation;
+using Hueberry.Game.Navigation;
 
 namespace Hueberry.Desktop.Host;
 
@@ -9,9 +11,25 @@ namespace Hueberry.Desktop.Host;
 /// The desktop's meaning of each host operation: the handshake answers with the system's language, analytics go
 /// to a JSON-lines file in the data folder, vibration is a short shake of the board, and there is no banner.
 /// Operations whose desktop form belongs to screens not built yet are logged once each and answered as "no".
+/// What fails where the player can see it (no program to open a link or a picture, a picture that cannot be
+/// saved) is told on screen.
 /// </summary>
-public sealed class DesktopHost : IHostActivity
+public sealed class DesktopHost : IHostActivity, IHostOffers
 {
+    /// <summary>The desktop's opener of addresses and files.</summary>
+    public string Opener { get; init; } = "xdg-open";
+
+    /// <summary>How long an opener is waited for before it counts as having done its work (it reports a missing handler by ending at once).</summary>
+    public TimeSpan OpenerGrace { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>More apps and sharing the app mean nothing on a desktop; rating needs a project page; the privacy policy is a page of the game.</summary>
+    public bool Offers(string method) => method switch
+    {
+        "MoreApps" or "ShareApp" or "PrivacyPolicy" => false,
+        "RateApp" => IsWebAddress(Game.Settings.ProjectLinks.ProjectPage),
+        _ => true,
+    };
+
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
     /// <summary>The file dialog behind "ChoosePhotoFromGalery".</summary>
@@ -59,20 +77,22 @@ public sealed class DesktopHost : IHostActivity
                 return false;
             case "SharePhotoDefault":
                 // The desktop's own way to pass a picture on: it opens in the picture viewer, which can send it anywhere.
-                OpenOwnFile(Arg(args, 0));
+                Share(Arg(args, 0));
                 return null;
             case "CopyToClipboard":
                 Clipboard.SetText(Arg(args, 0));
                 return null;
             case "SaveImage":
-                Pictures.Save(Arg(args, 0));
-                return null;
+                if (Pictures.Save(Arg(args, 0)) is not null) return true;
+                PlayerNotices.Show(TextIds.PictureNotSaved, ForPlayer(Pictures.Folder));
+                return false;
             case "ChoosePhotoFromGalery":
-                Photos.Choose(Game.Localisation.XmlParserController.ReturnLocalizedText(Game.Localisation.TextIds.ChoosePhoto));
+                Photos.Choose(Game.Localisation.XmlParserController.ReturnLocalizedText(TextIds.ChoosePhoto));
                 return null;
             case "OpenURL":
-                OpenInBrowser(Arg(args, 0));
-                return null;
+                return OpenLink(Arg(args, 0));
+            case "RateApp":
+                return Offers("RateApp") && OpenLink(Game.Settings.ProjectLinks.ProjectPage);
             default:
                 if (_reported.Add(method)) Log.Info($"host operation {method} is not available on the desktop yet");
                 return method.StartsWith("Is", StringComparison.Ordinal) || method.StartsWith("Check", StringComparison.Ordinal) ? false : null;
@@ -80,21 +100,87 @@ public sealed class DesktopHost : IHostActivity
     }
 
     /// <summary>
+    /// Opens a web page for the player; when nothing can open it, says so on screen. True when the page was handed
+    /// to a program that took it.
+    /// </summary>
+    public bool OpenLink(string address)
+    {
+        if (!IsWebAddress(address)) return OpenInBrowser(address);
+        void Failed() => PlayerNotices.Show(TextIds.NoLinkOpener, address);
+        if (OpenInBrowser(address, info => RunOpener(info, Failed), Opener)) return true;
+        Failed();
+        return false;
+    }
+
+    /// <summary>
+    /// Passes a picture on by opening it in the desktop's viewer. Without one, a copy goes into the pictures
+    /// folder instead and the player is told where it is.
+    /// </summary>
+    public void Share(string path)
+    {
+        void Failed()
+        {
+            if (Pictures.Save(path) is { } copy) PlayerNotices.Show(TextIds.SavedNoViewer, ForPlayer(copy));
+            else PlayerNotices.Show(TextIds.PictureNotSaved, ForPlayer(Pictures.Folder));
+        }
+        if (!OpenOwnFile(path, info => RunOpener(info, Failed), Opener)) Failed();
+    }
+
+    /// <summary>
+    /// Starts an opener and gives it <see cref="OpenerGrace"/> to report that it found nothing to open with (an
+    /// opener ends with a failure code then). One still running has handed the target on; if it fails later,
+    /// <paramref name="lateFailure"/> runs (on a worker thread).
+    /// </summary>
+    private bool RunOpener(System.Diagnostics.ProcessStartInfo info, Action lateFailure)
+    {
+        var p = System.Diagnostics.Process.Start(info);
+        if (p is null) return false;
+        if (p.WaitForExit(OpenerGrace))
+        {
+            int code = p.ExitCode;
+            p.Dispose();
+            if (code == 0) return true;
+            Log.Warning($"{info.FileName} could not open {string.Join(" ", info.ArgumentList)} (exit code {code})");
+            return false;
+        }
+        _ = Task.Run(() =>
+        {
+            using (p)
+            {
+                p.WaitForExit();
+                if (p.ExitCode == 0) return;
+                Log.Warning($"{info.FileName} could not open {string.Join(" ", info.ArgumentList)} (exit code {p.ExitCode})");
+                lateFailure();
+            }
+        });
+        return true;
+    }
+
+    /// <summary>A path as the player knows it: the home folder written as "~".</summary>
+    public static string ForPlayer(string path)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home) || string.IsNullOrEmpty(path)) return path;
+        home = home.TrimEnd(Path.DirectorySeparatorChar);
+        return path == home ? "~" : path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
+    }
+
+    /// <summary>
     /// Opens a web address in the desktop's browser. Only absolute http and https addresses are opened, and the
     /// address goes to xdg-open as one argument, never through a shell.
     /// </summary>
-    public static bool OpenInBrowser(string address, Func<System.Diagnostics.ProcessStartInfo, bool>? start = null)
+    public static bool OpenInBrowser(string address, Func<System.Diagnostics.ProcessStartInfo, bool>? start = null, string opener = "xdg-open")
     {
         if (!IsWebAddress(address))
         {
             Log.Warning($"not opening '{address}': only http and https addresses are opened");
             return false;
         }
-        return XdgOpen(address, start);
+        return XdgOpen(address, start, opener);
     }
 
     /// <summary>Opens one of the game's own files (in its data folder) with the desktop's viewer for it.</summary>
-    public static bool OpenOwnFile(string path, Func<System.Diagnostics.ProcessStartInfo, bool>? start = null)
+    public static bool OpenOwnFile(string path, Func<System.Diagnostics.ProcessStartInfo, bool>? start = null, string opener = "xdg-open")
     {
         string full;
         try
@@ -112,13 +198,13 @@ public sealed class DesktopHost : IHostActivity
             Log.Warning($"not opening '{path}': only the game's own files are opened");
             return false;
         }
-        return XdgOpen(full, start);
+        return XdgOpen(full, start, opener);
     }
 
     // The desktop's opener, given its target as one argument, never through a shell.
-    private static bool XdgOpen(string target, Func<System.Diagnostics.ProcessStartInfo, bool>? start)
+    private static bool XdgOpen(string target, Func<System.Diagnostics.ProcessStartInfo, bool>? start, string opener)
     {
-        var info = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        var info = new System.Diagnostics.ProcessStartInfo(opener) { UseShellExecute = false };
         info.ArgumentList.Add(target);
         start ??= static i =>
         {

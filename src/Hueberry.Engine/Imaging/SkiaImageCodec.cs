@@ -26,7 +26,7 @@ public sealed class SkiaImageCodec : IImageCodec
         // Refuse before any pixel memory exists: a tiny file can claim a gigapixel canvas.
         if (w > _limits.MaxSide || h > _limits.MaxSide || (long)w * h > _limits.MaxPixels)
             throw new ImageDecodeException(
-                $"the {kind} image is {w}x{h}, larger than the {_limits.MaxSide} px per side / {_limits.MaxPixels / 1_000_000} megapixel limit");
+                $"the {kind} image is {w}x{h}, larger than the {_limits.MaxSide} px per side / {_limits.MaxPixels / 1_000_000} megapixel limit", tooLarge: true);
 
         SKEncodedOrigin origin = codec.EncodedOrigin;
         bool swap = ExifOrientation.SwapsSides(origin);

@@ -67,7 +67,8 @@ public sealed class SavePhotoHelper : Component
         if (PictureBand.Write(FileName, shot) is not { } path) yield break;
         yield return null;
         yield return new WaitForEndOfFrame();
-        CommunicationController.communicationController?.SaveImage(path);
+        // "Saved" only for a picture that was kept; a failed save has its own notice from the host.
+        if (CommunicationController.communicationController?.SaveImage(path) == false) yield break;
         saved?.Invoke(path);
     }
 }

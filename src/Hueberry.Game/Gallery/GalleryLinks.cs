@@ -38,12 +38,20 @@ public static class GalleryLinks
     /// <summary>Clears the effect chooser's "filter clicked" flag.</summary>
     public static Action? ClearFilterClicked;
 
+    /// <summary>Shows the create-picture screen again (back from a picture just made there).</summary>
+    public static Action? OpenCreatePicture;
+
+    /// <summary>The board shows a picture just made on the create-picture screen: back leads there, not to the gallery.</summary>
+    public static bool coloringOpenedFromCreate;
+
     /// <summary>The share screen has been shown with a record.</summary>
     public static Action<Content.PixelArtPhotoHolder>? ShareOpened;
 
     public static void Reset()
     {
         ShareOpened = null;
+        OpenCreatePicture = null;
+        coloringOpenedFromCreate = false;
         ActivateCustomizeControls = null;
         HideDecorationChoosers = null;
         TutorialBack = CreditsBack = LanguageExit = CreatePictureBack = null;

@@ -19,13 +19,18 @@ public sealed partial class CommunicationController
     public void SharePhotoOnTwitter(string imagePath) => Send("SharePhotoOnTwitter", imagePath);
     public void SharePhotoOnInstagram(string imagePath) => Send("SharePhotoOnInstagram", imagePath);
     public void SharePhotoDefault(string imagePath) => Send("SharePhotoDefault", imagePath);
-    public void SaveImage(string imagePath) => Send("SaveImage", imagePath);
+    /// <summary>Hands a picture to the host to keep; false when the host says it could not (and has told the player why).</summary>
+    public bool SaveImage(string imagePath) => Send("SaveImage", imagePath) is not false;
     public bool CheckIfAppIsInstaled(string package) => Ask("CheckIfAppIsInstaled", package);
     public void CopyToClipboard(string text) => Send("CopyToClipboard", text);
     public void ShareApp(string text) => Send("ShareApp", text);
     public void MoreApps() => Send("MoreApps");
     public void PrivacyPolicy() => Send("PrivacyPolicy");
-    public void RateApp() => Send("RateApp");
+    /// <summary>Asks the host to take the player to where the game can be rated; false when it could not.</summary>
+    public bool RateApp() => Send("RateApp") is not false;
+
+    /// <summary>Whether the host gives this operation a meaning (see <see cref="IHostOffers"/>).</summary>
+    public static bool Offers(string method) => Host is not IHostOffers offers || offers.Offers(method);
     public void AskUserForReview() => Send("AskUserForReview");
     public void SqueduleNotif(int id, string text, int seconds, string imagePath) => Send("SqueduleNotif", id, text, seconds, imagePath);
     public void SqueduleSaterdayNotif(int id, string text) => Send("SqueduleSaterdayNotif", id, text);

@@ -29,7 +29,7 @@ public static class TextIds
     public const int PrivacyPolicy = 42, MoreApps = 43, ShareApp = 44;
     public const int ContinueColouring = 45, StartOver = 46, Delete = 47, Decorate = 48;
     public const int MyWorksEmptyTitle = 49, MyWorksEmptyBody = 50;
-    public const int TakePhoto = 51, ChoosePhoto = 52, CreateHint = 53;
+    public const int MakePicture = 51, ChoosePhoto = 52, CreateHint = 53;
     public const int Save = 54, HashtagLine = 55, Home = 56, LoaderContinue = 57, Copied = 58;
     public const int Skip = 59, ShareAppText = 60, Done = 61;
     public const int TutorialPage1 = 62, TutorialPage2 = 63, TutorialPage3 = 64, TutorialPage4 = 65;
@@ -49,6 +49,16 @@ public static class TextIds
     public const int Coloured = 102, LimitedTime = 103, BonusPicture = 104, BonusReminder = 105;
     public const int Tagline = 106, MoreTab = 107, ProgressUnreadableTitle = 108;
 
+    public const int Undo = 109, Cancel = 110;
+
+    // Notices: what went wrong and what to do. "{0}" is a file, an address or a folder where the text has one.
+    public const int PhotoUnreadable = 111, PhotoTooLarge = 112, NoFileDialog = 113, NoLinkOpener = 114;
+    public const int SavedNoViewer = 115, PictureNotSaved = 116;
+
+    public const int StartOverTitle = 117, StartOverQuestion = 118, DeleteTitle = 119, DeleteQuestion = 120;
+    public const int PictureStartedOver = 121, PictureDeleted = 122;
+    public const int PrivacyAndTerms = 123, PrivacyBody = 124, TermsBody = 125, TermsTitle = 126;
+
     /// <summary>Number of texts every language file holds.</summary>
-    public const int Count = 109;
+    public const int Count = 127;
 }

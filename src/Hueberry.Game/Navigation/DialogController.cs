@@ -19,6 +19,9 @@ public sealed class DialogController : Component
 
         /// <summary>A saved category could not be read; the player is told once.</summary>
         ProgressUnreadableDialog = 8,
+
+        /// <summary>Asks before something that clears the player's work (<see cref="Navigation.ConfirmDialog"/>).</summary>
+        ConfirmDialog = 9,
     }
 
     public static DialogController? dialogController;
@@ -31,7 +34,7 @@ public sealed class DialogController : Component
     public Button? dialogBackgroundButton;
 
     public SceneObject? settingsDialog, rateDialog, myWorksDialog, languageDialog, watchVideoDialog, claimRewordVideoDialog,
-        noInternetDialog, watchVideoPreDialog, progressUnreadableDialog;
+        noInternetDialog, watchVideoPreDialog, progressUnreadableDialog, confirmDialog;
 
     /// <summary>The message of the unreadable-progress notice.</summary>
     public Text? progressUnreadableText;
@@ -96,6 +99,12 @@ public sealed class DialogController : Component
             case DialogMode.ProgressUnreadableDialog:
                 progressUnreadableDialog?.SetActive(true);
                 break;
+            case DialogMode.ConfirmDialog:
+                settingsDialog?.SetActive(false);
+                myWorksDialog?.SetActive(false);
+                languageDialog?.SetActive(false);
+                confirmDialog?.SetActive(true);
+                break;
         }
     }
 
@@ -116,6 +125,7 @@ public sealed class DialogController : Component
         watchVideoPreDialog?.SetActive(false);
         rateDialog?.SetActive(false);
         progressUnreadableDialog?.SetActive(false);
+        confirmDialog?.SetActive(false);
     }
 
     /// <summary>Tells the player which categories' progress could not be read (their saved copies were kept aside).</summary>

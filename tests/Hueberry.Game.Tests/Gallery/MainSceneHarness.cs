@@ -104,6 +104,21 @@ internal sealed class MainSceneHarness : IDisposable
 
     public void Back() => Host.PressKey(KeyCode.Escape);
 
+    /// <summary>Answers the question dialog that is up with its action button, as a player would.</summary>
+    public void Confirm()
+    {
+        var dialog = Hueberry.Game.Navigation.ConfirmDialog.confirmDialog ?? throw new InvalidOperationException("the scene has no question dialog");
+        Assert.True(dialog.IsAsking, "no question is being asked");
+        TapOn(dialog.confirmButton!.gameObject);
+    }
+
+    /// <summary>The notice on screen now, after a frame for it to be taken from the queue.</summary>
+    public Hueberry.Game.Navigation.PlayerNotice? NoticeShown()
+    {
+        Host.Step();
+        return Scene.Notices.IsShowing ? Scene.Notices.current : null;
+    }
+
     /// <summary>Swipes the all-categories page up or down over its rows, as a player would, until the element is well in view.</summary>
     public void ScrollIntoView(SceneObject element)
     {

@@ -1,0 +1,78 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Hueberry.Engine.Core;
+using Hueberry.Game.Localisation;
+
+namespace Hueberry.Game.Navigation;
+
+/// <summary>
+/// The one way to tell the player on screen that something went wrong (and what to do), or that something can be
+/// undone. Safe to call from any thread and before the notice exists: notices wait in a queue, and the notice
+/// strip of the main scene shows them one after the other, each in the language current when it shows.
+/// </summary>
+public static class PlayerNotices
+{
+    /// <summary>How many notices may wait; older waiting ones give way (a burst of one failure is told once anyway).</summary>
+    public const int MaxWaiting = 4;
+
+    private static readonly ConcurrentQueue<PlayerNotice> Waiting = new();
+    private static readonly Dictionary<string, int> TextIdsByName = typeof(TextIds)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.FieldType == typeof(int))
+        .ToDictionary(f => f.Name, f => (int)f.GetRawConstantValue()!, StringComparer.Ordinal);
+
+    static PlayerNotices() => EngineRuntime.RegisterStaticReset(Clear);
+
+    /// <summary>Raised (on the caller's thread) for every notice shown or queued; the log gets each one too.</summary>
+    public static event Action<PlayerNotice>? Queued;
+
+    /// <summary>
+    /// Tells the player something. <paramref name="textKeyOrText"/> is the name of a text id (as in
+    /// <see cref="TextIds"/>, e.g. "PhotoUnreadable"), shown in the player's language, or else a text shown as it is;
+    /// <paramref name="args"/> fill its "{0}", "{1}" ...
+    /// </summary>
+    public static PlayerNotice Show(string textKeyOrText, params object?[] args)
+    {
+        ArgumentNullException.ThrowIfNull(textKeyOrText);
+        var notice = TextIdsByName.TryGetValue(textKeyOrText, out int id)
+            ? new PlayerNotice { textId = id, arguments = args }
+            : new PlayerNotice { literal = textKeyOrText, arguments = args };
+        return Show(notice);
+    }
+
+    /// <summary>Tells the player the text with this id, in their language.</summary>
+    public static PlayerNotice Show(int textId, params object?[] args) => Show(new PlayerNotice { textId = textId, arguments = args });
+
+    /// <summary>A notice whose action button undoes what was just done, for the notice's few seconds.</summary>
+    public static PlayerNotice ShowUndo(int textId, Action undo, Action? dismissed = null) =>
+        Show(new PlayerNotice { textId = textId, actionTextId = TextIds.Undo, action = undo, dismissed = dismissed });
+
+    public static PlayerNotice Show(PlayerNotice notice)
+    {
+        ArgumentNullException.ThrowIfNull(notice);
+        Log.Info("notice: " + Describe(notice));
+        Waiting.Enqueue(notice);
+        while (Waiting.Count > MaxWaiting && Waiting.TryDequeue(out var old)) old.dismissed?.Invoke();
+        Queued?.Invoke(notice);
+        return notice;
+    }
+
+    /// <summary>The next waiting notice, if any (the notice strip takes them on the main thread).</summary>
+    internal static bool TryTake(out PlayerNotice notice) => Waiting.TryDequeue(out notice!);
+
+    public static int WaitingCount => Waiting.Count;
+
+    /// <summary>Drops every waiting notice (between scene tests; a new run starts with none).</summary>
+    public static void Clear()
+    {
+        while (Waiting.TryDequeue(out _)) { }
+        Queued = null;
+    }
+
+    // Only names and arguments here: this may run off the main thread, where the language file must not be loaded.
+    private static string Describe(PlayerNotice notice)
+    {
+        string what = notice.textId >= 0 ? TextIdsByName.FirstOrDefault(p => p.Value == notice.textId).Key ?? $"text {notice.textId}" : notice.literal;
+        return notice.arguments.Length == 0 ? what : what + " (" + string.Join(", ", notice.arguments) + ")";
+    }
+}
