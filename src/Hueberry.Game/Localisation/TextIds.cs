@@ -59,6 +59,9 @@ public static class TextIds
     public const int PictureStartedOver = 121, PictureDeleted = 122;
     public const int PrivacyAndTerms = 123, PrivacyBody = 124, TermsBody = 125, TermsTitle = 126;
 
+    /// <summary>A tile's estimated time ("{0}" the minutes) and size ("{0}" the cells per side).</summary>
+    public const int MinutesShort = 127, GridSizeLabel = 128;
+
     /// <summary>Number of texts every language file holds.</summary>
-    public const int Count = 127;
+    public const int Count = 129;
 }

@@ -57,7 +57,7 @@ public sealed class NoticeStrip : Component
         {
             current = null;
             if (notice.HasAction) notice.dismissed?.Invoke();
-            else PlayerNotices.Show(notice);
+            else PlayerNotices.Requeue(notice);
         }
     }
 
@@ -117,7 +117,7 @@ public sealed class NoticeStrip : Component
             actionRect.pivot = new Vector2(rtl ? 0 : 1, 0.5f);
             actionRect.anchoredPosition = new Vector2(rtl ? edge : -(edge + closeWidth), 0);
         }
-        if (closeButton?.GetComponent<RectTransform>() is { } close)
+        if (closeButton?.gameObject.rectTransform is { } close)
         {
             close.anchorMin = close.anchorMax = new Vector2(rtl ? 0 : 1, 0.5f);
             close.pivot = new Vector2(rtl ? 0 : 1, 0.5f);

@@ -57,6 +57,9 @@ public static class PlayerNotices
         return notice;
     }
 
+    /// <summary>Puts a notice that was showing back in the queue, to be shown again on the next screen (told once in the log).</summary>
+    internal static void Requeue(PlayerNotice notice) => Waiting.Enqueue(notice);
+
     /// <summary>The next waiting notice, if any (the notice strip takes them on the main thread).</summary>
     internal static bool TryTake(out PlayerNotice notice) => Waiting.TryDequeue(out notice!);
 

@@ -28,10 +28,10 @@ internal static class MainSceneNotice
         var message = UI.Panel(card, "Message").Stretch(50, 20, 400, 20).Text("", 38, Card, TextAnchor.MiddleLeft);
         message.Get<Text>().resizeTextForBestFit = true;
         message.Get<Text>().resizeTextMinSize = 26;
-        var action = UI.Panel(card, "ActionButton").Anchor(1, 0.5f, 1, 0.5f).Pivot(1, 0.5f).Pos(-140, 0).Size(strip.actionWidth, 110)
+        var action = UI.Panel(card, "NoticeActionButton").Anchor(1, 0.5f, 1, 0.5f).Pivot(1, 0.5f).Pos(-140, 0).Size(strip.actionWidth, 110)
             .Image(Pill, sliced: true, tint: theme).Button();
         var actionLabel = UI.Label(action, "Label", "", 40, Card).With(l => l.Get<Text>().bold = true);
-        var close = UI.Panel(card, "CloseButton").Anchor(1, 0.5f, 1, 0.5f).Pivot(1, 0.5f).Pos(-30, 0).Size(strip.closeWidth, 110).Image(new Color(1, 1, 1, 0)).Button();
+        var close = UI.Panel(card, "NoticeCloseButton").Anchor(1, 0.5f, 1, 0.5f).Pivot(1, 0.5f).Pos(-30, 0).Size(strip.closeWidth, 110).Image(new Color(1, 1, 1, 0)).Button();
         UI.Label(close, "Glyph", "×", 64, new Color(1, 1, 1, 0.7f));
 
         strip.card = card;
@@ -53,11 +53,13 @@ internal static class MainSceneNotice
         dialog.titleText = body.FindInChildren("Title", includeInactive: true)?.GetComponent<Text>();
         // The title is the question's own, set on each ask, not a fixed label.
         if (dialog.titleText?.GetComponent<UITextGroupLocalization>() is { } fixedTitle) fixedTitle.UITextArrayArray = [];
+        // Right to left, the action leads from the left, where the eye ends.
+        float side = Language.IsRightToLeft ? -1 : 1;
         dialog.messageText = UI.Panel(body, "Message").Stretch(60, 220, 60, 140).Text("", 40, Muted).Get<Text>();
         var cancel = MainSceneDialogs.PillButton(body, "CancelButton", TextIds.Cancel, new Color(0.93f, 0.92f, 0.97f, 1), Ink)
-            .Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(-200, 60).Size(370, 120);
+            .Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(-200 * side, 60).Size(370, 120);
         var confirm = MainSceneDialogs.PillButton(body, "ConfirmButton", "", Hard, Card)
-            .Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(200, 60).Size(370, 120);
+            .Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(200 * side, 60).Size(370, 120);
         dialog.cancelButton = cancel.Get<Button>();
         dialog.confirmButton = confirm.Get<Button>();
         dialog.confirmLabel = confirm.Object.FindInChildren("Label", includeInactive: true)?.GetComponent<Text>();
