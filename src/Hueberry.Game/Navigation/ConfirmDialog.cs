@@ -62,11 +62,15 @@ public sealed class ConfirmDialog : Component
         if (DialogController.dialogController is null) Activate(true);
     }
 
+    /// <summary>The size of the title and button labels; a long translation is set smaller to stay on one line.</summary>
+    public float titleSize = 46, buttonSize = 42, minSize = 28;
+
     private void Localize()
     {
-        if (titleText is not null && _titleId >= 0) titleText.text = XmlParserController.ReturnLocalizedText(_titleId);
+        if (titleText is not null && _titleId >= 0) LabelFit.OneLine(titleText, XmlParserController.ReturnLocalizedText(_titleId), titleSize, minSize);
         if (messageText is not null && _messageId >= 0) messageText.text = Language.AppNameReplacer(XmlParserController.ReturnLocalizedText(_messageId));
-        if (confirmLabel is not null && _confirmId >= 0) confirmLabel.text = XmlParserController.ReturnLocalizedText(_confirmId);
+        if (confirmLabel is not null && _confirmId >= 0) LabelFit.OneLine(confirmLabel, XmlParserController.ReturnLocalizedText(_confirmId), buttonSize, minSize);
+        if (cancelButton?.GetComponentInChildren<Text>() is { } cancel) LabelFit.OneLine(cancel, buttonSize, minSize);
     }
 
     public void ConfirmClicked()

@@ -97,7 +97,7 @@ public sealed class NoticeStrip : Component
             message.text = notice.Text();
             message.alignment = rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
         }
-        if (actionLabel is not null) actionLabel.text = notice.ActionLabel();
+        if (actionLabel is not null) LabelFit.OneLine(actionLabel, notice.ActionLabel(), 40, 26);
         actionButton?.gameObject.SetActive(notice.HasAction);
         // Right to left, the action sits at the left end and the text runs in from the right.
         float before = notice.HasAction ? actionWidth + 2 * edge : edge + 20;

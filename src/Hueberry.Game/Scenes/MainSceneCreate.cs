@@ -47,6 +47,9 @@ internal static class MainSceneCreate
         var take = MainSceneDialogs.PillButton(screen, "TakePhotoButton", TextIds.MakePicture, theme, Card);
         take.Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(225, -1115).Size(430, 120);
 
+        // Long translations ("Изабери фотографију") are set smaller rather than run past the pill.
+        foreach (var pill in new[] { choose, take })
+            if (pill.Object.FindInChildren("Label", includeInactive: true)?.GetComponent<Text>() is { } caption) LabelFit.OneLine(caption, 42, 28);
         controller.galleryButton = choose.Get<Button>();
         controller.takePhotoButton = take.Get<Button>();
         camera.TakePhotoButton = take.Get<Button>();
