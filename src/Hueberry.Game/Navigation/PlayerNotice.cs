@@ -11,6 +11,8 @@ public sealed class PlayerNotice
 {
     public const float DefaultSeconds = 6f;
 
+    private const string LeftToRightMark = "\u200E";
+
     /// <summary>A text id of the language files, or -1 when <see cref="literal"/> is the text.</summary>
     public int textId = -1;
 
@@ -38,9 +40,12 @@ public sealed class PlayerNotice
     {
         string template = textId >= 0 ? Language.AppNameReplacer(XmlParserController.ReturnLocalizedText(textId)) : literal;
         if (arguments.Length == 0) return template;
+        // In a right-to-left sentence a path or an address stays one left-to-right run: marks on both sides keep
+        // its leading "/" and its dashes with it instead of with the Arabic around it.
+        object?[] args = Language.IsRightToLeft ? [.. arguments.Select(a => (object?)(LeftToRightMark + a + LeftToRightMark))] : arguments;
         try
         {
-            return string.Format(CultureInfo.CurrentCulture, template, arguments);
+            return string.Format(CultureInfo.CurrentCulture, template, args);
         }
         catch (FormatException)
         {

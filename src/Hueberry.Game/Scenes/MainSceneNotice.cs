@@ -14,7 +14,7 @@ namespace Hueberry.Game.Scenes;
 /// </summary>
 internal static class MainSceneNotice
 {
-    public static readonly Color StripFace = new(0.17f, 0.15f, 0.24f, 0.96f);
+    public static readonly Color StripFace = new(0.17f, 0.15f, 0.24f, 1f);
 
     public static NoticeStrip Build(Color theme)
     {
