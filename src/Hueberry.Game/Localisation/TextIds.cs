@@ -62,6 +62,10 @@ public static class TextIds
     /// <summary>A tile's estimated time ("{0}" the minutes) and size ("{0}" the cells per side).</summary>
     public const int MinutesShort = 127, GridSizeLabel = 128;
 
+    // What the player is told for each kind of file failure (<see cref="Navigation.NoticeKind"/>).
+    public const int ProgressRestoredNotice = 129, ProgressLostNotice = 130, SettingsRestoredNotice = 131, SettingsLostNotice = 132;
+    public const int SaveFailedNotice = 133, SaveRecoveredNotice = 134;
+
     /// <summary>Number of texts every language file holds.</summary>
-    public const int Count = 129;
+    public const int Count = 135;
 }

@@ -26,6 +26,51 @@ public static class PlayerNotices
     /// <summary>Raised (on the caller's thread) for every notice shown or queued; the log gets each one too.</summary>
     public static event Action<PlayerNotice>? Queued;
 
+    /// <summary>Raised for every failure reported by kind, while someone listens (the file side's own listeners).</summary>
+    public static event Action<NoticeKind, string>? Reported;
+
+    private static readonly List<(NoticeKind Kind, string Detail)> Unheard = new();
+
+    /// <summary>Reports by kind that no <see cref="Reported"/> listener has heard yet, oldest first.</summary>
+    public static IReadOnlyList<(NoticeKind Kind, string Detail)> Pending => Unheard;
+
+    /// <summary>
+    /// Tells the player about a failure of their files by kind, in their language, on the strip;
+    /// <paramref name="detail"/> is a plain English sentence with the reason, for the log and the listeners.
+    /// </summary>
+    public static PlayerNotice Report(NoticeKind kind, string detail)
+    {
+        ArgumentNullException.ThrowIfNull(detail);
+        Log.Warning($"player told ({kind}): {detail}");
+        if (Reported is { } listeners) listeners(kind, detail);
+        else lock (Unheard) Unheard.Add((kind, detail));
+        return Show(new PlayerNotice { textId = TextFor(kind), seconds = kind == NoticeKind.SaveRecovered ? 3 : 8 });
+    }
+
+    /// <summary>Hands over the reports that waited for a listener and forgets them.</summary>
+    public static IReadOnlyList<(NoticeKind Kind, string Detail)> TakePending()
+    {
+        lock (Unheard)
+        {
+            var taken = Unheard.ToArray();
+            Unheard.Clear();
+            return taken;
+        }
+    }
+
+    /// <summary>The words the player reads for each kind.</summary>
+    public static int TextFor(NoticeKind kind) => kind switch
+    {
+        NoticeKind.ProgressRestored => TextIds.ProgressRestoredNotice,
+        NoticeKind.ProgressLost => TextIds.ProgressLostNotice,
+        NoticeKind.SettingsRestored => TextIds.SettingsRestoredNotice,
+        NoticeKind.SettingsLost => TextIds.SettingsLostNotice,
+        NoticeKind.SaveFailed => TextIds.SaveFailedNotice,
+        NoticeKind.SaveRecovered => TextIds.SaveRecoveredNotice,
+        NoticeKind.ImageRefused => TextIds.PhotoUnreadable,
+        _ => TextIds.SomethingWentWrong,
+    };
+
     /// <summary>
     /// Tells the player something. <paramref name="textKeyOrText"/> is the name of a text id (as in
     /// <see cref="TextIds"/>, e.g. "PhotoUnreadable"), shown in the player's language, or else a text shown as it is;
@@ -70,6 +115,8 @@ public static class PlayerNotices
     {
         while (Waiting.TryDequeue(out _)) { }
         Queued = null;
+        Reported = null;
+        lock (Unheard) Unheard.Clear();
     }
 
     // Only names and arguments here: this may run off the main thread, where the language file must not be loaded.

@@ -56,10 +56,15 @@ public sealed class NoticeTextFitTests
         s.NoticeShown();
         AssertFits(s.Scene.Notices.actionLabel!, "Undo", language);
         s.Scene.Notices.Dismiss();
-        PlayerNotices.Show(TextIds.PictureNotSaved, "~/Pictures/Hueberry");
-        s.NoticeShown();
-        var message = s.Scene.Notices.message!;
-        Assert.True(MinHeight(message) <= message.rectTransform.rect.height, $"{language}: the longest notice does not fit even at the smallest size");
+        foreach (var (id, arg) in new[] { (TextIds.PictureNotSaved, "~/Pictures/Hueberry"), (TextIds.NoLinkOpener, "https://creativecommons.org/licenses/by/4.0/"),
+                     (TextIds.ProgressLostNotice, ""), (TextIds.SettingsLostNotice, ""), (TextIds.SaveFailedNotice, "") })
+        {
+            PlayerNotices.Show(id, arg);
+            s.NoticeShown();
+            var message = s.Scene.Notices.message!;
+            Assert.True(MinHeight(message) <= message.rectTransform.rect.height, $"{language}: notice {id} does not fit its strip even at the smallest size");
+            s.Scene.Notices.Dismiss();
+        }
     }
 
     // The height the message needs at the strip's smallest text size.

@@ -99,4 +99,34 @@ public sealed class NoticeStripTests
         s.Host.Step();
         Assert.Equal(TextIds.PhotoUnreadable, s.NoticeShown()?.textId);
     }
+
+    public static TheoryData<NoticeKind> Kinds() => [.. Enum.GetValues<NoticeKind>()];
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_failure_reported_by_kind_is_told_in_the_players_language_and_heard_by_listeners(NoticeKind kind)
+    {
+        using var s = Start("GERMAN");
+        PlayerNotices.Report(kind, "Animals: the saved copy is cut short");
+        Assert.Equal([(kind, "Animals: the saved copy is cut short")], PlayerNotices.TakePending());
+        var notice = s.NoticeShown();
+        Assert.Equal(PlayerNotices.TextFor(kind), notice!.textId);
+        string german = XmlParserController.ReturnLocalizedText(notice.textId);
+        Assert.Equal(german, s.Scene.Notices.message!.text);
+        Assert.NotEqual(Fallback(notice.textId), german);
+
+        var heard = new List<NoticeKind>();
+        PlayerNotices.Reported += (k, _) => heard.Add(k);
+        PlayerNotices.Report(kind, "again");
+        Assert.Equal([kind], heard);
+        Assert.Empty(PlayerNotices.Pending);
+    }
+
+    // The English text of an id, read straight from the shipped file.
+    private static string Fallback(int id)
+    {
+        var doc = new System.Xml.XmlDocument();
+        doc.Load(Path.Combine(AppContext.BaseDirectory, "assets", "Resources", "Localization", "Interface", "ENGLISH.xml"));
+        return doc.DocumentElement!.ChildNodes[id]!.InnerText;
+    }
 }
