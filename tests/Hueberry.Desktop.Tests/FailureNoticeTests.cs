@@ -12,7 +12,7 @@ namespace Hueberry.Desktop.Tests;
 public sealed class FailureNoticeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hueberry-notices-" + Guid.NewGuid().ToString("N"));
-    private readonly List<PlayerNotice> _notices = new();
+    private readonly List<Notice> _notices = new();
 
     public FailureNoticeTests()
     {
@@ -40,7 +40,7 @@ public sealed class FailureNoticeTests : IDisposable
 
     private string Missing => Path.Combine(_dir, "no-such-dir", "xdg-open");
 
-    private PlayerNotice Told(int textId) => Assert.Single(_notices, n => n.textId == textId);
+    private Notice Told(int textId) => Assert.Single(_notices, n => n.textId == textId);
 
     [Fact]
     public void Choose_photo_without_zenity_or_kdialog_says_to_install_one_or_drop_a_photo()

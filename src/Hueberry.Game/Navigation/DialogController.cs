@@ -21,7 +21,7 @@ public sealed class DialogController : Component
         ProgressUnreadableDialog = 8,
 
         /// <summary>Asks before something that clears the player's work (<see cref="Navigation.ConfirmDialog"/>).</summary>
-        ConfirmDialog = 9,
+        ConfirmDialog = 10,
     }
 
     public static DialogController? dialogController;

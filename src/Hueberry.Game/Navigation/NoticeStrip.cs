@@ -29,7 +29,7 @@ public sealed class NoticeStrip : Component
     /// <summary>Space the message leaves for the action button, and the button's distance from the edge.</summary>
     public float actionWidth = 260, edge = 30, closeWidth = 110;
 
-    public PlayerNotice? current { get; private set; }
+    public Notice? current { get; private set; }
 
     /// <summary>Seconds the current notice still shows.</summary>
     public float secondsLeft { get; private set; }
@@ -73,7 +73,7 @@ public sealed class NoticeStrip : Component
     }
 
     /// <summary>Shows a notice now, in place of any current one (which counts as dismissed).</summary>
-    public void Present(PlayerNotice notice)
+    public void Present(Notice notice)
     {
         ArgumentNullException.ThrowIfNull(notice);
         if (current is { } old)

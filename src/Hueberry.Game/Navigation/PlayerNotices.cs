@@ -15,7 +15,7 @@ public static class PlayerNotices
     /// <summary>How many notices may wait; older waiting ones give way (a burst of one failure is told once anyway).</summary>
     public const int MaxWaiting = 4;
 
-    private static readonly ConcurrentQueue<PlayerNotice> Waiting = new();
+    private static readonly ConcurrentQueue<Notice> Waiting = new();
     private static readonly Dictionary<string, int> TextIdsByName = typeof(TextIds)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
         .Where(f => f.IsLiteral && f.FieldType == typeof(int))
@@ -24,7 +24,7 @@ public static class PlayerNotices
     static PlayerNotices() => EngineRuntime.RegisterStaticReset(Clear);
 
     /// <summary>Raised (on the caller's thread) for every notice shown or queued; the log gets each one too.</summary>
-    public static event Action<PlayerNotice>? Queued;
+    public static event Action<Notice>? Queued;
 
     /// <summary>Raised for every failure reported by kind, while someone listens (the file side's own listeners).</summary>
     public static event Action<NoticeKind, string>? Reported;
@@ -38,13 +38,13 @@ public static class PlayerNotices
     /// Tells the player about a failure of their files by kind, in their language, on the strip;
     /// <paramref name="detail"/> is a plain English sentence with the reason, for the log and the listeners.
     /// </summary>
-    public static PlayerNotice Report(NoticeKind kind, string detail)
+    public static Notice Report(NoticeKind kind, string detail)
     {
         ArgumentNullException.ThrowIfNull(detail);
         Log.Warning($"player told ({kind}): {detail}");
         if (Reported is { } listeners) listeners(kind, detail);
         else lock (Unheard) Unheard.Add((kind, detail));
-        return Show(new PlayerNotice { textId = TextFor(kind), seconds = kind == NoticeKind.SaveRecovered ? 3 : 8 });
+        return Show(new Notice { textId = TextFor(kind), seconds = kind == NoticeKind.SaveRecovered ? 3 : 8 });
     }
 
     /// <summary>Hands over the reports that waited for a listener and forgets them.</summary>
@@ -76,23 +76,23 @@ public static class PlayerNotices
     /// <see cref="TextIds"/>, e.g. "PhotoUnreadable"), shown in the player's language, or else a text shown as it is;
     /// <paramref name="args"/> fill its "{0}", "{1}" ...
     /// </summary>
-    public static PlayerNotice Show(string textKeyOrText, params object?[] args)
+    public static Notice Show(string textKeyOrText, params object?[] args)
     {
         ArgumentNullException.ThrowIfNull(textKeyOrText);
         var notice = TextIdsByName.TryGetValue(textKeyOrText, out int id)
-            ? new PlayerNotice { textId = id, arguments = args }
-            : new PlayerNotice { literal = textKeyOrText, arguments = args };
+            ? new Notice { textId = id, arguments = args }
+            : new Notice { literal = textKeyOrText, arguments = args };
         return Show(notice);
     }
 
     /// <summary>Tells the player the text with this id, in their language.</summary>
-    public static PlayerNotice Show(int textId, params object?[] args) => Show(new PlayerNotice { textId = textId, arguments = args });
+    public static Notice Show(int textId, params object?[] args) => Show(new Notice { textId = textId, arguments = args });
 
     /// <summary>A notice whose action button undoes what was just done, for the notice's few seconds.</summary>
-    public static PlayerNotice ShowUndo(int textId, Action undo, Action? dismissed = null) =>
-        Show(new PlayerNotice { textId = textId, actionTextId = TextIds.Undo, action = undo, dismissed = dismissed });
+    public static Notice ShowUndo(int textId, Action undo, Action? dismissed = null) =>
+        Show(new Notice { textId = textId, actionTextId = TextIds.Undo, action = undo, dismissed = dismissed });
 
-    public static PlayerNotice Show(PlayerNotice notice)
+    public static Notice Show(Notice notice)
     {
         ArgumentNullException.ThrowIfNull(notice);
         Log.Info("notice: " + Describe(notice));
@@ -103,10 +103,10 @@ public static class PlayerNotices
     }
 
     /// <summary>Puts a notice that was showing back in the queue, to be shown again on the next screen (told once in the log).</summary>
-    internal static void Requeue(PlayerNotice notice) => Waiting.Enqueue(notice);
+    internal static void Requeue(Notice notice) => Waiting.Enqueue(notice);
 
     /// <summary>The next waiting notice, if any (the notice strip takes them on the main thread).</summary>
-    internal static bool TryTake(out PlayerNotice notice) => Waiting.TryDequeue(out notice!);
+    internal static bool TryTake(out Notice notice) => Waiting.TryDequeue(out notice!);
 
     public static int WaitingCount => Waiting.Count;
 
@@ -120,7 +120,7 @@ public static class PlayerNotices
     }
 
     // Only names and arguments here: this may run off the main thread, where the language file must not be loaded.
-    private static string Describe(PlayerNotice notice)
+    private static string Describe(Notice notice)
     {
         string what = notice.textId >= 0 ? TextIdsByName.FirstOrDefault(p => p.Value == notice.textId).Key ?? $"text {notice.textId}" : notice.literal;
         return notice.arguments.Length == 0 ? what : what + " (" + string.Join(", ", notice.arguments) + ")";

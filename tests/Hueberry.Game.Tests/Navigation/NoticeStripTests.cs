@@ -21,7 +21,7 @@ public sealed class NoticeStripTests
         PlayerNotices.Show("A plain text, shown as it is.");
 
         Assert.Equal(TextIds.PhotoUnreadable, s.NoticeShown()!.textId);
-        s.Host.StepSeconds(PlayerNotice.DefaultSeconds - 1);
+        s.Host.StepSeconds(Notice.DefaultSeconds - 1);
         Assert.Equal(TextIds.PhotoUnreadable, s.Scene.Notices.current!.textId);
         s.Host.StepSeconds(1.5f);
         Assert.Equal(TextIds.NoLinkOpener, s.NoticeShown()!.textId);
@@ -31,7 +31,7 @@ public sealed class NoticeStripTests
         // The close mark takes it away at once, and the next one follows.
         s.TapOn(s.Scene.Notices.closeButton!.gameObject);
         Assert.Equal("A plain text, shown as it is.", s.NoticeShown()!.Text());
-        s.Host.StepSeconds(PlayerNotice.DefaultSeconds + 0.5f);
+        s.Host.StepSeconds(Notice.DefaultSeconds + 0.5f);
         Assert.Null(s.NoticeShown());
     }
 

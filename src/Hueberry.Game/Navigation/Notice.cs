@@ -7,7 +7,7 @@ namespace Hueberry.Game.Navigation;
 /// One message for the player: what happened and what to do, in the current language, for a few seconds; with an
 /// optional action (such as undo) that the player can take while it shows.
 /// </summary>
-public sealed class PlayerNotice
+public sealed class Notice
 {
     public const float DefaultSeconds = 6f;
 
