@@ -32,6 +32,7 @@ public static class DesktopApp
             return;
         }
         Hueberry.Game.Host.CommunicationController.Host ??= new Host.DesktopHost();
+        Hueberry.Game.Localisation.XmlParserController.testKeysEnabled = options.TestKeys;
         // A picture opened by name skips the entry flow and goes straight to the main scene.
         bool entryFlow = options.Open is null;
         Func<DateTime>? today = options.Date is { } day ? () => day.ToDateTime(TimeOnly.FromDateTime(DateTime.Now), DateTimeKind.Local) : null;

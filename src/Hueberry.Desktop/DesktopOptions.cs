@@ -5,10 +5,13 @@ namespace Hueberry.Desktop;
 /// <summary>The executable's command line.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Hueberry " + WindowOptions.Usage + " [--open PICTURE] [--date YYYY-MM-DD] [--order-address URL] [--showcase]";
+    public const string Usage = "usage: Hueberry " + WindowOptions.Usage + " [--open PICTURE] [--date YYYY-MM-DD] [--order-address URL] [--showcase] [--test-keys]";
 
     public WindowOptions Window { get; init; } = new();
     public bool Showcase { get; init; }
+
+    /// <summary>The testers' Z and X keys step through the languages.</summary>
+    public bool TestKeys { get; init; }
 
     /// <summary>A picture to open on the board at start, by its name ("Animals3").</summary>
     public string? Open { get; init; }
@@ -55,6 +58,7 @@ public sealed record DesktopOptions
             o = args[i] switch
             {
                 "--showcase" => o with { Showcase = true },
+                "--test-keys" => o with { TestKeys = true },
                 "-h" or "--help" => throw new ArgumentException(Usage),
                 _ => throw new ArgumentException($"unknown option '{args[i]}'"),
             };

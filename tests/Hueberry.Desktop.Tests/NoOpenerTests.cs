@@ -19,6 +19,7 @@ public sealed class NoOpenerTests : IDisposable
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hueberry-opener-" + Guid.NewGuid().ToString("N"));
     private readonly TestHost _host;
     private readonly List<string> _copied = new();
+    private readonly List<Notice> _told = new();
 
     public NoOpenerTests()
     {
@@ -28,6 +29,7 @@ public sealed class NoOpenerTests : IDisposable
         _host.Scenes.Register(MainScene.Name, _ => MainSceneBuilder.Build(new MainSceneOptions { PoolSize = 64, StartBackgroundThumbnails = false }));
         _host.Load(MainScene.Name);
         _host.Step(2);
+        PlayerNotices.Queued += _told.Add;
     }
 
     public void Dispose()
@@ -64,11 +66,8 @@ public sealed class NoOpenerTests : IDisposable
         _host.Step(2);
     }
 
-    private string? Told()
-    {
-        var dialogs = DialogController.dialogController!;
-        return dialogs.messageDialog!.activeInHierarchy ? dialogs.messageText!.text : null;
-    }
+    // What the notice strip was given to tell the player, last first.
+    private string? Told() => _told.Count > 0 ? _told[^1].Text() : null;
 
     [Theory]
     [InlineData("3", true)] // the opener found no program for it
@@ -95,10 +94,6 @@ public sealed class NoOpenerTests : IDisposable
         Assert.Equal(File.ReadAllBytes(picture), File.ReadAllBytes(saved));
         Assert.Contains(saved, Told());
         Assert.Equal(["#Hueberry"], _copied);
-        // OK puts it away.
-        _host.Tap(_host.ScreenCentre(DialogController.dialogController!.messageDialog!.FindInChildren("OkButton")!));
-        _host.Step();
-        Assert.Null(Told());
     }
 
     [Theory]
@@ -125,7 +120,7 @@ public sealed class NoOpenerTests : IDisposable
         string picture = Path.Combine(_dir, "data", "saved_photo.png");
         File.WriteAllBytes(picture, [137, 80, 78, 71, 13, 10, 26, 10]);
         Assert.Equal(false, host.Call("SaveImage", picture));
-        Assert.Equal(Hueberry.Game.Localisation.XmlParserController.ReturnLocalizedText(Hueberry.Game.Localisation.TextIds.SomethingWentWrong), Told());
+        Assert.Contains(Path.Combine(_dir, "Pictures"), Told());
         Assert.True(File.Exists(picture));
     }
 }

@@ -13,10 +13,20 @@ namespace Hueberry.Desktop.Host;
 /// The desktop's meaning of each host operation: the handshake answers with the system's language, analytics go
 /// to a JSON-lines file in the data folder, vibration is a short shake of the board, and there is no banner.
 /// Operations whose desktop form belongs to screens not built yet are logged once each and answered as "no".
+/// What fails where the player can see it (no program to open a link or a picture, a picture that cannot be
+/// saved) is told on screen.
 /// </summary>
-public sealed class DesktopHost : IHostActivity
+public sealed class DesktopHost : IHostActivity, IHostOffers
 {
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
+    /// <summary>More apps and sharing the app mean nothing on a desktop; rating needs a project page; the privacy policy is a page of the game.</summary>
+    public bool Offers(string method) => method switch
+    {
+        HostMethods.MoreApps or HostMethods.ShareApp or HostMethods.PrivacyPolicy => false,
+        HostMethods.RateApp => IsWebAddress(Game.Settings.ProjectLinks.ProjectPage),
+        _ => true,
+    };
 
     /// <summary>The file dialog behind "ChoosePhotoFromGalery".</summary>
     public PhotoPicker Photos { get; init; } = new();
@@ -99,14 +109,15 @@ public sealed class DesktopHost : IHostActivity
                 return null;
             case HostMethods.SaveImage:
                 if (Pictures.Save(Arg(args, 0)) is not null) return true;
-                TellPlayer(Text(TextIds.SomethingWentWrong));
+                PlayerNotices.Show(TextIds.PictureNotSaved, ForPlayer(Pictures.Folder));
                 return false;
             case HostMethods.ChoosePhotoFromGalery:
                 Photos.Choose(Game.Localisation.XmlParserController.ReturnLocalizedText(Game.Localisation.TextIds.ChoosePhoto));
                 return null;
             case HostMethods.OpenURL:
-                OpenLink(Arg(args, 0));
-                return null;
+                return OpenLink(Arg(args, 0));
+            case HostMethods.RateApp:
+                return Offers(HostMethods.RateApp) && OpenLink(Game.Settings.ProjectLinks.ProjectPage);
             default:
                 if (_reported.Add(method)) Log.Info($"host operation {method} is not available on the desktop yet");
                 return method.StartsWith("Is", StringComparison.Ordinal) || method.StartsWith("Check", StringComparison.Ordinal) ? false : null;
@@ -120,19 +131,25 @@ public sealed class DesktopHost : IHostActivity
         {
             string where = Pictures.Save(path) ?? path;
             CopyText(HashTag.Trim());
-            TellPlayer(Text(TextIds.NoProgramForPicture).Replace("{0}", where, StringComparison.Ordinal));
+            PlayerNotices.Show(TextIds.NoProgramForPicture, ForPlayer(where));
         }));
 
-    // Without a browser, the link goes onto the clipboard and the player is told so.
-    private void OpenLink(string address) =>
+    // Without a browser, the link goes onto the clipboard and the player is told so. True when an opener took it.
+    private bool OpenLink(string address) =>
         OpenInBrowser(address, info => Launch(info, () =>
         {
             CopyText(address);
-            TellPlayer(Text(TextIds.NoProgramForLink).Replace("{0}", address, StringComparison.Ordinal));
+            PlayerNotices.Show(TextIds.NoProgramForLink, address);
         }));
 
-    /// <summary>Where the desktop tells the player something; one place, so it can be pointed elsewhere.</summary>
-    private static void TellPlayer(string message) => PlayerNotice.Tell(message);
+    /// <summary>A path as the player knows it: the home folder written as "~".</summary>
+    public static string ForPlayer(string path)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home) || string.IsNullOrEmpty(path)) return path;
+        home = home.TrimEnd(Path.DirectorySeparatorChar);
+        return path == home ? "~" : path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
+    }
 
     private static string HashTag => ProjectSettings.projectSettings?.hashTag ?? " #Hueberry";
 

@@ -389,15 +389,22 @@ public sealed class CustomiseControls : Component
         dialogs?.ActivateDialog(DialogController.DialogMode.WatchVideoPreDialog);
     }
 
+    /// <summary>Start over from the decorating screen: asked first, like from my works; cancelling leaves the screen as it is.</summary>
     public void RestartClicked()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        Activate(false);
-        ClearTexturesUsedForCustimizingPhoto();
         if (MyWorksChooseActionDialog.myWorksChooseActionDialog is not { } dialog) return;
         dialog.SetCurrent(PixelArt.currentCategory, PixelArt.currentImage);
         if (AllCategoriesController.allCategoriesController is { } gallery)
             gallery.nameOfImageForColoring = gallery.GetPictureName(PixelArt.currentCategory, PixelArt.currentImage);
-        dialog.RestartClicked();
+        void Restart()
+        {
+            Activate(false);
+            ClearTexturesUsedForCustimizingPhoto();
+            dialog.RestartConfirmed();
+        }
+        if (Navigation.ConfirmDialog.confirmDialog is { } confirm)
+            confirm.Ask(Localisation.TextIds.StartOverTitle, Localisation.TextIds.StartOverQuestion, Localisation.TextIds.StartOver, Restart);
+        else Restart();
     }
 }

@@ -26,7 +26,11 @@ public sealed partial class CommunicationController
     public void ShareApp(string text) => Send(HostMethods.ShareApp, text);
     public void MoreApps() => Send(HostMethods.MoreApps);
     public void PrivacyPolicy() => Send(HostMethods.PrivacyPolicy);
-    public void RateApp() => Send(HostMethods.RateApp);
+    /// <summary>Asks the host to let the player rate the game; false when the host says nothing opened.</summary>
+    public bool RateApp() => Send(HostMethods.RateApp) is not false;
+
+    /// <summary>Whether the host gives this operation a meaning (see <see cref="IHostOffers"/>).</summary>
+    public static bool Offers(string method) => Host is not IHostOffers offers || offers.Offers(method);
     public void AskUserForReview() => Send(HostMethods.AskUserForReview);
     public void SqueduleNotif(int id, string text, int seconds, string imagePath) => Send(HostMethods.SqueduleNotif, id, text, seconds, imagePath);
     public void SqueduleSaterdayNotif(int id, string text) => Send(HostMethods.SqueduleSaterdayNotif, id, text);

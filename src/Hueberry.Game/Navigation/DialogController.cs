@@ -22,6 +22,9 @@ public sealed class DialogController : Component
 
         /// <summary>Something the player is told, with an OK (see <see cref="PlayerNotice"/>).</summary>
         MessageDialog = 9,
+
+        /// <summary>Asks before something that clears the player's work (<see cref="Navigation.ConfirmDialog"/>).</summary>
+        ConfirmDialog = 10,
     }
 
     public static DialogController? dialogController;
@@ -34,7 +37,7 @@ public sealed class DialogController : Component
     public Button? dialogBackgroundButton;
 
     public SceneObject? settingsDialog, rateDialog, myWorksDialog, languageDialog, watchVideoDialog, claimRewordVideoDialog,
-        noInternetDialog, watchVideoPreDialog, progressUnreadableDialog, messageDialog;
+        noInternetDialog, watchVideoPreDialog, progressUnreadableDialog, messageDialog, confirmDialog;
 
     /// <summary>The text of the message dialog.</summary>
     public Text? messageText;
@@ -106,6 +109,12 @@ public sealed class DialogController : Component
             case DialogMode.MessageDialog:
                 messageDialog?.SetActive(true);
                 break;
+            case DialogMode.ConfirmDialog:
+                settingsDialog?.SetActive(false);
+                myWorksDialog?.SetActive(false);
+                languageDialog?.SetActive(false);
+                confirmDialog?.SetActive(true);
+                break;
         }
     }
 
@@ -127,6 +136,7 @@ public sealed class DialogController : Component
         else watchVideoPreDialog?.SetActive(false);
         rateDialog?.SetActive(false);
         progressUnreadableDialog?.SetActive(false);
+        confirmDialog?.SetActive(false);
         messageDialog?.SetActive(false);
     }
 

@@ -192,7 +192,7 @@ public sealed class CreateFromPhotoTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_or_unreadable_photo_leaves_the_preview_as_it_was_and_no_photo_makes_no_picture()
+    public void A_missing_photo_leaves_the_preview_as_it_was_an_unreadable_one_clears_it_and_no_photo_makes_no_picture()
     {
         using var s = Start();
         OpenCreateScreen(s);
@@ -208,7 +208,9 @@ public sealed class CreateFromPhotoTests : IDisposable
         string junk = Path.Combine(_photos, "junk.png");
         File.WriteAllBytes(junk, [1, 2, 3, 4, 5]);
         camera.SetPhotoPathFromGalery(junk);
-        Assert.Same(shown, camera.photoSquare);
+        // A refused photo never leaves the previous one ready to be made.
+        Assert.Null(camera.photoSquare);
+        Assert.False(camera.TakePhotoButton!.interactable);
         Assert.Contains(s.Errors, e => e.Contains("junk.png", StringComparison.Ordinal));
 
         // Back from the screen leads to the gallery, and the header reads the game's name again.
