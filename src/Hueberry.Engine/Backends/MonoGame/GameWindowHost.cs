@@ -5,8 +5,10 @@ using Microsoft.Xna.Framework;
 namespace Hueberry.Engine.Backends.MonoGame;
 
 /// <summary>
-/// The game's window: portrait 540x960 by default, resizable, 60 frames a second. Each drawn frame steps the
-/// engine once and shows the result. Losing focus pauses the game the way a phone app going to the background would.
+/// The game's window: portrait 540x960 by default, resizable, up to 60 frames a second. Each frame steps the
+/// engine once; a frame that draws what the window already shows is not drawn or shown again, and after a few
+/// such frames with no input, animation or loading the window sleeps until an event arrives or a routine is due.
+/// Losing focus pauses the game the way a phone app going to the background would.
 /// </summary>
 public sealed class GameWindowHost : Game
 {
@@ -15,6 +17,13 @@ public sealed class GameWindowHost : Game
     private EngineRuntime? _runtime;
     private MonoGameRenderBackend? _backend;
     private bool _shutDown;
+    private int _quietFrames;
+    private long _eventsSeen, _windowEvents = -1;
+
+    // Quiet frames in a row before the window sleeps; the longest sleep; how often a routine waiting for a
+    // condition is looked at while asleep.
+    private const int QuietFramesBeforeSleep = 3;
+    private const double LongestSleepSeconds = 0.5, ConditionPollSeconds = 0.1;
 
     /// <param name="title">Window title.</param>
     /// <param name="start">Creates the runtime once the graphics device exists, and loads the first scene.</param>
@@ -43,13 +52,19 @@ public sealed class GameWindowHost : Game
 
     public EngineRuntime? Runtime => _runtime;
 
-    /// <summary>Called after every drawn frame (the screenshot option counts frames here).</summary>
+    /// <summary>Called after every frame, before it is shown, while the back buffer holds it (the screenshot option counts frames here).</summary>
     public event Action<GameWindowHost>? FrameDrawn;
+
+    /// <summary>When it answers true (a script or a screenshot is running) every frame is drawn and shown, at full rate.</summary>
+    public Func<bool>? StayAwake { get; set; }
+
+    /// <summary>Frames in a row that changed nothing on screen and had no input (the window sleeps after a few).</summary>
+    public int QuietFrames => _quietFrames;
 
     protected override void Initialize()
     {
         base.Initialize();
-        _backend = new MonoGameRenderBackend(GraphicsDevice);
+        _backend = new MonoGameRenderBackend(GraphicsDevice, toWindow: true);
         _runtime = _start(this);
         RenderSystem.Backend = _backend;
         SyncSize();
@@ -78,11 +93,40 @@ public sealed class GameWindowHost : Game
     protected override void Draw(GameTime gameTime)
     {
         if (_runtime is null || _backend is null || _runtime.IsShutDown) return;
+        bool awake = StayAwake?.Invoke() == true;
+        if (!awake && _quietFrames >= QuietFramesBeforeSleep) SleepUntilNeeded();
+        RenderSystem.SkipUnchangedFrames = !awake;
+        long windowEvents = Input.WindowEvents;
+        if (windowEvents != _windowEvents)
+        {
+            // Shown, exposed or resized: what the window showed may be gone.
+            _windowEvents = windowEvents;
+            RenderSystem.Invalidate();
+        }
+        long events = Input.EventsSeen;
         SyncSize();
         _runtime.Step();
-        _backend.Present();
+        bool busy = RenderSystem.LastFrameDrawn || events != _eventsSeen || _runtime.Input.Touches.Count > 0 ||
+                    _runtime.SceneManager.IsLoading || _runtime.Scheduler.SecondsUntilNextWake(ConditionPollSeconds) <= 0;
+        _eventsSeen = events;
+        _quietFrames = busy ? 0 : _quietFrames + 1;
         base.Draw(gameTime);
         FrameDrawn?.Invoke(this);
+    }
+
+    protected override void EndDraw()
+    {
+        // A frame left undrawn is not shown either: the window keeps the image it has.
+        if (_runtime is not null && !RenderSystem.LastFrameDrawn) return;
+        base.EndDraw();
+        _backend?.Presented();
+    }
+
+    private void SleepUntilNeeded()
+    {
+        double seconds = Math.Min(LongestSleepSeconds, _runtime!.Scheduler.SecondsUntilNextWake(ConditionPollSeconds));
+        if (seconds * 1000 < 1) return;
+        SdlLibrary.WaitForEvent((int)(seconds * 1000));
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -78,6 +78,8 @@ public static class WindowLauncher
 
             if (script is not null)
                 runner = new InputScript.Runner(script, scripted, Locate, file => SaveScreenshot(host, file), host.Exit);
+            // Scripts and screenshots count frames, so they get every frame at full rate.
+            host.StayAwake = () => options.Screenshot is not null || runner is { Finished: false };
             host.FrameDrawn += h =>
             {
                 frames++;
@@ -122,6 +124,7 @@ public static class WindowLauncher
     /// <summary>Saves the window's last frame as a PNG; false (with a message) when it cannot.</summary>
     public static bool SaveScreenshot(GameWindowHost host, string file)
     {
+        RenderSystem.EnsureDrawn();
         var pixels = host.Backend.ReadScreen(out int w, out int h);
         if (pixels is null)
         {
