@@ -17,19 +17,32 @@ public sealed class GameWindowHost : Game
     private EngineRuntime? _runtime;
     private MonoGameRenderBackend? _backend;
     private bool _shutDown;
+    private (int X, int Y)? _position;
     private int _quietFrames;
     private long _eventsSeen, _windowEvents = -1;
+    private int _redrawFrames;
 
     // Quiet frames in a row before the window sleeps; the longest sleep; how often a routine waiting for a
     // condition is looked at while asleep.
-    private const int QuietFramesBeforeSleep = 3;
+    private const int QuietFramesBeforeSleep = 3, RedrawFramesAfterWindowChange = 10;
     private const double LongestSleepSeconds = 0.5, ConditionPollSeconds = 0.1;
 
     /// <param name="title">Window title.</param>
     /// <param name="start">Creates the runtime once the graphics device exists, and loads the first scene.</param>
-    public GameWindowHost(string title, Func<GameWindowHost, EngineRuntime> start, int width = 540, int height = 960)
+    /// <param name="position">Where the window's client area goes on the desktop (the window system decides when null).</param>
+    public GameWindowHost(string title, Func<GameWindowHost, EngineRuntime> start, int width = 540, int height = 960, (int X, int Y)? position = null)
     {
         _start = start;
+        // A size larger than the display is scaled down to fit it, keeping the window's proportions.
+        var area = SdlLibrary.UsableBounds(0);
+        var place = new WindowPlacement(position?.X ?? area?.X ?? 0, position?.Y ?? area?.Y ?? 0, width, height);
+        if (area is { } a)
+        {
+            int bar = TitleBarAllowance(a.Height, height);
+            place = place.FittedInto(a.X, a.Y + bar, a.Width, a.Height - bar);
+        }
+        (width, height) = (place.Width, place.Height);
+        if (position is not null) _position = (place.X, place.Y);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -47,6 +60,12 @@ public sealed class GameWindowHost : Game
     }
 
     public DesktopInputSource Input { get; }
+
+    /// <summary>The window's client area on the desktop as it was last seen (for remembering it at exit).</summary>
+    public WindowPlacement Placement { get; private set; }
+
+    /// <summary>Told the window's place when it loses focus and when it closes, the moments worth remembering it.</summary>
+    public event Action<WindowPlacement>? PlacementSettled;
 
     public MonoGameRenderBackend Backend => _backend ?? throw new InvalidOperationException("the window has not started yet");
 
@@ -67,7 +86,9 @@ public sealed class GameWindowHost : Game
         _backend = new MonoGameRenderBackend(GraphicsDevice, toWindow: true);
         _runtime = _start(this);
         RenderSystem.Backend = _backend;
+        if (_position is { } p) Window.Position = new Point(p.X, p.Y);
         SyncSize();
+        NotePlacement();
     }
 
     protected override void OnActivated(object sender, EventArgs args)
@@ -81,6 +102,7 @@ public sealed class GameWindowHost : Game
         base.OnDeactivated(sender, args);
         // A phone app in the background saves its work; a desktop window that loses focus does the same.
         if (_runtime is { IsShutDown: false }) _runtime.SetPaused(true);
+        NotePlacement(settled: true);
     }
 
     protected override void Update(GameTime gameTime)
@@ -99,8 +121,15 @@ public sealed class GameWindowHost : Game
         long windowEvents = Input.WindowEvents;
         if (windowEvents != _windowEvents)
         {
-            // Shown, exposed or resized: what the window showed may be gone.
+            // Shown, exposed or resized: what the window showed may be gone, and the window system may still be
+            // settling its size, so the next few frames are drawn and shown whatever they hold.
             _windowEvents = windowEvents;
+            _redrawFrames = RedrawFramesAfterWindowChange;
+            NotePlacement();
+        }
+        if (_redrawFrames > 0)
+        {
+            _redrawFrames--;
             RenderSystem.Invalidate();
         }
         long events = Input.EventsSeen;
@@ -131,6 +160,7 @@ public sealed class GameWindowHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        NotePlacement(settled: true);
         ShutDownRuntime();
         base.OnExiting(sender, args);
     }
@@ -155,6 +185,18 @@ public sealed class GameWindowHost : Game
         if (ReferenceEquals(RenderSystem.Backend, _backend)) RenderSystem.Backend = null;
     }
 
+    // Room left for a window frame's title bar when fitting a window that would fill the display's height; only a
+    // window at least as tall as the display needs it, so a smaller window keeps exactly the size asked for.
+    private static int TitleBarAllowance(int areaHeight, int height) => height >= areaHeight ? Math.Min(40, areaHeight / 20) : 0;
+
+    private void NotePlacement(bool settled = false)
+    {
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return; // minimised
+        Placement = new WindowPlacement(b.X, b.Y, b.Width, b.Height);
+        if (settled) PlacementSettled?.Invoke(Placement);
+    }
+
     private void OnResize()
     {
         var b = Window.ClientBounds;
@@ -163,6 +205,7 @@ public sealed class GameWindowHost : Game
         _graphics.PreferredBackBufferWidth = b.Width;
         _graphics.PreferredBackBufferHeight = b.Height;
         _graphics.ApplyChanges();
+        _redrawFrames = RedrawFramesAfterWindowChange;
     }
 
     private void SyncSize()

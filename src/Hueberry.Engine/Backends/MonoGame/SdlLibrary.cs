@@ -30,6 +30,30 @@ internal static unsafe class SdlLibrary
         wait(IntPtr.Zero, Math.Max(1, milliseconds));
     }
 
+    /// <summary>The part of display <paramref name="index"/> windows may use (without panels and docks), or null.</summary>
+    public static (int X, int Y, int Width, int Height)? UsableBounds(int index)
+    {
+        var get = (delegate* unmanaged<int, int*, int>)NativeLibrary.GetExport(Handle, "SDL_GetDisplayUsableBounds");
+        int* r = stackalloc int[4];
+        if (get(index, r) != 0 || r[2] <= 0 || r[3] <= 0) return null;
+        return (r[0], r[1], r[2], r[3]);
+    }
+
+    /// <summary>The display the window is mostly on (0 when SDL cannot tell).</summary>
+    public static int DisplayOf(IntPtr window)
+    {
+        var get = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(Handle, "SDL_GetWindowDisplayIndex");
+        return Math.Max(0, get(window));
+    }
+
+    /// <summary>The window frame's thickness (top, left, bottom, right), zero where there is no frame or it is not known yet.</summary>
+    public static (int Top, int Left, int Bottom, int Right) Borders(IntPtr window)
+    {
+        var get = (delegate* unmanaged<IntPtr, int*, int*, int*, int*, int>)NativeLibrary.GetExport(Handle, "SDL_GetWindowBordersSize");
+        int t = 0, l = 0, b = 0, r = 0;
+        return get(window, &t, &l, &b, &r) == 0 ? (t, l, b, r) : (0, 0, 0, 0);
+    }
+
     /// <summary>A GL function of the current context, or zero.</summary>
     public static IntPtr GlFunction(string name)
     {

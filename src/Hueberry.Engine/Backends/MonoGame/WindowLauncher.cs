@@ -60,6 +60,18 @@ public static class WindowLauncher
         using var rasterizer = new SkiaTextRasterizer();
         using var cache = new TextCache(rasterizer);
 
+        // A run driven by a script or taking a screenshot opens as asked, the same every time, and leaves the
+        // remembered place alone; a player's window opens where it was last closed.
+        bool remember = script is null && options.Screenshot is null;
+        var last = remember ? WindowPlacement.Load(DataFolder.Path) : null;
+        int width = options.Width, height = options.Height;
+        (int X, int Y)? position = null;
+        if (last is { } l)
+        {
+            if (!options.SizeGiven) (width, height) = (l.Width, l.Height);
+            position = (l.X, l.Y);
+        }
+
         int exitCode = 0;
         int frames = 0;
         var scripted = new ScriptedInputSource();
@@ -74,7 +86,7 @@ public static class WindowLauncher
                 AudioSystem.Backend = audio?.Invoke() ?? new NullAudioBackend();
                 startScenes(rt);
                 return rt;
-            }, options.Width, options.Height);
+            }, width, height, position);
 
             if (script is not null)
                 runner = new InputScript.Runner(script, scripted, Locate, file => SaveScreenshot(host, file), host.Exit);
@@ -90,7 +102,22 @@ public static class WindowLauncher
                     h.Exit();
                 }
             };
-            host.Run();
+            WindowPlacement? saved = last;
+            void Keep(WindowPlacement p)
+            {
+                if (p == saved || p.Width <= 0) return;
+                p.Save(DataFolder.Path);
+                saved = p;
+            }
+            // Also when the game is stopped from outside (the session ending), where the window gets no say.
+            EventHandler atExit = (_, _) => Keep(host.Placement);
+            if (remember)
+            {
+                host.PlacementSettled += Keep;
+                AppDomain.CurrentDomain.ProcessExit += atExit;
+            }
+            try { host.Run(); }
+            finally { AppDomain.CurrentDomain.ProcessExit -= atExit; }
         }
         catch (Exception e) when (IsWindowFailure(e))
         {
