@@ -13,8 +13,25 @@ public static class DesktopApp
     private const string NoDisplay =
         "Hueberry needs a display: run it on a desktop, under Xvfb (xvfb-run -a dotnet run --project src/Hueberry.Desktop), or with SDL_VIDEODRIVER=offscreen and --screenshot.";
 
-    public static int Run(DesktopOptions options) =>
-        WindowLauncher.Run(Title, options.Window, NoDisplay, rt => StartScenes(rt, options), audio: () => new MonoGameAudioBackend());
+    public const int IconSize = 256;
+
+    public static int Run(DesktopOptions options) => options.WriteIcon is { } icon
+        ? WriteIcon(icon)
+        : WindowLauncher.Run(Title, options.Window, NoDisplay, rt => StartScenes(rt, options), audio: () => new MonoGameAudioBackend());
+
+    private static int WriteIcon(string file)
+    {
+        try
+        {
+            File.WriteAllBytes(file, Hueberry.Engine.Imaging.ImageCodec.Default.EncodePng(GameIcon.Render(IconSize)));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot write the icon {file}: {e.Message}");
+            return 1;
+        }
+    }
 
     /// <summary>Registers the scenes and loads the first one.</summary>
     private static void StartScenes(EngineRuntime rt, DesktopOptions options)

@@ -95,6 +95,7 @@ public static class WindowLauncher
             host.FrameDrawn += h =>
             {
                 frames++;
+                if (frames == 1) Log.Info($"first frame drawn {StartedMilliseconds():F0} ms after the process started");
                 runner?.Tick(h.Runtime?.ScreenHeight ?? options.Height);
                 if (options.Screenshot is { } shot && frames >= options.Frames && (runner is null || runner.Finished))
                 {
@@ -174,6 +175,12 @@ public static class WindowLauncher
             Console.Error.WriteLine($"cannot save the screenshot {file}: {e.Message}");
             return false;
         }
+    }
+
+    private static double StartedMilliseconds()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     private static bool HasDisplay()
