@@ -13,13 +13,30 @@ public static class DesktopApp
     private const string NoDisplay =
         "Hueberry needs a display: run it on a desktop, under Xvfb (xvfb-run -a dotnet run --project src/Hueberry.Desktop), or with SDL_VIDEODRIVER=offscreen and --screenshot.";
 
+    public const int IconSize = 256;
+
     public static int Run(DesktopOptions options)
     {
+        if (options.WriteIcon is { } icon) return WriteIcon(icon);
         int code = WindowLauncher.Run(Title, options.Window, NoDisplay, rt => StartScenes(rt, options), audio: () => new MonoGameAudioBackend());
         // Closing the game schedules the reminders last of all: their timers are made before the process ends.
         if (Hueberry.Game.Host.CommunicationController.Host is Host.DesktopHost host && !host.Reminders.Idle.Wait(TimeSpan.FromSeconds(20)))
             Log.Warning("the reminders could not all be scheduled before the game ended");
         return code;
+    }
+
+    private static int WriteIcon(string file)
+    {
+        try
+        {
+            File.WriteAllBytes(file, Hueberry.Engine.Imaging.ImageCodec.Default.EncodePng(GameIcon.Render(IconSize)));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot write the icon {file}: {e.Message}");
+            return 1;
+        }
     }
 
     /// <summary>Registers the scenes and loads the first one.</summary>

@@ -5,7 +5,7 @@ namespace Hueberry.Desktop;
 /// <summary>The executable's command line.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Hueberry " + WindowOptions.Usage + " [--open PICTURE] [--date YYYY-MM-DD] [--order-address URL] [--showcase] [--test-keys]";
+    public const string Usage = "usage: Hueberry " + WindowOptions.Usage + " [--open PICTURE] [--date YYYY-MM-DD] [--order-address URL] [--showcase] [--test-keys] [--write-icon FILE]";
 
     public WindowOptions Window { get; init; } = new();
     public bool Showcase { get; init; }
@@ -22,6 +22,9 @@ public sealed record DesktopOptions
     /// <summary>An http or https address of a gallery order document to fetch at start; empty keeps the shipped order.</summary>
     public string OrderAddress { get; init; } = "";
 
+    /// <summary>Writes the game's icon (a 256-pixel PNG) to this file and exits, for installing the game.</summary>
+    public string? WriteIcon { get; init; }
+
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -37,6 +40,12 @@ public sealed record DesktopOptions
             {
                 if (i + 1 >= args.Count) throw new ArgumentException("--open needs a picture name, like Animals3");
                 o = o with { Open = args[++i] };
+                continue;
+            }
+            if (args[i] == "--write-icon")
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException("--write-icon needs the PNG file to write");
+                o = o with { WriteIcon = args[++i] };
                 continue;
             }
             if (args[i] == "--date")

@@ -38,7 +38,8 @@ public sealed class DesktopTests
         Assert.Equal("", DesktopOptions.Parse([]).OrderAddress);
         Assert.Equal(("d", "Animals3", 1080, 1920, 5, true), (o.Window.DataDir, o.Open, o.Window.Width, o.Window.Height, o.Window.Frames, o.Showcase));
         Assert.Equal(new DateOnly(2026, 7, 1), o.Date);
-        Assert.Equal((540, 960, null), (DesktopOptions.Parse([]).Window.Width, DesktopOptions.Parse([]).Window.Height, DesktopOptions.Parse([]).Open));
+        Assert.True(o.Window.SizeGiven);
+        Assert.Equal((540, 960, null, false), (DesktopOptions.Parse([]).Window.Width, DesktopOptions.Parse([]).Window.Height, DesktopOptions.Parse([]).Open, DesktopOptions.Parse([]).Window.SizeGiven));
     }
 
     [Theory]
