@@ -4,7 +4,7 @@ namespace Hueberry.Game.Navigation;
 
 /// <summary>
 /// The one way game code tells the player that something went wrong with their files or pictures. Every report is
-/// logged; the on-screen notice layer listens to <see cref="Reported"/>. Reports made before anything listens (a
+/// logged (the failure itself is logged as a warning or error by the code that met it); the on-screen notice layer listens to <see cref="Reported"/>. Reports made before anything listens (a
 /// damaged settings file is found while the first scene is built) wait in <see cref="Pending"/> until
 /// <see cref="TakePending"/> collects them.
 /// </summary>
@@ -28,7 +28,8 @@ public static class PlayerNotices
     public static void Report(NoticeKind kind, string detail)
     {
         ArgumentNullException.ThrowIfNull(detail);
-        Log.Warning($"player told ({kind}): {detail}");
+        // The failure itself was logged where it happened; this line records what the player was told.
+        Log.Info($"player told ({kind}): {detail}");
         if (Reported is { } listeners) listeners(kind, detail);
         else _pending.Add((kind, detail));
     }
