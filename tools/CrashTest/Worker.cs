@@ -37,7 +37,7 @@ public sealed class Worker(int number, string folder, string game, int kills, Ra
             Directory.CreateDirectory(folder);
             // A player past the first start: no tutorial in the way of the script.
             File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"NUMBER_OF_ENTRIES_IN_APP\": 5 }");
-            using var x = XServer.Start(300 + number * 10);
+            using var x = XServer.Start();
             for (int run = 0; run < kills; run++) RunOnce(x.Display, run);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or System.ComponentModel.Win32Exception)

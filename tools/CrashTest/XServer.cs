@@ -1,48 +1,51 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Hueberry.CrashTest;
 
-/// <summary>A private virtual X server for one worker, on the first free display number from 300 on.</summary>
-public sealed class XServer : IDisposable
+/// <summary>
+/// A private virtual X server for one worker. Xvfb picks a free display number itself and tells it (-displayfd), so
+/// workers and other programs on the machine never race for one; it is stopped with SIGTERM so it removes its lock.
+/// </summary>
+public sealed partial class XServer : IDisposable
 {
     private readonly Process _process;
 
-    private XServer(Process process, int display)
+    private XServer(Process process, string display)
     {
         _process = process;
-        Display = ":" + display;
+        Display = display;
     }
 
     public string Display { get; }
 
-    public static XServer Start(int preferred)
+    public static XServer Start()
     {
-        for (int n = preferred; n < preferred + 200; n++)
+        var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        var p = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || line.Result is not { Length: > 0 } number || !int.TryParse(number, out _))
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-            var p = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
-            p.ErrorDataReceived += (_, _) => { };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            for (int waited = 0; waited < 100 && !p.HasExited; waited++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new XServer(p, n);
-                Thread.Sleep(50);
-            }
-            // Taken by someone else in the meantime, or too slow: try the next number.
             if (!p.HasExited) p.Kill();
-            p.Dispose();
+            throw new InvalidOperationException("Xvfb did not report its display");
         }
-        throw new InvalidOperationException("no free X display number found");
+        return new XServer(p, ":" + number.Trim());
     }
 
     public void Dispose()
     {
-        try { if (!_process.HasExited) _process.Kill(); } catch (InvalidOperationException) { }
+        if (!_process.HasExited)
+        {
+            _ = Terminate(_process.Id, 15);
+            if (!_process.WaitForExit(5000)) _process.Kill();
+        }
         _process.WaitForExit(5000);
         _process.Dispose();
     }
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Terminate(int pid, int signal);
 }

@@ -31,8 +31,14 @@ public static class BackedUpFile
         {
             try
             {
+                DateTime savedAt = File.GetLastWriteTimeUtc(full);
                 byte[] current = File.ReadAllBytes(full);
-                if (Accepts(isGood, current)) AtomicFile.WriteAllBytes(BackupPath(full), current);
+                if (Accepts(isGood, current))
+                {
+                    AtomicFile.WriteAllBytes(BackupPath(full), current);
+                    // The backup carries the time its content was saved, which is what a restore reports.
+                    File.SetLastWriteTimeUtc(BackupPath(full), savedAt);
+                }
                 else Log.Warning($"{Path.GetFileName(full)} on disk is damaged; its backup is kept as it was");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -84,7 +90,11 @@ public static class BackedUpFile
                 byte[] bytes = File.ReadAllBytes(backup);
                 T value = decode(bytes);
                 DateTime written = File.GetLastWriteTime(backup);
-                try { AtomicFile.WriteAllBytes(full, bytes); }
+                try
+                {
+                    AtomicFile.WriteAllBytes(full, bytes);
+                    File.SetLastWriteTime(full, written);
+                }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     // The content is still used; the next save tries to write it again.

@@ -41,7 +41,8 @@ public static class PlayerNotices
     public static Notice Report(NoticeKind kind, string detail, int textId = -1)
     {
         ArgumentNullException.ThrowIfNull(detail);
-        Log.Warning($"player told ({kind}): {detail}");
+        // The failure itself was logged where it happened; this line records what the player was told.
+        Log.Info($"player told ({kind}): {detail}");
         if (Reported is { } listeners) listeners(kind, detail);
         else lock (Unheard) Unheard.Add((kind, detail));
         return Show(new Notice { textId = textId >= 0 ? textId : TextFor(kind), seconds = kind == NoticeKind.SaveRecovered ? 3 : 8 });

@@ -44,9 +44,13 @@ public sealed class SettingsBackupTests : IDisposable
         Prefs.SetString("TimeOfEditAnimals3", "-8584000000000000000");
         Prefs.SetInt("level", 1);
         Prefs.Save();
+        var firstSaved = new DateTime(2026, 3, 1, 9, 30, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(SettingsPath, firstSaved);
         Prefs.SetInt("level", 2);
         Prefs.Save();
         byte[] previous = File.ReadAllBytes(BackupPath);
+        // The backup is dated when its content was saved, not when it was copied.
+        Assert.Equal(firstSaved, File.GetLastWriteTimeUtc(BackupPath));
 
         byte[] damaged = [];
         Restart(() =>
@@ -62,6 +66,7 @@ public sealed class SettingsBackupTests : IDisposable
         var report = Prefs.LoadReport;
         Assert.Equal(SavedFileState.RestoredFromBackup, report.State);
         Assert.Contains("changes made after that are lost", report.Describe(), StringComparison.Ordinal);
+        Assert.Equal(firstSaved.ToLocalTime(), report.BackupWrittenAt);
         Assert.Equal(previous, File.ReadAllBytes(SettingsPath));
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, Prefs.FileName + BackedUpFile.AsideMarker + "*"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
