@@ -196,6 +196,7 @@ public sealed partial class PixelArt : Component
         EnableEffects(false);
         layoutVersion++;
         CheckAllColors();
+        ResetHistory();
         previewTexture.Apply();
         SetPreviewImage();
         return true;

@@ -73,6 +73,7 @@ public sealed class GameWindowHost : Game
         base.Update(gameTime);
         if (_runtime is null) return;
         if (_runtime.QuitRequested) Exit();
+        if (_runtime.FullScreenWanted != _graphics.IsFullScreen) ApplyFullScreen(_runtime.FullScreenWanted);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -110,6 +111,28 @@ public sealed class GameWindowHost : Game
         _runtime?.Shutdown();
         if (ReferenceEquals(RenderSystem.Backend, _backend)) RenderSystem.Backend = null;
     }
+
+    /// <summary>Full screen at the display's size (a borderless window, quick to switch), or back to the last windowed size.</summary>
+    private void ApplyFullScreen(bool on)
+    {
+        if (on)
+        {
+            _windowedSize = (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+            var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else if (_windowedSize is var (w, h))
+        {
+            _graphics.PreferredBackBufferWidth = w;
+            _graphics.PreferredBackBufferHeight = h;
+        }
+        _graphics.HardwareModeSwitch = false;
+        _graphics.IsFullScreen = on;
+        _graphics.ApplyChanges();
+    }
+
+    private (int Width, int Height)? _windowedSize;
 
     private void OnResize()
     {

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Rendering;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Board;
+using Hueberry.Game.Localisation;
+using static Hueberry.Game.Scenes.ColoringScreenWidgets;
+using Color = Hueberry.Engine.Rendering.Color;
+
+namespace Hueberry.Game.Scenes;
+
+/// <summary>
+/// The board's play aids: undo and redo beside the back button, find next and the keys beside the settings
+/// button, the count of cells left on each palette button, the pulse over a found cell, the notice of a colour
+/// with nothing left, and the keyboard help.
+/// </summary>
+internal static class ColoringScreenPlay
+{
+    public readonly record struct Parts(SceneObject Undo, SceneObject Redo, SceneObject Find, SceneObject Keys, SceneObject Help, BoardKeyboard Keyboard);
+
+    private static readonly Color Accent = new(0.93f, 0.33f, 0.47f, 1f);
+
+    public static Parts Build(SceneObject root, Canvas canvas, Camera interfaceCamera, PixelArt board, ColoringControl input)
+    {
+        var canvasObj = canvas.gameObject;
+        var row = canvasObj.FindInChildren("TopBar", includeInactive: true)?.FindInChildren("Row", includeInactive: true) ?? throw new InvalidOperationException("the colouring screen has no top bar");
+        var size = new Vector2(100, 100);
+        var undo = IconButton("UndoButton", row, new Vector2(0, 1), new Vector2(230, -100), size, Card, ColoringScreenPlayIcons.Undo, Ink, 62, round: true, () => board.Undo());
+        var redo = IconButton("RedoButton", row, new Vector2(0, 1), new Vector2(345, -100), size, Card, ColoringScreenPlayIcons.Redo, Ink, 62, round: true, () => board.Redo());
+        var find = IconButton("FindNextButton", row, new Vector2(1, 1), new Vector2(-230, -100), size, Card, ColoringScreenPlayIcons.Find, Ink, 66, round: true, () => input.FindNext());
+        var keys = IconButton("KeysButton", row, new Vector2(1, 1), new Vector2(-345, -100), size, Card, ColoringScreenPlayIcons.Keyboard, Ink, 66, round: true, () => { });
+        undo.AddComponent<PlayButtonState>().Set(board, PlayButtonState.Kind.Undo);
+        redo.AddComponent<PlayButtonState>().Set(board, PlayButtonState.Kind.Redo);
+
+        AddCountBadge(board.colorPrefab ?? throw new InvalidOperationException("the board has no palette button template"));
+        var counts = (board.colorsObject ?? canvasObj).AddComponent<PaletteCounts>();
+        counts.board = board;
+
+        input.hintPulse = MakePulse(root, interfaceCamera);
+        input.colourDoneNotice = MakeNotice(canvasObj);
+
+        var help = MakeHelp(canvasObj);
+        var keyboard = root.AddComponent<BoardKeyboard>();
+        keyboard.board = board;
+        keyboard.input = input;
+        keyboard.help = help;
+        keyboard.toggleFullScreen = () => EngineRuntime.Current?.ToggleFullScreen();
+        keys.GetComponent<Button>()!.onClick.AddListener(keyboard.ToggleHelp);
+        return new Parts(undo, redo, find, keys, help, keyboard);
+    }
+
+    /// <summary>The count badge at the foot of a palette button's swatch: a small white pill with the number of cells left.</summary>
+    private static void AddCountBadge(SceneObject template)
+    {
+        var badge = Element("CellsLeft", template, new Vector2(0.5f, 0.5f), new Vector2(0, -66), new Vector2(84, 40));
+        var pill = badge.AddComponent<Image>();
+        pill.sprite = MainSceneArt.Pill;
+        pill.type = ImageType.Sliced;
+        pill.pixelsPerUnitMultiplier = 40f / 128f;
+        pill.color = Card;
+        pill.raycastTarget = false;
+        var text = Element("Count", badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 40)).AddComponent<Text>();
+        text.fontSize = 28;
+        text.bold = true;
+        text.color = MainSceneArt.Muted;
+        text.raycastTarget = false;
+        text.wrap = false;
+        if (template.transform.GetChild(PaletteCounts.CountChild).gameObject != badge)
+            throw new InvalidOperationException("the palette button's count badge is not in its place");
+    }
+
+    private static HintPulse MakePulse(SceneObject root, Camera interfaceCamera)
+    {
+        var marker = new SceneObject("FindNextPulse") { layer = ColoringScreenBuilder.InterfaceLayer };
+        marker.SetParent(root);
+        var quad = marker.AddComponent<QuadRenderer>();
+        quad.sharedMaterial = new Material { name = "find next pulse", color = Accent, mainTexture = PulseRing.texture };
+        var pulse = marker.AddComponent<HintPulse>();
+        pulse.interfaceCamera = interfaceCamera;
+        pulse.ring = quad;
+        marker.SetActive(false);
+        return pulse;
+    }
+
+    private static Sprite? _pulseRing;
+
+    /// <summary>A thick ring with a thin outer halo, readable over any colour.</summary>
+    private static Sprite PulseRing => _pulseRing ??= new Sprite(Hueberry.Engine.Imaging.VectorSketch.Render(256, 128, c =>
+    {
+        c.Circle(64, 64, 50, Hueberry.Engine.Imaging.VectorPen.Stroke(Color.white, 12));
+        c.Circle(64, 64, 60, Hueberry.Engine.Imaging.VectorPen.Stroke(new Color(1, 1, 1, 0.45f), 5));
+    }, "find next ring"), pixelsPerUnit: 200) { name = "find next ring" };
+
+    /// <summary>The notice under the top bar: the finished colour's swatch with its number, a tick and "Done".</summary>
+    private static ColourDoneNotice MakeNotice(SceneObject canvasObj)
+    {
+        var o = Element("ColourDoneNotice", canvasObj, new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(440, 120));
+        SoftShadow(o, Vector2.Zero, new Vector2(440, 120), round: false);
+        Picture("Card", o, Vector2.Zero, new Vector2(440, 120), MainSceneArt.Pill, Card, sliced: true).pixelsPerUnitMultiplier = 120f / 128f;
+        var swatch = Picture("Swatch", o, new Vector2(-150, 0), new Vector2(84, 84), MainSceneArt.Circle, Color.white);
+        var number = Element("Number", o, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(84, 84)).AddComponent<Text>();
+        number.fontSize = 36;
+        number.bold = true;
+        number.color = Color.white;
+        var tick = Picture("Done", o, new Vector2(-70, 0), new Vector2(60, 60), MainSceneArt.Circle, MainSceneArt.Done);
+        Picture("Tick", tick.gameObject, Vector2.Zero, new Vector2(44, 44), ColoringScreenIcons.Tick, Color.white);
+        var label = Element("Label", o, new Vector2(0.5f, 0.5f), new Vector2(70, 0), new Vector2(220, 100)).AddComponent<Text>();
+        label.fontSize = 44;
+        label.bold = true;
+        label.color = Ink;
+        var notice = o.AddComponent<ColourDoneNotice>();
+        notice.swatch = swatch;
+        notice.number = number;
+        notice.label = label;
+        o.SetActive(false);
+        return notice;
+    }
+
+    /// <summary>What each key does, shown as the key and the control it stands for; a tap anywhere closes it.</summary>
+    private static readonly (string Key, Func<Sprite> Icon)[] HelpRows =
+    [
+        ("Ctrl+Z", () => ColoringScreenPlayIcons.Undo),
+        ("Ctrl+Y   Ctrl+Shift+Z", () => ColoringScreenPlayIcons.Redo),
+        ("H", () => ColoringScreenPlayIcons.Find),
+        ("0 - 9   Tab   Shift+Tab", () => ColoringScreenPlayIcons.Palette),
+        ("Space", () => ColoringScreenIcons.Drop),
+        ("+", () => ColoringScreenIcons.ZoomIn),
+        ("-", () => ColoringScreenIcons.ZoomOut),
+        ("", () => ColoringScreenPlayIcons.Arrows), // the arrow keys: drawn as the key's own picture
+        ("F11", () => ColoringScreenPlayIcons.FullScreen),
+        ("Esc", () => ColoringScreenIcons.Back),
+        ("F1   ?", () => ColoringScreenPlayIcons.Keyboard),
+    ];
+
+    private static SceneObject MakeHelp(SceneObject canvasObj)
+    {
+        var help = Element("KeyboardHelp", canvasObj, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        help.rectTransform!.Stretch();
+        var dim = help.AddComponent<Image>();
+        dim.color = MainSceneArt.Dim;
+        const float rowHeight = 104, top = 150;
+        float height = top + HelpRows.Length * rowHeight + 50;
+        var card = Element("Card", help, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, height));
+        Picture("Face", card, Vector2.Zero, new Vector2(860, height), MainSceneArt.Rounded, Card, sliced: true);
+        var title = Element("Title", card, new Vector2(0.5f, 1), new Vector2(60, -80), new Vector2(640, 90)).AddComponent<Text>();
+        title.fontSize = 52;
+        title.bold = true;
+        title.color = Ink;
+        var titleIcon = Picture("TitleIcon", card, Vector2.Zero, new Vector2(80, 80), ColoringScreenPlayIcons.Keyboard, Accent);
+        titleIcon.rectTransform.anchorMin = titleIcon.rectTransform.anchorMax = new Vector2(0.5f, 1);
+        titleIcon.rectTransform.anchoredPosition = new Vector2(-330, -80);
+        help.AddComponent<UITextGroupLocalization>().Add(TextIds.HowToPlay, title);
+        for (int i = 0; i < HelpRows.Length; i++)
+        {
+            var (key, icon) = HelpRows[i];
+            float y = height / 2 - top - rowHeight * i - rowHeight / 2;
+            var line = Element("Row" + i, card, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(780, rowHeight));
+            if (i % 2 == 0) Picture("Stripe", line, Vector2.Zero, new Vector2(780, rowHeight - 8), MainSceneArt.Rounded, MainSceneArt.ThumbBack, sliced: true);
+            float capWidth = key.Length == 0 ? 120 : MathF.Max(90, 26 * key.Length + 40);
+            var cap = Picture("Key", line, new Vector2(-130 - capWidth / 2, 0), new Vector2(capWidth, 72), MainSceneArt.Rounded, MainSceneArt.Line, sliced: true);
+            if (key.Length == 0)
+            {
+                Picture("Arrows", cap.gameObject, Vector2.Zero, new Vector2(60, 60), icon(), Ink);
+            }
+            else
+            {
+                var label = Element("Label", cap.gameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(capWidth, 72)).AddComponent<Text>();
+                label.text = key;
+                label.fontSize = 34;
+                label.bold = true;
+                label.color = Ink;
+                label.wrap = false;
+            }
+            Picture("Action", line, new Vector2(60, 0), new Vector2(72, 72), MainSceneArt.Circle, Accent);
+            Picture("Icon", line, new Vector2(60, 0), new Vector2(48, 48), icon(), Color.white);
+        }
+        var close = help.AddComponent<Button>();
+        close.transition = Transition.None;
+        close.onClick.AddListener(() => help.SetActive(false));
+        help.SetActive(false);
+        return help;
+    }
+}
+
+/// <summary>Dims the undo or redo button's icon while there is nothing for it to do.</summary>
+public sealed class PlayButtonState : Component
+{
+    public enum Kind { Undo, Redo }
+
+    private PixelArt? _board;
+    private Kind _kind;
+    private Graphic? _icon;
+
+    public void Set(PixelArt board, Kind kind)
+    {
+        _board = board;
+        _kind = kind;
+        _icon = gameObject.FindInChildren("Icon", includeInactive: true)?.GetComponent<Graphic>();
+    }
+
+    public bool Available => _board is not null && (_kind == Kind.Undo ? _board.CanUndo : _board.CanRedo);
+
+    protected override void LateUpdate()
+    {
+        if (_icon is null) return;
+        float alpha = Available ? 1f : 0.3f;
+        var c = _icon.color;
+        if (MathF.Abs(c.a - alpha) > 0.001f) _icon.color = new Color(c.r, c.g, c.b, alpha);
+    }
+}
