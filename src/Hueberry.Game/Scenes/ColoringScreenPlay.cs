@@ -116,20 +116,20 @@ internal static class ColoringScreenPlay
         return notice;
     }
 
-    /// <summary>What each key does, shown as the key and the control it stands for; a tap anywhere closes it.</summary>
-    private static readonly (string Key, Func<Sprite> Icon)[] HelpRows =
+    /// <summary>What each key does: the control it stands for, then its keys (an empty key is the arrow keys, drawn).</summary>
+    private static readonly (Func<Sprite> Icon, string[] Keys)[] HelpRows =
     [
-        ("Ctrl+Z", () => ColoringScreenPlayIcons.Undo),
-        ("Ctrl+Y   Ctrl+Shift+Z", () => ColoringScreenPlayIcons.Redo),
-        ("H", () => ColoringScreenPlayIcons.Find),
-        ("0 - 9   Tab   Shift+Tab", () => ColoringScreenPlayIcons.Palette),
-        ("Space", () => ColoringScreenIcons.Drop),
-        ("+", () => ColoringScreenIcons.ZoomIn),
-        ("-", () => ColoringScreenIcons.ZoomOut),
-        ("", () => ColoringScreenPlayIcons.Arrows), // the arrow keys: drawn as the key's own picture
-        ("F11", () => ColoringScreenPlayIcons.FullScreen),
-        ("Esc", () => ColoringScreenIcons.Back),
-        ("F1   ?", () => ColoringScreenPlayIcons.Keyboard),
+        (() => ColoringScreenPlayIcons.Undo, ["Ctrl+Z"]),
+        (() => ColoringScreenPlayIcons.Redo, ["Ctrl+Y", "Ctrl+Shift+Z"]),
+        (() => ColoringScreenPlayIcons.Find, ["H"]),
+        (() => ColoringScreenPlayIcons.Palette, ["0 - 9", "Tab", "Shift+Tab"]),
+        (() => ColoringScreenIcons.Drop, ["Space"]),
+        (() => ColoringScreenIcons.ZoomIn, ["+"]),
+        (() => ColoringScreenIcons.ZoomOut, ["-"]),
+        (() => ColoringScreenPlayIcons.Arrows, [""]),
+        (() => ColoringScreenPlayIcons.FullScreen, ["F11"]),
+        (() => ColoringScreenIcons.Back, ["Esc"]),
+        (() => ColoringScreenPlayIcons.Keyboard, ["F1", "?"]),
     ];
 
     private static SceneObject MakeHelp(SceneObject canvasObj)
@@ -138,41 +138,47 @@ internal static class ColoringScreenPlay
         help.rectTransform!.Stretch();
         var dim = help.AddComponent<Image>();
         dim.color = MainSceneArt.Dim;
-        const float rowHeight = 104, top = 150;
-        float height = top + HelpRows.Length * rowHeight + 50;
-        var card = Element("Card", help, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, height));
-        Picture("Face", card, Vector2.Zero, new Vector2(860, height), MainSceneArt.Rounded, Card, sliced: true);
-        var title = Element("Title", card, new Vector2(0.5f, 1), new Vector2(60, -80), new Vector2(640, 90)).AddComponent<Text>();
+        const float rowHeight = 104, top = 170, width = 860;
+        float height = top + HelpRows.Length * rowHeight + 40;
+        var card = Element("Card", help, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
+        SoftShadow(card, Vector2.Zero, new Vector2(width, height), round: false);
+        Picture("Face", card, Vector2.Zero, new Vector2(width, height), MainSceneArt.Rounded, Card, sliced: true);
+        Picture("TitleIcon", card, new Vector2(-width / 2 + 100, height / 2 - 90), new Vector2(84, 84), ColoringScreenPlayIcons.Keyboard, Accent);
+        var title = Element("Title", card, new Vector2(0.5f, 0.5f), new Vector2(40, height / 2 - 90), new Vector2(width - 260, 90)).AddComponent<Text>();
         title.fontSize = 52;
         title.bold = true;
         title.color = Ink;
-        var titleIcon = Picture("TitleIcon", card, Vector2.Zero, new Vector2(80, 80), ColoringScreenPlayIcons.Keyboard, Accent);
-        titleIcon.rectTransform.anchorMin = titleIcon.rectTransform.anchorMax = new Vector2(0.5f, 1);
-        titleIcon.rectTransform.anchoredPosition = new Vector2(-330, -80);
+        title.alignment = TextAnchor.MiddleLeft;
         help.AddComponent<UITextGroupLocalization>().Add(TextIds.HowToPlay, title);
         for (int i = 0; i < HelpRows.Length; i++)
         {
-            var (key, icon) = HelpRows[i];
+            var (icon, keys) = HelpRows[i];
             float y = height / 2 - top - rowHeight * i - rowHeight / 2;
-            var line = Element("Row" + i, card, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(780, rowHeight));
-            if (i % 2 == 0) Picture("Stripe", line, Vector2.Zero, new Vector2(780, rowHeight - 8), MainSceneArt.Rounded, MainSceneArt.ThumbBack, sliced: true);
-            float capWidth = key.Length == 0 ? 120 : MathF.Max(90, 26 * key.Length + 40);
-            var cap = Picture("Key", line, new Vector2(-130 - capWidth / 2, 0), new Vector2(capWidth, 72), MainSceneArt.Rounded, MainSceneArt.Line, sliced: true);
-            if (key.Length == 0)
+            var line = Element("Row" + i, card, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(width - 80, rowHeight));
+            if (i % 2 == 0) Picture("Stripe", line, Vector2.Zero, new Vector2(width - 80, rowHeight - 8), MainSceneArt.Rounded, MainSceneArt.ThumbBack, sliced: true);
+            float left = -(width - 80) / 2;
+            Picture("Action", line, new Vector2(left + 70, 0), new Vector2(76, 76), MainSceneArt.Circle, Accent);
+            Picture("Icon", line, new Vector2(left + 70, 0), new Vector2(50, 50), icon(), Color.white);
+            float x = left + 150;
+            foreach (var key in keys)
             {
-                Picture("Arrows", cap.gameObject, Vector2.Zero, new Vector2(60, 60), icon(), Ink);
+                float capWidth = key.Length == 0 ? 110 : MathF.Max(80, 21 * key.Length + 40);
+                var cap = Picture("Key", line, new Vector2(x + capWidth / 2, 0), new Vector2(capWidth, 70), MainSceneArt.Rounded, MainSceneArt.Line, sliced: true);
+                if (key.Length == 0)
+                {
+                    Picture("Arrows", cap.gameObject, Vector2.Zero, new Vector2(58, 58), icon(), Ink);
+                }
+                else
+                {
+                    var label = Element("Label", cap.gameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(capWidth, 70)).AddComponent<Text>();
+                    label.text = key;
+                    label.fontSize = 34;
+                    label.bold = true;
+                    label.color = Ink;
+                    label.wrap = false;
+                }
+                x += capWidth + 18;
             }
-            else
-            {
-                var label = Element("Label", cap.gameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(capWidth, 72)).AddComponent<Text>();
-                label.text = key;
-                label.fontSize = 34;
-                label.bold = true;
-                label.color = Ink;
-                label.wrap = false;
-            }
-            Picture("Action", line, new Vector2(60, 0), new Vector2(72, 72), MainSceneArt.Circle, Accent);
-            Picture("Icon", line, new Vector2(60, 0), new Vector2(48, 48), icon(), Color.white);
         }
         var close = help.AddComponent<Button>();
         close.transition = Transition.None;

@@ -100,12 +100,12 @@ internal static class ColoringScreenPlayIcons
         }
     }
 
-    /// <summary>Three swatches in a row, the middle one chosen.</summary>
+    /// <summary>Three swatches in a row, the middle one chosen (ringed).</summary>
     private static void DrawPalette(VectorSketch c)
     {
-        c.RoundRect(8, 44, 40, 84, 8, Fill);
-        c.RoundRect(48, 36, 80, 92, 8, Fill);
-        c.RoundRect(88, 44, 120, 84, 8, Fill);
-        c.RoundRect(42, 28, 86, 100, 12, Stroke(5));
+        c.Circle(22, 64, 14, Fill);
+        c.Circle(64, 64, 18, Fill);
+        c.Circle(106, 64, 14, Fill);
+        c.Circle(64, 64, 30, Stroke(7));
     }
 }
