@@ -3,6 +3,8 @@ using Hueberry.Desktop;
 try
 {
     var options = DesktopOptions.Parse(args);
+    if (options.Timelapse is var (picture, output))
+        return Hueberry.Desktop.Startup.TimelapseCommand.Run(picture, output, options.Window.DataDir);
     return DesktopApp.Run(options);
 }
 catch (ArgumentException e)

@@ -34,14 +34,17 @@ public sealed partial class PixelArt
         _startedAtOpen = holder?.isStarted ?? false;
         _retiring.Clear();
         remainingVersion++;
+        LoadColouringOrder();
     }
 
     /// <summary>Called for each cell about to be coloured: the gesture in progress gets it.</summary>
     private void RecordColouring(OneField cell)
     {
         remainingVersion++;
-        if (_replaying || holder is null) return;
-        history.Record(cell.xCoor * holder.height + cell.yCoor);
+        if (holder is null) return;
+        int index = cell.xCoor * holder.height + cell.yCoor;
+        NoteColouredInOrder(index);
+        if (!_replaying) history.Record(index);
     }
 
     /// <summary>A gesture ends with the frame in which no finger is on the screen and the colouring key is up.</summary>
@@ -73,6 +76,7 @@ public sealed partial class PixelArt
             int c = h.fields[i];
             UncolourCell(cell, c);
             h.isColored[i] = false;
+            NoteUncolouredInOrder(i);
             if (finishedColors.Remove(c))
             {
                 BringColourBack(c);
