@@ -32,6 +32,7 @@ public sealed class PictureSaverTests : IDisposable
 }
 
 /// <summary>"SharePhotoDefault" on the desktop opens the picture in the viewer: only the game's own files, as one argument.</summary>
+[Collection(DataFolderCollection.Name)]
 public sealed class OwnFileTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "hueberry-own-" + Guid.NewGuid().ToString("N"));
