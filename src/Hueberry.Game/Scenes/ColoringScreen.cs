@@ -27,4 +27,5 @@ public sealed class ColoringScreen
     public required SceneObject KeysButton { get; init; }
     public required SceneObject KeyboardHelp { get; init; }
     public required BoardKeyboard Keyboard { get; init; }
+    public required TimelapsePlayer Timelapse { get; init; }
 }

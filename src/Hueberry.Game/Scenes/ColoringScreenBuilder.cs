@@ -91,7 +91,7 @@ public static class ColoringScreenBuilder
             Settings = settings, PanCamera = panCamera, InterfaceCamera = uiCamera, Canvas = ui.Canvas,
             ZoomInButton = ui.ZoomIn, ZoomOutButton = ui.ZoomOut, ContinueButton = ui.Continue,
             UndoButton = play.Undo, RedoButton = play.Redo, FindNextButton = play.Find, KeysButton = play.Keys,
-            KeyboardHelp = play.Help, Keyboard = play.Keyboard,
+            KeyboardHelp = play.Help, Keyboard = play.Keyboard, Timelapse = play.Timelapse,
         };
     }
 

@@ -16,7 +16,7 @@ namespace Hueberry.Game.Scenes;
 /// </summary>
 internal static class ColoringScreenPlay
 {
-    public readonly record struct Parts(SceneObject Undo, SceneObject Redo, SceneObject Find, SceneObject Keys, SceneObject Help, BoardKeyboard Keyboard);
+    public readonly record struct Parts(SceneObject Undo, SceneObject Redo, SceneObject Find, SceneObject Keys, SceneObject Help, BoardKeyboard Keyboard, TimelapsePlayer Timelapse);
 
     private static readonly Color Accent = new(0.93f, 0.33f, 0.47f, 1f);
 
@@ -46,7 +46,9 @@ internal static class ColoringScreenPlay
         keyboard.help = help;
         keyboard.toggleFullScreen = () => EngineRuntime.Current?.ToggleFullScreen();
         keys.GetComponent<Button>()!.onClick.AddListener(keyboard.ToggleHelp);
-        return new Parts(undo, redo, find, keys, help, keyboard);
+        var player = MakeTimelapseLayer();
+        AddTimelapseButton(canvasObj, board, player);
+        return new Parts(undo, redo, find, keys, help, keyboard, player);
     }
 
     /// <summary>The count badge at the foot of a palette button's swatch: a small white pill with the number of cells left.</summary>
@@ -185,6 +187,47 @@ internal static class ColoringScreenPlay
         close.onClick.AddListener(() => help.SetActive(false));
         help.SetActive(false);
         return help;
+    }
+
+    /// <summary>The finished picture's panel gets a time-lapse button above its four.</summary>
+    private static void AddTimelapseButton(SceneObject canvasObj, PixelArt board, TimelapsePlayer player)
+    {
+        var actions = canvasObj.FindInChildren("FinishedActions", includeInactive: true) ?? throw new InvalidOperationException("the colouring screen has no finished-picture panel");
+        IconButton("TimelapseButton", actions, new Vector2(0.5f, 0), new Vector2(0, 500), new Vector2(120, 120), Accent, ColoringScreenPlayIcons.Play, Color.white, 64, round: true, () =>
+        {
+            if (board.holder is { } record) player.Open(PixelArt.catalogue?.PictureName(PixelArt.currentCategory, PixelArt.currentImage) ?? "", record);
+        });
+    }
+
+    /// <summary>The time-lapse's own layer over every screen: the picture playing on a card, with replay, save and close.</summary>
+    private static TimelapsePlayer MakeTimelapseLayer()
+    {
+        var layerObj = SceneObject.CreateUI("TimelapseLayer");
+        var canvas = layerObj.AddComponent<Canvas>();
+        canvas.sortingOrder = 40;
+        var dim = Element("Dim", layerObj, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        dim.rectTransform!.Stretch();
+        dim.AddComponent<Image>().color = MainSceneArt.Dim;
+        var card = Element("Card", layerObj, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1100));
+        SoftShadow(card, Vector2.Zero, new Vector2(900, 1100), round: false);
+        Picture("Face", card, Vector2.Zero, new Vector2(900, 1100), MainSceneArt.Rounded, Card, sliced: true);
+        Picture("Back", card, new Vector2(0, 90), new Vector2(800, 800), MainSceneArt.Rounded, MainSceneArt.ThumbBack, sliced: true);
+        var view = Element("Picture", card, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(760, 760)).AddComponent<RawImage>();
+        view.raycastTarget = false;
+        var notice = Element("SavedNotice", card, new Vector2(0.5f, 0.5f), new Vector2(0, -350), new Vector2(820, 60)).AddComponent<Text>();
+        notice.fontSize = 38;
+        notice.color = Ink;
+        notice.gameObject.SetActive(false);
+        var player = layerObj.AddComponent<TimelapsePlayer>();
+        player.layer = layerObj;
+        player.view = view;
+        player.savedNotice = notice;
+        IconButton("ReplayButton", card, new Vector2(0.5f, 0.5f), new Vector2(-140, -460), new Vector2(130, 130), Accent, ColoringScreenPlayIcons.Play, Color.white, 70, round: true, player.Replay);
+        IconButton("SaveTimelapseButton", card, new Vector2(0.5f, 0.5f), new Vector2(140, -460), new Vector2(130, 130), Card, ColoringScreenPlayIcons.Download, Ink, 70, round: true, () => player.SaveGif());
+        IconButton("CloseTimelapseButton", card, new Vector2(1, 1), new Vector2(-70, -70), new Vector2(90, 90), MainSceneArt.Line, ColoringScreenIcons.Back, Ink, 50, round: true, player.Close);
+        player.Register();
+        layerObj.SetActive(false);
+        return player;
     }
 }
 

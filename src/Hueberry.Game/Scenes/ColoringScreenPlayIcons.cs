@@ -16,6 +16,8 @@ internal static class ColoringScreenPlayIcons
     public static Sprite Arrows => Get("arrows", DrawArrows);
     public static Sprite FullScreen => Get("full screen", DrawFullScreen);
     public static Sprite Palette => Get("palette", DrawPalette);
+    public static Sprite Play => Get("play", DrawPlay);
+    public static Sprite Download => Get("download", DrawDownload);
 
     private static Sprite Get(string name, Action<VectorSketch> draw)
     {
@@ -107,5 +109,30 @@ internal static class ColoringScreenPlayIcons
         c.Circle(64, 64, 18, Fill);
         c.Circle(106, 64, 14, Fill);
         c.Circle(64, 64, 30, Stroke(7));
+    }
+
+    /// <summary>A play triangle, a little right of the middle so it looks centred.</summary>
+    private static void DrawPlay(VectorSketch c)
+    {
+        var path = new VectorPath();
+        path.MoveTo(46, 26);
+        path.LineTo(104, 64);
+        path.LineTo(46, 102);
+        path.Close();
+        c.Path(path, Fill);
+    }
+
+    /// <summary>An arrow down onto a tray.</summary>
+    private static void DrawDownload(VectorSketch c)
+    {
+        var p = Stroke(12);
+        c.Line(64, 18, 64, 76, p);
+        var head = new VectorPath();
+        head.MoveTo(36, 62);
+        head.LineTo(64, 92);
+        head.LineTo(92, 62);
+        head.Close();
+        c.Path(head, Fill);
+        c.Line(22, 108, 106, 108, p);
     }
 }
