@@ -52,6 +52,9 @@ public static class TextIds
     /// <summary>The create screen's switch for the perceptual conversion.</summary>
     public const int ColoursFromPhoto = 109;
 
+    /// <summary>The settings switch of the colour-blind aids.</summary>
+    public const int ColourBlindAids = 110;
+
     /// <summary>Number of texts every language file holds.</summary>
-    public const int Count = 110;
+    public const int Count = 111;
 }

@@ -35,6 +35,13 @@ internal static class ColoringScreenPlay
         AddCountBadge(board.colorPrefab ?? throw new InvalidOperationException("the board has no palette button template"));
         var counts = (board.colorsObject ?? canvasObj).AddComponent<PaletteCounts>();
         counts.board = board;
+        counts.symbols = CellSymbolArt.Sprites;
+        var symbolsObj = new SceneObject("CellSymbols");
+        symbolsObj.SetParent(root);
+        var symbolRenderer = symbolsObj.AddComponent<CellSymbolRenderer>();
+        symbolRenderer.board = board;
+        symbolRenderer.sortingOrder = 1;
+        symbolRenderer.symbols = CellSymbolArt.Sprites.Select(s => s.texture).ToArray();
 
         input.hintPulse = MakePulse(root, interfaceCamera);
         input.colourDoneNotice = MakeNotice(canvasObj);
@@ -67,8 +74,18 @@ internal static class ColoringScreenPlay
         text.color = MainSceneArt.Muted;
         text.raycastTarget = false;
         text.wrap = false;
-        if (template.transform.GetChild(PaletteCounts.CountChild).gameObject != badge)
-            throw new InvalidOperationException("the palette button's count badge is not in its place");
+        // The colour-blind aids' symbol at the swatch's top-left corner, on a small white disc.
+        var symbol = Element("Symbol", template, new Vector2(0.5f, 0.5f), new Vector2(-46, 46), new Vector2(44, 44));
+        var disc = symbol.AddComponent<Image>();
+        disc.sprite = MainSceneArt.Circle;
+        disc.color = Card;
+        disc.raycastTarget = false;
+        var mark = Element("Mark", symbol, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30)).AddComponent<Image>();
+        mark.color = CellSymbolRenderer.SymbolInk;
+        mark.raycastTarget = false;
+        symbol.SetActive(false);
+        if (template.transform.GetChild(PaletteCounts.CountChild).gameObject != badge || template.transform.GetChild(PaletteCounts.SymbolChild).gameObject != symbol)
+            throw new InvalidOperationException("the palette button's count badge or symbol is not in its place");
     }
 
     private static HintPulse MakePulse(SceneObject root, Camera interfaceCamera)

@@ -18,6 +18,10 @@ public sealed class SettingsDialog : Component
 
     public Button? closeButton, LanguageButton, TutorialButon, VibrationButton, MusicButton, SoundsButton;
     public SceneObject? VibrationOn, VibrationOff, MusicOn, MusicOff, SoundsOn, SoundsOff;
+
+    /// <summary>The colour-blind aids' switch (symbols per colour, a strong frame round the chosen colour).</summary>
+    public Button? ColourAidsButton;
+    public SceneObject? ColourAidsOn, ColourAidsOff;
     public bool vibrationActive = true, musicActive = true, soundsActive = true;
 
     /// <summary>The dialog's panel (this object unless set).</summary>
@@ -41,6 +45,14 @@ public sealed class SettingsDialog : Component
         VibrationButton?.onClick.AddListener(VibrationButtonClicked);
         MusicButton?.onClick.AddListener(MusicButtonClicked);
         SoundsButton?.onClick.AddListener(SoundsButtonClicked);
+        ColourAidsButton?.onClick.AddListener(ColourAidsButtonClicked);
+    }
+
+    public void ColourAidsButtonClicked()
+    {
+        Click();
+        Board.CellSymbols.Enabled = !Board.CellSymbols.Enabled;
+        Mark(ColourAidsOn, ColourAidsOff, Board.CellSymbols.Enabled);
     }
 
     protected override void OnDestroy()
@@ -56,6 +68,7 @@ public sealed class SettingsDialog : Component
         Mark(VibrationOn, VibrationOff, vibrationActive);
         Mark(MusicOn, MusicOff, musicActive);
         Mark(SoundsOn, SoundsOff, soundsActive);
+        Mark(ColourAidsOn, ColourAidsOff, Board.CellSymbols.Enabled);
     }
 
     /// <summary>Shows the dialog in the dialog layer, or hides it.</summary>
