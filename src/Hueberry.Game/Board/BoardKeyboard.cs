@@ -43,8 +43,8 @@ public sealed class BoardKeyboard : Component
         if (Input.GetKeyDown(KeyCode.F11)) toggleFullScreen?.Invoke();
         if (Input.GetKeyDown(KeyCode.F1) || Input.inputString.Contains('?')) ToggleHelp();
         if (board?.holder is null || input is null) return;
-        bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
-        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        bool ctrl = Held(KeyCode.LeftControl) || Held(KeyCode.RightControl);
+        bool shift = Held(KeyCode.LeftShift) || Held(KeyCode.RightShift);
         if (ctrl)
         {
             if (Input.GetKeyDown(KeyCode.Z))
@@ -64,6 +64,9 @@ public sealed class BoardKeyboard : Component
     }
 
     public void ToggleHelp() => help?.SetActive(!help.activeSelf);
+
+    // A quick chord can press and release the modifier within one frame: it still counts as held with the key.
+    private static bool Held(KeyCode key) => Input.GetKey(key) || Input.GetKeyDown(key) || Input.GetKeyUp(key);
 
     /// <summary>Selects the next (or previous) colour still to colour after the selected one, going round.</summary>
     public void StepColour(int direction)
