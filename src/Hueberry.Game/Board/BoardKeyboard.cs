@@ -42,7 +42,7 @@ public sealed class BoardKeyboard : Component
     {
         if (Input.GetKeyDown(KeyCode.F11)) toggleFullScreen?.Invoke();
         if (Input.GetKeyDown(KeyCode.F1) || Input.inputString.Contains('?')) ToggleHelp();
-        if (board?.holder is null || input is null) return;
+        if (board?.holder is null || input is null || Covered()) return;
         bool ctrl = Held(KeyCode.LeftControl) || Held(KeyCode.RightControl);
         bool shift = Held(KeyCode.LeftShift) || Held(KeyCode.RightShift);
         if (ctrl)
@@ -64,6 +64,14 @@ public sealed class BoardKeyboard : Component
     }
 
     public void ToggleHelp() => help?.SetActive(!help.activeSelf);
+
+    /// <summary>A dialog or the key help lies over the middle of the board: the board's keys wait until it goes.</summary>
+    private bool Covered()
+    {
+        if (help?.activeSelf == true) return true;
+        var size = new Vector2(EngineRuntime.Current?.ScreenWidth ?? 0, EngineRuntime.Current?.ScreenHeight ?? 0);
+        return input!.RaycastBoardCamera(size / 2) != input.gameObject;
+    }
 
     // A quick chord can press and release the modifier within one frame: it still counts as held with the key.
     private static bool Held(KeyCode key) => Input.GetKey(key) || Input.GetKeyDown(key) || Input.GetKeyUp(key);

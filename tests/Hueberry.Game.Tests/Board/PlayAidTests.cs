@@ -224,6 +224,9 @@ public sealed class KeyboardPlayTests
         s.Host.Input.Type("?");
         s.Host.Step();
         Assert.True(help.activeSelf);
+        // While the help is up the board's keys wait.
+        s.Host.PressKey(KeyCode.Tab);
+        Assert.Equal(0, ColoringControl.activeColor);
         s.Host.Tap(s.Host.ScreenCentre(s.Screen.KeysButton)); // the help covers the screen: the tap closes it
         Assert.False(help.activeSelf);
         Assert.Equal(0, s.ColoredCount);

@@ -151,6 +151,22 @@ public sealed class UndoRedoTests
     }
 
     [Fact]
+    public void Colour_half_is_one_step()
+    {
+        using var s = new BoardScene(TestPictures.FourByFour());
+        s.Open();
+        s.TapCell(0, 0);
+        s.Screen.PowerUps.ColorHalfOfPixelsClicked();
+        s.Wait(2f); // the tornado runs, then the sweep
+        Assert.Equal(8, s.ColoredCount); // half of the 15 cells, counting the tapped one
+        Assert.Equal(2, s.Board.history.UndoCount);
+        Assert.True(s.Board.Undo());
+        Assert.Equal(1, s.ColoredCount);
+        s.Host.Step();
+        Assert.Equal(["4", "6", "4"], s.Board.PaletteButtons.Select(PaletteCounts.Shown).ToArray());
+    }
+
+    [Fact]
     public void The_saved_file_after_an_undo_has_the_cell_uncoloured()
     {
         using var s = new BoardScene(TestPictures.FourByFour());
