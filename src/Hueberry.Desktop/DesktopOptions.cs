@@ -5,7 +5,7 @@ namespace Hueberry.Desktop;
 /// <summary>The executable's command line.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Hueberry " + WindowOptions.Usage + " [--open PICTURE] [--date YYYY-MM-DD] [--order-address URL] [--showcase] [--test-keys] [--write-icon FILE]";
+    public const string Usage = "usage: Hueberry " + WindowOptions.Usage + " [--open PICTURE] [--date YYYY-MM-DD] [--order-address URL] [--showcase] [--test-keys] [--write-icon FILE] [--timelapse PICTURE OUT.gif|OUT.mp4]";
 
     public WindowOptions Window { get; init; } = new();
     public bool Showcase { get; init; }
@@ -15,6 +15,9 @@ public sealed record DesktopOptions
 
     /// <summary>A picture to open on the board at start, by its name ("Animals3").</summary>
     public string? Open { get; init; }
+
+    /// <summary>Write this saved picture's time-lapse to a file and exit, with no window: (picture name, output path).</summary>
+    public (string Picture, string Output)? Timelapse { get; init; }
 
     /// <summary>The calendar day the special events are chosen by, instead of today (to see a season out of season).</summary>
     public DateOnly? Date { get; init; }
@@ -46,6 +49,13 @@ public sealed record DesktopOptions
             {
                 if (i + 1 >= args.Count) throw new ArgumentException("--write-icon needs the PNG file to write");
                 o = o with { WriteIcon = args[++i] };
+                continue;
+            }
+            if (args[i] == "--timelapse")
+            {
+                if (i + 2 >= args.Count) throw new ArgumentException("--timelapse needs a picture name and a file to write, like --timelapse Animals3 animals3.gif");
+                o = o with { Timelapse = (args[i + 1], args[i + 2]) };
+                i += 2;
                 continue;
             }
             if (args[i] == "--date")

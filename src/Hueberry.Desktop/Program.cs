@@ -8,6 +8,8 @@ if (args is ["--remind", var text, var image])
 try
 {
     var options = DesktopOptions.Parse(args);
+    if (options.Timelapse is var (picture, output))
+        return Hueberry.Desktop.Startup.TimelapseCommand.Run(picture, output, options.Window.DataDir);
     return DesktopApp.Run(options);
 }
 catch (ArgumentException e)

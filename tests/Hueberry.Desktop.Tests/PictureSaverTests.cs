@@ -26,6 +26,11 @@ public sealed class PictureSaverTests : IDisposable
         Assert.Equal(Path.Combine(_dir, "Pictures", "Hueberry", "Hueberry 2026-12-24 18.30.05 (2).png"), second);
         Assert.Equal(File.ReadAllBytes(source), File.ReadAllBytes(second!));
 
+        // A time-lapse keeps its kind of file.
+        string gif = Path.Combine(_dir, "timelapse.gif");
+        File.WriteAllBytes(gif, "GIF89a"u8.ToArray());
+        Assert.Equal(Path.Combine(_dir, "Pictures", "Hueberry", "Hueberry 2026-12-24 18.30.05.gif"), saver.Save(gif));
+
         Assert.Null(saver.Save(Path.Combine(_dir, "gone.png")));
         Assert.Null(saver.Save(""));
         Assert.True(Path.IsPathRooted(PictureSaver.DefaultFolder()));

@@ -32,7 +32,7 @@ public sealed class PictureSaver
     /// <summary>The folder the copies go to.</summary>
     public string Folder => Path.Combine(_picturesFolder(), "Hueberry");
 
-    /// <summary>Copies the PNG at <paramref name="source"/>; the copy's path, or null when it could not be made (logged).</summary>
+    /// <summary>Copies the PNG (or a time-lapse's GIF) at <paramref name="source"/>; the copy's path, or null when it could not be made (logged).</summary>
     public string? Save(string source)
     {
         if (string.IsNullOrEmpty(source) || !File.Exists(source))
@@ -45,8 +45,9 @@ public sealed class PictureSaver
             string folder = Folder;
             Directory.CreateDirectory(folder);
             string stem = "Hueberry " + _now().ToString("yyyy-MM-dd HH.mm.ss", System.Globalization.CultureInfo.InvariantCulture);
-            string target = Path.Combine(folder, stem + ".png");
-            for (int n = 2; File.Exists(target); n++) target = Path.Combine(folder, $"{stem} ({n}).png");
+            string extension = Path.GetExtension(source).Equals(".gif", StringComparison.OrdinalIgnoreCase) ? ".gif" : ".png";
+            string target = Path.Combine(folder, stem + extension);
+            for (int n = 2; File.Exists(target); n++) target = Path.Combine(folder, $"{stem} ({n}){extension}");
             File.Copy(source, target);
             Log.Info($"saved the picture as {target}");
             return target;

@@ -115,6 +115,11 @@ public sealed class EngineRuntime
     /// <summary>Asks the host to close the game after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Whether the game wants its window to fill the screen; the window follows it after the frame.</summary>
+    public bool FullScreenWanted { get; private set; }
+
+    public void ToggleFullScreen() => FullScreenWanted = !FullScreenWanted;
+
     /// <summary>Sends OnApplicationQuit, destroys every scene and stops the runtime.</summary>
     public void Shutdown()
     {

@@ -137,6 +137,7 @@ public sealed partial class PixelArt
             return;
         }
         catalogue.SaveProgress(currentCategory, currentImage, holder);
+        SaveColouringOrder();
         Prefs.Save();
         BoardLinks.SavePhotoForNotification?.Invoke(holder);
     }

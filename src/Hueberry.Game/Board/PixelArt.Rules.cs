@@ -25,7 +25,11 @@ public sealed partial class PixelArt
         var mat = materialsForFields[c];
         cell.SetMeshMaterial(mat);
         cell.SetMeshMaterialBorder(mat);
-        if (!cell.isFieldFinished && (uint)cell.numberOfField < (uint)_remaining.Length) _remaining[cell.numberOfField]--;
+        if (!cell.isFieldFinished)
+        {
+            if ((uint)cell.numberOfField < (uint)_remaining.Length) _remaining[cell.numberOfField]--;
+            RecordColouring(cell);
+        }
         cell.FinishTheField();
     }
 
@@ -56,7 +60,7 @@ public sealed partial class PixelArt
             if (FindPaletteButton(colorIndex) is { } button)
             {
                 button.transform.GetChild(4).gameObject.SetActive(true);
-                StartCoroutine(ColorButtonAnimation(button));
+                RetireButton(button, colorIndex);
                 SelectNextColorForColoring(colorIndex);
             }
             CheckIfPhotoIsFinished();
@@ -181,7 +185,7 @@ public sealed partial class PixelArt
         if (FindPaletteButton(color) is { } button)
         {
             button.transform.GetChild(4).gameObject.SetActive(true);
-            StartCoroutine(ColorButtonAnimation(button));
+            RetireButton(button, color);
             SelectNextColorForColoring(color);
         }
         SchedulePercentage();

@@ -199,6 +199,7 @@ public sealed partial class PixelArt : Component
         EnableEffects(false);
         layoutVersion++;
         CheckAllColors();
+        ResetHistory();
         previewTexture.Apply();
         SetPreviewImage();
         return true;

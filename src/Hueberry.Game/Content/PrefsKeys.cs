@@ -60,6 +60,9 @@ public static class PrefsKeys
     /// <summary>A test-group value handed down by the host; nothing in the game reads it.</summary>
     public const string AB_TEST_FOR_BREAKSCREEN = "AB_TEST_FOR_BREAKSCREEN";
 
+    /// <summary>1 while the colour-blind aids are on: a symbol per colour on cells and palette, a strong frame round the chosen colour.</summary>
+    public const string ColourBlindAids = "ColourBlindAids";
+
     /// <summary>Time stamp of the moment the bonus schedule began.</summary>
     public const string BonusStartTime = "BonusStartTime";
 

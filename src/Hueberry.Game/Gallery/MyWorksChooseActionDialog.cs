@@ -37,6 +37,9 @@ public sealed class MyWorksChooseActionDialog : Component
 
     public Button? closeButton, addTextureButton, restartAndOpenButton, shareButton, deleteButton, continueButton;
 
+    /// <summary>Plays the picture's time-lapse; shown once the picture has a coloured cell.</summary>
+    public Button? timelapseButton;
+
     /// <summary>Category number (0-10, 100, 200) and index of the picture the dialog acts on.</summary>
     public int currentCategory, currentPhoto;
 
@@ -80,6 +83,13 @@ public sealed class MyWorksChooseActionDialog : Component
         restartAndOpenButton?.onClick.AddListener(RestartClicked);
         shareButton?.onClick.AddListener(ShareClicked);
         deleteButton?.onClick.AddListener(DeleteClicked);
+        timelapseButton?.onClick.AddListener(TimelapseClicked);
+    }
+
+    public void TimelapseClicked()
+    {
+        if (tempHolder is null || TimelapsePlayer.timelapsePlayer is not { } player) return;
+        player.Open(PixelArt.catalogue?.PictureName(currentCategory, currentPhoto) ?? "", tempHolder);
     }
 
     /// <summary>Finds the picture a my-works tile names and remembers it for the buttons.</summary>
@@ -113,6 +123,7 @@ public sealed class MyWorksChooseActionDialog : Component
         continueButton?.gameObject.SetActive(!holder.isFinished);
         shareButton?.gameObject.SetActive(true);
         deleteButton?.gameObject.SetActive(holder.isFromDevice);
+        timelapseButton?.gameObject.SetActive(Array.IndexOf(holder.isColored, true) >= 0);
         if (preview is not null)
         {
             ReleasePreview();

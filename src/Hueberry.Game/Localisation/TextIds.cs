@@ -78,6 +78,9 @@ public static class TextIds
     public const int ProgressRestoredNotice = 133, ProgressLostNotice = 134, SettingsRestoredNotice = 135, SettingsLostNotice = 136;
     public const int SaveFailedNotice = 137, SaveRecoveredNotice = 138;
 
+    /// <summary>The settings switch of the colour-blind aids.</summary>
+    public const int ColourBlindAids = 139;
+
     /// <summary>Number of texts every language file holds.</summary>
-    public const int Count = 139;
+    public const int Count = 140;
 }

@@ -21,4 +21,11 @@ public sealed class ColoringScreen
     public required SceneObject ZoomInButton { get; init; }
     public required SceneObject ZoomOutButton { get; init; }
     public required SceneObject ContinueButton { get; init; }
+    public required SceneObject UndoButton { get; init; }
+    public required SceneObject RedoButton { get; init; }
+    public required SceneObject FindNextButton { get; init; }
+    public required SceneObject KeysButton { get; init; }
+    public required SceneObject KeyboardHelp { get; init; }
+    public required BoardKeyboard Keyboard { get; init; }
+    public required TimelapsePlayer Timelapse { get; init; }
 }

@@ -69,6 +69,7 @@ public static class ColoringScreenBuilder
 
         var ui = ColoringScreenInterface.Build(root, board, input, powerUps, controller, settings);
         ColoringScreenCustomise.Build(ui.Canvas.gameObject, renderer);
+        var play = ColoringScreenPlay.Build(root, ui.Canvas, uiCamera, board, input);
 
         input.panCamera = panCamera;
         input.mainCamera = uiCamera;
@@ -89,6 +90,8 @@ public static class ColoringScreenBuilder
             Root = root, Controller = controller, Board = board, Input = input, PowerUps = powerUps, Renderer = renderer,
             Settings = settings, PanCamera = panCamera, InterfaceCamera = uiCamera, Canvas = ui.Canvas,
             ZoomInButton = ui.ZoomIn, ZoomOutButton = ui.ZoomOut, ContinueButton = ui.Continue,
+            UndoButton = play.Undo, RedoButton = play.Redo, FindNextButton = play.Find, KeysButton = play.Keys,
+            KeyboardHelp = play.Help, Keyboard = play.Keyboard, Timelapse = play.Timelapse,
         };
     }
 

@@ -15,14 +15,19 @@ internal static class ColoringScreenInterface
 
     public const float TopBarHeight = 200, BottomBarHeight = 380;
 
-    /// <summary>The navigator map's scale in the top bar: its 303.2-unit card becomes 182 units, inside the 200-unit bar.</summary>
-    public const float NavigatorScale = 0.6f;
+    /// <summary>The navigator map's scale in the top bar: its 303.2-unit card becomes 152 units, inside the 200-unit bar.</summary>
+    public const float NavigatorScale = 0.5f;
 
     /// <summary>The map's centre from the bar's right edge: clear of the settings button (its left edge at 160).</summary>
-    public const float NavigatorRight = -160 - 14 - 303.2f * NavigatorScale / 2;
+    public const float NavigatorRight = -160 - 8 - 303.2f * NavigatorScale / 2;
 
-    /// <summary>The percentage's width, centred in the bar: it ends where the map begins.</summary>
-    public const float PercentageWidth = 2 * (540 + NavigatorRight - 303.2f * NavigatorScale / 2) - 8;
+    // The bar from left to right: back, undo and redo; the percentage; find-next over the keys help; the map; settings.
+    public const float UndoX = 220, RedoX = 330, PlayButtonSize = 100;
+    public const float FindX = NavigatorRight - 303.2f * NavigatorScale / 2 - 10 - 85f / 2, FindSize = 85;
+
+    /// <summary>The percentage fills what the buttons leave between redo and find-next.</summary>
+    public const float PercentageLeft = RedoX + PlayButtonSize / 2 + 10, PercentageRight = 1080 + FindX - FindSize / 2 - 10;
+    public const float PercentageWidth = PercentageRight - PercentageLeft;
 
     /// <summary>The text id of the continue button's caption.</summary>
     public const int ContinueText = 57;
@@ -73,7 +78,7 @@ internal static class ColoringScreenInterface
         input.settingsButton = IconButton("SettingsButton", row, new Vector2(1, 1), new Vector2(-100, -100), new Vector2(120, 120), theme,
             ColoringScreenIcons.Menu, Color.white, 70, round: true, () => BoardLinks.OpenSettingsDialog?.Invoke());
         // Narrow enough to leave room beside it for the navigator map.
-        var percent = Element("Percentage", row, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(PercentageWidth, 170));
+        var percent = Element("Percentage", row, new Vector2(0, 1), new Vector2((PercentageLeft + PercentageRight) / 2, -100), new Vector2(PercentageWidth, 170));
         var percentText = percent.AddComponent<Text>();
         percentText.fontSize = 46;
         percentText.bold = true;

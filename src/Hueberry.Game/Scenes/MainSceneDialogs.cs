@@ -81,6 +81,10 @@ internal static class MainSceneDialogs
         var frame = UI.Panel(body, "PreviewFrame").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(0, -130).Size(520, 520).Image(Rounded, sliced: true, tint: ThumbBack);
         dialog.preview = UI.Panel(frame, "Preview").Anchor(0.5f, 0.5f, 0.5f, 0.5f).Pivot(0.5f, 0.5f).Pos(0, 0).Size(460, 460)
             .Add<RawImage>(r => r.raycastTarget = false).Add<ThumbnailFit>(f => f.box = 460).Get<RawImage>();
+        // The time-lapse plays from a round button on the picture's corner.
+        var lapse = UI.Panel(frame, "TimelapseButton").Anchor(1, 0, 1, 0).Pivot(1, 0).Pos(-16, 16).Size(110, 110).Image(Circle, tint: new Color(0.93f, 0.33f, 0.47f, 1)).Button();
+        UI.Panel(lapse, "Icon").AnchorAt(0.5f, 0.5f).Size(60, 60).Image(ColoringScreenPlayIcons.Play, raycastTarget: false);
+        dialog.timelapseButton = lapse.Get<Button>();
 
         // Three or four buttons show at a time; they sit in the middle of the space under the picture.
         var buttons = UI.Panel(body, "Buttons").Stretch(60, 30, 60, 680)

@@ -42,6 +42,7 @@ public static class SettingsScreens
         (dialog.SoundsButton, dialog.SoundsOn, dialog.SoundsOff) = SwitchRow(rows, "SoundsButton", TextIds.SoundEffects, texts, theme);
         (dialog.VibrationButton, dialog.VibrationOn, dialog.VibrationOff) = SwitchRow(rows, "VibrationButton", TextIds.Vibration, texts, theme);
         (dialog.RemindersButton, dialog.RemindersOn, dialog.RemindersOff) = SwitchRow(rows, "RemindersButton", TextIds.Reminders, texts, theme);
+        (dialog.ColourAidsButton, dialog.ColourAidsOn, dialog.ColourAidsOff) = SwitchRow(rows, "ColourAidsButton", TextIds.ColourBlindAids, texts, theme);
 
         var language = MainSceneDialogs.PillButton(card, "LanguageButton", "", new Color(0.93f, 0.92f, 0.97f, 1), Ink)
             .Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(0, 230).Size(700, 120);

@@ -20,6 +20,10 @@ public sealed class SettingsDialog : Component
     public SceneObject? VibrationOn, VibrationOff, MusicOn, MusicOff, SoundsOn, SoundsOff, RemindersOn, RemindersOff;
     public bool vibrationActive = true, musicActive = true, soundsActive = true, remindersActive = true;
 
+    /// <summary>The colour-blind aids' switch (symbols per colour, a strong frame round the chosen colour).</summary>
+    public Button? ColourAidsButton;
+    public SceneObject? ColourAidsOn, ColourAidsOff;
+
     /// <summary>The dialog's panel (this object unless set).</summary>
     public SceneObject? dialogPanel;
 
@@ -42,6 +46,14 @@ public sealed class SettingsDialog : Component
         MusicButton?.onClick.AddListener(MusicButtonClicked);
         SoundsButton?.onClick.AddListener(SoundsButtonClicked);
         RemindersButton?.onClick.AddListener(RemindersButtonClicked);
+        ColourAidsButton?.onClick.AddListener(ColourAidsButtonClicked);
+    }
+
+    public void ColourAidsButtonClicked()
+    {
+        Click();
+        Board.CellSymbols.Enabled = !Board.CellSymbols.Enabled;
+        Mark(ColourAidsOn, ColourAidsOff, Board.CellSymbols.Enabled);
     }
 
     protected override void OnDestroy()
@@ -59,6 +71,7 @@ public sealed class SettingsDialog : Component
         Mark(SoundsOn, SoundsOff, soundsActive);
         remindersActive = Stored(PrefsKeys.SETTINGS_REMINDERS_ENABLED);
         Mark(RemindersOn, RemindersOff, remindersActive);
+        Mark(ColourAidsOn, ColourAidsOff, Board.CellSymbols.Enabled);
     }
 
     /// <summary>Reminders to come back, on or off (read by the host when it schedules them).</summary>

@@ -44,6 +44,24 @@ public sealed class SettingsDialogTests
         Assert.Equal(0f, Level(SoundController.SoundsVolume));
     }
 
+    [Fact]
+    public void The_colour_blind_aids_switch_starts_off_and_turns_the_aids_on_and_off()
+    {
+        using var world = new EntryWorld();
+        world.EnterGame();
+        var dialog = Open(world);
+        Assert.False(dialog.ColourAidsOn!.activeSelf);
+        Assert.True(dialog.ColourAidsOff!.activeSelf);
+        foreach (bool expected in new[] { true, false })
+        {
+            world.Host.Press("ColourAidsButton");
+            Assert.Equal(expected, CellSymbols.Enabled);
+            Assert.Equal(expected ? 1 : 0, Prefs.GetInt(PrefsKeys.ColourBlindAids, -1));
+            Assert.Equal(expected, dialog.ColourAidsOn.activeSelf);
+            Assert.Equal(!expected, dialog.ColourAidsOff.activeSelf);
+        }
+    }
+
     public static TheoryData<string, string, string?> Switches => new()
     {
         { "MusicButton", PrefsKeys.SETTINGS_SOUND_ENABLED, SoundController.MusicVolume },

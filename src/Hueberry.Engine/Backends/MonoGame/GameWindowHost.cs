@@ -110,6 +110,7 @@ public sealed class GameWindowHost : Game
         base.Update(gameTime);
         if (_runtime is null) return;
         if (_runtime.QuitRequested) Exit();
+        if (_runtime.FullScreenWanted != _fullScreen) ApplyFullScreen(_runtime.FullScreenWanted);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -196,6 +197,41 @@ public sealed class GameWindowHost : Game
         Placement = new WindowPlacement(b.X, b.Y, b.Width, b.Height);
         if (settled) PlacementSettled?.Invoke(Placement);
     }
+
+    /// <summary>
+    /// Full screen as a borderless window the size of the display at its top-left corner, or back to the last
+    /// windowed size and place. Window managers treat such a window as full screen, and with no window manager at
+    /// all (a bare X server) it still fills the screen, where a full-screen request would go unanswered.
+    /// </summary>
+    private void ApplyFullScreen(bool on)
+    {
+        if (on)
+        {
+            _windowedSize = (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+            _windowedPlace = Window.Position;
+            var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+            Window.IsBorderless = true;
+            Window.Position = Point.Zero;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            Window.IsBorderless = false;
+            if (_windowedSize is var (w, h))
+            {
+                _graphics.PreferredBackBufferWidth = w;
+                _graphics.PreferredBackBufferHeight = h;
+            }
+        }
+        _fullScreen = on;
+        _graphics.ApplyChanges();
+        if (!on && _windowedPlace is { } place) Window.Position = place;
+    }
+
+    private bool _fullScreen;
+    private Point? _windowedPlace;
+    private (int Width, int Height)? _windowedSize;
 
     private void OnResize()
     {
