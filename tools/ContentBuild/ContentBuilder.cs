@@ -46,7 +46,7 @@ public sealed class ContentBuilder(PictureFactory factory, Action<string> log)
     }
 
     /// <summary>Writes everything the game ships into <paramref name="resources"/> and the review sheets into <paramref name="sheets"/> (when given).</summary>
-    public void Write(ContentPlan plan, IReadOnlyDictionary<string, PixelArtPhotoHolder[]> pictures, string resources, string? sheets, string graphicsLicence)
+    public void Write(ContentPlan plan, IReadOnlyDictionary<string, PixelArtPhotoHolder[]> pictures, string resources, string? sheets, string graphicsLicence, string? notoLicence = null)
     {
         ArgumentNullException.ThrowIfNull(plan);
         ArgumentNullException.ThrowIfNull(pictures);
@@ -82,8 +82,11 @@ public sealed class ContentBuilder(PictureFactory factory, Action<string> log)
         string licences = Path.Combine(resources, "Licences");
         Directory.CreateDirectory(licences);
         File.WriteAllText(Path.Combine(licences, "Twemoji-graphics-CC-BY-4.0.txt"), graphicsLicence);
+        if (notoLicence is not null) File.WriteAllText(Path.Combine(licences, NotoLicenceFile), notoLicence);
         File.WriteAllText(Path.Combine(licences, "Pictures.txt"), LicenceNotice.Text);
     }
+
+    public const string NotoLicenceFile = "Noto-Emoji-Apache-2.0.txt";
 
     public static string CreditName(string file) =>
         CategoryTarget.Gallery.FirstOrDefault(t => t.FileName == file)?.CreditName ?? file;

@@ -12,18 +12,28 @@ try
     string svgFolder = TwemojiPackages.Svg.Fetch(options.Cache, Log);
     string licenceFolder = TwemojiPackages.GraphicsLicence.Fetch(options.Cache, Log);
     string graphicsLicence = File.ReadAllText(Path.Combine(licenceFolder, "LICENSE-GRAPHICS"));
+    var noto = NotoIcons.FromPackage(NotoIcons.Package.Fetch(options.Cache, Log));
+    string apacheLicence = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Licences", "Apache-2.0.txt"));
 
     var sources = SourceTable.Read(options.SourceTable);
-    var missing = sources.Where(s => !File.Exists(Path.Combine(svgFolder, s.SvgFile))).Select(s => s.SvgFile).ToList();
-    if (missing.Count > 0) throw new InvalidDataException($"the icon package lacks {string.Join(", ", missing)}");
+    var missing = sources.Where(s => SourceTable.IsNotoName(s.SvgFile) ? !noto.Contains(s.SvgFile[NotoIcons.Prefix.Length..]) : !File.Exists(Path.Combine(svgFolder, s.SvgFile)))
+        .Select(s => s.SvgFile).ToList();
+    if (missing.Count > 0) throw new InvalidDataException($"the icon packages lack {string.Join(", ", missing)}");
     var plan = CategoryPlanner.Plan(sources);
     Log($"{sources.Count} icons, {plan.Categories.Values.Sum(c => c.Count)} pictures planned, {options.Jobs} at once");
 
-    var builder = new ContentBuilder(new PictureFactory(svgFolder), Log) { Jobs = options.Jobs };
+    var builder = new ContentBuilder(new PictureFactory(svgFolder, noto), Log) { Jobs = options.Jobs };
     var pictures = builder.MakeAll(plan);
-    builder.Write(plan, pictures, options.Resources, options.Sheets, graphicsLicence);
+    builder.Write(plan, pictures, options.Resources, options.Sheets, graphicsLicence, apacheLicence);
     Log($"written to {options.Resources}; contact sheets in {options.Sheets}");
     return 0;
+}
+catch (AggregateException all) when (all.InnerExceptions.Count > 0)
+{
+    // A picture that failed while the others were being made in parallel: name the first failure.
+    var first = all.Flatten().InnerExceptions[0];
+    Console.Error.WriteLine("content build failed: " + first.Message);
+    return 1;
 }
 catch (Exception e) when (e is ArgumentException or InvalidOperationException or InvalidDataException or IOException)
 {

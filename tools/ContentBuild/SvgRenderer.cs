@@ -13,6 +13,16 @@ public static class SvgRenderer
         return svg.Load(path) ?? throw new InvalidDataException($"{Path.GetFileName(path)} could not be read as SVG");
     }
 
+    /// <summary>Reads SVG text as a picture; throws, naming <paramref name="name"/>, when it cannot be parsed.</summary>
+    public static SKPicture FromText(string text, string name)
+    {
+        var svg = new SKSvg();
+        SKPicture? picture;
+        try { picture = svg.FromSvg(text); }
+        catch (Exception e) when (e is not OutOfMemoryException) { throw new InvalidDataException($"{name} could not be read as SVG: {e.Message}", e); }
+        return picture ?? throw new InvalidDataException($"{name} could not be read as SVG");
+    }
+
     /// <summary>Draws <paramref name="picture"/> centred in a <paramref name="size"/>-pixel square, scaled to <paramref name="fill"/> of it.</summary>
     public static SKBitmap Render(SKPicture picture, int size, float fill = 1f)
     {

@@ -20,17 +20,18 @@ CREDIT = {"Animals": "Animal", "Objects": "Object", "PopArt": "Popart"}
 
 
 def one_cell_regions(fields, w, h):
+    """Cells are stored column by column: cell (x, y) is fields[x * h + y]."""
     n = 0
-    for y in range(h):
-        row = y * w
-        for x in range(w):
-            v = fields[row + x]
+    for x in range(w):
+        col = x * h
+        for y in range(h):
+            v = fields[col + y]
             if v < 0:
                 continue
-            if x > 0 and fields[row + x - 1] == v: continue
-            if x + 1 < w and fields[row + x + 1] == v: continue
-            if y > 0 and fields[row - w + x] == v: continue
-            if y + 1 < h and fields[row + w + x] == v: continue
+            if y > 0 and fields[col + y - 1] == v: continue
+            if y + 1 < h and fields[col + y + 1] == v: continue
+            if x > 0 and fields[col - h + y] == v: continue
+            if x + 1 < w and fields[col + h + y] == v: continue
             n += 1
     return n
 
