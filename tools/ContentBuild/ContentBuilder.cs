@@ -28,12 +28,20 @@ public sealed class ContentBuilder(PictureFactory factory, Action<string> log)
         var all = plan.FileNames.SelectMany(f => plan.Categories[f]).ToArray();
         var made = new PixelArtPhotoHolder[all.Length];
         int finished = 0;
-        Parallel.For(0, all.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Jobs) }, i =>
+        try
         {
-            made[i] = factory.Make(all[i]);
-            int n = Interlocked.Increment(ref finished);
-            if (n % 100 == 0) log($"  {n}/{all.Length} pictures");
-        });
+            Parallel.For(0, all.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Jobs) }, i =>
+            {
+                made[i] = factory.Make(all[i]);
+                int n = Interlocked.Increment(ref finished);
+                if (n % 100 == 0) log($"  {n}/{all.Length} pictures");
+            });
+        }
+        catch (AggregateException failed) when (failed.Flatten().InnerExceptions.Count > 0)
+        {
+            // One picture that cannot be made stops the build; its own error names it.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failed.Flatten().InnerExceptions[0]).Throw();
+        }
         var result = new Dictionary<string, PixelArtPhotoHolder[]>(StringComparer.Ordinal);
         int at = 0;
         foreach (string file in plan.FileNames)

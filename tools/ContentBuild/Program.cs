@@ -28,13 +28,6 @@ try
     Log($"written to {options.Resources}; contact sheets in {options.Sheets}");
     return 0;
 }
-catch (AggregateException all) when (all.InnerExceptions.Count > 0)
-{
-    // A picture that failed while the others were being made in parallel: name the first failure.
-    var first = all.Flatten().InnerExceptions[0];
-    Console.Error.WriteLine("content build failed: " + first.Message);
-    return 1;
-}
 catch (Exception e) when (e is ArgumentException or InvalidOperationException or InvalidDataException or IOException)
 {
     Console.Error.WriteLine("content build failed: " + e.Message);
