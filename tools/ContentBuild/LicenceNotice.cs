@@ -21,6 +21,10 @@ public static class LicenceNotice
           Licensed under CC BY 4.0: https://creativecommons.org/licenses/by/4.0/
           The full licence text is in Twemoji-graphics-CC-BY-4.0.txt.
 
+        Some drawings of buildings, vehicles and animals come from the Open Clip Art Library as Debian's
+        openclipart-svg package ships it (https://openclipart.org); they are in the public domain, their
+        authors are named in Credits.json, and the dedication is in Openclipart-public-domain.txt.
+
         Changes made: every graphic was rendered and redrawn as a grid of square cells (30, 50, 80 or 100
         cells across) with a reduced palette chosen by perceived colour; one-cell specks were merged into
         their surroundings. Some pictures were also recoloured (pop-art styles with outlines and patterned

@@ -10,7 +10,7 @@ namespace Hueberry.ContentBuild;
 /// Makes one planned picture: draws its cell image (icon, colourway, pop art or mandala), runs the
 /// authoring converter on it at the planned grid size and difficulty, and tidies the result.
 /// </summary>
-public sealed class PictureFactory(string svgFolder, NotoIcons? noto = null)
+public sealed class PictureFactory(string svgFolder, NotoIcons? noto = null, OpenClipart? clipart = null)
 {
     /// <summary>Icons are drawn at this many pixels per cell, then sampled down.</summary>
     private const int PixelsPerCell = 8;
@@ -91,7 +91,9 @@ public sealed class PictureFactory(string svgFolder, NotoIcons? noto = null)
 
     private CellImage Icon(PictureSource source, int cells, float fill)
     {
-        using var bitmap = SvgRenderer.Render(Load(source.SvgFile), cells * PixelsPerCell, fill);
+        using var bitmap = OpenClipart.IsName(source.SvgFile)
+            ? SvgRenderer.RenderTight(Load(source.SvgFile), cells * PixelsPerCell, fill)
+            : SvgRenderer.Render(Load(source.SvgFile), cells * PixelsPerCell, fill);
         var image = CellImage.SampleByMajority(bitmap, cells, cells);
         // An icon that draws nothing (a broken file, an unsupported feature) must stop the build, not ship blank.
         if (image.Pixels.Count(p => p.a == 255) < cells) throw new InvalidDataException($"{source.SvgFile} ({source.Title}) renders empty");
@@ -104,8 +106,18 @@ public sealed class PictureFactory(string svgFolder, NotoIcons? noto = null)
     private SKPicture Load(string svgFile) =>
         _pictures.GetOrAdd(svgFile, f => new Lazy<SKPicture>(() => LoadNow(f))).Value;
 
+    /// <summary>The author a source's credit names: a drawing's own author for openclipart, else null (the icon set's).</summary>
+    public string? AuthorOf(PictureSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!OpenClipart.IsName(source.SvgFile)) return null;
+        return (clipart ?? throw new InvalidDataException($"{source.SvgFile} is an openclipart drawing, but the package was not loaded")).AuthorOf(source.SvgFile);
+    }
+
     private SKPicture LoadNow(string svgFile)
     {
+        if (OpenClipart.IsName(svgFile))
+            return SvgRenderer.Load((clipart ?? throw new InvalidDataException($"{svgFile} is an openclipart drawing, but the package was not loaded")).PathOf(svgFile));
         if (!svgFile.StartsWith(NotoIcons.Prefix, StringComparison.Ordinal)) return SvgRenderer.Load(Path.Combine(svgFolder, svgFile));
         if (noto is null) throw new InvalidDataException($"{svgFile} is a Noto icon, but the Noto set was not loaded");
         return SvgRenderer.FromText(noto.Svg(svgFile[NotoIcons.Prefix.Length..]), svgFile);

@@ -23,8 +23,8 @@ public static class SourceTable
             string Cell(int c) => c < cells.Length ? cells[c].Trim() : "";
             string file = Cell(svg);
             // The file name goes into a path inside the unpacked package; refuse anything that could climb out.
-            if (!IsNotoName(file) && (file.Length == 0 || file.Contains('/') || file.Contains('\\') || file.Contains("..", StringComparison.Ordinal) || !file.EndsWith(".svg", StringComparison.Ordinal)))
-                throw new InvalidDataException($"line {i + 1}: '{file}' is neither a plain SVG file name nor a Noto icon name");
+            if (!IsNotoName(file) && !OpenClipart.IsName(file) && (file.Length == 0 || file.Contains('/') || file.Contains('\\') || file.Contains("..", StringComparison.Ordinal) || !file.EndsWith(".svg", StringComparison.Ordinal)))
+                throw new InvalidDataException($"line {i + 1}: '{file}' is neither a plain SVG file name, a Noto icon name nor an openclipart path");
             if (!seen.Add(file)) throw new InvalidDataException($"line {i + 1}: {file} is listed twice");
             sources.Add(new PictureSource(Cell(category), Cell(description), file, Cell(unicode), Cell(note)));
         }

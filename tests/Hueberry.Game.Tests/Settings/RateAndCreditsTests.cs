@@ -130,7 +130,7 @@ public sealed class RateAndCreditsTests
         Assert.Equal(XmlParserController.ReturnLocalizedText(TextIds.Licence), credits.licencesLabel!.text);
         string shown = string.Join("\n", credits.licenceLabels.Select(t => t.text));
         // Every shipped licence file has its heading, and the long texts are there in full, paragraph by paragraph.
-        foreach (string heading in new[] { "Pictures", "Noto Emoji Apache 2.0", "Twemoji graphics CC BY 4.0", "Flags" })
+        foreach (string heading in new[] { "Pictures", "Noto Emoji Apache 2.0", "Openclipart public domain", "Twemoji graphics CC BY 4.0", "Flags" })
             Assert.Contains(credits.licenceLabels, t => t.text == heading);
         Assert.Contains("Attribution 4.0 International", shown, StringComparison.Ordinal);
         Assert.Contains("TERMS AND CONDITIONS FOR USE, REPRODUCTION, AND DISTRIBUTION", shown, StringComparison.Ordinal);
