@@ -54,10 +54,16 @@ public sealed class NotoIcons
         return $"<svg xmlns=\"http://www.w3.org/2000/svg\" xmlns:xlink=\"http://www.w3.org/1999/xlink\" viewBox=\"{F(icon.Left)} {F(icon.Top)} {F(icon.Width)} {F(icon.Height)}\" width=\"{F(icon.Width)}\" height=\"{F(icon.Height)}\">{icon.Body}</svg>";
     }
 
-    /// <summary>"otter" → "Otter", "hot-air-balloon" → "Hot air balloon".</summary>
+    /// <summary>"otter" → "Otter", "hot-air-balloon" → "Hot air balloon", "t-shirt" → "T-shirt" (a lone letter keeps its dash).</summary>
     public static string Title(string name)
     {
-        string words = name.Replace('-', ' ');
+        ArgumentNullException.ThrowIfNull(name);
+        string words = string.Join(' ', name.Split('-').Aggregate(new List<string>(), (parts, part) =>
+        {
+            if (parts.Count > 0 && parts[^1].Length == 1) parts[^1] += "-" + part;
+            else parts.Add(part);
+            return parts;
+        }));
         return words.Length == 0 ? words : char.ToUpperInvariant(words[0]) + words[1..];
     }
 

@@ -27,7 +27,8 @@ public sealed class NotoIconsTests : IDisposable
     [Theory]
     [InlineData("otter", "Otter")]
     [InlineData("hot-air-balloon", "Hot air balloon")]
-    [InlineData("t-rex", "T rex")]
+    [InlineData("t-rex", "T-rex")]
+    [InlineData("woman-in-t-shirt", "Woman in t-shirt")]
     public void The_title_is_the_name_in_words(string name, string title) => Assert.Equal(title, NotoIcons.Title(name));
 
     [Fact]
