@@ -1,26 +1,32 @@
 namespace Hueberry.ContentBuild;
 
 /// <summary>
-/// Decides every picture of every category file. Each category first takes each of its icons once; when it
-/// needs more pictures than it has icons, the icons come round again at another size and difficulty (and,
-/// for fashion, in another colourway; for pop art, in another style). Icons a category does not need go to
-/// the bonus pictures.
+/// Decides every picture of every category file. Each category takes each of its icons once, at grid sizes
+/// taken in turn so every category has small, middling and large pictures; a larger grid gets a larger
+/// palette. Fashion, which needs more pictures than it has icons, goes on with its garments in printed
+/// fabrics; pop art recolours every icon in a scheme of its own; mandalas are generated. Icons a category
+/// does not need become bonus pictures, as many as the bonus row holds.
 /// </summary>
 public static class CategoryPlanner
 {
-    /// <summary>(grid size, difficulty) of an icon's successive appearances.</summary>
-    // The converter's precision grows with difficulty; below hard it rounds dark greys and browns into other hues.
-    private static readonly (int Size, int Difficulty)[] IconRounds = [(50, 3), (30, 3), (80, 3), (100, 2)];
+    /// <summary>Grid sizes taken in turn: three 50s, two 80s, two 30s and a 100 in every eight pictures.</summary>
+    private static readonly int[] SizeCycle = [50, 80, 30, 100, 50, 80, 30, 50];
 
-    private static readonly (int Size, int Difficulty, double Hue)[] FashionRounds =
-        [(50, 2, 0), (30, 3, 120), (50, 3, 240), (30, 2, 60), (80, 3, 180)];
-
-    private static readonly (int Size, int Difficulty)[] PopArtRounds = [(30, 2), (50, 2), (50, 3)];
+    private static readonly int[] PopArtSizes = [50, 30, 80, 50];
 
     private static readonly (int Size, int Difficulty)[] MandalaSizes = [(50, 2), (80, 3), (50, 3), (100, 3), (50, 2), (80, 2)];
 
-    /// <summary>Fashion icons that show a person (tuxedo, bride, dancers).</summary>
-    private static readonly HashSet<string> People = new(StringComparer.Ordinal) { "1f935.svg", "1f470.svg", "1f483.svg", "1f57a.svg" };
+    /// <summary>How many bonus pictures the game shows.</summary>
+    public const int BonusCount = 26;
+
+    /// <summary>The source-table note of a garment that may come round again in a printed fabric.</summary>
+    public const string FabricNote = "fabric";
+
+    /// <summary>The note of a garment shown only in printed fabrics, never plain.</summary>
+    public const string FabricOnlyNote = "fabric only";
+
+    /// <summary>The difficulty (and with it the palette cap) of a picture of this many cells across.</summary>
+    public static int DifficultyFor(int size) => Hueberry.Game.CustomPictures.PaletteCaps.DifficultyForGrid(size);
 
     public static ContentPlan Plan(IReadOnlyList<PictureSource> sources)
     {
@@ -33,7 +39,7 @@ public static class CategoryPlanner
             var target = CategoryTarget.Gallery[number];
             var icons = sources.Where(s => s.Category == target.SourceCategory).ToList();
             categories[target.FileName] = PlanCategory(target, icons);
-            foreach (var unused in icons.Skip(target.Count))
+            foreach (var unused in icons.Where(s => s.Note != FabricOnlyNote).Skip(target.Count))
             {
                 leftovers.Add(unused);
                 bonusRows.Add(number);
@@ -44,44 +50,52 @@ public static class CategoryPlanner
         categories[CategoryTarget.Winter.FileName] = PlanCategory(CategoryTarget.Winter with { Count = Math.Min(CategoryTarget.Winter.Count, winterIcons.Count) }, winterIcons);
 
         var bonus = new List<PlannedPicture>();
-        foreach (int i in InterleaveByRow(bonusRows))
-            bonus.Add(new PlannedPicture(CategoryTarget.BonusFileName, bonus.Count, PictureKind.Icon, leftovers[i], IconRounds[0].Size, IconRounds[0].Difficulty, 0));
-        var rows = InterleaveByRow(bonusRows).Select(i => bonusRows[i]).ToList();
+        var order = InterleaveByRow(bonusRows).Take(BonusCount).ToList();
+        foreach (int i in order)
+        {
+            int size = SizeCycle[bonus.Count % SizeCycle.Length];
+            bonus.Add(new PlannedPicture(CategoryTarget.BonusFileName, bonus.Count, PictureKind.Icon, leftovers[i], size, DifficultyFor(size), 0));
+        }
+        var rows = order.Select(i => bonusRows[i]).ToList();
         categories[CategoryTarget.BonusFileName] = bonus;
         return new ContentPlan(categories, rows);
     }
 
     private static List<PlannedPicture> PlanCategory(CategoryTarget target, IReadOnlyList<PictureSource> icons)
     {
-        var pictures = new List<PlannedPicture>(target.Count);
         if (target.FileName == "Mandala") return PlanMandalas(target, icons);
         if (icons.Count == 0) throw new InvalidOperationException($"{target.FileName} has no icons in the source table");
-        int rounds = target.FileName switch { "Fashion" => FashionRounds.Length, "PopArt" => PopArtRounds.Length, _ => IconRounds.Length };
-        for (int round = 0; pictures.Count < target.Count; round++)
+        var pictures = new List<PlannedPicture>(target.Count);
+        var plain = icons.Where(s => s.Note != FabricOnlyNote).ToList();
+        for (int i = 0; i < plain.Count && pictures.Count < target.Count; i++)
+            pictures.Add(Picture(target, pictures.Count, plain[i]));
+        if (target.FileName == "Fashion")
         {
-            if (round >= rounds) throw new InvalidOperationException($"{target.FileName} cannot reach {target.Count} pictures from {icons.Count} icons");
-            for (int i = 0; i < icons.Count && pictures.Count < target.Count; i++)
-                pictures.Add(Picture(target, pictures.Count, icons[i], i, round));
+            var garments = icons.Where(s => s.Note is FabricNote or FabricOnlyNote).ToList();
+            for (int round = 0; pictures.Count < target.Count && garments.Count > 0; round++)
+            {
+                for (int g = 0; g < garments.Count && pictures.Count < target.Count; g++)
+                {
+                    int size = SizeCycle[(pictures.Count + 1) % SizeCycle.Length];
+                    ulong seed = SeededRandom.SeedOf($"fabric {garments[g].SvgFile} {round}");
+                    pictures.Add(new PlannedPicture(target.FileName, pictures.Count, PictureKind.Fabric, garments[g], size, DifficultyFor(size), round + 1, Seed: seed));
+                }
+            }
         }
+        if (pictures.Count < target.Count)
+            throw new InvalidOperationException($"{target.FileName} cannot reach {target.Count} pictures from {icons.Count} icons");
         return pictures;
     }
 
-    private static PlannedPicture Picture(CategoryTarget target, int index, PictureSource icon, int iconNumber, int round)
+    private static PlannedPicture Picture(CategoryTarget target, int index, PictureSource icon)
     {
-        switch (target.FileName)
+        if (target.FileName == "PopArt")
         {
-            case "Fashion":
-                var f = FashionRounds[round];
-                // People keep their skin and hair: they come round again at another size only.
-                bool recolour = round > 0 && !People.Contains(icon.SvgFile);
-                return new PlannedPicture(target.FileName, index, recolour ? PictureKind.Colourway : PictureKind.Icon, icon, f.Size, f.Difficulty, round, Hue: recolour ? f.Hue : 0);
-            case "PopArt":
-                var p = PopArtRounds[round];
-                return new PlannedPicture(target.FileName, index, PictureKind.PopArt, icon, p.Size, p.Difficulty, round, Style: (iconNumber + round * 3) % PopArtStyle.All.Count);
-            default:
-                var r = IconRounds[round];
-                return new PlannedPicture(target.FileName, index, PictureKind.Icon, icon, r.Size, r.Difficulty, round);
+            int popSize = PopArtSizes[index % PopArtSizes.Length];
+            return new PlannedPicture(target.FileName, index, PictureKind.PopArt, icon, popSize, 2, 0, Seed: SeededRandom.SeedOf("pop art " + icon.SvgFile));
         }
+        int size = SizeCycle[index % SizeCycle.Length];
+        return new PlannedPicture(target.FileName, index, PictureKind.Icon, icon, size, DifficultyFor(size), 0);
     }
 
     /// <summary>One mandala round each motif icon, then mandalas of our own until the count is reached.</summary>

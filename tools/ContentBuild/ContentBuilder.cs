@@ -28,12 +28,20 @@ public sealed class ContentBuilder(PictureFactory factory, Action<string> log)
         var all = plan.FileNames.SelectMany(f => plan.Categories[f]).ToArray();
         var made = new PixelArtPhotoHolder[all.Length];
         int finished = 0;
-        Parallel.For(0, all.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Jobs) }, i =>
+        try
         {
-            made[i] = factory.Make(all[i]);
-            int n = Interlocked.Increment(ref finished);
-            if (n % 100 == 0) log($"  {n}/{all.Length} pictures");
-        });
+            Parallel.For(0, all.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Jobs) }, i =>
+            {
+                made[i] = factory.Make(all[i]);
+                int n = Interlocked.Increment(ref finished);
+                if (n % 100 == 0) log($"  {n}/{all.Length} pictures");
+            });
+        }
+        catch (AggregateException failed) when (failed.Flatten().InnerExceptions.Count > 0)
+        {
+            // One picture that cannot be made stops the build; its own error names it.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failed.Flatten().InnerExceptions[0]).Throw();
+        }
         var result = new Dictionary<string, PixelArtPhotoHolder[]>(StringComparer.Ordinal);
         int at = 0;
         foreach (string file in plan.FileNames)
@@ -46,7 +54,7 @@ public sealed class ContentBuilder(PictureFactory factory, Action<string> log)
     }
 
     /// <summary>Writes everything the game ships into <paramref name="resources"/> and the review sheets into <paramref name="sheets"/> (when given).</summary>
-    public void Write(ContentPlan plan, IReadOnlyDictionary<string, PixelArtPhotoHolder[]> pictures, string resources, string? sheets, string graphicsLicence)
+    public void Write(ContentPlan plan, IReadOnlyDictionary<string, PixelArtPhotoHolder[]> pictures, string resources, string? sheets, string graphicsLicence, string? notoLicence = null, string? clipartLicence = null)
     {
         ArgumentNullException.ThrowIfNull(plan);
         ArgumentNullException.ThrowIfNull(pictures);
@@ -73,7 +81,7 @@ public sealed class ContentBuilder(PictureFactory factory, Action<string> log)
             File.WriteAllText(Path.Combine(resources, file + ".json"), encoded[i].Json);
             if (encoded[i].Sheet is { } sheet) File.WriteAllBytes(Path.Combine(sheets!, file + ".png"), sheet);
             string creditName = CreditName(file);
-            foreach (var planned in plan.Categories[file]) credits.AddPicture(creditName, planned);
+            foreach (var planned in plan.Categories[file]) credits.AddPicture(creditName, planned, factory.AuthorOf);
             log($"{file}: {pictures[file].Length} pictures");
         }
         File.WriteAllText(Path.Combine(resources, "Credits.json"), JsonSerializer.Serialize(credits, ReadableJson) + "\n");
@@ -82,8 +90,13 @@ public sealed class ContentBuilder(PictureFactory factory, Action<string> log)
         string licences = Path.Combine(resources, "Licences");
         Directory.CreateDirectory(licences);
         File.WriteAllText(Path.Combine(licences, "Twemoji-graphics-CC-BY-4.0.txt"), graphicsLicence);
+        if (notoLicence is not null) File.WriteAllText(Path.Combine(licences, NotoLicenceFile), notoLicence);
+        if (clipartLicence is not null) File.WriteAllText(Path.Combine(licences, ClipartLicenceFile), clipartLicence);
         File.WriteAllText(Path.Combine(licences, "Pictures.txt"), LicenceNotice.Text);
     }
+
+    public const string NotoLicenceFile = "Noto-Emoji-Apache-2.0.txt";
+    public const string ClipartLicenceFile = "Openclipart-public-domain.txt";
 
     public static string CreditName(string file) =>
         CategoryTarget.Gallery.FirstOrDefault(t => t.FileName == file)?.CreditName ?? file;

@@ -19,7 +19,7 @@ public static class MandalaGenerator
         int size = cells * PixelsPerCell;
         float minRing = 3f * PixelsPerCell;
         int k = rng.Pick([6, 8, 10, 12, 16]);
-        List<SKColor> colours = Palette(rng, rng.Next(8, 12));
+        List<SKColor> colours = Palette(rng, rng.Next(10, 14));
         bool filledSquare = rng.NextDouble() < 0.5;
 
         using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -33,7 +33,6 @@ public static class MandalaGenerator
             {
                 paint.Color = colours[^1];
                 canvas.DrawRect(-size, -size, 2 * size, 2 * size, paint);
-                DrawCorners(canvas, paint, size, colours[^2]);
             }
 
             float centre = Math.Max(minRing * 1.4f, outer * (float)(motif is null ? rng.Range(0.12, 0.2) : 0.44));
@@ -190,31 +189,42 @@ public static class MandalaGenerator
         return path.Detach();
     }
 
-    private static void DrawCorners(SKCanvas canvas, SKPaint paint, int size, SKColor colour)
-    {
-        paint.Color = colour;
-        float half = size / 2f, radius = size * 0.16f;
-        foreach (var (x, y) in new[] { (-half, -half), (half, -half), (-half, half), (half, half) })
-            canvas.DrawCircle(x, y, radius, paint);
-    }
-
-    /// <summary>Colours round one base hue (analogous, complementary or triadic), kept well apart from each other.</summary>
+    /// <summary>
+    /// The picture's colours from one colour scheme: tones of its hues kept well apart, ordered so that neighbours
+    /// in the list (a ring's ground, figure and detail, and the next ring) alternate deep and light. Then a deep
+    /// tone and a pale tint of the base hue to frame the design.
+    /// </summary>
     private static List<SKColor> Palette(SeededRandom rng, int count)
     {
-        double baseHue = rng.Range(0, 360);
-        double[] offsets = rng.Pick<double[]>([[0, 30, -30, 180], [0, 120, 240], [0, 150, 210, 30], [0, 40, 80, 200]]);
-        var colours = new List<SKColor>();
-        for (int attempt = 0; colours.Count < count && attempt < 400; attempt++)
+        var scheme = ColourScheme.Pick(rng);
+        var candidates = new List<Hueberry.Engine.Rendering.Color32>();
+        foreach (double tone in new[] { 0.12, 0.3, 0.48, 0.64, 0.8, 0.93 })
+            for (int h = 0; h < scheme.Hues.Count; h++)
+                candidates.Add(scheme.Tone(h, tone + rng.Range(-0.04, 0.04), rng.Range(0.6, 0.9)));
+        // A fixed-seed shuffle, so which tones of which hues a mandala gets varies from seed to seed.
+        for (int i = candidates.Count - 1; i > 0; i--)
         {
-            double hue = baseHue + rng.Pick(offsets) + rng.Range(-12, 12);
-            double s = rng.Range(0.3, 0.85), v = rng.Range(0.45, 0.95);
-            var c = new Hsv(hue, s, v).ToColor();
-            var candidate = new SKColor(c.r, c.g, c.b);
-            if (colours.All(o => Distance(o, candidate) > 0.32)) colours.Add(candidate);
+            int j = rng.Next(0, i + 1);
+            (candidates[i], candidates[j]) = (candidates[j], candidates[i]);
         }
-        // A deep and a pale colour frame the design.
-        colours.Add(new SKColor(30, 24, 60));
-        colours.Add(new SKColor(250, 244, 228));
+        var chosen = new List<SKColor>();
+        foreach (var c in candidates)
+        {
+            var candidate = new SKColor(c.r, c.g, c.b);
+            if (chosen.Count < count && chosen.All(o => Distance(o, candidate) > 0.28)) chosen.Add(candidate);
+        }
+        var byLightness = chosen.OrderBy(c => c.Red * 0.299 + c.Green * 0.587 + c.Blue * 0.114).ToList();
+        int half = (byLightness.Count + 1) / 2;
+        var colours = new List<SKColor>();
+        for (int i = 0; i < half; i++)
+        {
+            colours.Add(byLightness[i]);
+            if (half + i < byLightness.Count) colours.Add(byLightness[half + i]);
+        }
+        var deep = scheme.Tone(0, 0, 0.7);
+        var pale = new Hsv(scheme.Hues[0], 0.08, 0.98).ToColor();
+        colours.Add(new SKColor(deep.r, deep.g, deep.b));
+        colours.Add(new SKColor(pale.r, pale.g, pale.b));
         return colours;
     }
 

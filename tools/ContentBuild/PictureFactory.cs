@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Hueberry.Authoring.Conversion;
 using Hueberry.Game.Content;
+using Hueberry.Game.CustomPictures;
 using SkiaSharp;
 
 namespace Hueberry.ContentBuild;
@@ -9,7 +10,7 @@ namespace Hueberry.ContentBuild;
 /// Makes one planned picture: draws its cell image (icon, colourway, pop art or mandala), runs the
 /// authoring converter on it at the planned grid size and difficulty, and tidies the result.
 /// </summary>
-public sealed class PictureFactory(string svgFolder)
+public sealed class PictureFactory(string svgFolder, NotoIcons? noto = null, OpenClipart? clipart = null)
 {
     /// <summary>Icons are drawn at this many pixels per cell, then sampled down.</summary>
     private const int PixelsPerCell = 8;
@@ -42,7 +43,8 @@ public sealed class PictureFactory(string svgFolder)
         {
             PictureKind.Icon => Icon(Require(plan), plan.GridSize, 1f).CropEmptyRows(),
             PictureKind.Colourway => Colourway.Rotate(Icon(Require(plan), plan.GridSize, 1f), plan.Hue).CropEmptyRows(),
-            PictureKind.PopArt => PopArtGenerator.Make(Icon(Require(plan), plan.GridSize, PopArtFill), PopArtStyle.All[plan.Style % PopArtStyle.All.Count]),
+            PictureKind.PopArt => PopArtGenerator.Make(Icon(Require(plan), plan.GridSize, PopArtFill), plan.Seed == 0 ? PopArtStyle.All[plan.Style % PopArtStyle.All.Count] : PopArtStyle.Harmonious(plan.Seed)),
+            PictureKind.Fabric => FabricGenerator.Make(Icon(Require(plan), plan.GridSize, 1f), plan.Seed).CropEmptyRows(),
             PictureKind.Mandala => MandalaGenerator.Make(plan.Seed, plan.GridSize, plan.Source is { } motif ? Load(motif.SvgFile) : null),
             _ => throw new ArgumentOutOfRangeException(nameof(plan), plan.Kind, "unknown picture kind"),
         };
@@ -59,7 +61,7 @@ public sealed class PictureFactory(string svgFolder)
         if (slider < ConversionSettings.SliderMin) throw new ArgumentOutOfRangeException(nameof(gridSize), gridSize, "not a grid size the converter offers");
         var holder = new PixelArtPhotoHolder();
         var texture = image.ToTexture();
-        AuthoringConverter.AnalysePhotoAndGenerateColors(texture, slider, difficulty, holder).Dispose();
+        AuthoringConverter.AnalysePhotoAndGenerateColors(texture, slider, difficulty, holder, ConversionMethod.Perceptual).Dispose();
         texture.Dispose();
         PictureTidy.Tidy(holder);
         return holder;
@@ -89,13 +91,35 @@ public sealed class PictureFactory(string svgFolder)
 
     private CellImage Icon(PictureSource source, int cells, float fill)
     {
-        using var bitmap = SvgRenderer.Render(Load(source.SvgFile), cells * PixelsPerCell, fill);
-        return CellImage.SampleByMajority(bitmap, cells, cells);
+        using var bitmap = OpenClipart.IsName(source.SvgFile)
+            ? SvgRenderer.RenderTight(Load(source.SvgFile), cells * PixelsPerCell, fill)
+            : SvgRenderer.Render(Load(source.SvgFile), cells * PixelsPerCell, fill);
+        var image = CellImage.SampleByMajority(bitmap, cells, cells);
+        // An icon that draws nothing (a broken file, an unsupported feature) must stop the build, not ship blank.
+        if (image.Pixels.Count(p => p.a == 255) < cells) throw new InvalidDataException($"{source.SvgFile} ({source.Title}) renders empty");
+        return image;
     }
 
     private static PictureSource Require(PlannedPicture plan) =>
         plan.Source ?? throw new ArgumentException($"{plan.Name} is drawn from an icon but has none", nameof(plan));
 
     private SKPicture Load(string svgFile) =>
-        _pictures.GetOrAdd(svgFile, f => new Lazy<SKPicture>(() => SvgRenderer.Load(Path.Combine(svgFolder, f)))).Value;
+        _pictures.GetOrAdd(svgFile, f => new Lazy<SKPicture>(() => LoadNow(f))).Value;
+
+    /// <summary>The author a source's credit names: a drawing's own author for openclipart, else null (the icon set's).</summary>
+    public string? AuthorOf(PictureSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!OpenClipart.IsName(source.SvgFile)) return null;
+        return (clipart ?? throw new InvalidDataException($"{source.SvgFile} is an openclipart drawing, but the package was not loaded")).AuthorOf(source.SvgFile);
+    }
+
+    private SKPicture LoadNow(string svgFile)
+    {
+        if (OpenClipart.IsName(svgFile))
+            return SvgRenderer.Load((clipart ?? throw new InvalidDataException($"{svgFile} is an openclipart drawing, but the package was not loaded")).PathOf(svgFile));
+        if (!svgFile.StartsWith(NotoIcons.Prefix, StringComparison.Ordinal)) return SvgRenderer.Load(Path.Combine(svgFolder, svgFile));
+        if (noto is null) throw new InvalidDataException($"{svgFile} is a Noto icon, but the Noto set was not loaded");
+        return SvgRenderer.FromText(noto.Svg(svgFile[NotoIcons.Prefix.Length..]), svgFile);
+    }
 }

@@ -9,6 +9,8 @@ public enum PictureKind
     Colourway,
     /// <summary>An icon recoloured in pop-art style with a patterned background.</summary>
     PopArt,
+    /// <summary>A garment icon in a generated fabric pattern.</summary>
+    Fabric,
     /// <summary>A generated mandala, optionally with an icon at its centre.</summary>
     Mandala,
 }

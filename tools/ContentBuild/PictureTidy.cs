@@ -11,7 +11,7 @@ namespace Hueberry.ContentBuild;
 public static class PictureTidy
 {
     /// <summary>Colours closer than this (Euclidean over 0-1 RGB) read as the same colour on a phone.</summary>
-    public const float NearIdentical = 0.12f;
+    public const float NearIdentical = 0.08f;
 
     public static void Tidy(PixelArtPhotoHolder holder)
     {
@@ -23,6 +23,8 @@ public static class PictureTidy
             if (fields[i] >= 0) fields[i] = (short)map[fields[i]];
 
         for (int pass = 0; pass < 8 && RemoveLoneCells(fields, holder.width, holder.height); pass++) { }
+        for (int pass = 0; pass < 4 && MergeSpecks(fields, holder.width, holder.height, palette); pass++)
+            for (int again = 0; again < 8 && RemoveLoneCells(fields, holder.width, holder.height); again++) { }
         Renumber(holder, palette);
     }
 
@@ -105,6 +107,54 @@ public static class PictureTidy
                     }
                 }
                 fields[x * height + y] = best;
+                changed = true;
+            }
+        }
+        return changed;
+    }
+
+    /// <summary>Colours at most this far apart (as <see cref="NearIdentical"/>) may swallow each other's one-cell regions.</summary>
+    public const float SpeckMergeDistance = 0.25f;
+
+    /// <summary>
+    /// Gives a one-cell region (no side neighbour of its own number) the colour of its side neighbour nearest to
+    /// its own, when that is near enough; a picture's last cell of a colour keeps it, so no colour disappears.
+    /// Decided on the fields as they were at the start of the pass, so a diagonal run is treated alike along its length.
+    /// </summary>
+    private static bool MergeSpecks(short[] fields, int width, int height, Color[] palette)
+    {
+        var before = (short[])fields.Clone();
+        var counts = new int[palette.Length];
+        foreach (short v in before) if (v >= 0) counts[v]++;
+        bool changed = false;
+        Span<short> sides = stackalloc short[4];
+        for (int x = 0; x < width; x++)
+        {
+            for (int y = 0; y < height; y++)
+            {
+                short v = before[x * height + y];
+                if (v < 0 || counts[v] <= 1) continue;
+                sides[0] = At(before, width, height, x - 1, y);
+                sides[1] = At(before, width, height, x + 1, y);
+                sides[2] = At(before, width, height, x, y - 1);
+                sides[3] = At(before, width, height, x, y + 1);
+                if (sides.Contains(v)) continue;
+                short best = -1;
+                float bestDistance = SpeckMergeDistance;
+                foreach (short n in sides)
+                {
+                    if (n < 0) continue;
+                    float d = Distance(palette[v], palette[n]);
+                    if (d < bestDistance || (d == bestDistance && best >= 0 && n < best))
+                    {
+                        best = n;
+                        bestDistance = d;
+                    }
+                }
+                if (best < 0) continue;
+                fields[x * height + y] = best;
+                counts[v]--;
+                counts[best]++;
                 changed = true;
             }
         }

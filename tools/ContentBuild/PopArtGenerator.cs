@@ -20,6 +20,7 @@ public static class PopArtGenerator
         var result = new CellImage(w, h);
 
         double split = SplitMidTones(icon);
+        double[] bands = style.Tones is { Count: > 0 } t ? Quantiles(icon, t.Count) : [];
 
         for (int x = 0; x < w; x++)
         {
@@ -29,7 +30,9 @@ public static class PopArtGenerator
                 if (p.a == 255)
                 {
                     double l = Hsv.Luma(p);
-                    result[x, y] = l < InkBelow ? Ink : l > PaperAbove ? Paper : l < split ? style.Dark : style.Light;
+                    result[x, y] = l < InkBelow ? Ink : l > PaperAbove ? Paper
+                        : style.Tones is { Count: > 0 } tones ? tones[ToneBand(l, bands)]
+                        : l < split ? style.Dark : style.Light;
                 }
                 else if (TouchesMotif(icon, x, y))
                 {
@@ -37,7 +40,8 @@ public static class PopArtGenerator
                 }
                 else
                 {
-                    result[x, y] = InPattern(x, y, w, style.Stripes) ? style.Pattern : style.Background;
+                    result[x, y] = !InPattern(x, y, w, style.Stripes) ? style.Background
+                        : style.SecondPattern is { } second && PatternRow(x, y, w, style.Stripes) % 2 == 1 ? second : style.Pattern;
                 }
             }
         }
@@ -79,6 +83,25 @@ public static class PopArtGenerator
         return split;
     }
 
+    /// <summary>
+    /// Luma bounds dividing the motif's middle tones into <paramref name="count"/> bands of about equal cell counts;
+    /// cells of equal luma always share a band, so a flat area is never cut in two.
+    /// </summary>
+    private static double[] Quantiles(CellImage icon, int count)
+    {
+        var l = icon.Pixels.Where(p => p.a == 255).Select(Hsv.Luma).Where(v => v >= InkBelow && v <= PaperAbove).OrderBy(v => v).ToList();
+        var bounds = new double[count - 1];
+        for (int i = 1; i < count; i++) bounds[i - 1] = l.Count == 0 ? 2 : l[Math.Min(l.Count - 1, l.Count * i / count)];
+        return bounds;
+    }
+
+    private static int ToneBand(double l, double[] bounds)
+    {
+        int band = 0;
+        while (band < bounds.Length && l >= bounds[band]) band++;
+        return band;
+    }
+
     private const double InkBelow = 0.2;
     private const double PaperAbove = 0.88;
 
@@ -89,6 +112,10 @@ public static class PopArtGenerator
                 if (icon.IsOpaque(x + dx, y + dy)) return true;
         return false;
     }
+
+    /// <summary>Which dot row or stripe a background cell is in, so a second pattern colour can take every other one.</summary>
+    private static int PatternRow(int x, int y, int size, bool stripes) =>
+        stripes ? (x + y) / Math.Max(2, size / 12) / 2 : y / Math.Max(5, size / 7);
 
     /// <summary>Dots on a staggered grid, or diagonal bands; both at least two cells across so no cell stands alone.</summary>
     private static bool InPattern(int x, int y, int size, bool stripes)

@@ -12,16 +12,28 @@ try
     string svgFolder = TwemojiPackages.Svg.Fetch(options.Cache, Log);
     string licenceFolder = TwemojiPackages.GraphicsLicence.Fetch(options.Cache, Log);
     string graphicsLicence = File.ReadAllText(Path.Combine(licenceFolder, "LICENSE-GRAPHICS"));
+    var noto = NotoIcons.FromPackage(NotoIcons.Package.Fetch(options.Cache, Log));
+    string apacheLicence = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Licences", "Apache-2.0.txt"));
 
     var sources = SourceTable.Read(options.SourceTable);
-    var missing = sources.Where(s => !File.Exists(Path.Combine(svgFolder, s.SvgFile))).Select(s => s.SvgFile).ToList();
-    if (missing.Count > 0) throw new InvalidDataException($"the icon package lacks {string.Join(", ", missing)}");
+    OpenClipart? clipart = null;
+    string? clipartLicence = null;
+    if (sources.Any(s => OpenClipart.IsName(s.SvgFile)))
+    {
+        string clipartRoot = OpenClipart.Fetch(options.Cache, Log);
+        clipart = new OpenClipart(OpenClipart.SvgFolderOf(clipartRoot));
+        clipartLicence = File.ReadAllText(Path.Combine(clipartRoot, OpenClipart.CopyrightFile));
+    }
+    var missing = sources.Where(s => SourceTable.IsNotoName(s.SvgFile) ? !noto.Contains(s.SvgFile[NotoIcons.Prefix.Length..])
+            : OpenClipart.IsName(s.SvgFile) ? !File.Exists(clipart!.PathOf(s.SvgFile)) : !File.Exists(Path.Combine(svgFolder, s.SvgFile)))
+        .Select(s => s.SvgFile).ToList();
+    if (missing.Count > 0) throw new InvalidDataException($"the icon packages lack {string.Join(", ", missing)}");
     var plan = CategoryPlanner.Plan(sources);
     Log($"{sources.Count} icons, {plan.Categories.Values.Sum(c => c.Count)} pictures planned, {options.Jobs} at once");
 
-    var builder = new ContentBuilder(new PictureFactory(svgFolder), Log) { Jobs = options.Jobs };
+    var builder = new ContentBuilder(new PictureFactory(svgFolder, noto, clipart), Log) { Jobs = options.Jobs };
     var pictures = builder.MakeAll(plan);
-    builder.Write(plan, pictures, options.Resources, options.Sheets, graphicsLicence);
+    builder.Write(plan, pictures, options.Resources, options.Sheets, graphicsLicence, apacheLicence, clipartLicence);
     Log($"written to {options.Resources}; contact sheets in {options.Sheets}");
     // The gallery's order is chosen from the pictures just written, so it always covers them.
     Log("gallery order written to " + Hueberry.OrderBuild.ShippedOrderBuilder.Build(options.Resources));

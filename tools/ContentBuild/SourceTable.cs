@@ -23,13 +23,18 @@ public static class SourceTable
             string Cell(int c) => c < cells.Length ? cells[c].Trim() : "";
             string file = Cell(svg);
             // The file name goes into a path inside the unpacked package; refuse anything that could climb out.
-            if (file.Length == 0 || file.Contains('/') || file.Contains('\\') || file.Contains("..", StringComparison.Ordinal) || !file.EndsWith(".svg", StringComparison.Ordinal))
-                throw new InvalidDataException($"line {i + 1}: '{file}' is not a plain SVG file name");
+            if (!IsNotoName(file) && !OpenClipart.IsName(file) && (file.Length == 0 || file.Contains('/') || file.Contains('\\') || file.Contains("..", StringComparison.Ordinal) || !file.EndsWith(".svg", StringComparison.Ordinal)))
+                throw new InvalidDataException($"line {i + 1}: '{file}' is neither a plain SVG file name, a Noto icon name nor an openclipart path");
             if (!seen.Add(file)) throw new InvalidDataException($"line {i + 1}: {file} is listed twice");
             sources.Add(new PictureSource(Cell(category), Cell(description), file, Cell(unicode), Cell(note)));
         }
         return sources;
     }
+
+    /// <summary>"noto:" and an icon name of lower-case letters, digits and dashes.</summary>
+    public static bool IsNotoName(string cell) =>
+        cell.StartsWith(NotoIcons.Prefix, StringComparison.Ordinal) && cell.Length > NotoIcons.Prefix.Length
+        && cell[NotoIcons.Prefix.Length..].All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '-');
 
     private static int Column(string[] header, string name)
     {

@@ -11,7 +11,7 @@ namespace Hueberry.Game.Board;
 public static class CellSymbols
 {
     /// <summary>How many different symbols there are; a palette with more colours repeats them (the numbers still differ).</summary>
-    public const int Count = 20;
+    public const int Count = 32;
 
     /// <summary>Raised when the setting changes, so what shows the aids can follow at once.</summary>
     public static event Action? Changed;

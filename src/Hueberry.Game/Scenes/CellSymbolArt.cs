@@ -29,6 +29,17 @@ internal static class CellSymbolArt
         c.Path(p, pen);
     }
 
+    // The corners of a regular polygon round the middle, the first at the angle given (radians, y down).
+    private static (float X, float Y)[] Ring(int corners, float radius, float start) =>
+        Enumerable.Range(0, corners).Select(k => (32 + radius * MathF.Cos(start + 2 * MathF.PI * k / corners), 32 + radius * MathF.Sin(start + 2 * MathF.PI * k / corners))).ToArray();
+
+    private static (float X, float Y)[] Star(int points, float outer, float inner) =>
+        Enumerable.Range(0, points * 2).Select(k =>
+        {
+            float r = k % 2 == 0 ? outer : inner, a = -MathF.PI / 2 + MathF.PI * k / points;
+            return (32 + r * MathF.Cos(a), 32 + r * MathF.Sin(a));
+        }).ToArray();
+
     private static void Draw(VectorSketch c, int symbol)
     {
         switch (symbol)
@@ -58,7 +69,19 @@ internal static class CellSymbolArt
                 c.Path(v, Line(11));
                 break;
             case 18: c.Circle(32, 32, 22, Line(7)); c.Circle(32, 32, 8, Fill); break;
-            default: c.Rect(10, 10, 54, 54, Line(7)); c.Rect(25, 25, 39, 39, Fill); break;
+            case 19: c.Rect(10, 10, 54, 54, Line(7)); c.Rect(25, 25, 39, 39, Fill); break;
+            case 20: Polygon(c, Fill, Ring(6, 27, 0)); break;
+            case 21: Polygon(c, Line(8), Ring(6, 23, 0)); break;
+            case 22: Polygon(c, Line(6), Star(5, 27, 11)); break;
+            case 23: Polygon(c, Fill, Ring(5, 27, -MathF.PI / 2)); break;
+            case 24: Polygon(c, Line(8), Ring(5, 23, -MathF.PI / 2)); break;
+            case 25: c.Line(8, 22, 56, 22, Line(11)); c.Line(8, 44, 56, 44, Line(11)); break;
+            case 26: c.Line(22, 8, 22, 56, Line(11)); c.Line(44, 8, 44, 56, Line(11)); break;
+            case 27: c.Circle(18, 18, 9, Fill); c.Circle(46, 18, 9, Fill); c.Circle(18, 46, 9, Fill); c.Circle(46, 46, 9, Fill); break;
+            case 28: c.Line(10, 54, 54, 10, Line(14)); break;
+            case 29: c.Line(10, 10, 54, 54, Line(14)); break;
+            case 30: c.Circle(32, 32, 22, Line(7)); c.Line(32, 14, 32, 50, Line(7)); c.Line(14, 32, 50, 32, Line(7)); break;
+            default: Polygon(c, Line(8), (8, 12), (56, 12), (32, 54)); break;
         }
     }
 }

@@ -12,6 +12,9 @@ namespace Hueberry.Game.Scenes;
 public static class CreditsScreenBuilder
 {
     public const float RowHeight = 170;
+
+    /// <summary>The side of the square a row's picture is fitted in, and where the row's texts start.</summary>
+    private const float ThumbnailBox = 136, TextLeft = 24 + ThumbnailBox + 24;
     private static readonly Color Link = new(0.2f, 0.42f, 0.85f, 1);
 
     public static CreditsController Fill(SceneObject screen, Color theme) => Fill(screen, theme, CreditsTable.LoadShipped());
@@ -24,7 +27,11 @@ public static class CreditsScreenBuilder
 
         // The header's back button, right above, leads back through the same handler; a second arrow here would only repeat it.
 
-        UI.Panel(screen, "Notice").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -170).Size(-120, 130).Text(table.notice, 28, Muted);
+        UI.Panel(screen, "Notice").Anchor(0, 1, 1, 1).Pivot(0, 1).Pos(60, -170).Size(-400, 130).Text(table.notice, 26, Muted, TextAnchor.MiddleLeft);
+        var licences = UI.Panel(screen, "LicencesButton").Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(-50, -190).Size(250, 84)
+            .Image(Pill, sliced: true, tint: theme).Button();
+        controller.licencesLabel = UI.Panel(licences, "Label").Stretch(10, 0, 10, 0).Text("", 32, Card, bold: true).Get<Text>();
+        controller.licencesButton = licences.Get<Button>();
 
         var view = UI.ScrollView(screen, "CreditsList", horizontal: false, vertical: true).Stretch(0, 0, 0, 320);
         var content = view.Object.FindInChildren("Content", includeInactive: true)!;
@@ -37,19 +44,47 @@ public static class CreditsScreenBuilder
         list.SetTable(table);
         list.creditsList = content;
         list.creditTemplate = RowTemplate(screen, theme);
+        LicenceReader(screen, controller, theme);
         controller.Register();
         return controller;
     }
 
-    /// <summary>One hidden row: the picture's name, its author as a link, and its licence as a link in a pill.</summary>
+    /// <summary>
+    /// The licence texts over the whole credits screen: a close button and a scrolling column of the texts, a
+    /// heading per file and one label per paragraph (a whole licence as one label would be taller than a texture may be).
+    /// </summary>
+    private static void LicenceReader(SceneObject screen, CreditsController controller, Color theme)
+    {
+        var reader = UI.Panel(screen, "LicenceReader").Stretch().Image(new Color(0.96f, 0.97f, 0.99f, 1)).Active(false);
+        var close = UI.Panel(reader, "Close").Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(-50, -40).Size(250, 84)
+            .Image(Pill, sliced: true, tint: theme).Button();
+        controller.licenceCloseLabel = UI.Panel(close, "Label").Stretch(10, 0, 10, 0).Text("", 32, Card, bold: true).Get<Text>();
+        controller.licenceCloseButton = close.Get<Button>();
+
+        var view = UI.ScrollView(reader, "Texts", horizontal: false, vertical: true).Stretch(0, 0, 0, 150);
+        var content = view.Object.FindInChildren("Content", includeInactive: true)!;
+        content.rectTransform!.anchorMax = new System.Numerics.Vector2(1, 1);
+        content.rectTransform.sizeDelta = System.Numerics.Vector2.Zero;
+        new UIElement(content).VerticalLayout(spacing: 14, padding: new RectOffset(60, 60, 10, 60), controlWidth: true, controlHeight: true, expandWidth: true)
+            .Fit(FitMode.Unconstrained, FitMode.PreferredSize);
+        controller.licenceReader = reader;
+        controller.licenceTexts = content;
+        controller.licenceParagraph = (parent, text, heading) =>
+            UI.Panel(parent, heading ? "Heading" : "Paragraph").Text(text, heading ? 38 : 26, heading ? Ink : Muted, TextAnchor.UpperLeft, bold: heading).Get<Text>();
+    }
+
+    /// <summary>One hidden row: the picture, its name, its author as a link, and its licence as a link in a pill.</summary>
     private static OneCredit RowTemplate(SceneObject screen, Color theme)
     {
         var row = UI.Panel(screen, "CreditTemplate").LayoutSize(preferredHeight: RowHeight).Image(Rounded, sliced: true, tint: Card, raycastTarget: false)
             .Active(false);
         var credit = row.Object.AddComponent<OneCredit>();
-        credit.nameOfPhoto = UI.Panel(row, "PictureName").Anchor(0, 1, 1, 1).Pivot(0, 1).Pos(40, -20).Size(-330, 60)
+        var box = UI.Panel(row, "Picture").Anchor(0, 0.5f, 0, 0.5f).Pivot(0, 0.5f).Pos(24, 0).Size(ThumbnailBox, ThumbnailBox);
+        credit.thumbnail = UI.Panel(box, "Thumbnail").AnchorAt(0.5f, 0.5f).Size(ThumbnailBox, ThumbnailBox)
+            .Add<RawImage>(r => r.raycastTarget = false).Add<Gallery.ThumbnailFit>(f => f.box = ThumbnailBox).Get<RawImage>();
+        credit.nameOfPhoto = UI.Panel(row, "PictureName").Anchor(0, 1, 1, 1).Pivot(0, 1).Pos(TextLeft, -20).Size(-TextLeft - 290, 60)
             .Text("", 40, Ink, TextAnchor.MiddleLeft, bold: true).Get<Text>();
-        var author = UI.Panel(row, "Author").Anchor(0, 0, 1, 0).Pivot(0, 0).Pos(40, 14).Size(-330, 80).Image(new Color(1, 1, 1, 0)).Button();
+        var author = UI.Panel(row, "Author").Anchor(0, 0, 1, 0).Pivot(0, 0).Pos(TextLeft, 14).Size(-TextLeft - 290, 80).Image(new Color(1, 1, 1, 0)).Button();
         credit.nameOfAuthor = UI.Panel(author, "Label").Stretch().Text("", 28, Link, TextAnchor.MiddleLeft).Get<Text>();
         credit.authorButton = author.Get<Button>();
         var licence = UI.Panel(row, "Licence").Anchor(1, 0.5f, 1, 0.5f).Pivot(1, 0.5f).Pos(-30, 0).Size(250, 84)

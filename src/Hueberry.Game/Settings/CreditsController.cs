@@ -15,10 +15,22 @@ public sealed class CreditsController : Component
     public Text? creditsText;
     public Button? backButton;
 
+    /// <summary>The button that opens the licence texts, and the reader they are shown in.</summary>
+    public Button? licencesButton, licenceCloseButton;
+    public Text? licencesLabel, licenceCloseLabel;
+    public SceneObject? licenceReader;
+
+    /// <summary>The column the licence texts are added to when the reader first opens, and how a paragraph (or heading) is made there.</summary>
+    public SceneObject? licenceTexts;
+    public Func<SceneObject, string, bool, Text>? licenceParagraph;
+
+    /// <summary>The licence paragraphs shown, once the reader has been opened.</summary>
+    public readonly List<Text> licenceLabels = new();
+
     /// <summary>The screen shown and hidden (this object unless set).</summary>
     public SceneObject? screen;
 
-    private bool _wired;
+    private readonly HashSet<Button> _wired = new();
 
     static CreditsController() => EngineRuntime.RegisterStaticReset(() => creditsController = null);
 
@@ -29,9 +41,41 @@ public sealed class CreditsController : Component
     {
         creditsController = this;
         GalleryLinks.CreditsBack = BackButtonClicked;
-        if (_wired) return;
-        _wired = true;
-        backButton?.onClick.AddListener(BackButtonClicked);
+        // Each button is bound once, whenever it is first seen: the builder may set some after the first registration.
+        Wire(backButton, BackButtonClicked);
+        Wire(licencesButton, OpenLicences);
+        Wire(licenceCloseButton, CloseLicences);
+    }
+
+    private void Wire(Button? button, Action handler)
+    {
+        if (button is null || !_wired.Add(button)) return;
+        button.onClick.AddListener(handler);
+    }
+
+    public bool LicencesShown => licenceReader?.activeSelf == true;
+
+    /// <summary>Shows the licence texts the pictures, flags and fonts ship with; they are laid out on the first opening.</summary>
+    public void OpenLicences()
+    {
+        if (licenceReader is null) return;
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        if (licenceLabels.Count == 0 && licenceTexts is not null && licenceParagraph is not null)
+        {
+            foreach (var (heading, text) in LicenceTexts.LoadShipped())
+            {
+                licenceLabels.Add(licenceParagraph(licenceTexts, heading, true));
+                foreach (string paragraph in LicenceTexts.Paragraphs(text)) licenceLabels.Add(licenceParagraph(licenceTexts, paragraph, false));
+            }
+        }
+        licenceReader.SetActive(true);
+    }
+
+    public void CloseLicences()
+    {
+        if (!LicencesShown) return;
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        licenceReader!.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -56,6 +100,9 @@ public sealed class CreditsController : Component
             footer.SetActiveState(3);
         }
         if (creditsText is not null) creditsText.text = XmlParserController.ReturnLocalizedText(TextIds.Credits, false);
+        if (licencesLabel is not null) licencesLabel.text = XmlParserController.ReturnLocalizedText(TextIds.Licence, false);
+        if (licenceCloseLabel is not null) licenceCloseLabel.text = XmlParserController.ReturnLocalizedText(TextIds.Close, false);
+        licenceReader?.SetActive(false);
     }
 
     public void ActivateScreen(bool activate) => Screen.SetActive(activate);
@@ -63,6 +110,12 @@ public sealed class CreditsController : Component
     /// <summary>Back from the credits: the side menu opened them in place of every screen, so the gallery comes back.</summary>
     public void BackButtonClicked()
     {
+        // Back from the licence texts returns to the list first.
+        if (LicencesShown)
+        {
+            CloseLicences();
+            return;
+        }
         ActivateScreen(false);
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         ScreenController.screenController?.ActivateCategoriesScreen();

@@ -14,6 +14,13 @@ public sealed class CreditsTable
     public string notice = "";
     public string[] names = [], authorName = [], authorURL = [], licence = [], licenceURL = [];
 
+    /// <summary>Each entry's picture by its own name ("Otter"); a table without them shows the entry names.</summary>
+    public string[] title = [];
+
+    /// <summary>The category file ("Animals") and position of each entry's picture, for its thumbnail; "" and -1 for none.</summary>
+    public string[] file = [];
+    public int[] index = [];
+
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
 
     /// <summary>The shipped table, or an empty one (logged) when the game carries none.</summary>
@@ -44,6 +51,13 @@ public sealed class CreditsTable
         table.licence ??= [];
         table.licenceURL ??= [];
         int n = table.names.Length;
+        // Older tables have no titles or picture positions: the entry names stand in, and there are no thumbnails.
+        if (table.title is null || table.title.Length == 0) table.title = (string[])table.names.Clone();
+        if (table.file is null || table.file.Length == 0) table.file = Enumerable.Repeat("", n).ToArray();
+        if (table.index is null || table.index.Length == 0) table.index = Enumerable.Repeat(-1, n).ToArray();
+        if (table.title.Length != n || table.file.Length != n || table.index.Length != n)
+            throw new InvalidDataException($"the credits table's arrays differ in length ({n} names, {table.title.Length} titles, " +
+                $"{table.file.Length} picture files, {table.index.Length} picture positions)");
         if (table.authorName.Length != n || table.authorURL.Length != n || table.licence.Length != n || table.licenceURL.Length != n)
             throw new InvalidDataException($"the credits table's arrays differ in length ({n} names, {table.authorName.Length} authors, " +
                 $"{table.authorURL.Length} author links, {table.licence.Length} licences, {table.licenceURL.Length} licence links)");

@@ -11,6 +11,9 @@ public sealed class OneCredit : Component
     public const string OpenUrlHostMethod = HostMethods.OpenURL;
 
     public Text? nameOfPhoto, nameOfAuthor, nameOfLicence;
+
+    /// <summary>The picture itself, in its colours; empty when the picture cannot be found.</summary>
+    public RawImage? thumbnail;
     public string authorURL = "", licenceURL = "";
 
     public Button? authorButton, licenceButton;
@@ -32,6 +35,15 @@ public sealed class OneCredit : Component
         if (nameOfLicence is not null) nameOfLicence.text = licenceName;
         authorURL = authorLink ?? "";
         licenceURL = licenceLink ?? "";
+    }
+
+    /// <summary>Sets the row and shows <paramref name="picture"/> (or nothing) as its thumbnail.</summary>
+    public void InitializeCredit(string photoName, string authorName, string authorLink, string licenceName, string licenceLink, Engine.Rendering.Texture2D? picture)
+    {
+        InitializeCredit(photoName, authorName, authorLink, licenceName, licenceLink);
+        if (thumbnail is null) return;
+        Gallery.ThumbnailFit.Show(thumbnail, picture);
+        thumbnail.enabled = picture is not null;
     }
 
     public void AuthorClicked() => Open(authorURL);

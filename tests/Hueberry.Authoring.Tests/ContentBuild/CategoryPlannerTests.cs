@@ -36,6 +36,35 @@ public class CategoryPlannerTests
     }
 
     [Fact]
+    public void Every_picture_has_a_source_of_its_own_but_fashion_prints_which_come_from_its_garments()
+    {
+        var gallery = Shipped.Categories.Where(c => c.Key != "Mandala").SelectMany(c => c.Value).ToList();
+
+        var plain = gallery.Where(p => p.Kind != PictureKind.Fabric).Select(p => p.Source!.SvgFile).ToList();
+        Assert.Equal(plain.Count, plain.Distinct().Count());
+        var prints = gallery.Where(p => p.Kind == PictureKind.Fabric).ToList();
+        Assert.NotEmpty(prints);
+        Assert.All(prints, p => Assert.Equal("Fashion", p.Category));
+        Assert.All(prints, p => Assert.Contains(p.Source!.Note, new[] { CategoryPlanner.FabricNote, CategoryPlanner.FabricOnlyNote }));
+        Assert.Equal(prints.Count, prints.Select(p => p.Seed).Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedCounts.Categories), MemberType = typeof(ShippedCounts))]
+    public void Every_category_has_small_pictures_for_beginners_and_large_ones(string category, int count)
+    {
+        var sizes = Shipped.Categories[category].Select(p => p.GridSize).ToList();
+
+        Assert.Equal(count, sizes.Count);
+        if (category != "Mandala") Assert.Contains(30, sizes);
+        Assert.Contains(sizes, s => s >= 80);
+        // A larger grid has room for more colours: the difficulty, and with it the palette cap, never falls as the grid grows.
+        var byDifficulty = Shipped.Categories[category].Where(p => p.Kind != PictureKind.Mandala).GroupBy(p => p.GridSize).ToDictionary(g => g.Key, g => g.Max(p => p.Difficulty));
+        var ordered = byDifficulty.OrderBy(kv => kv.Key).Select(kv => kv.Value).ToList();
+        Assert.Equal(ordered.OrderBy(d => d), ordered);
+    }
+
+    [Fact]
     public void Icons_a_category_does_not_need_become_bonus_pictures_shown_in_their_own_row()
     {
         var bonus = Shipped.Categories[CategoryTarget.BonusFileName];

@@ -72,8 +72,26 @@ public sealed class ContentBuilderTests : IDisposable
         string[] names = Array("names"), licences = Array("licence");
         Assert.Equal(["Animal0", "Animal1", "Mandala0.1", "Mandala0.2", "Mandala1", "BonusContent0"], names);
         Assert.Equal(["CC BY 4.0", "CC BY 4.0", "CC BY 4.0", "CC0 1.0", "CC0 1.0", "CC BY 4.0"], licences);
+        // The screen shows each picture by its own name and finds its thumbnail by category file and position.
+        Assert.Equal(["Red disc", "Blue bar", "Mandala with red disc", "Mandala with red disc", "Mandala", "Blue bar"], Array("title"));
+        Assert.Equal(["Animals", "Animals", "Mandala", "Mandala", "Mandala", "BonusContent"], Array("file"));
+        Assert.Equal([0, 1, 0, 0, 1, 0], credits.RootElement.GetProperty("index").EnumerateArray().Select(e => e.GetInt32()));
         foreach (string member in new[] { "authorName", "authorURL", "licenceURL" }) Assert.Equal(names.Length, Array(member).Length);
         Assert.Contains("changed", credits.RootElement.GetProperty("notice").GetString()!, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_picture_that_cannot_be_made_stops_the_whole_build_naming_its_icon()
+    {
+        string icons = Directory.CreateDirectory(Path.Combine(_temp.Path, "icons")).FullName;
+        var builder = new ContentBuilder(new PictureFactory(icons, ContentFixtures.Noto()), _ => { }) { Jobs = 4 };
+        var plan = new ContentPlan(new Dictionary<string, IReadOnlyList<PlannedPicture>>
+        {
+            ["Animals"] = [.. Enumerable.Range(0, 8).Select(i => new PlannedPicture("Animals", i, PictureKind.Icon, ContentFixtures.NotoIcon(i == 5 ? "blank" : "square"), 30, 0, 0))],
+        }, []);
+
+        var e = Assert.Throws<InvalidDataException>(() => builder.MakeAll(plan));
+        Assert.Contains("noto:blank", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

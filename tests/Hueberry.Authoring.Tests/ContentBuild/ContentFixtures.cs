@@ -29,6 +29,19 @@ internal static class ContentFixtures
         return folder;
     }
 
+    /// <summary>A Noto-style icon set: a 16-unit set size, one icon of its own width, one alias, one icon that draws nothing visible.</summary>
+    public const string NotoJson = """
+        {"prefix":"noto","width":16,"height":16,"icons":{
+          "square":{"body":"<rect x='2' y='2' width='12' height='12' fill='#3A8F5C'/><rect x='5' y='5' width='6' height='6' fill='#F2C14E'/>"},
+          "wide":{"body":"<rect x='0' y='4' width='32' height='8' fill='#D1495B'/>","width":32},
+          "blank":{"body":"<g/>"}},
+         "aliases":{"box":{"parent":"square"}}}
+        """;
+
+    public static NotoIcons Noto() => new(NotoJson);
+
+    public static PictureSource NotoIcon(string name, string category = "Animals") => new(category, NotoIcons.Title(name), NotoIcons.Prefix + name, "", "");
+
     public static PictureSource Disc(string category = "Animals") => new(category, "Red Disc (:disc:)", "disc.svg", "1F534", "");
 
     public static PictureSource Bar(string category = "Animals") => new(category, "Blue Bar (:bar:)", "bar.svg", "1F7E6", "");

@@ -129,6 +129,55 @@ public sealed class PictureFactoryTests : IDisposable
     }
 
     [Fact]
+    public void No_mandala_has_dark_blobs_in_its_corners()
+    {
+        // Forty seeds: about half draw their ground as a filled square; its corners must stay the pale ground.
+        for (ulong seed = 1; seed <= 40; seed++)
+        {
+            var m = MandalaGenerator.Make(seed, 50);
+            foreach (var (x, y) in new[] { (0, 0), (49, 0), (0, 49), (49, 49), (3, 3), (46, 46) })
+            {
+                var c = m[x, y];
+                Assert.True(c.a == 0 || Hsv.Luma(c) > 0.85, $"seed {seed}: corner cell ({x}, {y}) is {c.r},{c.g},{c.b}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_colour_scheme_keeps_each_colour_on_its_hues_and_tones_from_deep_to_pale()
+    {
+        var scheme = ColourScheme.Pick(new SeededRandom(5));
+        Assert.InRange(scheme.Hues.Count, 2, 3);
+        for (int h = 0; h < scheme.Hues.Count; h++)
+        {
+            var tones = new[] { 0.0, 0.25, 0.5, 0.75 }.Select(t => scheme.Tone(h, t)).ToList();
+            Assert.Equal(tones.Select(Hsv.Luma).OrderBy(l => l), tones.Select(Hsv.Luma));
+            Assert.All(tones, c => Assert.InRange(Math.Abs(((Hsv.FromColor(c).H - scheme.Hues[h]) % 360 + 540) % 360 - 180), 0, 3));
+        }
+    }
+
+    [Fact]
+    public void A_fabric_print_keeps_the_garment_shape_and_its_dark_lines_and_the_seed_picks_the_print()
+    {
+        var icon = new CellImage(20, 20);
+        var line = new Color32(30, 30, 30, 255);
+        for (int x = 2; x < 18; x++)
+            for (int y = 4; y < 16; y++)
+                icon[x, y] = x == 2 || x == 17 ? line : new Color32(200, 200, 220, 255);
+
+        var a = FabricGenerator.Make(icon, 1);
+        var b = FabricGenerator.Make(icon, 2);
+
+        for (int i = 0; i < icon.Pixels.Length; i++)
+        {
+            Assert.Equal(icon.Pixels[i].a, a.Pixels[i].a);
+            if (icon.Pixels[i] == line) Assert.Equal(line, a.Pixels[i]);
+        }
+        Assert.InRange(a.Pixels.Where(p => p.a == 255 && p != line).Distinct().Count(), 3, 8);
+        Assert.NotEqual(a.Pixels, b.Pixels);
+    }
+
+    [Fact]
     public void An_image_of_the_wrong_width_is_refused()
     {
         Assert.Throws<ArgumentException>(() => PictureFactory.Convert(new CellImage(40, 40), 50, 2));

@@ -60,16 +60,31 @@ public class PictureTidyTests
         Assert.Equal(2, p.colors.Length);
     }
 
+    [Theory]
+    [InlineData(0.8f, true)]   // a shade of the colour around it: the run of one-cell regions merges
+    [InlineData(0.0f, false)]  // a colour far from it (blue on red): the thin line stays
+    public void A_diagonal_run_of_one_cell_regions_merges_only_into_a_near_colour(float red, bool merges)
+    {
+        string[] line = ["00000", "01000", "00100", "00010", "00000"];
+        var p = Picture([Color.red, new Color(red, 0, red == 0 ? 1 : 0)], line);
+
+        PictureTidy.Tidy(p);
+
+        Assert.Equal(merges ? ["00000", "00000", "00000", "00000", "00000"] : line, Enumerable.Range(0, 5).Select(r => Row(p, r)));
+        Assert.Equal(merges ? 1 : 2, p.colors.Length);
+    }
+
     [Fact]
     public void Nearly_identical_colours_become_one_and_colours_above_one_are_clamped()
     {
-        var greys = new[] { new Color(0.9375f, 0.9375f, 0.9375f), new Color(1.25f, 1.25f, 1.25f), new Color(0, 0, 0) };
+        // The light grey is less than the near-identical distance from white once 1.25 is clamped to 1.
+        var greys = new[] { new Color(0.96875f, 0.96875f, 0.96875f), new Color(1.25f, 1.25f, 1.25f), new Color(0, 0, 0) };
         var p = Picture(greys, "0011", "0011", "2222");
 
         PictureTidy.Tidy(p);
 
         // Column 0 from the bottom meets black first.
-        Assert.Equal([new Color(0, 0, 0), new Color(0.9375f, 0.9375f, 0.9375f)], p.colors);
+        Assert.Equal([new Color(0, 0, 0), new Color(0.96875f, 0.96875f, 0.96875f)], p.colors);
         Assert.All(p.colors, c => Assert.True(c.r <= 1 && c.g <= 1 && c.b <= 1));
     }
 

@@ -20,9 +20,19 @@ public class SourceTableTests
     [InlineData("sub/dir.svg")]
     [InlineData("1f431.png")]
     [InlineData("")]
-    public void A_file_name_that_is_not_a_plain_svg_is_refused(string file)
+    [InlineData("noto:")]
+    [InlineData("noto:../otter")]
+    [InlineData("noto:Otter")]
+    public void A_file_name_that_is_not_a_plain_svg_or_noto_icon_name_is_refused(string file)
     {
         Assert.Throws<InvalidDataException>(() => SourceTable.Parse([Header, $"Animals\tx\tCat\tpkg\t{file}\t1F431\t"]));
+    }
+
+    [Fact]
+    public void A_noto_icon_is_named_by_its_icon_name()
+    {
+        var otter = Assert.Single(SourceTable.Parse([Header, "Animals\t\tOtter\t@iconify-json/noto@1.2.9\tnoto:otter\t\t"]));
+        Assert.Equal(("noto:otter", "Otter"), (otter.SvgFile, otter.Title));
     }
 
     [Fact]

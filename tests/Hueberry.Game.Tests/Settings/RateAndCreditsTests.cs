@@ -85,7 +85,23 @@ public sealed class RateAndCreditsTests
         Assert.Equal(table.names.Length, rows.Count);
         foreach (int i in new[] { 0, rows.Count / 2, rows.Count - 1 })
         {
-            Assert.Equal(table.names[i], rows[i].nameOfPhoto!.text);
+            // The picture's own name, never the internal one, and the picture itself in its colours.
+            Assert.Equal(table.title[i], rows[i].nameOfPhoto!.text);
+            Assert.NotEqual(table.names[i], rows[i].nameOfPhoto!.text);
+            var thumb = rows[i].thumbnail!.texture;
+            Assert.NotNull(thumb);
+            var picture = CategoryFile.Read(File.ReadAllBytes(Path.Combine(Resources.Root, table.file[i] + ".bytes"))).newHolder[table.index[i]]!;
+            Assert.Equal((picture.width, picture.height), (thumb.width, thumb.height));
+            for (int x = 0; x < picture.width; x++)
+            {
+                for (int y = 0; y < picture.height; y++)
+                {
+                    int v = picture.fields[x * picture.height + y];
+                    var px = thumb.RawPixels[y * picture.width + x];
+                    if (v < 0) Assert.Equal(0, px.a);
+                    else Assert.Equal((Engine.Rendering.Color32.ToByte(picture.colorsR[v]), Engine.Rendering.Color32.ToByte(picture.colorsG[v]), Engine.Rendering.Color32.ToByte(picture.colorsB[v]), (byte)255), (px.r, px.g, px.b, px.a));
+                }
+            }
             Assert.Equal(table.authorName[i], rows[i].nameOfAuthor!.text);
             Assert.Equal(table.licence[i], rows[i].nameOfLicence!.text);
         }
@@ -97,6 +113,34 @@ public sealed class RateAndCreditsTests
         world.Host.PressKey(KeyCode.Escape);
         Assert.False(credits.IsShown);
         Assert.True(CategoriesScreenController.categoriesScreenController!.IsShown);
+    }
+
+    [Fact]
+    public void The_licence_texts_open_over_the_credits_and_back_closes_them_first()
+    {
+        using var world = new EntryWorld();
+        world.EnterGame();
+        var credits = OpenCredits(world);
+        Assert.False(credits.LicencesShown);
+
+        // The side menu slides away first.
+        world.Host.StepSeconds(0.5f);
+        world.Press(credits.licencesButton!);
+        Assert.True(credits.LicencesShown);
+        Assert.Equal(XmlParserController.ReturnLocalizedText(TextIds.Licence), credits.licencesLabel!.text);
+        string shown = string.Join("\n", credits.licenceLabels.Select(t => t.text));
+        // Every shipped licence file has its heading, and the long texts are there in full, paragraph by paragraph.
+        foreach (string heading in new[] { "Pictures", "Noto Emoji Apache 2.0", "Openclipart public domain", "Twemoji graphics CC BY 4.0", "Flags" })
+            Assert.Contains(credits.licenceLabels, t => t.text == heading);
+        Assert.Contains("Attribution 4.0 International", shown, StringComparison.Ordinal);
+        Assert.Contains("TERMS AND CONDITIONS FOR USE, REPRODUCTION, AND DISTRIBUTION", shown, StringComparison.Ordinal);
+        Assert.Contains("END OF TERMS AND CONDITIONS", shown, StringComparison.Ordinal);
+
+        world.Host.PressKey(KeyCode.Escape);
+        Assert.False(credits.LicencesShown);
+        Assert.True(credits.IsShown);
+        world.Host.PressKey(KeyCode.Escape);
+        Assert.False(credits.IsShown);
     }
 
     [Theory]
@@ -124,6 +168,7 @@ public sealed class RateAndCreditsTests
     [InlineData("""{"names":["A0"],"authorName":[],"authorURL":["u"],"licence":["l"],"licenceURL":["v"]}""", "differ in length")]
     [InlineData("""{"names":["A0"],""", "not valid")]
     [InlineData("null", "empty")]
+    [InlineData("""{"names":["A0","A1"],"authorName":["a","b"],"authorURL":["u","v"],"licence":["l","m"],"licenceURL":["v","w"],"title":["Otter"]}""", "2 names, 1 titles")]
     public void A_broken_credits_table_is_refused_with_the_reason(string json, string reason)
     {
         var e = Assert.Throws<InvalidDataException>(() => CreditsTable.Parse(Encoding.UTF8.GetBytes(json)));
