@@ -51,6 +51,35 @@ function changed(a, b, [x0, y0, x1, y1]) {
   return n;
 }
 
+/** The commonest strongly coloured pixel colour in the box (the highlight of the chosen colour's cells), or null. */
+function mostCommonColoured(img, [x0, y0, x1, y1]) {
+  const seen = new Map();
+  for (let py = y0; py < y1; py += 2) for (let px = x0; px < x1; px += 2) {
+    const c = pixel(img, px, py);
+    if (Math.max(...c) - Math.min(...c) < 60) continue;
+    const key = c.join(',');
+    seen.set(key, (seen.get(key) || 0) + 1);
+  }
+  let best = null, most = 50;
+  for (const [key, n] of seen) if (n > most) { best = key; most = n; }
+  return best && best.split(',').map(Number);
+}
+
+/** The longest horizontal stretch of a colour in the box, allowing short breaks (cell borders, the numbers). */
+function longestRun(img, colour, [x0, y0, x1, y1]) {
+  let best = { x0: 0, x1: 0, y: y0 };
+  for (let py = y0 + 10; py < y1 - 10; py += 3) {
+    let start = -1, last = -1;
+    for (let px = x0; px < x1; px++) {
+      if (!near(pixel(img, px, py), colour, 10)) continue;
+      if (start < 0 || px - last > 18) start = px;
+      last = px;
+      if (last - start > best.x1 - best.x0) best = { x0: start, x1: last, y: py };
+    }
+  }
+  return best;
+}
+
 /** Pixels of a colour inside the box. */
 function count(img, colour, [x0, y0, x1, y1]) {
   let n = 0;
@@ -119,25 +148,24 @@ async function until(what, test, seconds, act) {
   console.log(`real input: the right-drag changed ${panChange} board pixels`);
   if (panChange < 20000) fail('the right-drag did not pan the board');
 
-  // A double click picks the colour of the cell under the pointer; then press, hold and drag along its row. The
-  // cells the drag coloured are the ones that changed along that row.
-  const [sx, sy] = [190, 528];
-  move(sx, sy);
-  // As a hand clicks: each press held for a tenth of a second.
-  for (let i = 0; i < 2; i++) { x('mousedown', 1); await sleep(100); x('mouseup', 1); await sleep(60); }
-  await sleep(1200);
-  const chosen = screen('colour-chosen');
+  // The chosen colour's cells are the only coloured ones on a fresh board (the others are grey): the longest row of
+  // them in view is where a press, a hold and a drag colour a run of cells.
+  const highlight = mostCommonColoured(panned, board);
+  if (!highlight) fail('no cell of the chosen colour is highlighted on the board');
+  const run = longestRun(panned, highlight, board);
+  console.log(`real input: the chosen colour ${highlight.join(',')} runs ${run.x1 - run.x0} px along y=${run.y}`);
+  if (run.x1 - run.x0 < 60) fail('no row of the chosen colour to colour along');
+  move(run.x0 + 8, run.y);
   x('mousedown', 1);
   await sleep(900);
-  for (let i = 1; i <= 16; i++) { move(sx + i * 10, sy); await sleep(40); }
+  const steps = Math.max(4, Math.round((run.x1 - run.x0 - 16) / 10));
+  for (let i = 1; i <= steps; i++) { move(Math.round(run.x0 + 8 + (run.x1 - run.x0 - 16) * i / steps), run.y); await sleep(40); }
   x('mouseup', 1);
   await sleep(1000);
   const coloured = screen('board-coloured');
-  const row = [sx - 10, sy - 6, Math.min(sx + 180, 540), sy + 6];
-  const strokeChange = changed(chosen, coloured, row);
-  const elsewhere = changed(chosen, coloured, board) - strokeChange;
-  console.log(`real input: the press-hold-drag changed ${strokeChange} pixels along its row, ${elsewhere} elsewhere on the board`);
-  if (strokeChange < 600) fail('the press-hold-drag did not colour a run of cells');
+  const strokeChange = changed(panned, coloured, [0, run.y - 12, 540, run.y + 12]);
+  console.log(`real input: the press-hold-drag changed ${strokeChange} pixels along its row`);
+  if (strokeChange < Math.min(1500, (run.x1 - run.x0) * 8)) fail('the press-hold-drag did not colour a run of cells');
 
   // A key press reaches the game too: Escape goes back to the gallery.
   x('windowfocus', '--sync', id);

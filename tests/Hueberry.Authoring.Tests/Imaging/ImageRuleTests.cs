@@ -1,3 +1,4 @@
+using Hueberry.Engine.Testing;
 using Hueberry.Authoring.Batch;
 using Hueberry.Authoring.Imaging;
 using Hueberry.Engine.Imaging;

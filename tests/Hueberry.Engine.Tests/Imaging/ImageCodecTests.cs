@@ -1,3 +1,4 @@
+using Hueberry.Engine.Testing;
 using System.Buffers.Binary;
 using Hueberry.Engine.Imaging;
 using Hueberry.Engine.Rendering;
@@ -81,7 +82,7 @@ public sealed class ImageCodecTests
             { "damaged pixel data", Damage(png) },
             { "JPEG start only", [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10] },
             { "GIF header only", "GIF89a"u8.ToArray() },
-            { "100000 x 100000 claimed", HugePngHeader() },
+            { "100000 x 100000 claimed", BadImages.PngClaiming(100_000, 100_000) },
         };
     }
 
@@ -102,40 +103,6 @@ public sealed class ImageCodecTests
         return copy;
     }
 
-    /// <summary>A valid signature and header for a gigantic picture, and nothing else: must be refused before any pixel memory.</summary>
-    private static byte[] HugePngHeader()
-    {
-        var ihdr = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, 100_000);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), 100_000);
-        ihdr[8] = 8; // bit depth
-        ihdr[9] = 6; // RGBA
-        var file = new List<byte> { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
-        AddChunk(file, "IHDR", ihdr);
-        AddChunk(file, "IEND", []);
-        return file.ToArray();
-    }
 
-    private static void AddChunk(List<byte> file, string type, byte[] data)
-    {
-        var len = new byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
-        file.AddRange(len);
-        var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-        file.AddRange(typed);
-        var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
-        file.AddRange(crc);
-    }
 
-    private static uint Crc32(byte[] data)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (byte b in data)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
-        }
-        return ~crc;
-    }
 }

@@ -1,3 +1,4 @@
+using Hueberry.Engine.Testing;
 using System.Buffers.Binary;
 using Hueberry.Game.CustomPictures;
 using Hueberry.Game.Navigation;
@@ -32,43 +33,8 @@ public sealed class PhotoLimitsTests : IDisposable
         return data.ToArray();
     }
 
-    /// <summary>A PNG claiming 20000x20000 pixels with one tiny compressed row: 70 bytes for a 1.6 GB canvas.</summary>
-    private static byte[] PngBomb()
-    {
-        var ihdr = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, 20000);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), 20000);
-        ihdr[8] = 8; // bit depth
-        ihdr[9] = 6; // RGBA
-        var file = new List<byte> { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
-        AddChunk(file, "IHDR", ihdr);
-        AddChunk(file, "IDAT", [0x78, 0x9C, 0x63, 0x00, 0x00, 0x00, 0x01, 0x00, 0x01]);
-        AddChunk(file, "IEND", []);
-        return file.ToArray();
-    }
 
-    private static void AddChunk(List<byte> file, string type, byte[] data)
-    {
-        var len = new byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
-        file.AddRange(len);
-        var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-        file.AddRange(typed);
-        var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
-        file.AddRange(crc);
-    }
 
-    private static uint Crc32(byte[] data)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (byte b in data)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
-        }
-        return ~crc;
-    }
 
     [Fact]
     public void An_oversize_file_a_pixel_bomb_and_a_cut_off_photo_are_refused_with_their_reason_before_they_cost_memory()
@@ -86,7 +52,7 @@ public sealed class PhotoLimitsTests : IDisposable
         var cases = new (string Path, string Reason)[]
         {
             (huge, "300 MB, larger than the 100 MB limit"),
-            (Write("bomb.png", PngBomb()), "20000x20000, larger than"),
+            (Write("bomb.png", BadImages.PngClaiming(20000, 20000)), "20000x20000, larger than"),
             (Write("cut.jpg", jpeg[..(jpeg.Length * 2 / 3)]), "JPEG image is truncated"),
             (Write("empty.png", []), "empty"),
         };

@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
 using SkiaSharp;
 
-namespace Hueberry.Authoring.Tests.Imaging;
+namespace Hueberry.Engine.Testing;
 
-/// <summary>Real image files that must be refused: a header claiming a huge canvas, a PNG and a JPEG cut short.</summary>
-internal static class BadImages
+/// <summary>Real image files that must be refused, for tests: a header claiming a huge canvas, a PNG and a JPEG cut short.</summary>
+public static class BadImages
 {
     /// <summary>A valid PNG signature, header and one tiny compressed row for a picture of the claimed size.</summary>
     public static byte[] PngClaiming(int width, int height)
