@@ -1,7 +1,8 @@
 // The game driven by a real pointer and keyboard: xdotool moves and presses the X server's mouse as a player's
 // hand would, and the X server's own screen is read back to prove what happened. A first start is clicked
 // through (consent, tutorial), a picture is opened from the gallery, zoomed with the wheel, panned with a
-// right-drag, a run of cells is coloured with a press-hold-drag, and Escape goes back to the gallery.
+// right-drag, a double click picks a cell's colour and a press-hold-drag colours a run of cells, and Escape goes
+// back to the gallery.
 //
 //   node .ci/real-input.js GAME.dll DATA_DIR OUT_DIR
 //
@@ -118,22 +119,25 @@ async function until(what, test, seconds, act) {
   console.log(`real input: the right-drag changed ${panChange} board pixels`);
   if (panChange < 20000) fail('the right-drag did not pan the board');
 
-  // Colour 1, then press, hold and drag along a row of its cells.
-  click(142, 904);
-  await sleep(800);
-  const palette = screen('colour-chosen');
-  const colour = pixel(palette, 142 - 22, 904 - 18); // the button's fill, clear of its label
-  const before = count(palette, colour, board);
-  move(190, 528);
+  // A double click picks the colour of the cell under the pointer; then press, hold and drag along its row. The
+  // cells the drag coloured are the ones that changed along that row.
+  const [sx, sy] = [190, 528];
+  move(sx, sy);
+  // As a hand clicks: each press held for a tenth of a second.
+  for (let i = 0; i < 2; i++) { x('mousedown', 1); await sleep(100); x('mouseup', 1); await sleep(60); }
+  await sleep(1200);
+  const chosen = screen('colour-chosen');
   x('mousedown', 1);
   await sleep(900);
-  for (let i = 1; i <= 16; i++) { move(190 + i * 10, 528); await sleep(40); }
+  for (let i = 1; i <= 16; i++) { move(sx + i * 10, sy); await sleep(40); }
   x('mouseup', 1);
   await sleep(1000);
   const coloured = screen('board-coloured');
-  const after = count(coloured, colour, board);
-  console.log(`real input: colour ${colour.join(',')} covers ${before} board pixels before the drag, ${after} after`);
-  if (after - before < 1500) fail('the press-hold-drag did not colour a run of cells');
+  const row = [sx - 10, sy - 6, Math.min(sx + 180, 540), sy + 6];
+  const strokeChange = changed(chosen, coloured, row);
+  const elsewhere = changed(chosen, coloured, board) - strokeChange;
+  console.log(`real input: the press-hold-drag changed ${strokeChange} pixels along its row, ${elsewhere} elsewhere on the board`);
+  if (strokeChange < 600) fail('the press-hold-drag did not colour a run of cells');
 
   // A key press reaches the game too: Escape goes back to the gallery.
   x('windowfocus', '--sync', id);

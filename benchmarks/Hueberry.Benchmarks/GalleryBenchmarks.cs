@@ -47,7 +47,17 @@ public class GalleryBenchmarks
     /// <summary>Loading the main scene and running (and drawing) its first frame.</summary>
     [Benchmark]
     [InvocationCount(1)]
-    public void LoadToFirstFrame() => _host.Load(MainScene.Name);
+    public void LoadToFirstFrame()
+    {
+        _host.Load(MainScene.Name);
+        Finish();
+    }
+
+    // What the player waits for includes the rasteriser finishing the frame.
+    private void Finish()
+    {
+        if (Drawn) Hueberry.Engine.Backends.MonoGame.OffscreenGraphics.Instance.Finish();
+    }
 
     [IterationSetup(Target = nameof(BackgroundThumbnails))]
     public void SetupBackground()
@@ -80,6 +90,7 @@ public class GalleryBenchmarks
         {
             watch.Restart();
             _host.Step();
+            Finish();
             _frameMs.Add(watch.Elapsed.TotalMilliseconds);
         }
         int tiles = 0;

@@ -5,10 +5,13 @@ namespace Hueberry.Desktop;
 /// <summary>The executable's command line.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Hueberry " + WindowOptions.Usage + " [--open PICTURE] [--date YYYY-MM-DD] [--showcase] [--timelapse PICTURE OUT.gif|OUT.mp4]";
+    public const string Usage = "usage: Hueberry " + WindowOptions.Usage + " [--open PICTURE] [--date YYYY-MM-DD] [--order-address URL] [--showcase] [--test-keys] [--write-icon FILE] [--timelapse PICTURE OUT.gif|OUT.mp4]";
 
     public WindowOptions Window { get; init; } = new();
     public bool Showcase { get; init; }
+
+    /// <summary>The testers' Z and X keys step through the languages.</summary>
+    public bool TestKeys { get; init; }
 
     /// <summary>A picture to open on the board at start, by its name ("Animals3").</summary>
     public string? Open { get; init; }
@@ -18,6 +21,12 @@ public sealed record DesktopOptions
 
     /// <summary>The calendar day the special events are chosen by, instead of today (to see a season out of season).</summary>
     public DateOnly? Date { get; init; }
+
+    /// <summary>An http or https address of a gallery order document to fetch at start; empty keeps the shipped order.</summary>
+    public string OrderAddress { get; init; } = "";
+
+    /// <summary>Writes the game's icon (a 256-pixel PNG) to this file and exits, for installing the game.</summary>
+    public string? WriteIcon { get; init; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -43,6 +52,12 @@ public sealed record DesktopOptions
                 i += 2;
                 continue;
             }
+            if (args[i] == "--write-icon")
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException("--write-icon needs the PNG file to write");
+                o = o with { WriteIcon = args[++i] };
+                continue;
+            }
             if (args[i] == "--date")
             {
                 if (i + 1 >= args.Count || !DateOnly.TryParseExact(args[i + 1], "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture,
@@ -52,9 +67,17 @@ public sealed record DesktopOptions
                 i++;
                 continue;
             }
+            if (args[i] == "--order-address")
+            {
+                if (i + 1 >= args.Count || !Uri.TryCreate(args[i + 1], UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    throw new ArgumentException("--order-address needs an http or https address, like https://example.org/order.json");
+                o = o with { OrderAddress = args[++i] };
+                continue;
+            }
             o = args[i] switch
             {
                 "--showcase" => o with { Showcase = true },
+                "--test-keys" => o with { TestKeys = true },
                 "-h" or "--help" => throw new ArgumentException(Usage),
                 _ => throw new ArgumentException($"unknown option '{args[i]}'"),
             };

@@ -1,4 +1,9 @@
 using Hueberry.Desktop;
+using Hueberry.Desktop.Reminders;
+
+// A reminder's timer runs the game this way to show it: no window, just the notification.
+if (args is ["--remind", var text, var image])
+    return await new DesktopNotifier().NotifyAsync(DesktopApp.Title, DesktopApp.Title, text, image) ? 0 : 1;
 
 try
 {

@@ -3,6 +3,7 @@ using Hueberry.Desktop.Host;
 namespace Hueberry.Desktop.Tests;
 
 /// <summary>The desktop's "SaveImage": copies into the pictures folder, never over an earlier picture.</summary>
+[Collection(GameRuntimeCollection.Name)]
 public sealed class PictureSaverTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hueberry-saver-" + Guid.NewGuid().ToString("N"));
@@ -37,7 +38,7 @@ public sealed class PictureSaverTests : IDisposable
 }
 
 /// <summary>"SharePhotoDefault" on the desktop opens the picture in the viewer: only the game's own files, as one argument.</summary>
-[Collection(DataFolderCollection.Name)]
+[Collection(GameRuntimeCollection.Name)]
 public sealed class OwnFileTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "hueberry-own-" + Guid.NewGuid().ToString("N"));

@@ -7,14 +7,7 @@ using SkiaSharp;
 
 namespace Hueberry.Desktop.Tests;
 
-/// <summary>Tests that point the game's data folder somewhere of their own run one at a time.</summary>
-[CollectionDefinition(Name)]
-public sealed class DataFolderCollection
-{
-    public const string Name = "data folder";
-}
-
-[Collection(DataFolderCollection.Name)]
+[Collection(GameRuntimeCollection.Name)]
 public sealed class TimelapseCommandTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "hueberry-lapse-" + Guid.NewGuid().ToString("N"));

@@ -9,6 +9,7 @@ using Hueberry.Game.Host;
 namespace Hueberry.Desktop.Tests;
 
 /// <summary>The desktop has no video provider: asked, it says none is ready; asked to play, the video ends unwatched.</summary>
+[Collection(GameRuntimeCollection.Name)]
 public sealed class VideoTests
 {
     [Fact]

@@ -23,6 +23,8 @@ try
     var pictures = builder.MakeAll(plan);
     builder.Write(plan, pictures, options.Resources, options.Sheets, graphicsLicence);
     Log($"written to {options.Resources}; contact sheets in {options.Sheets}");
+    // The gallery's order is chosen from the pictures just written, so it always covers them.
+    Log("gallery order written to " + Hueberry.OrderBuild.ShippedOrderBuilder.Build(options.Resources));
     return 0;
 }
 catch (Exception e) when (e is ArgumentException or InvalidOperationException or InvalidDataException or IOException)

@@ -37,6 +37,7 @@ var entries = PhotoList.Read(list);
 int[] grids = [50, 100];
 const int authoringDifficulty = 1;
 var rows = new List<Row>();
+var sheet = new List<Color32[][]>();
 foreach (var entry in entries)
 {
     string path = Path.Combine(photos, entry.Package, entry.Path);
@@ -56,9 +57,12 @@ foreach (var entry in entries)
         var classic = (Color32[])camera.ReduceColorsOfTexture(CameraController.Capture(square, n)).RawPixels.Clone();
         var classicMetrics = CellMetrics.Measure(source, classic, n, n);
         var sameCount = Perceptual(source, n, n, classicMetrics.Colours);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         var ownCap = Perceptual(source, n, n, PaletteCaps.ForGrid(n));
+        Console.Error.WriteLine($"  game {n}: perceptual in {watch.ElapsedMilliseconds} ms");
         rows.Add(new Row(entry, "game", n, classicMetrics, CellMetrics.Measure(source, sameCount, n, n), CellMetrics.Measure(source, ownCap, n, n)));
         SideBySide.Write(Path.Combine(output, $"{entry.Slug}_game_{n}.png"), n, n, [source, classic, sameCount]);
+        if (n == grids[0]) sheet.Add([source, classic, sameCount]);
 
         // The authoring tool: block averages of the whole photo, medium difficulty.
         int index = ConversionSettings.SliderIndexOf(n);
@@ -77,6 +81,7 @@ foreach (var entry in entries)
     }
     Console.Error.WriteLine($"measured {entry.Path}");
 }
+SideBySide.Sheet(Path.Combine(output, $"sheet_game_{grids[0]}.png"), grids[0], sheet, 2);
 string report = Report.Markdown(rows);
 File.WriteAllText(Path.Combine(output, "report.md"), report);
 Console.WriteLine(report);

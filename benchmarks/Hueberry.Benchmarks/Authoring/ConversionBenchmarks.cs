@@ -2,12 +2,14 @@ using BenchmarkDotNet.Attributes;
 using Hueberry.Authoring.Conversion;
 using Hueberry.Engine.Rendering;
 using Hueberry.Game.Content;
+using Hueberry.Game.CustomPictures;
 
 namespace Hueberry.Benchmarks.Authoring;
 
 /// <summary>
 /// Converting a 1024x1024 photo-like image into a 100-cell-wide picture at each difficulty, as the authoring
-/// tool does per file and difficulty. Target: 50 ms each.
+/// tool does per file and difficulty, with either method. Target: 50 ms each for the classic method, 150 ms for
+/// the perceptual one (its palette fitting and ΔE2000 matching cost more than quantising).
 /// </summary>
 [MemoryDiagnoser]
 public class ConversionBenchmarks
@@ -17,6 +19,9 @@ public class ConversionBenchmarks
 
     [Params(0, 1, 2, 3)]
     public int Difficulty { get; set; }
+
+    [Params(ConversionMethod.Classic, ConversionMethod.Perceptual)]
+    public ConversionMethod Method { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -45,7 +50,7 @@ public class ConversionBenchmarks
     public PixelArtPhotoHolder Convert()
     {
         var holder = new PixelArtPhotoHolder();
-        AuthoringConverter.AnalysePhotoAndGenerateColors(_source, GridSize100, Difficulty, holder).Dispose();
+        AuthoringConverter.AnalysePhotoAndGenerateColors(_source, GridSize100, Difficulty, holder, Method).Dispose();
         return holder;
     }
 }

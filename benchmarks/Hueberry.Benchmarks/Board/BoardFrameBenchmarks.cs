@@ -1,47 +1,67 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Hueberry.Benchmarks.Frames;
 using Hueberry.Engine.Backends.MonoGame;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Input;
 using Hueberry.Engine.Rendering;
+using Hueberry.Engine.Testing;
 using Hueberry.Engine.Text;
 using Hueberry.Game.Board;
+using Hueberry.Game.Content;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Host;
 using Hueberry.Game.Scenes;
 
 namespace Hueberry.Benchmarks.Board;
 
 /// <summary>
-/// One whole frame of the colouring screen drawn for real offscreen (720x1280), against an empty frame with the
-/// same backend in the same run: a 50x50 picture and a 150x150 picture at full view, the 150x150 zoomed to 0.6.
+/// One whole frame as the player waits for it: the engine's frame drawn for real offscreen and the GPU finished
+/// (a software rasteriser here) inside the measured time, against an empty frame (a camera clearing the screen)
+/// at the same size in the same run. Boards of 50x50, 100x100 and 150x150 cells at full view and zoomed in
+/// (camera size 0.6), the gallery with its thumbnails made, and the loader shown over the gallery.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(FrameConfig))]
 public class BoardFrameBenchmarks
 {
     private readonly ManualClock _clock = new();
-    private EngineRuntime _runtime = null!;
+    private EngineRuntime? _runtime;
+    private TestHost? _host;
     private SkiaTextRasterizer? _text;
     private TextCache? _cache;
 
-    [Params("empty", "50x50", "150x150", "150x150 at 0.6")]
+    [Params("540x960", "1080x1920")]
+    public string Size { get; set; } = "";
+
+    [Params(RatioToEmptyColumn.EmptyCase, "50x50", "50x50 at 0.6", "100x100", "100x100 at 0.6", "150x150", "150x150 at 0.6", "gallery", "loader")]
     public string Case { get; set; } = "";
 
     [GlobalSetup]
     public void Setup()
     {
+        var wh = Size.Split('x');
+        int w = int.Parse(wh[0]), h = int.Parse(wh[1]);
+        if (Case is "gallery" or "loader")
+        {
+            SetUpMainScene(w, h);
+            return;
+        }
         _runtime = new EngineRuntime(_clock, new ScriptedInputSource());
-        _runtime.SetScreenSize(720, 1280);
+        _runtime.SetScreenSize(w, h);
         RenderSystem.Backend = OffscreenGraphics.Instance.Backend;
         _text = new SkiaTextRasterizer();
         _cache = new TextCache(_text);
         TextSystem.Rasterizer = _text;
         TextSystem.Get = _cache.Get;
-        if (Case == "empty")
+        if (Case == RatioToEmptyColumn.EmptyCase)
         {
             // The yardstick: a camera clearing the screen and nothing else.
             new SceneObject("camera").AddComponent<Camera>();
         }
         else
         {
-            int n = Case.StartsWith("50", StringComparison.Ordinal) ? 50 : 150;
+            int n = int.Parse(Case.Split('x')[0]);
             PixelArt.catalogue = new BenchCatalogue(BenchCatalogue.Rings(n));
             var screen = ColoringScreenBuilder.Build(2000);
             screen.Controller.OpenPicture(0, 0);
@@ -55,21 +75,55 @@ public class BoardFrameBenchmarks
         for (int i = 0; i < 10; i++) Step();
     }
 
+    private void SetUpMainScene(int w, int h)
+    {
+        Log.EchoToConsole = false;
+        _host = new TestHost(w, h, pictures: true);
+        CommunicationController.Host = new Hueberry.Game.Host.Testing.RecordingHost();
+        MainScene? scene = null;
+        _host.Scenes.Register(MainScene.Name, _ => scene = MainSceneBuilder.Build(new MainSceneOptions { CreateServices = false }));
+        var services = new SceneObject("Services");
+        services.AddComponent<Utils>();
+        services.AddComponent<CommunicationController>();
+        _host.Step();
+        _host.Load(MainScene.Name);
+        ContentLoaderController loader = scene!.ContentLoader;
+        _host.StepUntil(() => loader.runningRoutines == 0, 120, "the gallery's thumbnails");
+        if (Case == "loader")
+        {
+            var overlay = StartSceneLoader.Build();
+            overlay.loaderScreen!.SetActive(true);
+        }
+        _host.Step(10);
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// board frame ({Case}): {OffscreenGraphics.Instance.LastDrawCalls} draw calls");
-        _runtime.Shutdown();
+        Console.WriteLine($"// frame ({Size}, {Case}): {OffscreenGraphics.Instance.LastDrawCalls} draw calls, {RenderSystem.LastFrame.QuadCount} quads");
+        _runtime?.Shutdown();
+        _host?.Dispose();
         _cache?.Dispose();
         _text?.Dispose();
+        RenderSystem.Backend = null;
     }
 
     private void Step()
     {
-        _clock.Advance(1.0 / 60);
-        _runtime.Step();
+        if (_host is not null) _host.Step();
+        else
+        {
+            _clock.Advance(1.0 / 60);
+            _runtime!.Step();
+        }
+        OffscreenGraphics.Instance.Finish();
     }
 
     [Benchmark]
     public void Frame() => Step();
+
+    private sealed class FrameConfig : ManualConfig
+    {
+        public FrameConfig() => AddColumn(new RatioToEmptyColumn());
+    }
 }

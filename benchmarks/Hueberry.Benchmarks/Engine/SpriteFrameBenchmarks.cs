@@ -11,7 +11,7 @@ namespace Hueberry.Benchmarks.Engine;
 /// <summary>
 /// One whole frame (update and drawing) of 25,000 sprites under a camera plus 300 interface images, drawn
 /// for real through the offscreen OpenGL device, with and without a draw backend (to separate building the
-/// draw list from the GPU work).
+/// draw list from the GPU work). The GPU is waited for inside the measured time.
 /// </summary>
 [MemoryDiagnoser]
 public class SpriteFrameBenchmarks
@@ -72,5 +72,6 @@ public class SpriteFrameBenchmarks
     {
         _clock.Advance(1.0 / 60);
         _runtime.Step();
+        if (Gpu) OffscreenGraphics.Instance.Finish();
     }
 }

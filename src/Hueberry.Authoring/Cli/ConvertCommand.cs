@@ -44,9 +44,8 @@ public static class ConvertCommand
         ExportResult exported = exporter.CreateJSON(results, include, options.OutputFolder, options.Name);
         if (options.WriteDat)
         {
-            string datPath = Path.Combine(exported.Folder, "converted.dat");
-            File.WriteAllBytes(datPath, StoredForm.ToBytes(exported.Multi));
-            output.WriteLine("wrote " + datPath);
+            // The same writer as the export screen's, so both put the same file beside the JSON one.
+            output.WriteLine("wrote " + new Utils().GenerateDataToBYTES("/", exported.Multi, exported.Folder));
         }
         output.WriteLine($"{results.Count} results from {options.Files.Count - skipped} of {options.Files.Count} files: {results.Count} PNG previews and {exported.JsonPath}");
         return skipped == 0 ? 0 : 1;

@@ -26,6 +26,10 @@ public sealed class ConvertedPhotosScreenController : Component
     public UIText? existingFilesText;
     public UIText? noResultsText;
 
+    /// <summary>Whether the export also writes "converted.dat", and which gallery order document it writes.</summary>
+    public Toggle? datToggle;
+    public Dropdown? orderDrop;
+
     [NotCopied] private int _shownCount = -1, _includedCount = -1;
 
     public void JSONNameChanged(InputField input)
@@ -42,6 +46,18 @@ public sealed class ConvertedPhotosScreenController : Component
         newFile?.SetActive(dropValue == 0);
         overwriteFile?.SetActive(dropValue != 0);
         ListExistingFiles();
+    }
+
+    public void ConvertedDatChanged(Toggle toggle)
+    {
+        ArgumentNullException.ThrowIfNull(toggle);
+        if (MutualController.instance is { } m) m.writeConvertedDat = toggle.isOn;
+    }
+
+    public void OrderChoiceChanged(Dropdown drop)
+    {
+        ArgumentNullException.ThrowIfNull(drop);
+        if (MutualController.instance is { } m) m.orderExport = drop.value;
     }
 
     public void SaveButtonClicked()

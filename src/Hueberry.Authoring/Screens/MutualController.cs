@@ -40,6 +40,12 @@ public sealed class MutualController : Component
 
     public IImageCodec codec = SkiaFileCodec.Instance;
 
+    /// <summary>Also write the category file "converted.dat" beside the JSON one.</summary>
+    public bool writeConvertedDat;
+
+    /// <summary>Which gallery order document to write beside them (<see cref="OrderExport"/>).</summary>
+    public int orderExport = OrderExport.None;
+
     public ConversionResults results { get; private set; } = new();
     public List<Texture2D> convertedTextures => results.convertedTextures;
     public List<string> namesOfTextures => results.namesOfTextures;
@@ -105,6 +111,8 @@ public sealed class MutualController : Component
         try
         {
             export = exporter.CreateJSON(results, imagesToConvert, destination, jSonName);
+            if (writeConvertedDat) export = export with { DatPath = new Utils().GenerateDataToBYTES("/", export.Multi, export.Folder) };
+            if (OrderExport.Write(orderExport, export.Folder) is { } orderPath) export = export with { OrderPath = orderPath };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -147,7 +155,9 @@ public sealed class MutualController : Component
         if (resultSummary is not null)
         {
             int n = export.Multi.newHolder.Length;
-            resultSummary.text = $"Saved {n} picture{(n == 1 ? "" : "s")} as {Path.GetFileName(export.JsonPath)}, with {(n == 1 ? "its PNG preview" : "their PNG previews")}, in {export.Folder}";
+            var also = new[] { export.DatPath, export.OrderPath }.OfType<string>().Select(Path.GetFileName).ToList();
+            resultSummary.text = $"Saved {n} picture{(n == 1 ? "" : "s")} as {Path.GetFileName(export.JsonPath)}, with {(n == 1 ? "its PNG preview" : "their PNG previews")}"
+                + (also.Count > 0 ? " and " + string.Join(" and ", also) : "") + $", in {export.Folder}";
         }
     }
 

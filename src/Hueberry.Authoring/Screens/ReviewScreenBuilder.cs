@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hueberry.Authoring.App;
+using Hueberry.Authoring.Export;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.UI;
@@ -37,7 +38,7 @@ public static class ReviewScreenBuilder
         c.noResultsText.Element().Stretch(100, 600, SidebarWidth + 200, 400);
 
         var side = UI.Panel(screen, "Save panel").Anchor(1, 0, 1, 1).Pivot(1, 0.5f).Pos(-40, 0).Size(SidebarWidth, -80);
-        var name = ToolWidgets.Card(side, "Name panel", "Category").At(0, 0, SidebarWidth, 290);
+        var name = ToolWidgets.Card(side, "Name panel", "Category").At(0, 0, SidebarWidth, 270);
         ToolWidgets.Label(name, "Name caption", "File name (without .json)", ToolStyle.Small, ToolStyle.Muted).Element().Across(100, 50);
         var field = ToolWidgets.Field(name, "JSON name", "e.g. Animals");
         field.Element().Across(160, 96);
@@ -51,31 +52,40 @@ public static class ReviewScreenBuilder
         c.panelImage = [name.Get<Image>()];
         name.Object.AddComponent<PanelFlasher>().panel = name.Get<Image>();
 
-        var mode = ToolWidgets.Card(side, "Mode panel", "File").At(0, 320, SidebarWidth, 470);
+        var mode = ToolWidgets.Card(side, "Mode panel", "File").At(0, 285, SidebarWidth, 400);
         var drop = ToolWidgets.Dropdown(mode, "File mode", FileModes);
         drop.Element().Across(100, 96);
         drop.onValueChanged.AddListener(_ => c.DropDownChanged(drop));
-        var newFile = UI.Panel(mode, "New file panel").Stretch(40, 30, 40, 220);
+        var newFile = UI.Panel(mode, "New file panel").Stretch(40, 20, 40, 210);
         ToolWidgets.Label(newFile, "New file text", "Writes the JSON category file and a PNG preview of every included picture into the output folder.",
             ToolStyle.Small, ToolStyle.Ink, TextAnchor.UpperLeft).Element().Stretch();
-        var overwrite = UI.Panel(mode, "Overwrite panel").Stretch(40, 30, 40, 220).Active(false);
+        var overwrite = UI.Panel(mode, "Overwrite panel").Stretch(40, 20, 40, 210).Active(false);
         c.existingFilesText = ToolWidgets.Label(overwrite, "Existing files", "", ToolStyle.Small, ToolStyle.Ink, TextAnchor.UpperLeft);
         c.existingFilesText.Element().Stretch();
         c.newFile = newFile;
         c.overwriteFile = overwrite;
 
+        // What else the export writes beside the category: the game's own category file, and a gallery order.
+        var also = ToolWidgets.Card(side, "Also panel", "Also write").At(0, 700, SidebarWidth, 290);
+        c.datToggle = ToolWidgets.Toggle(also, "Converted dat", "converted.dat", false, c.ConvertedDatChanged, box: 48);
+        c.datToggle.Element().Across(96, 56);
+        ToolWidgets.Label(also, "Order caption", "Gallery order, as " + OrderExport.FileName, ToolStyle.Small, ToolStyle.Muted).Element().Across(160, 44);
+        c.orderDrop = ToolWidgets.Dropdown(also, "Gallery order", OrderExport.Choices);
+        c.orderDrop.Element().Across(204, 72);
+        c.orderDrop.onValueChanged.AddListener(_ => c.OrderChoiceChanged(c.orderDrop));
+
         c.includedText = ToolWidgets.Label(side, "Included", "", ToolStyle.Body, ToolStyle.Ink);
         c.includedText.wrap = false;
         c.includedText.resizeTextForBestFit = true;
         c.includedText.resizeTextMinSize = 24;
-        c.includedText.Element().Across(820, 60, 10, 260);
-        ToolWidgets.Button(side, "Include all", "All", () => c.IncludeAll(true), size: ToolStyle.Small).Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(-130, -815).Size(120, 70);
-        ToolWidgets.Button(side, "Include none", "None", () => c.IncludeAll(false), size: ToolStyle.Small).Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(0, -815).Size(120, 70);
-        var save = ToolWidgets.Button(side, "Save", "Save", c.SaveButtonClicked, ToolStyle.Accent, Color.white, ToolStyle.Heading).Across(900, 120, 0, 0);
+        c.includedText.Element().Across(1005, 60, 10, 260);
+        ToolWidgets.Button(side, "Include all", "All", () => c.IncludeAll(true), size: ToolStyle.Small).Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(-130, -1000).Size(120, 70);
+        ToolWidgets.Button(side, "Include none", "None", () => c.IncludeAll(false), size: ToolStyle.Small).Anchor(1, 1, 1, 1).Pivot(1, 1).Pos(0, -1000).Size(120, 70);
+        var save = ToolWidgets.Button(side, "Save", "Save", c.SaveButtonClicked, ToolStyle.Accent, Color.white, ToolStyle.Heading).Across(1080, 100, 0, 0);
         save.Object.FindInChildren("Label")!.GetComponent<UIText>()!.bold = true;
-        ToolWidgets.Button(side, "Back", "Back to the start", c.BackButtonClicked).Across(1040, 100, 0, 0);
+        ToolWidgets.Button(side, "Back", "Back to the start", c.BackButtonClicked).Across(1190, 80, 0, 0);
         c.statusText = ToolWidgets.Label(side, "Save status", "", ToolStyle.Small, ToolStyle.Problem, TextAnchor.UpperLeft);
-        c.statusText.Element().Across(1160, 110, 10, 10);
+        c.statusText.Element().Across(1280, 90, 10, 10);
         return c;
     }
 

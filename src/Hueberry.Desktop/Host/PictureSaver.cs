@@ -29,6 +29,9 @@ public sealed class PictureSaver
         return Engine.Storage.DataFolder.Path;
     }
 
+    /// <summary>The folder the copies go to.</summary>
+    public string Folder => Path.Combine(_picturesFolder(), "Hueberry");
+
     /// <summary>Copies the PNG (or a time-lapse's GIF) at <paramref name="source"/>; the copy's path, or null when it could not be made (logged).</summary>
     public string? Save(string source)
     {
@@ -39,7 +42,7 @@ public sealed class PictureSaver
         }
         try
         {
-            string folder = Path.Combine(_picturesFolder(), "Hueberry");
+            string folder = Folder;
             Directory.CreateDirectory(folder);
             string stem = "Hueberry " + _now().ToString("yyyy-MM-dd HH.mm.ss", System.Globalization.CultureInfo.InvariantCulture);
             string extension = Path.GetExtension(source).Equals(".gif", StringComparison.OrdinalIgnoreCase) ? ".gif" : ".png";

@@ -33,6 +33,9 @@ public sealed class SceneManager
     /// <summary>Registers a builder that makes the scene over several frames, yielding its progress (0..1) between steps.</summary>
     public void Register(string name, Func<Scene, IEnumerator> build) => _builders[name] = build;
 
+    /// <summary>Whether a scene load is waiting or under way.</summary>
+    public bool IsLoading => _pending is not null;
+
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     /// <summary>Replaces the current scene at the end of this frame.</summary>

@@ -23,6 +23,40 @@ public sealed class Scheduler
 
     public int RunningCount => _routines.Count + _endOfFrame.Count;
 
+    /// <summary>
+    /// Real seconds until a routine or a delayed call next has something to do: 0 when one runs next frame,
+    /// <paramref name="conditionPoll"/> when one waits for a condition (nothing says when it will hold), infinity
+    /// when nothing is scheduled.
+    /// </summary>
+    public double SecondsUntilNextWake(double conditionPoll)
+    {
+        double next = double.PositiveInfinity;
+        double scale = Time.timeScale;
+        foreach (var co in _routines)
+        {
+            if (co.IsFinished) continue;
+            switch (co.Waiting)
+            {
+                case WaitForSeconds:
+                    if (scale > 0) next = Math.Min(next, (co.WakeTime - Time.Time64) / scale);
+                    break;
+                case WaitForSecondsRealtime:
+                    next = Math.Min(next, co.WakeTime - Time.UnscaledTime64);
+                    break;
+                case Coroutine:
+                    break; // the routine waited for is in this list itself
+                case CustomYieldInstruction:
+                    next = Math.Min(next, conditionPoll);
+                    break;
+                default:
+                    return 0;
+            }
+        }
+        if (_endOfFrame.Count > 0) return 0;
+        if (scale > 0) foreach (var c in _calls) next = Math.Min(next, (c.Due - Time.Time64) / scale);
+        return Math.Max(0, next);
+    }
+
     internal Coroutine Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);

@@ -17,7 +17,7 @@ public readonly record struct ImageLimits(int MaxSide, long MaxPixels, long MaxF
     {
         if (bytes == 0) throw new ImageDecodeException("the image file is empty");
         if (bytes > MaxFileBytes)
-            throw new ImageDecodeException($"the file is {Megabytes(bytes)} MB, larger than the {Megabytes(MaxFileBytes)} MB limit for images");
+            throw new ImageDecodeException($"the file is {Megabytes(bytes)} MB, larger than the {Megabytes(MaxFileBytes)} MB limit for images", tooLarge: true);
     }
 
     /// <summary>Throws <see cref="ImageDecodeException"/> for sizes (read from the header) beyond the limits.</summary>
@@ -26,7 +26,7 @@ public readonly record struct ImageLimits(int MaxSide, long MaxPixels, long MaxF
         if (width <= 0 || height <= 0) throw new ImageDecodeException($"the {kind} image has no pixels ({width}x{height})");
         if (width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
             throw new ImageDecodeException(
-                $"the {kind} image is {width}x{height}, larger than the {MaxSide} px per side / {MaxPixels / 1_000_000} megapixel limit");
+                $"the {kind} image is {width}x{height}, larger than the {MaxSide} px per side / {MaxPixels / 1_000_000} megapixel limit", tooLarge: true);
     }
 
     private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);

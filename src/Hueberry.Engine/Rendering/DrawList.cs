@@ -58,6 +58,55 @@ public sealed class DrawList
     public void AddRect(Texture2D? texture, Rect r, Vector2 uvMin, Vector2 uvMax, Color tint) =>
         Add(texture, new(r.xMin, r.yMin), new(r.xMax, r.yMin), new(r.xMax, r.yMax), new(r.xMin, r.yMax), uvMin, uvMax, tint);
 
+    /// <summary>
+    /// Leaves out everything an opaque, untextured quad covering the whole screen hides (a loading screen over the
+    /// scene it loads): the window passes before it draw nothing and its own pass starts with it.
+    /// </summary>
+    public void DropHiddenUnderCover(int width, int height)
+    {
+        int passIndex = -1, quadIndex = -1;
+        for (int p = _passes.Count - 1; p >= 0 && quadIndex < 0; p--)
+        {
+            var pass = _passes[p];
+            if (pass.Target is not null) continue;
+            var v = pass.Viewport;
+            if (v.width > 0 && (v.xMin > 0 || v.yMin > 0 || v.xMax < width || v.yMax < height)) continue;
+            for (int i = pass.First + pass.Count - 1; i >= pass.First; i--)
+                if (Covers(in _quads[i], width, height))
+                {
+                    passIndex = p;
+                    quadIndex = i;
+                    break;
+                }
+        }
+        if (quadIndex < 0) return;
+        for (int p = 0; p <= passIndex; p++)
+        {
+            var pass = _passes[p];
+            if (pass.Target is not null) continue;
+            if (p < passIndex)
+            {
+                pass.Count = 0;
+                pass.Clear = null;
+            }
+            else
+            {
+                pass.Count -= quadIndex - pass.First;
+                pass.First = quadIndex;
+            }
+            _passes[p] = pass;
+        }
+    }
+
+    private bool Covers(in DrawQuad q, int width, int height)
+    {
+        if (q.Texture is not null || q.Tint.a < 1f) return false;
+        if (q.Clip >= 0 && _clips[q.Clip] is var c && (c.xMin > 0 || c.yMin > 0 || c.xMax < width || c.yMax < height)) return false;
+        // Axis-aligned, lower-left first, as rectangles are added.
+        return q.P0.X <= 0 && q.P0.Y <= 0 && q.P2.X >= width && q.P2.Y >= height &&
+               q.P1.X == q.P2.X && q.P1.Y == q.P0.Y && q.P3.X == q.P0.X && q.P3.Y == q.P2.Y;
+    }
+
     public void EndPass()
     {
         if (_passes.Count == 0) return;

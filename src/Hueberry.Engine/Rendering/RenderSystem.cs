@@ -15,6 +15,8 @@ public static class RenderSystem
     private static SortKey[] _sortKeys = new SortKey[256];
     private static readonly List<Camera> CameraOrder = new();
     private static readonly List<Canvas> CanvasOrder = new();
+    private static readonly FrameMemory Memory = new();
+    private static int _lastWidth, _lastHeight;
 
     /// <summary>The backend that turns draw lists into pixels; null draws nothing (pure logic runs).</summary>
     public static IRenderBackend? Backend { get; set; }
@@ -27,6 +29,26 @@ public static class RenderSystem
 
     /// <summary>The last frame's draw list (tests inspect it).</summary>
     public static DrawList LastFrame => Frame;
+
+    /// <summary>
+    /// When true (a window that keeps its image between frames), a frame that would draw exactly what the screen
+    /// already shows is not drawn again; <see cref="LastFrameDrawn"/> tells the host whether to show a new image.
+    /// </summary>
+    public static bool SkipUnchangedFrames { get; set; }
+
+    /// <summary>Whether the last frame was handed to the backend (false when it was the same as the one before).</summary>
+    public static bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Makes the next frame draw even if nothing in it changed (the window's image was lost or resized).</summary>
+    public static void Invalidate() => Memory.Forget();
+
+    /// <summary>Draws the last built frame if it was skipped, so that reading the screen sees it.</summary>
+    public static void EnsureDrawn()
+    {
+        if (LastFrameDrawn || Backend is null || _lastWidth <= 0) return;
+        Backend.Draw(Frame, _lastWidth, _lastHeight);
+        LastFrameDrawn = true;
+    }
 
     /// <summary>Builds and draws one frame for the runtime's window size.</summary>
     public static void RenderFrame(EngineRuntime rt)
@@ -57,6 +79,15 @@ public static class RenderSystem
             DrawCanvas(canvas, Ui);
         }
         Frame.EndPass();
+        Frame.DropHiddenUnderCover(w, h);
+        _lastWidth = w;
+        _lastHeight = h;
+        if (SkipUnchangedFrames && Backend is not null && Memory.SameAsLast(Frame, w, h))
+        {
+            LastFrameDrawn = false;
+            return;
+        }
+        LastFrameDrawn = Backend is not null && DrawToScreen;
         if (DrawToScreen) Backend?.Draw(Frame, w, h);
     }
 
@@ -78,6 +109,9 @@ public static class RenderSystem
     {
         Frame.Reset();
         Offscreen.Reset();
+        Memory.Forget();
+        LastFrameDrawn = false;
+        SkipUnchangedFrames = false;
         Camera.Enabled.Clear();
         Renderer.Enabled.Clear();
         Canvas.Enabled.Clear();

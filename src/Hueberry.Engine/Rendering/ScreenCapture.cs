@@ -9,6 +9,7 @@ public static class ScreenCapture
     /// </summary>
     public static Texture2D? ReadRegion(int x, int y, int width, int height)
     {
+        RenderSystem.EnsureDrawn();
         if (RenderSystem.Backend?.ReadScreen(out int sw, out int sh) is not { } screen) return null;
         int x0 = Math.Clamp(x, 0, sw), y0 = Math.Clamp(y, 0, sh);
         int x1 = Math.Clamp(x + width, 0, sw), y1 = Math.Clamp(y + height, 0, sh);

@@ -22,8 +22,14 @@ public sealed class BoardRenderer : Renderer
     /// <summary>Cells per side of one drawn tile of the grid.</summary>
     public const int TileCells = 32;
 
-    /// <summary>Cells smaller than this on screen (pixels) show no number.</summary>
-    public const float MinNumberPixels = 12f;
+    /// <summary>Cells smaller than this on screen (pixels) show no number: below it a number cannot be read.</summary>
+    public const float MinNumberPixels = 14f;
+
+    /// <summary>A wrong cell's flash covers at least this many pixels on screen, so it shows on the smallest cells too.</summary>
+    public const float MinFlashPixels = 16f;
+
+    /// <summary>The flash over a cell tapped while another colour is selected (its alpha fades out).</summary>
+    public static readonly Color FlashColour = new(0.92f, 0.16f, 0.24f, 0.85f);
 
     /// <summary>Below this many pixels a cell's outline is thinner than half a pixel and the plain faces are drawn.</summary>
     public const float MinOutlinePixels = 6f;
@@ -33,7 +39,11 @@ public sealed class BoardRenderer : Renderer
     [NotCopied] private Texture2D? _texture, _faces;
     [NotCopied] private CellKey[] _keys = [];
     [NotCopied] private int _builtLayout = -1, _w, _h, _block = MaxBlock;
-    [NotCopied] private long _stamp = -1;
+    [NotCopied] private long _stamp = -1, _materialStamp = -1;
+    [NotCopied] private readonly List<OneField> _changed = new();
+
+    /// <summary>How many cells the last refresh looked at (all of them only when a material or the layout changed).</summary>
+    public int lastCellsLookedAt { get; private set; }
     [NotCopied] private NumberLayer? _numbers;
 
     /// <summary>The board texture, a block per cell (tests read its blocks and its dirty region).</summary>
@@ -50,6 +60,15 @@ public sealed class BoardRenderer : Renderer
 
     /// <summary>How many numbers the last frame drew.</summary>
     public int lastNumbersDrawn { get; private set; }
+
+    /// <summary>How many wrong-cell flashes the last frame drew.</summary>
+    public int lastFlashesDrawn { get; private set; }
+
+    /// <summary>How far the last frame drew the board from its place (the shake), in world units.</summary>
+    public float lastDrawnShift { get; private set; }
+
+    /// <summary>The number layer (tests read its box size and glyphs).</summary>
+    internal NumberLayer? numbers => _numbers;
 
     /// <summary>Decorations of a finished picture: an image behind it, a texture laid over every cell, a frame around it.</summary>
     public Texture2D? backgroundTexture, effectTexture, frameTexture;
@@ -73,17 +92,21 @@ public sealed class BoardRenderer : Renderer
         Refresh();
         if (_texture is null || _faces is null) return;
         var parent = b.fieldParent.transform;
-        float cellPx = PixelArt.CellPitch * MathF.Abs(parent.lossyScale.X) * ctx.PixelsPerUnit;
+        float scale = MathF.Abs(parent.lossyScale.X);
+        float cellPx = PixelArt.CellPitch * scale * ctx.PixelsPerUnit;
         var tex = cellPx < MinOutlinePixels ? _faces : _texture;
+        // The shake moves only what is drawn (in the board's local units); the cells stay where taps find them.
+        float shift = scale > 0 ? b.shakeOffset / scale : 0;
+        lastDrawnShift = b.shakeOffset;
         // Each cell's square runs from its position to one pitch up and right, so the grid starts at cell (0, 0).
         // The grid is drawn as a few tiles over the cells in view rather than one huge quad: across a quad far
         // larger than the screen the texture coordinates lose enough precision to shift the outlines by a texel.
-        VisibleCells(ctx, b, out int x0, out int x1, out int y0, out int y1);
+        VisibleCells(ctx, b, b.shakeOffset, out int x0, out int x1, out int y0, out int y1);
         float pitch = PixelArt.CellPitch;
         // Screen pixels often sample exactly on a texel edge (a 40-pixel cell of 16 texels puts every other edge
         // on a pixel centre); a sliver of a texel of shift breaks those ties the same way in both triangles.
         var nudge = new Vector2(1f / 64 / tex.width, 1f / 64 / tex.height);
-        var whole = new Rect(b.leftStartPoint, b.bottomStartPoint, _w * pitch, _h * pitch);
+        var whole = new Rect(b.leftStartPoint + shift, b.bottomStartPoint, _w * pitch, _h * pitch);
         float margin = MathF.Max(whole.width, whole.height) * DecorationMargin;
         var around = new Rect(whole.x - margin, whole.y - margin, whole.width + 2 * margin, whole.height + 2 * margin);
         if (backgroundTexture is { } bg) ctx.AddLocalRect(parent, around, bg, Vector2.Zero, Vector2.One, Color.white);
@@ -94,14 +117,15 @@ public sealed class BoardRenderer : Renderer
             for (int ty = y0; ty <= y1; ty += TileCells)
             {
                 int ty1 = Math.Min(y1 + 1, ty + TileCells);
-                var local = new Rect(b.leftStartPoint + tx * pitch, b.bottomStartPoint + ty * pitch, (tx1 - tx) * pitch, (ty1 - ty) * pitch);
+                var local = new Rect(b.leftStartPoint + shift + tx * pitch, b.bottomStartPoint + ty * pitch, (tx1 - tx) * pitch, (ty1 - ty) * pitch);
                 var uv0 = new Vector2((float)tx / _w, (float)ty / _h) + nudge;
                 var uv1 = new Vector2((float)tx1 / _w, (float)ty1 / _h) + nudge;
                 ctx.AddLocalRect(parent, local, tex, uv0, uv1, Color.white);
                 if (overlay is not null) ctx.AddLocalRect(parent, local, overlay, uv0 - nudge, uv1 - nudge, Color.white);
             }
         }
-        DrawNumbers(ctx, b, cellPx, x0, x1, y0, y1);
+        DrawNumbers(ctx, b, cellPx, shift, x0, x1, y0, y1);
+        DrawFlashes(ctx, b, cellPx, shift);
         if (frameTexture is { } frame) ctx.AddLocalRect(parent, around, frame, Vector2.Zero, Vector2.One, Color.white);
     }
 
@@ -146,6 +170,7 @@ public sealed class BoardRenderer : Renderer
     {
         var b = board;
         lastRewrittenBlocks = 0;
+        lastCellsLookedAt = 0;
         if (b is null) return;
         var matrix = b.fieldMatrix;
         int w = matrix.GetLength(0), h = matrix.GetLength(1);
@@ -155,9 +180,16 @@ public sealed class BoardRenderer : Renderer
             return;
         }
         bool rebuild = _texture is null || b.layoutVersion != _builtLayout || w != _w || h != _h;
-        long stamp = Stamp(b);
+        long materials = MaterialStamp(b);
+        long stamp = OneField.changes * 1_000_003L + materials;
+        _changed.Clear();
+        OneField.TakeChanged(_changed);
         if (!rebuild && stamp == _stamp) return;
         _stamp = stamp;
+        // A material changing colour touches every cell drawn with it, and a changed layout every cell: those look
+        // at all cells. Otherwise only the cells that said they changed are looked at.
+        bool everyCell = rebuild || materials != _materialStamp || _changed.Count > w * h / 4;
+        _materialStamp = materials;
         if (rebuild)
         {
             if (_texture is null || w != _w || h != _h)
@@ -174,19 +206,21 @@ public sealed class BoardRenderer : Renderer
         }
         var tex = _texture!;
         var faces = _faces!;
-        for (int x = 0; x < w; x++)
+        if (everyCell)
         {
-            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                for (int y = 0; y < h; y++)
+                    Rewrite(matrix[x, y], x, y, rebuild);
+        }
+        else
+        {
+            foreach (var cell in _changed)
             {
-                var cell = matrix[x, y];
-                var key = KeyOf(cell);
-                ref var cached = ref _keys[x * h + y];
-                if (!rebuild && cached == key) continue;
-                cached = key;
-                WriteCell(tex, faces, x, y, key, _block);
-                lastRewrittenBlocks++;
+                int x = cell.xCoor, y = cell.yCoor;
+                if (x >= 0 && y >= 0 && x < w && y < h && matrix[x, y] == cell) Rewrite(cell, x, y, force: false);
             }
         }
+        lastCellsLookedAt = everyCell ? w * h : _changed.Count;
         if (lastRewrittenBlocks > 0)
         {
             tex.Apply();
@@ -194,11 +228,20 @@ public sealed class BoardRenderer : Renderer
         }
     }
 
-    // Anything that can change a block moves this: a cell changing (counted by the cells) or a material
-    // changing colour. While it stands still the cells are not looked at at all.
-    private static long Stamp(PixelArt b)
+    private void Rewrite(OneField? cell, int x, int y, bool force)
     {
-        long s = OneField.changes * 1_000_003L + b.materialBorder.version;
+        var key = KeyOf(cell);
+        ref var cached = ref _keys[x * _h + y];
+        if (!force && cached == key) return;
+        cached = key;
+        WriteCell(_texture!, _faces!, x, y, key, _block);
+        lastRewrittenBlocks++;
+    }
+
+    // Moves whenever a material changes colour (the highlight, the grey shades, the border).
+    private static long MaterialStamp(PixelArt b)
+    {
+        long s = b.materialBorder.version;
         int n = b.clrs.Length;
         for (int i = 0; i < n && i < b.materialsForFields.Length; i++) s = s * 31 + b.materialsForFields[i].version;
         for (int i = 0; i < n && i < b.grayscaleMaterialsForFields.Length; i++) s = s * 31 + b.grayscaleMaterialsForFields[i].version;
@@ -237,14 +280,34 @@ public sealed class BoardRenderer : Renderer
         faces.SetPixel32(cx, cy, key.Shown ? face : default);
     }
 
-    private void DrawNumbers(WorldDrawContext ctx, PixelArt b, float cellPx, int x0, int x1, int y0, int y1)
+    private void DrawNumbers(WorldDrawContext ctx, PixelArt b, float cellPx, float shift, int x0, int x1, int y0, int y1)
     {
         lastNumbersDrawn = 0;
         if (cellPx < MinNumberPixels || x1 < x0 || y1 < y0) return;
         _numbers ??= new NumberLayer();
         _numbers.Update(b, x0, x1, y0, y1, cellPx, _stamp);
-        _numbers.Draw(ctx, b);
+        _numbers.Draw(ctx, b, shift);
         lastNumbersDrawn = CountVisibleNumbers(b, x0, x1, y0, y1);
+    }
+
+    // A fading square over each cell tapped while another colour was selected, grown on small cells so it shows.
+    private void DrawFlashes(WorldDrawContext ctx, PixelArt b, float cellPx, float shift)
+    {
+        lastFlashesDrawn = 0;
+        var flashes = b.Flashes;
+        if (flashes.Count == 0) return;
+        var parent = b.fieldParent!.transform;
+        float pitch = PixelArt.CellPitch;
+        float side = pitch * MathF.Max(1f, cellPx > 0 ? MinFlashPixels / cellPx : 1f);
+        float now = Time.realtimeSinceStartup;
+        foreach (var f in flashes)
+        {
+            float left = 1f - Math.Clamp((now - f.Since) / PixelArt.FlashSeconds, 0f, 1f);
+            float cx = b.leftStartPoint + shift + (f.X + 0.5f) * pitch, cy = b.bottomStartPoint + (f.Y + 0.5f) * pitch;
+            var tint = new Color(FlashColour.r, FlashColour.g, FlashColour.b, FlashColour.a * left);
+            ctx.AddLocalRect(parent, new Rect(cx - side / 2, cy - side / 2, side, side), null, Vector2.Zero, Vector2.One, tint);
+            lastFlashesDrawn++;
+        }
     }
 
     // For tests and the benchmark note: how many numbers are in view (the layer may hold a few more around it).
@@ -258,12 +321,12 @@ public sealed class BoardRenderer : Renderer
     }
 
     /// <summary>The columns and rows of cells the camera sees (an empty range when none).</summary>
-    private void VisibleCells(WorldDrawContext ctx, PixelArt b, out int x0, out int x1, out int y0, out int y1)
+    private void VisibleCells(WorldDrawContext ctx, PixelArt b, float shiftWorld, out int x0, out int x1, out int y0, out int y1)
     {
         var parent = b.fieldParent!.transform;
         float cellWorld = PixelArt.CellPitch * MathF.Abs(parent.lossyScale.X);
         var view = ctx.VisibleWorld;
-        var origin = parent.TransformPoint(new Vector3(b.leftStartPoint, b.bottomStartPoint, 0));
+        var origin = parent.TransformPoint(new Vector3(b.leftStartPoint, b.bottomStartPoint, 0)) + new Vector3(shiftWorld, 0, 0);
         x0 = Math.Max(0, (int)MathF.Floor((view.xMin - origin.X) / cellWorld));
         x1 = Math.Min(_w - 1, (int)MathF.Floor((view.xMax - origin.X) / cellWorld));
         y0 = Math.Max(0, (int)MathF.Floor((view.yMin - origin.Y) / cellWorld));

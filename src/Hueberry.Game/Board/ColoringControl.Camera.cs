@@ -8,6 +8,12 @@ public sealed partial class ColoringControl
 {
     public const float ZoomStateSize = 1.2f;
 
+    /// <summary>The zoom buttons' steps for pictures whose cells are large on screen (up to 50 columns in a 960-pixel-high window).</summary>
+    public static readonly float[] DefaultZoomSteps = [0.6f, 1.3f, 2.36f];
+
+    /// <summary>How large a cell is on screen at the first zoom-in step at the most: its number reads easily there.</summary>
+    public const float FirstStepCellPixels = 18f;
+
     private float PanSize
     {
         get => panCamera?.orthographicSize ?? maxOrthographicSize;
@@ -71,9 +77,47 @@ public sealed partial class ColoringControl
         minOrthographicSize = PixelArt.numberOfPixelsForColoring < 600 ? 0.6f : 0.09f;
     }
 
+    /// <summary>
+    /// The size of the board camera at which a cell of the open picture is <paramref name="pixels"/> pixels on screen,
+    /// or infinity when no picture is open.
+    /// </summary>
+    public float SizeForCellPixels(float pixels)
+    {
+        if (panCamera is null || pixelControl?.fieldParent is not { } parent || pixelControl.fieldMatrix.Length == 0) return float.PositiveInfinity;
+        float cellWorld = PixelArt.CellPitch * MathF.Abs(parent.transform.lossyScale.X);
+        return cellWorld * panCamera.pixelHeight / (2 * pixels);
+    }
+
+    /// <summary>
+    /// Sizes the zoom buttons' steps to the open picture and the window: the first step shows cells of at least
+    /// <see cref="FirstStepCellPixels"/> pixels, with numbers, and never zooms less than the default 1.3; the second
+    /// keeps the default ratio to the first (0.6 to 1.3). A 50-column picture in a 960-pixel window keeps 1.3 and 0.6.
+    /// </summary>
+    public void SizeZoomStepsToPicture()
+    {
+        float first = MathF.Min(DefaultZoomSteps[1], SizeForCellPixels(FirstStepCellPixels));
+        zoomConditions[0] = DefaultZoomSteps[0] * (first / DefaultZoomSteps[1]);
+        zoomConditions[1] = first;
+        zoomConditions[2] = DefaultZoomSteps[2];
+    }
+
+    /// <summary>
+    /// Below this size the board is zoomed in: 1.2, or the size from which cells are large enough to show their
+    /// numbers when that is smaller (a zoomed-in board shows white faces, which need their numbers).
+    /// </summary>
+    public float ZoomedInBelow => MathF.Min(ZoomStateSize, SizeForCellPixels(BoardRenderer.MinNumberPixels));
+
+    /// <summary>On opening a picture: zoom steps sized to it, and the zoom state of the opening view.</summary>
+    public void FitZoomToPicture()
+    {
+        SizeZoomStepsToPicture();
+        SetScreenForSpecificPanCamerSize();
+    }
+
     public void ZoomInButtonClicked()
     {
         if (PixelArt.blockPanAndZoom) return;
+        SizeZoomStepsToPicture();
         float s = PanSize;
         if (s < zoomConditions[0]) return;
         // Beyond the widest step (the finish view) the last chosen step comes back.
@@ -86,6 +130,7 @@ public sealed partial class ColoringControl
     public void ZoomOutButtonClicked()
     {
         if (PixelArt.blockPanAndZoom) return;
+        SizeZoomStepsToPicture();
         float s = PanSize;
         if (s > zoomConditions[2] || s == zoomConditions[2]) return;
         if (s >= zoomConditions[1]) newOrthSize = zoomConditions[2];
@@ -95,10 +140,13 @@ public sealed partial class ColoringControl
         RefreshMapPositionAndScale();
     }
 
-    /// <summary>The zoom state: tints, thresholds, header buttons and navigator follow the side of 1.2 the camera is on.</summary>
+    /// <summary>
+    /// The zoom state: tints, thresholds and the navigator follow the side of <see cref="ZoomedInBelow"/> the camera is
+    /// on. The back and settings buttons stay at every zoom; the navigator sits in the top bar, clear of the cells.
+    /// </summary>
     public void SetScreenForSpecificPanCamerSize()
     {
-        bool zoomedIn = PanSize < ZoomStateSize;
+        bool zoomedIn = PanSize < ZoomedInBelow;
         if (zoomedIn != smallOrthographicSize)
         {
             smallOrthographicSize = zoomedIn;
@@ -106,26 +154,14 @@ public sealed partial class ColoringControl
         }
         maxThreshold = zoomedIn ? 12f : 10f;
         maxTimeThreshold = zoomedIn ? 0.2f : 0.3f;
-        backButton?.SetActive(!zoomedIn);
-        settingsButton?.SetActive(!zoomedIn);
         PreviewNavigator?.SetActive(zoomedIn);
     }
 
-    public void ConvertPixelsToWhite()
-    {
-        var board = pixelControl;
-        if (board is null) return;
-        for (int i = 0; i < board.clrs.Length && i < board.grayscaleMaterialsForFields.Length; i++)
-            board.grayscaleMaterialsForFields[i].color = i == activeColor ? lightGray : Engine.Rendering.Color.white;
-    }
+    /// <summary>Zoomed-in tints: the selected colour's cells highlighted, all other uncoloured faces white.</summary>
+    public void ConvertPixelsToWhite() => pixelControl?.ApplyHighlight();
 
-    public void ConvertPixelsToGrayScale()
-    {
-        var board = pixelControl;
-        if (board is null) return;
-        for (int i = 0; i < board.clrs.Length && i < board.grayscaleMaterialsForFields.Length; i++)
-            board.grayscaleMaterialsForFields[i].color = i == activeColor ? activeSelectedColor : PixelArt.GrayShade(board.clrs[i]);
-    }
+    /// <summary>Zoomed-out tints: the selected colour's cells highlighted, all other uncoloured faces in their grey shade.</summary>
+    public void ConvertPixelsToGrayScale() => pixelControl?.ApplyHighlight();
 
     public void RefreshMapPositionAndScale()
     {

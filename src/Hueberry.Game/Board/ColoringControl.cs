@@ -60,8 +60,6 @@ public sealed partial class ColoringControl : Component
     public float minOrthographicSize;
     public float[] zoomConditions = [0.6f, 1.3f, 2.36f];
     public float newOrthSize = 2.36f;
-    public Color lightGray = new(0.88f, 0.88f, 0.88f, 1f);
-    public Color activeSelectedColor = new(0.81f, 0.93f, 0.93f, 1f);
     public SceneObject? longTapPointer;
     public bool longTapActive;
     public bool finishedPhoto;
@@ -239,6 +237,8 @@ public sealed partial class ColoringControl : Component
         }
         if (cell.numberOfField != activeColor)
         {
+            // The cell shows that it takes another colour, also where nothing vibrates.
+            board.FlashWrongCell(cell);
             Vibrate();
             return;
         }
@@ -283,9 +283,15 @@ public sealed partial class ColoringControl : Component
 
     public SceneObject RaycastPanCamera(Vector2 tach)
     {
-        if (panCamera is not null && Physics.Raycast(panCamera.ScreenPointToRay(tach), out var hit, 30f)) return hit.collider.gameObject;
-        return gameObject;
+        // Within a frame the same point through the same camera hits the same cell: cast once.
+        var view = panCamera is null ? default : (panCamera.transform.position, panCamera.orthographicSize);
+        if (_lastRay.Frame == Time.frameCount && _lastRay.Point == tach && _lastRay.View == view && _lastRay.Hit is { } known) return known;
+        var found = panCamera is not null && Physics.Raycast(panCamera.ScreenPointToRay(tach), out var hit, 30f) ? hit.collider.gameObject : gameObject;
+        _lastRay = (Time.frameCount, tach, view, found);
+        return found;
     }
+
+    [NotCopied] private (int Frame, Vector2 Point, (Vector3, float) View, SceneObject? Hit) _lastRay;
 
     /// <summary>The top-most interface element that takes the pointer at <paramref name="tach"/>, or this object.</summary>
     public SceneObject RaycastBoardCamera(Vector2 tach) => EventSystem.current?.RaycastTop(tach).gameObject ?? gameObject;

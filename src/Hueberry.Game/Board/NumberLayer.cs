@@ -15,9 +15,19 @@ namespace Hueberry.Game.Board;
 internal sealed class NumberLayer
 {
     /// <summary>Box sizes in texels; the largest not above a cell's size on screen is used, so the layer is
-    /// magnified when drawn (minifying a large texture is what costs most on a software renderer).</summary>
-    private static readonly int[] Steps = [16, 24, 32, 48, 64, 96];
+    /// magnified when drawn (minifying a large texture is what costs most on a software renderer), by at most a
+    /// quarter between two steps, which keeps the numbers sharp.</summary>
+    public static readonly int[] Steps = [14, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 120, 150, 190, 240];
     private const int MaxSide = 2048;
+
+    /// <summary>A number's font size as a share of its cell: sized to the cell at every zoom.</summary>
+    public const float FontShare = 0.62f;
+
+    /// <summary>The widest a number may be, as a share of its cell; wider ones (more digits) get a smaller font.</summary>
+    public const float MaxWidthShare = 0.88f;
+
+    /// <summary>The numbers' dark ink; white is used instead on faces where it has the higher contrast ratio.</summary>
+    public static readonly Color32 DarkInk = new(51, 51, 51, 255);
 
     private readonly Dictionary<(int Number, bool Light), RasterizedText?> _glyphs = new();
     private Texture2D? _tex;
@@ -26,6 +36,9 @@ internal sealed class NumberLayer
     private long _stamp = -1;
 
     public Texture2D? Texture => _tex;
+
+    /// <summary>Texels per cell side of the current layout (the box each number is drawn in).</summary>
+    public int BoxSize => _k;
 
     /// <summary>How many numbers the layer holds now.</summary>
     public int Count { get; private set; }
@@ -74,7 +87,7 @@ internal sealed class NumberLayer
                 var cell = b.fieldMatrix[_x0 + i, _y0 + j];
                 byte want = 0;
                 if (cell is not null && cell.numberOfColorText.active && !cell.isFieldFinished && cell.gameObject.activeSelf)
-                    want = (byte)(cell.meseRenderInside.sharedMaterial is { } m && Luminance(m.color) < 0.45f ? 2 : 1);
+                    want = (byte)(cell.meseRenderInside.sharedMaterial is { } m && LightInkOn(m.color) ? 2 : 1);
                 if (want != 0) count++;
                 ref byte have = ref _state[i * _h + j];
                 if (have == want) continue;
@@ -87,11 +100,12 @@ internal sealed class NumberLayer
         if (changed) tex.Apply();
     }
 
-    public void Draw(WorldDrawContext ctx, PixelArt b)
+    /// <param name="shift">How far to the right of its place the board is drawn, in its local units (the shake).</param>
+    public void Draw(WorldDrawContext ctx, PixelArt b, float shift = 0)
     {
         if (_tex is null || Count == 0) return;
         float pitch = PixelArt.CellPitch;
-        var local = new Rect(b.leftStartPoint + _x0 * pitch, b.bottomStartPoint + _y0 * pitch, _w * pitch, _h * pitch);
+        var local = new Rect(b.leftStartPoint + shift + _x0 * pitch, b.bottomStartPoint + _y0 * pitch, _w * pitch, _h * pitch);
         ctx.AddLocalRect(b.fieldParent!.transform, local, _tex, Vector2.Zero, Vector2.One, Color.white);
     }
 
@@ -121,11 +135,31 @@ internal sealed class NumberLayer
     private RasterizedText? Glyph(int number, bool light)
     {
         if (_glyphs.TryGetValue((number, light), out var g)) return g;
-        var colour = light ? new Color32(255, 255, 255, 255) : new Color32(51, 51, 51, 255);
-        g = TextSystem.Get(new TextRequest { Runs = [new TextRun(number.ToString(CultureInfo.InvariantCulture), colour)], FontSize = MathF.Round(_k * 0.5f) });
+        g = GlyphFor(number, light, _k);
         _glyphs[(number, light)] = g;
         return g;
     }
 
-    private static float Luminance(Color c) => 0.299f * c.r + 0.587f * c.g + 0.114f * c.b;
+    /// <summary>
+    /// A number drawn for a box of <paramref name="box"/> texels: its font is <see cref="FontShare"/> of the box, made
+    /// smaller when the number would be wider than <see cref="MaxWidthShare"/> of it, so two digits and more fit.
+    /// </summary>
+    public static RasterizedText? GlyphFor(int number, bool light, int box)
+    {
+        var colour = light ? new Color32(255, 255, 255, 255) : DarkInk;
+        var runs = new[] { new TextRun(number.ToString(CultureInfo.InvariantCulture), colour) };
+        float size = MathF.Round(box * FontShare);
+        var g = TextSystem.Get(new TextRequest { Runs = runs, FontSize = size });
+        float widest = box * MaxWidthShare;
+        if (g is not null && g.Width > widest)
+        {
+            size = MathF.Max(1, MathF.Floor(size * widest / g.Width));
+            g = TextSystem.Get(new TextRequest { Runs = runs, FontSize = size });
+        }
+        return g;
+    }
+
+    /// <summary>Whether white reads better than the dark ink on a face (WCAG contrast ratio).</summary>
+    public static bool LightInkOn(Color face) =>
+        ColourContrast.ContrastRatio(face, Color.white) > ColourContrast.ContrastRatio(face, (Color)DarkInk);
 }

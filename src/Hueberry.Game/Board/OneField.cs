@@ -22,6 +22,17 @@ public sealed class OneField : Component
     /// <summary>Counts every change of any cell's looks, so the board renderer can tell when nothing changed.</summary>
     internal static long changes;
 
+    /// <summary>The cells whose looks changed since the board renderer last took them, each once.</summary>
+    internal static readonly List<OneField> Changed = new();
+
+    static OneField() => EngineRuntime.RegisterStaticReset(() =>
+    {
+        foreach (var cell in Changed) cell._queued = false;
+        Changed.Clear();
+    });
+
+    [NotCopied] private bool _queued;
+
     [NotCopied] private BoxCollider? _collider;
     [NotCopied] private Coroutine? _animation;
 
@@ -32,7 +43,7 @@ public sealed class OneField : Component
 
     public void ResetField()
     {
-        changes++;
+        MarkChanged();
         isFieldFinished = false;
         numberOfColorText.active = true;
         SetCollider(true);
@@ -40,7 +51,7 @@ public sealed class OneField : Component
 
     public void SetText(int textNum)
     {
-        changes++;
+        MarkChanged();
         numberOfField = textNum;
         if (textNum == transparentColor)
         {
@@ -56,18 +67,18 @@ public sealed class OneField : Component
     public void SetMeshMaterial(Material mat)
     {
         meseRenderInside.sharedMaterial = mat;
-        changes++;
+        MarkChanged();
     }
 
     public void SetMeshMaterialBorder(Material mat)
     {
         meshRendBorder.sharedMaterial = mat;
-        changes++;
+        MarkChanged();
     }
 
     public void FinishTheField()
     {
-        changes++;
+        MarkChanged();
         numberOfColorText.active = false;
         SetCollider(false);
         isFieldFinished = true;
@@ -116,11 +127,27 @@ public sealed class OneField : Component
     private IEnumerator AnimateRoutine()
     {
         transform.localScale = new System.Numerics.Vector3(0.8f, 0.8f, 1f);
-        changes++;
+        MarkChanged();
         yield return new WaitForSeconds(2f);
         transform.localScale = System.Numerics.Vector3.One;
-        changes++;
+        MarkChanged();
         _animation = null;
+    }
+
+    private void MarkChanged()
+    {
+        changes++;
+        if (_queued) return;
+        _queued = true;
+        Changed.Add(this);
+    }
+
+    /// <summary>Hands over the changed cells and starts a new list.</summary>
+    internal static void TakeChanged(List<OneField> into)
+    {
+        into.AddRange(Changed);
+        foreach (var cell in Changed) cell._queued = false;
+        Changed.Clear();
     }
 
     private void SetCollider(bool on)

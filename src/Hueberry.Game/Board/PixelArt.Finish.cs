@@ -142,27 +142,6 @@ public sealed partial class PixelArt
         BoardLinks.SavePhotoForNotification?.Invoke(holder);
     }
 
-    /// <summary>A short shake of the board (the desktop's vibration).</summary>
-    public void Shake()
-    {
-        if (fieldParent is null || !gameObject.activeInHierarchy) return;
-        if (_shake is not null) StopCoroutine(_shake);
-        _shake = StartCoroutine(ShakeRoutine(fieldParent.transform));
-    }
-
-    [NotCopied] private Coroutine? _shake;
-
-    private IEnumerator ShakeRoutine(Transform board)
-    {
-        float[] offsets = [0.03f, -0.03f, 0.02f, -0.02f, 0.01f, 0f];
-        foreach (float dx in offsets)
-        {
-            board.localPosition = new Vector3(dx, 0, 0);
-            yield return new WaitForSeconds(0.025f);
-        }
-        _shake = null;
-    }
-
     public void StartShare()
     {
         if (holder is not null) BoardLinks.StartShare?.Invoke(holder);

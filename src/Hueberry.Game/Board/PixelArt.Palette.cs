@@ -11,8 +11,8 @@ namespace Hueberry.Game.Board;
 // The palette: its buttons, the selected colour and the automatic scroll.
 public sealed partial class PixelArt
 {
-    public static readonly Color ZoomedOutSelected = new(0.81f, 0.93f, 0.93f, 1f);
-    public static readonly Color ZoomedInSelected = new(0.88f, 0.88f, 0.88f, 1f);
+    /// <summary>The face of the selected colour's uncoloured cells in both zoom states, chosen for the open picture's palette.</summary>
+    public Color highlightColor = ColourContrast.HighlightCandidates[0];
 
     public float targetNormalizedPosition;
     public bool getToPosition;
@@ -38,7 +38,8 @@ public sealed partial class PixelArt
             if (button.transform.GetChild(3).gameObject.GetComponent<Text>() is { } label)
             {
                 label.text = a.ToString(CultureInfo.InvariantCulture);
-                if (c.r < 0.51f && c.g < 0.51f && c.b < 0.51f) label.color = Color.white;
+                // White or the template's dark ink, whichever has the higher WCAG contrast ratio on the swatch.
+                label.color = ColourContrast.ReadableOn(c, label.color, Color.white);
             }
             button.transform.GetChild(0).gameObject.SetActive(true);
             button.name = a.ToString(CultureInfo.InvariantCulture);
@@ -85,16 +86,17 @@ public sealed partial class PixelArt
         ApplyHighlight();
     }
 
-    /// <summary>Recolours every uncoloured face by the highlight table (selected colour, zoom state).</summary>
+    /// <summary>
+    /// Recolours every uncoloured face by the highlight table: the selected colour's cells in <see cref="highlightColor"/>,
+    /// the others in their grey shade zoomed out and in white zoomed in.
+    /// </summary>
     public void ApplyHighlight()
     {
         bool zoomedIn = ColoringControl.smallOrthographicSize;
-        for (int i = 0; i < clrs.Length; i++)
+        for (int i = 0; i < clrs.Length && i < grayscaleMaterialsForFields.Length; i++)
         {
             bool selected = i == ColoringControl.activeColor;
-            grayscaleMaterialsForFields[i].color = zoomedIn
-                ? (selected ? ZoomedInSelected : Color.white)
-                : (selected ? ZoomedOutSelected : GrayShade(clrs[i]));
+            grayscaleMaterialsForFields[i].color = selected ? highlightColor : zoomedIn ? Color.white : GrayShade(clrs[i]);
         }
     }
 

@@ -102,6 +102,7 @@ public sealed partial class PixelArt : Component
         coloringStuff?.SetActive(true);
         if (!LoadFromCategory()) return;
         GenerateColors();
+        ShowSelectedColourAtOpen();
         CountFinished();
         finishedInPrecentigeGO?.SetActive(true);
         if (BoardLinks.CustomizeControlsActive?.Invoke() != true && CommunicationController.communicationController is { } bridge)
@@ -119,6 +120,7 @@ public sealed partial class PixelArt : Component
         BoardLinks.ActivateFinishedActions?.Invoke(false);
         blockPanAndZoom = false;
         LeaveFinishView();
+        StopFeedback();
         try
         {
             SaveCurrentProgress();
@@ -176,6 +178,7 @@ public sealed partial class PixelArt : Component
         }
         holder = record;
         clrs = record.colors;
+        highlightColor = ColourContrast.HighlightFor(clrs);
         EnsureMaterials(clrs.Length);
         CopyColorsToMats();
         CopyColorsToMatsGray();
@@ -200,6 +203,18 @@ public sealed partial class PixelArt : Component
         previewTexture.Apply();
         SetPreviewImage();
         return true;
+    }
+
+    /// <summary>
+    /// The current colour is plain from the first frame: it is the colour the palette shows selected (the lowest one
+    /// still to colour), the zoom state and the zoom steps follow the opening view of this picture, and its uncoloured
+    /// cells wear the highlight.
+    /// </summary>
+    private void ShowSelectedColourAtOpen()
+    {
+        if (restOfColors.Count > 0 && !restOfColors.Contains(ColoringControl.activeColor)) ColoringControl.activeColor = restOfColors[0];
+        ColoringControl.coloringControl?.FitZoomToPicture();
+        ApplyHighlight();
     }
 
     public void CopyColorsToMats()

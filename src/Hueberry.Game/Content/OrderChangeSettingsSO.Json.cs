@@ -66,14 +66,29 @@ public partial class OrderChangeSettingsSO
     /// <remarks>Lists that are not yet valid orders (the -1 placeholders of <see cref="FillList"/>) are exported as they are, with a warning: the game would ignore them.</remarks>
     public void ConvertToJson()
     {
+        string json = Exported();
+        DataFolder.WriteAllText(gameDataProjectFilePath, json);
+    }
+
+    /// <summary>Writes the JSON form to <see cref="gameDataProjectFilePath"/> under <paramref name="folder"/> (the authoring tool's output folder), logs it and returns the path.</summary>
+    public string ConvertToJson(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        string path = Path.GetFullPath(Path.Combine(folder, gameDataProjectFilePath));
+        AtomicFile.WriteAllText(path, Exported());
+        return path;
+    }
+
+    private string Exported()
+    {
         string json = ToJson();
         for (int c = 0; c < ListNames.Length; c++)
         {
             if (CheckOrder(ListOf(c)!.array, int.MaxValue) is { } fault)
                 Log.Warning($"gallery order export: {ListNames[c]} is not finished ({fault}); the game will ignore it");
         }
-        DataFolder.WriteAllText(gameDataProjectFilePath, json);
         Log.Info(json);
+        return json;
     }
 
     private static void WriteList(Utf8JsonWriter w, string name, OrderList list)

@@ -12,9 +12,10 @@ namespace Hueberry.Game.Content;
 /// (a -1 placeholder, a duplicate, an index out of range) would open no picture or hide one, so it is never
 /// taken: it is skipped with a warning and the list already held is kept. Positions past a list's end show
 /// the picture with the same index. The JSON reading lives in OrderChangeSettingsSO.Json.cs.
-/// The delivered lists are the identity over each category's starting size (file order): the asset is
-/// valid and complete from the start, and a curated order can be written into it, or arrive by download,
-/// without touching the category files.
+/// The delivered lists are a curated order over every picture the game ships (tools/OrderBuild writes them
+/// from the category files). Lists are first checked against the starting sizes; once the catalogue has read
+/// the categories it hands over the real picture counts, and a list that no longer fits gives way to the
+/// delivered list (or to file order when that does not fit either).
 /// </remarks>
 public partial class OrderChangeSettingsSO
 {
@@ -61,6 +62,9 @@ public partial class OrderChangeSettingsSO
     /// <summary>Largest list each category accepts: its number of pictures. Starts at the delivered counts.</summary>
     public int[] categorySizes = [.. StartingSizes];
 
+    // The lists as delivered, the fallback for a list that turns out not to fit the real picture counts.
+    private readonly OrderList?[] _delivered = new OrderList?[StartingSizes.Length];
+
     /// <summary>The JSON member names of the category lists, in category order.</summary>
     public static readonly string[] ListNames =
     [
@@ -79,8 +83,17 @@ public partial class OrderChangeSettingsSO
             return settings;
         }
         settings.FromJson(text);
+        settings.KeepAsDelivered();
         return settings;
     }
+
+    /// <summary>Remembers the lists held now as the delivered order, which a list that stops fitting falls back to.</summary>
+    public void KeepAsDelivered()
+    {
+        for (int c = 0; c < _delivered.Length; c++) _delivered[c] = Copy(ListOf(c)!);
+    }
+
+    private static OrderList Copy(OrderList list) => new() { array = [.. list.array], id = list.id };
 
     /// <summary>The list of a built-in category (0-9), or null for any other category.</summary>
     public OrderList? ListOf(int category) => category switch
@@ -171,16 +184,26 @@ public partial class OrderChangeSettingsSO
         return null;
     }
 
-    /// <summary>Sets the category sizes (the pictures the catalogue really holds) and drops, with a warning, any list now too long.</summary>
+    /// <summary>
+    /// Sets the category sizes to the pictures the catalogue really holds. A list that no longer fits (too long, or
+    /// naming a picture the category lacks) is replaced, with a warning, by the delivered list when that fits, else
+    /// by file order.
+    /// </summary>
     public void LimitToCategorySizes(IReadOnlyList<int> sizes)
     {
         ArgumentNullException.ThrowIfNull(sizes);
         for (int c = 0; c < Math.Min(sizes.Count, categorySizes.Length); c++)
         {
             categorySizes[c] = sizes[c];
-            if (ListOf(c) is { } list && CheckOrder(list.array, sizes[c]) is { } fault)
+            if (ListOf(c) is not { } list || CheckOrder(list.array, sizes[c]) is not { } fault) continue;
+            if (_delivered[c] is { } delivered && CheckOrder(delivered.array, sizes[c]) is null)
             {
-                Log.Warning($"gallery order: {ListNames[c]} no longer fits ({fault}); that category shows in file order");
+                Log.Warning($"gallery order: {ListNames[c]} does not fit the {sizes[c]} pictures of the category ({fault}); the shipped order is kept");
+                SetList(c, Copy(delivered));
+            }
+            else
+            {
+                Log.Warning($"gallery order: {ListNames[c]} does not fit the {sizes[c]} pictures of the category ({fault}); that category shows in file order");
                 SetList(c, new OrderList());
             }
         }

@@ -15,6 +15,9 @@ public static class PrefsKeys
     /// <summary>Vibration on or off; absent = 1.</summary>
     public const string SETTINGS_VIBRATION_ENABLED = "SETTINGS_VIBRATION_ENABLED";
 
+    /// <summary>The desktop's reminders switch (1 on, the default; 0 off).</summary>
+    public const string SETTINGS_REMINDERS_ENABLED = "SETTINGS_REMINDERS_ENABLED";
+
     /// <summary>The current language's name in capitals; absent = "ENGLISH".</summary>
     public const string CURRENT_LANGUAGE_KEY = "CURRENT_LANGUAGE_KEY";
 

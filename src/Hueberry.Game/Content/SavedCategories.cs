@@ -58,6 +58,8 @@ public static class SavedCategories
                 byte[] bytes = name == encodedName && encoded is not null ? encoded : CategoryFile.Write(CategoryConversion.ToStored(holder));
                 BackedUpFile.Write(DataFolder.Resolve(file), bytes, IsReadable);
                 _unsaved.Remove(name);
+                // Written once the file is in place: a line here means this much progress is on the disk.
+                Log.Info($"saved {file}: {ColouredCells(holder)} cells coloured");
                 if (_failedBefore.Remove(name)) recovered.Add(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -95,6 +97,17 @@ public static class SavedCategories
             if (p.width <= 0 || p.height <= 0 || p.fields.Length != p.width * p.height || p.isColored.Length != p.fields.Length)
                 throw new ArgumentException($"picture {i} has {p.fields.Length} cells for {p.width}x{p.height}");
         }
+    }
+
+    /// <summary>The coloured cells of every picture of a category: what a save keeps, in one number.</summary>
+    public static int ColouredCells(PixelArtPhotoHolderMulti holder)
+    {
+        int n = 0;
+        foreach (var p in holder.newHolder)
+            if (p is not null)
+                foreach (bool c in p.isColored)
+                    if (c) n++;
+        return n;
     }
 
     private static bool IsReadable(byte[] bytes)

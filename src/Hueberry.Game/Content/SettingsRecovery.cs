@@ -23,9 +23,20 @@ public static class SettingsRecovery
     {
         if (_ran) return;
         _ran = true;
-        Prefs.SaveFailed += e => PlayerNotices.Report(NoticeKind.SaveFailed,
-            $"the settings could not be saved ({e.Message}); they are kept while the game runs and saved at the next chance");
-        Prefs.SaveRecovered += () => PlayerNotices.Report(NoticeKind.SaveRecovered, "the settings were saved after an earlier failure");
+        // The settings are saved at every switch and counter; one notice for a run of failures is enough.
+        bool failing = false;
+        Prefs.SaveFailed += e =>
+        {
+            if (failing) return;
+            failing = true;
+            PlayerNotices.Report(NoticeKind.SaveFailed,
+                $"the settings could not be saved ({e.Message}); they are kept while the game runs and saved at the next chance");
+        };
+        Prefs.SaveRecovered += () =>
+        {
+            failing = false;
+            PlayerNotices.Report(NoticeKind.SaveRecovered, "the settings were saved after an earlier failure");
+        };
 
         var report = Prefs.LoadReport;
         if (report.State == SavedFileState.RestoredFromBackup) PlayerNotices.Report(NoticeKind.SettingsRestored, report.Describe());

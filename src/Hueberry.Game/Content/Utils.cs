@@ -110,14 +110,27 @@ public class Utils : Component
     public PixelPhotoHolderBytesMulti? FromByteArray(byte[]? bytes) => bytes is null ? null : CategoryFile.Read(bytes);
 
     /// <summary>Writes the authoring tool's output to "Assets" + folderPath + "converted.dat" under the working folder.</summary>
-    public void GenerateDataToBYTES(string folderPath, PixelArtPhotoHolderMulti holder)
+    public void GenerateDataToBYTES(string folderPath, PixelArtPhotoHolderMulti holder) =>
+        GenerateDataToBYTES(folderPath, holder, Path.Combine(Environment.CurrentDirectory, "Assets"));
+
+    /// <summary>
+    /// Writes the category file of <paramref name="holder"/> to <paramref name="assetsFolder"/> + folderPath + "converted.dat"
+    /// and returns that path. The authoring tool's export passes its output folder and "/", so the file lands beside
+    /// the JSON category file instead of in a project folder under wherever the tool was started.
+    /// </summary>
+    public string GenerateDataToBYTES(string folderPath, PixelArtPhotoHolderMulti holder, string assetsFolder)
     {
         ArgumentNullException.ThrowIfNull(folderPath);
+        ArgumentNullException.ThrowIfNull(assetsFolder);
         byte[] bytes = ToByteArray(holder);
-        string path = Path.GetFullPath(Path.Combine(Environment.CurrentDirectory, "Assets" + folderPath + "converted.dat"));
+        string path = Path.GetFullPath(assetsFolder + folderPath + ConvertedFileName);
         AtomicFile.WriteAllBytes(path, bytes);
         Log.Info("converted.dat written to " + path);
+        return path;
     }
+
+    /// <summary>The file name of the authoring tool's category file.</summary>
+    public const string ConvertedFileName = "converted.dat";
 
     /// <summary>The JSON form of a category from the resources; a category with none gets the "Animals" one.</summary>
     /// <exception cref="System.Text.Json.JsonException">the JSON text is malformed</exception>

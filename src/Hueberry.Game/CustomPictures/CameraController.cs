@@ -6,6 +6,8 @@ using Hueberry.Engine.UI;
 using Hueberry.Game.Content;
 using Hueberry.Game.Gallery;
 using Hueberry.Game.Host;
+using Hueberry.Game.Localisation;
+using Hueberry.Game.Navigation;
 
 namespace Hueberry.Game.CustomPictures;
 
@@ -127,8 +129,11 @@ public partial class CameraController : Component
         ReadPhotofromGalery();
     }
 
-    /// <summary>Reads the chosen photo. A path that names no file leaves the preview as it was; a file that is
-    /// not a photo is logged and leaves it too.</summary>
+    /// <summary>
+    /// Reads the chosen photo. A path that names no file leaves the preview as it was. A file that cannot be read as
+    /// a photo (not a picture, empty, cut short, too large) is refused: the preview is cleared, "Make picture" is
+    /// off, and the player is told what went wrong and what to do.
+    /// </summary>
     public void ReadPhotofromGalery()
     {
         switchCameraButton?.SetActive(false);
@@ -144,7 +149,8 @@ public partial class CameraController : Component
         catch (Exception e) when (e is ImageDecodeException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"cannot read the photo '{photoPathFromGalery}': {e.Message}");
-            Navigation.PlayerNotices.Report(Navigation.NoticeKind.ImageRefused, $"{Path.GetFileName(photoPathFromGalery)}: {e.Message}");
+            RejectPhoto(e is ImageDecodeException { TooLarge: true } ? TextIds.PhotoTooLarge : TextIds.PhotoUnreadable,
+                $"{Path.GetFileName(photoPathFromGalery)}: {e.Message}");
             return;
         }
         var square = CentreSquare(decoded, KeptSide);
@@ -154,6 +160,18 @@ public partial class CameraController : Component
         RefreshPreview();
     }
 
+    /// <summary>Forgets the photo shown so far, so a refused one never leaves an older one ready to be made.</summary>
+    private void RejectPhoto(int reasonTextId, string detail)
+    {
+        _square?.Dispose();
+        _square = null;
+        if (galleryImage is not null) galleryImage.sprite = null;
+        _preview?.Dispose();
+        _preview = null;
+        RefreshControls();
+        PlayerNotices.Report(NoticeKind.ImageRefused, detail, reasonTextId);
+    }
+
     /// <summary>The grid-size slider: its value, truncated, is the number of cells per side.</summary>
     public void SliderValueChanged(Slider slider)
     {
@@ -161,10 +179,22 @@ public partial class CameraController : Component
         SetGridSize((int)slider.value);
     }
 
+    /// <summary>
+    /// How long the grid size must rest before a preview in the photo's own colours is redrawn: fitting its palette
+    /// takes longer than a frame, and a slider drag passes through many sizes.
+    /// </summary>
+    public const float OwnColoursPreviewDelay = 0.15f;
+
     public void SetGridSize(int n)
     {
         gridSizeSliderValue = Math.Clamp(n, MinGridSize, MaxGridSize);
         if (gridSizeText is not null) gridSizeText.text = $"{gridSizeSliderValue} × {gridSizeSliderValue}";
+        if (conversionMethod == ConversionMethod.Perceptual && _square is not null && galleryImage is not null)
+        {
+            CancelInvoke(nameof(RefreshPreview));
+            Invoke(nameof(RefreshPreview), OwnColoursPreviewDelay);
+            return;
+        }
         RefreshPreview();
     }
 
@@ -195,6 +225,8 @@ public partial class CameraController : Component
         tempTex.Dispose();
         _capture = null;
         AllCategoriesController.allCategoriesController?.AddCustomHolderToMulti(tempHolder);
+        // The new picture is on the board; back from it returns here, to make another.
+        GalleryLinks.coloringOpenedFromCreate = true;
         yield return null;
     }
 

@@ -35,6 +35,7 @@ public sealed class CreatePictureScreenController : Component
     {
         createPictureScreenController = this;
         GalleryLinks.CreatePictureBack = BackButtonClicked;
+        GalleryLinks.OpenCreatePicture = ShowAgain;
         if (_wired) return;
         _wired = true;
         galleryButton?.onClick.AddListener(OpenGallery);
@@ -67,9 +68,17 @@ public sealed class CreatePictureScreenController : Component
         if (createPictureScreenController != this) return;
         createPictureScreenController = null;
         if (GalleryLinks.CreatePictureBack == BackButtonClicked) GalleryLinks.CreatePictureBack = null;
+        if (GalleryLinks.OpenCreatePicture == ShowAgain) GalleryLinks.OpenCreatePicture = null;
     }
 
     public void ActivateScreen(bool activate) => (screen ?? gameObject).SetActive(activate);
+
+    /// <summary>Back to this screen from the board, in place of every other screen.</summary>
+    public void ShowAgain()
+    {
+        ScreenController.screenController?.DeactivateAllScreens();
+        ActivateScreen(true);
+    }
 
     protected override void OnEnable()
     {

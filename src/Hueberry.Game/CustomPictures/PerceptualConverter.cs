@@ -67,7 +67,12 @@ public static class PerceptualConverter
         var sourceLab = distinct.Select(ColorMath.ToCieLab).ToArray();
         var paletteLab = palette.Select(ColorMath.ToCieLab).ToArray();
         var nearest = new short[distinct.Count];
-        for (int d = 0; d < distinct.Count; d++) nearest[d] = (short)NearestByDeltaE(sourceLab[d], paletteLab);
+        // The costliest step (every colour against every palette colour); each colour is independent of the others,
+        // so a large photo spreads it over the cores and still gets the same answer.
+        if (distinct.Count < 2048)
+            for (int d = 0; d < distinct.Count; d++) nearest[d] = (short)NearestByDeltaE(sourceLab[d], paletteLab);
+        else
+            Parallel.For(0, distinct.Count, d => nearest[d] = (short)NearestByDeltaE(sourceLab[d], paletteLab));
         for (int i = 0; i < cells.Length; i++) result[i] = colourOfCell[i] < 0 ? (short)-1 : nearest[colourOfCell[i]];
 
         FoldSpecks(result, colourOfCell, sourceLab, paletteLab, width, height, options.SpeckUpTo);
@@ -92,13 +97,15 @@ public static class PerceptualConverter
     }
 
     // Repeatedly joins the two closest palette colours while they are closer than the threshold (or equal once
-    // rounded to 8 bits), the joined colour being the weighted mean of both clusters, then lets k-means settle the rest.
+    // rounded to 8 bits), the joined colour being the weighted mean of both clusters. When no pair is left, k-means
+    // settles the remaining centres once more and the check runs again on where they land.
     private static List<Color32> MergeClose(OkLab[] centres, OkLab[] points, double[] weights, double mergeBelow)
     {
         var current = centres.ToList();
+        var clusterWeight = KMeans.ClusterWeights(current, points, weights).ToList();
+        bool mergedSinceRefine = false;
         while (true)
         {
-            var clusterWeight = KMeans.ClusterWeights(current, points, weights);
             var colours = current.Select(ColorMath.FromOkLab).ToList();
             var labs = colours.Select(ColorMath.ToCieLab).ToArray();
             int bi = -1, bj = -1;
@@ -118,6 +125,13 @@ public static class PerceptualConverter
             }
             if (bi < 0 || !(best < mergeBelow || best == 0))
             {
+                if (mergedSinceRefine)
+                {
+                    current = [.. KMeans.Refine([.. current], points, weights, MaxIterations / 4)];
+                    clusterWeight = [.. KMeans.ClusterWeights(current, points, weights)];
+                    mergedSinceRefine = false;
+                    continue;
+                }
                 // Every colour once, in the order the clusters have.
                 var distinctColours = new List<Color32>();
                 foreach (var c in colours)
@@ -127,8 +141,10 @@ public static class PerceptualConverter
             double wi = clusterWeight[bi], wj = clusterWeight[bj], total = wi + wj;
             OkLab a = current[bi], b = current[bj];
             current[bi] = total == 0 ? a : new OkLab((a.L * wi + b.L * wj) / total, (a.A * wi + b.A * wj) / total, (a.B * wi + b.B * wj) / total);
+            clusterWeight[bi] = total;
             current.RemoveAt(bj);
-            current = [.. KMeans.Refine([.. current], points, weights, MaxIterations / 4)];
+            clusterWeight.RemoveAt(bj);
+            mergedSinceRefine = true;
         }
     }
 

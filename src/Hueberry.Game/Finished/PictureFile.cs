@@ -8,7 +8,7 @@ namespace Hueberry.Game.Finished;
 /// <summary>Writes an image that leaves the game into the data folder, where the host reads it.</summary>
 public static class PictureFile
 {
-    /// <summary>Writes the picture as a PNG in the data folder; its path, or null when it could not be written (logged).</summary>
+    /// <summary>Writes the picture as a PNG in the data folder; its path, or null when it could not be written (logged, and the player told).</summary>
     public static string? Write(string fileName, Texture2D picture)
     {
         string path = Path.Combine(DataFolder.Path, fileName);
@@ -20,6 +20,7 @@ public static class PictureFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"the picture could not be written to {path}: {e.Message}");
+            Navigation.PlayerNotice.Tell(Localisation.XmlParserController.ReturnLocalizedText(Localisation.TextIds.SomethingWentWrong));
             return null;
         }
     }

@@ -56,7 +56,8 @@ public sealed class SavePhotoHelper : Component
         if (PictureFile.Write(FileName, tex) is not { } path) yield break;
         yield return null;
         yield return new WaitForEndOfFrame();
-        CommunicationController.communicationController?.SaveImage(path);
+        // The host may say it could not save (a full disk, a folder it may not write): it has told the player then.
+        if (CommunicationController.communicationController?.SaveImage(path) == false) yield break;
         saved?.Invoke(path);
     }
 }

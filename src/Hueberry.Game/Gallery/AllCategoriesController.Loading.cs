@@ -19,6 +19,10 @@ public partial class AllCategoriesController
         if (multiHolder.Length != Math.Max(categories.Length, CategoryNumbers.Slots))
             Array.Resize(ref multiHolder, Math.Max(categories.Length, CategoryNumbers.Slots));
         var counts = (projectSettings ?? ProjectSettings.projectSettings)?.numberOfPhotosInCategories ?? OrderChangeSettingsSO.StartingSizes;
+        for (int i = 0; i < CategoryNumbers.BuiltIn; i++) multiHolder[i] = ReadCategory(categoryNames[i]);
+        // The order was checked against the starting sizes; from here on against what the categories really hold
+        // (a saved copy keeps the pictures it had when it was first written).
+        orderChangeSettings.LimitToCategorySizes([.. Enumerable.Range(0, CategoryNumbers.BuiltIn).Select(i => multiHolder[i]!.newHolder.Length)]);
         for (int i = 0; i < CategoryNumbers.BuiltIn; i++)
         {
             if (i < categoriesTitels.Length)
@@ -37,9 +41,10 @@ public partial class AllCategoriesController
         if (unreadableCategories.Count > 0) Navigation.DialogController.dialogController?.ShowProgressUnreadable(unreadableCategories);
     }
 
+    /// <summary>Makes the first thumbnails of a category already read, in display order.</summary>
     public void InitializeCategoriesContent(int i)
     {
-        multiHolder[i] = ReadCategory(categoryNames[i]);
+        multiHolder[i] ??= ReadCategory(categoryNames[i]);
         var list = multiHolder[i]!.newHolder;
         for (int p = 0; p < numberOfImagesToLoaadOnEntry; p++)
         {

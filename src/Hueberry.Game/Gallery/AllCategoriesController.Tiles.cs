@@ -56,6 +56,7 @@ public partial class AllCategoriesController
     {
         ArgumentNullException.ThrowIfNull(name);
         nameOfCurrentPhoto = name;
+        GalleryLinks.coloringOpenedFromCreate = false;
         GalleryLinks.ActivateCustomizeControls?.Invoke(false);
         PixelArt.pixelArt?.continueButtonOnFinieshedColoring?.SetActive(false);
         int index = GetIndexFromName(name);

@@ -116,10 +116,15 @@ public partial class AllCategoriesController : IBoardCatalogue
     {
         while (target.pool.Count < cellPoolSize)
         {
-            int end = Math.Min(cellPoolSize, target.pool.Count + Math.Max(1, cellsPerFrame));
             // While the board is open it takes cells from the pool itself; growing it then would move cells it placed.
-            if (!target.gameObject.activeInHierarchy)
-                for (int i = target.pool.Count; i < end; i++) target.InstantiateCellObjectForFields(i);
+            // Waiting on a condition rather than every frame lets an idle window sleep meanwhile.
+            if (target.gameObject.activeInHierarchy)
+            {
+                yield return new WaitUntil(() => !target.gameObject.activeInHierarchy);
+                continue;
+            }
+            int end = Math.Min(cellPoolSize, target.pool.Count + Math.Max(1, cellsPerFrame));
+            for (int i = target.pool.Count; i < end; i++) target.InstantiateCellObjectForFields(i);
             yield return null;
         }
     }

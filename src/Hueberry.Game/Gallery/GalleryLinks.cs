@@ -38,8 +38,16 @@ public static class GalleryLinks
     /// <summary>Clears the effect chooser's "filter clicked" flag.</summary>
     public static Action? ClearFilterClicked;
 
+    /// <summary>Shows the create-picture screen again (back from a picture just made there).</summary>
+    public static Action? OpenCreatePicture;
+
+    /// <summary>The board shows a picture just made on the create-picture screen: back leads there, not to the gallery.</summary>
+    public static bool coloringOpenedFromCreate;
+
     public static void Reset()
     {
+        OpenCreatePicture = null;
+        coloringOpenedFromCreate = false;
         ActivateCustomizeControls = null;
         HideDecorationChoosers = null;
         TutorialBack = CreditsBack = LanguageExit = CreatePictureBack = null;

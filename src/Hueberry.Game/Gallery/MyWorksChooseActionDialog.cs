@@ -2,6 +2,7 @@ using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Board;
 using Hueberry.Game.Content;
+using Hueberry.Game.Localisation;
 using Hueberry.Game.Navigation;
 
 namespace Hueberry.Game.Gallery;
@@ -150,22 +151,33 @@ public sealed class MyWorksChooseActionDialog : Component
         ScreenController.screenController?.ActivateHeader(true);
     }
 
-    public void RestartClicked()
+    /// <summary>Start over asks first; see <see cref="RestartConfirmed"/>. Cancelling comes back to this dialog.</summary>
+    public void RestartClicked() =>
+        Ask(TextIds.StartOverTitle, TextIds.StartOverQuestion, TextIds.StartOver, RestartConfirmed, ReopenDialog);
+
+    /// <summary>
+    /// Clears the picture's progress and opens it again; for a few seconds the notice can put the progress back.
+    /// </summary>
+    public void RestartConfirmed()
     {
         addTextureFromMyWorksClicked = false;
         DialogController.dialogController?.DeactivateAllDialogs();
         var gallery = AllCategoriesController.allCategoriesController;
+        int category = currentCategory, photo = currentPhoto;
+        var before = gallery?.TakeProgress(category, photo);
         if (gallery is not null)
         {
-            switch (currentCategory)
+            switch (category)
             {
-                case CategoryNumbers.CustomPhotos: gallery.ResetCustomPhoto(currentPhoto); break;
-                case CategoryNumbers.Bonus: gallery.ResetBonusPhoto(currentPhoto); break;
-                default: gallery.ResetPhoto(currentCategory, currentPhoto); break;
+                case CategoryNumbers.CustomPhotos: gallery.ResetCustomPhoto(photo); break;
+                case CategoryNumbers.Bonus: gallery.ResetBonusPhoto(photo); break;
+                default: gallery.ResetPhoto(category, photo); break;
             }
         }
         GalleryLinks.ActivateCustomizeControls?.Invoke(false);
         ShowColouringTools(true);
+        if (before is not null && before.Started)
+            PlayerNotices.ShowUndo(TextIds.PictureStartedOver, () => AllCategoriesController.allCategoriesController?.RestoreProgress(category, photo, before));
     }
 
     public void ShareClicked()
@@ -178,10 +190,33 @@ public sealed class MyWorksChooseActionDialog : Component
         if (record is not null) ScreenController.screenController?.OpenShare(record);
     }
 
-    public void DeleteClicked()
+    /// <summary>Delete asks first; see <see cref="DeleteConfirmed"/>. Cancelling comes back to this dialog.</summary>
+    public void DeleteClicked() =>
+        Ask(TextIds.DeleteTitle, TextIds.DeleteQuestion, TextIds.Delete, DeleteConfirmed, ReopenDialog);
+
+    /// <summary>Deletes the own picture; for a few seconds the notice can bring it back into its old place.</summary>
+    public void DeleteConfirmed()
     {
-        AllCategoriesController.allCategoriesController?.DeleteCustomPhoto(PictureNames.CustomImagePrefix + currentPhoto.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var gallery = AllCategoriesController.allCategoriesController;
+        int photo = currentPhoto;
+        var record = gallery?.GetPicture(CategoryNumbers.CustomPhotos, photo);
+        gallery?.DeleteCustomPhoto(PictureNames.CustomImagePrefix + photo.ToString(System.Globalization.CultureInfo.InvariantCulture));
         DialogController.dialogController?.DeactivateAllDialogs();
+        if (record is not null)
+            PlayerNotices.ShowUndo(TextIds.PictureDeleted, () => AllCategoriesController.allCategoriesController?.RestoreCustomPhoto(photo, record));
+    }
+
+    /// <summary>Asks the question dialog; with none in the scene, the action runs as asked.</summary>
+    private static void Ask(int title, int question, int confirmLabel, Action confirmed, Action? cancelled)
+    {
+        if (ConfirmDialog.confirmDialog is { } confirm) confirm.Ask(title, question, confirmLabel, confirmed, cancelled);
+        else confirmed();
+    }
+
+    private void ReopenDialog()
+    {
+        if (tempHolder is null) return;
+        DialogController.dialogController?.ActivateDialog(DialogController.DialogMode.MyWorksChooseActionDialog);
     }
 
     private static void OpenCurrent()

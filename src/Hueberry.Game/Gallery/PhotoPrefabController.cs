@@ -60,7 +60,9 @@ public sealed class PhotoPrefabController : Component
     public void CalculateEstimatedTime(int witdh, int colors, float pixels)
     {
         int minutes = EstimatedMinutes(witdh, colors, pixels);
-        if (estimatedTimeText is not null) estimatedTimeText.text = minutes.ToString(CultureInfo.InvariantCulture) + "min.";
+        // "2min." in English; each language writes its minutes its own way.
+        if (estimatedTimeText is not null)
+            estimatedTimeText.text = XmlParserController.ReturnLocalizedText(TextIds.MinutesShort).Replace("{0}", minutes.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
     /// <summary>The estimated colouring time in whole minutes, from the width, the palette size and the cells to colour.</summary>
@@ -90,7 +92,7 @@ public sealed class PhotoPrefabController : Component
     public void SetImageSettings(int resolution, int diff, float completed, bool locked, bool started)
     {
         string size = resolution.ToString(CultureInfo.InvariantCulture);
-        if (resolutionText is not null) resolutionText.text = size + "x" + size;
+        if (resolutionText is not null) resolutionText.text = XmlParserController.ReturnLocalizedText(TextIds.GridSizeLabel).Replace("{0}", size, StringComparison.Ordinal);
         difficulty = diff;
         if (completed == 100f)
         {

@@ -19,13 +19,18 @@ public sealed partial class CommunicationController
     public void SharePhotoOnTwitter(string imagePath) => Send(HostMethods.SharePhotoOnTwitter, imagePath);
     public void SharePhotoOnInstagram(string imagePath) => Send(HostMethods.SharePhotoOnInstagram, imagePath);
     public void SharePhotoDefault(string imagePath) => Send(HostMethods.SharePhotoDefault, imagePath);
-    public void SaveImage(string imagePath) => Send(HostMethods.SaveImage, imagePath);
+    /// <summary>Hands a picture to the host to save; false only when the host says it could not.</summary>
+    public bool SaveImage(string imagePath) => Send(HostMethods.SaveImage, imagePath) is not false;
     public bool CheckIfAppIsInstaled(string package) => Ask(HostMethods.CheckIfAppIsInstaled, package);
     public void CopyToClipboard(string text) => Send(HostMethods.CopyToClipboard, text);
     public void ShareApp(string text) => Send(HostMethods.ShareApp, text);
     public void MoreApps() => Send(HostMethods.MoreApps);
     public void PrivacyPolicy() => Send(HostMethods.PrivacyPolicy);
-    public void RateApp() => Send(HostMethods.RateApp);
+    /// <summary>Asks the host to let the player rate the game; false when the host says nothing opened.</summary>
+    public bool RateApp() => Send(HostMethods.RateApp) is not false;
+
+    /// <summary>Whether the host gives this operation a meaning (see <see cref="IHostOffers"/>).</summary>
+    public static bool Offers(string method) => Host is not IHostOffers offers || offers.Offers(method);
     public void AskUserForReview() => Send(HostMethods.AskUserForReview);
     public void SqueduleNotif(int id, string text, int seconds, string imagePath) => Send(HostMethods.SqueduleNotif, id, text, seconds, imagePath);
     public void SqueduleSaterdayNotif(int id, string text) => Send(HostMethods.SqueduleSaterdayNotif, id, text);

@@ -17,6 +17,7 @@ public sealed partial class CommunicationController : Component
     public static IReadOnlyList<string> CallbackNames => HostCallbacks.All;
 
     private static readonly ConcurrentQueue<(string Method, string Arg)> Pending = new();
+    private static readonly ConcurrentQueue<Action> PendingWork = new();
 
     static CommunicationController() => EngineRuntime.RegisterStaticReset(ResetStatics);
 
@@ -64,6 +65,7 @@ public sealed partial class CommunicationController : Component
         OpenMainScene = null;
         VideoAdsAreReady = false;
         Pending.Clear();
+        PendingWork.Clear();
     }
 
     protected override void Awake()
@@ -80,11 +82,33 @@ public sealed partial class CommunicationController : Component
     /// <summary>Queues a host callback to run on the main thread at the next frame (safe from any thread).</summary>
     public static void Post(string method, string argument) => Pending.Enqueue((method, argument ?? ""));
 
+    /// <summary>
+    /// Runs a follow-up of the host's own on the main thread at the next frame (safe from any thread): what a host
+    /// finds out later, such as a program that could not open a shared picture.
+    /// </summary>
+    public static void RunOnMainThread(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        PendingWork.Enqueue(work);
+    }
+
     protected override void Update()
     {
         // Callbacks posted while running one are left for the next frame.
         int n = Pending.Count;
         while (n-- > 0 && Pending.TryDequeue(out var call)) Receive(call.Method, call.Arg);
+        n = PendingWork.Count;
+        while (n-- > 0 && PendingWork.TryDequeue(out var work))
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"a host follow-up failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
     }
 
     /// <summary>Runs the named callback now; an unknown name is logged and ignored.</summary>

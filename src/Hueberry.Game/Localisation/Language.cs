@@ -45,6 +45,9 @@ public static class Language
         set => _selected = value;
     }
 
+    /// <summary>Whether the current language is read from right to left (Arabic, of the game's languages).</summary>
+    public static bool IsRightToLeft => SELECTED_LANGUAGE == nameof(languagesEnum.ARABIC);
+
     /// <summary>
     /// Rebuilds the main scene behind the loader after the player picked a language (set by the loader); when
     /// unset, the bridge's main-scene opener is used.

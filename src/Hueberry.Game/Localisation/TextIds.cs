@@ -29,7 +29,7 @@ public static class TextIds
     public const int PrivacyPolicy = 42, MoreApps = 43, ShareApp = 44;
     public const int ContinueColouring = 45, StartOver = 46, Delete = 47, Decorate = 48;
     public const int MyWorksEmptyTitle = 49, MyWorksEmptyBody = 50;
-    public const int TakePhoto = 51, ChoosePhoto = 52, CreateHint = 53;
+    public const int MakePicture = 51, ChoosePhoto = 52, CreateHint = 53;
     public const int Save = 54, HashtagLine = 55, Home = 56, LoaderContinue = 57, Copied = 58;
     public const int Skip = 59, ShareAppText = 60, Done = 61;
     public const int TutorialPage1 = 62, TutorialPage2 = 63, TutorialPage3 = 64, TutorialPage4 = 65;
@@ -52,9 +52,35 @@ public static class TextIds
     /// <summary>The create screen's switch for the perceptual conversion.</summary>
     public const int ColoursFromPhoto = 109;
 
+    /// <summary>No program opened a shared picture; "{0}" is where it was saved.</summary>
+    public const int NoProgramForPicture = 110;
+
+    /// <summary>No program opened a link; "{0}" is the link.</summary>
+    public const int NoProgramForLink = 111;
+
+    /// <summary>The switch for reminders to come back.</summary>
+    public const int Reminders = 112;
+
+    public const int Undo = 113, Cancel = 114;
+
+    // Notices: what went wrong and what to do. "{0}" is a file, an address or a folder where the text has one.
+    public const int PhotoUnreadable = 115, PhotoTooLarge = 116, NoFileDialog = 117, NoLinkOpener = 118;
+    public const int SavedNoViewer = 119, PictureNotSaved = 120;
+
+    public const int StartOverTitle = 121, StartOverQuestion = 122, DeleteTitle = 123, DeleteQuestion = 124;
+    public const int PictureStartedOver = 125, PictureDeleted = 126;
+    public const int PrivacyAndTerms = 127, PrivacyBody = 128, TermsBody = 129, TermsTitle = 130;
+
+    /// <summary>A tile's estimated time ("{0}" the minutes) and size ("{0}" the cells per side).</summary>
+    public const int MinutesShort = 131, GridSizeLabel = 132;
+
+    // What the player is told for each kind of file failure (<see cref="Navigation.NoticeKind"/>).
+    public const int ProgressRestoredNotice = 133, ProgressLostNotice = 134, SettingsRestoredNotice = 135, SettingsLostNotice = 136;
+    public const int SaveFailedNotice = 137, SaveRecoveredNotice = 138;
+
     /// <summary>The settings switch of the colour-blind aids.</summary>
-    public const int ColourBlindAids = 110;
+    public const int ColourBlindAids = 139;
 
     /// <summary>Number of texts every language file holds.</summary>
-    public const int Count = 111;
+    public const int Count = 140;
 }

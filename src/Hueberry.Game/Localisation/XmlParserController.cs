@@ -7,7 +7,9 @@ namespace Hueberry.Game.Localisation;
 
 /// <summary>
 /// Texts by id: the id is the position of a child of the language file's root element. Also fills the listed
-/// screen labels when it becomes active, and carries the testers' Z and X keys that step through languages.
+/// screen labels when it becomes active, and carries the testers' Z and X keys that step through languages
+/// (only when the game was started for testing, <see cref="testKeysEnabled"/>: a player typing a Z elsewhere must
+/// not change the language).
 /// </summary>
 public sealed partial class XmlParserController : Component
 {
@@ -26,8 +28,12 @@ public sealed partial class XmlParserController : Component
     /// <summary>Cursor of the test keys in <see cref="Language.LANGUAGE_NAMES"/>.</summary>
     public int tempValueForTestingLocalisation;
 
+    /// <summary>Whether the Z and X test keys work (the desktop's "--test-keys").</summary>
+    public static bool testKeysEnabled;
+
     static XmlParserController() => EngineRuntime.RegisterStaticReset(() =>
     {
+        testKeysEnabled = false;
         _xmlHolder = _english = null;
         xmlParserController = null;
         MissingLogged.Clear();
@@ -83,18 +89,21 @@ public sealed partial class XmlParserController : Component
 
     protected override void Update()
     {
+        if (!testKeysEnabled) return;
         if (Input.GetKeyUp(KeyCode.Z)) StepTestLanguage(+1);
         else if (Input.GetKeyUp(KeyCode.X)) StepTestLanguage(-1);
     }
 
-    /// <summary>The testers' keys: the next or previous test language, shown at once without reloading the scene.</summary>
+    /// <summary>
+    /// The testers' keys: the next or previous test language, stored, and every screen built again in it, as a
+    /// choice on the language screen does (refilling only the listed labels left the rest in the old language).
+    /// </summary>
     public void StepTestLanguage(int step)
     {
         int n = Language.LANGUAGE_NAMES.Count;
         int next = tempValueForTestingLocalisation + step;
         tempValueForTestingLocalisation = next >= n ? 0 : next < 0 ? n - 1 : next;
-        InvalidateXmlNode();
-        Language.Store(Language.LANGUAGE_NAMES[tempValueForTestingLocalisation]);
+        Language.SetNewLanguage(Language.LANGUAGE_NAMES[tempValueForTestingLocalisation]);
         ChangeLanguage();
     }
 

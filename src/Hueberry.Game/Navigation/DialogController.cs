@@ -19,6 +19,12 @@ public sealed class DialogController : Component
 
         /// <summary>A saved category could not be read; the player is told once.</summary>
         ProgressUnreadableDialog = 8,
+
+        /// <summary>Something the player is told, with an OK (see <see cref="PlayerNotice"/>).</summary>
+        MessageDialog = 9,
+
+        /// <summary>Asks before something that clears the player's work (<see cref="Navigation.ConfirmDialog"/>).</summary>
+        ConfirmDialog = 10,
     }
 
     public static DialogController? dialogController;
@@ -31,7 +37,10 @@ public sealed class DialogController : Component
     public Button? dialogBackgroundButton;
 
     public SceneObject? settingsDialog, rateDialog, myWorksDialog, languageDialog, watchVideoDialog, claimRewordVideoDialog,
-        noInternetDialog, watchVideoPreDialog, progressUnreadableDialog;
+        noInternetDialog, watchVideoPreDialog, progressUnreadableDialog, messageDialog, confirmDialog;
+
+    /// <summary>The text of the message dialog.</summary>
+    public Text? messageText;
 
     /// <summary>The message of the unreadable-progress notice.</summary>
     public Text? progressUnreadableText;
@@ -97,6 +106,15 @@ public sealed class DialogController : Component
             case DialogMode.ProgressUnreadableDialog:
                 progressUnreadableDialog?.SetActive(true);
                 break;
+            case DialogMode.MessageDialog:
+                messageDialog?.SetActive(true);
+                break;
+            case DialogMode.ConfirmDialog:
+                settingsDialog?.SetActive(false);
+                myWorksDialog?.SetActive(false);
+                languageDialog?.SetActive(false);
+                confirmDialog?.SetActive(true);
+                break;
         }
     }
 
@@ -118,6 +136,16 @@ public sealed class DialogController : Component
         else watchVideoPreDialog?.SetActive(false);
         rateDialog?.SetActive(false);
         progressUnreadableDialog?.SetActive(false);
+        confirmDialog?.SetActive(false);
+        messageDialog?.SetActive(false);
+    }
+
+    /// <summary>Shows a message with an OK, over whatever else is up.</summary>
+    public void ShowMessage(string message)
+    {
+        if (messageText is not null) messageText.text = message;
+        DeactivateAllDialogsForAc();
+        ActivateDialog(DialogMode.MessageDialog);
     }
 
     /// <summary>Tells the player which categories' progress could not be read (their saved copies were kept aside).</summary>

@@ -53,13 +53,27 @@ public sealed class FooterController : Component
 
     protected override void Start()
     {
-        moreAppsButton?.gameObject.SetActive(true);
+        bool moreApps = CommunicationController.Offers(SideMenuController.MoreAppsMethod);
+        moreAppsButton?.gameObject.SetActive(moreApps);
+        if (!moreApps) SpreadTabs();
         if (_wired) return;
         _wired = true;
         categoriesButton?.onClick.AddListener(OpenCategoreiesScreen);
         myWorksButton?.onClick.AddListener(OpenMyWorks);
         createCustomPictureButton?.onClick.AddListener(OpenCreateOrChooseNewCustomPictureScreen);
         moreAppsButton?.onClick.AddListener(OpenMoreApps);
+    }
+
+    /// <summary>Without the more-apps button the three tabs share the whole bar, each in the middle of its third.</summary>
+    private void SpreadTabs()
+    {
+        for (int i = 0; i < footerButtons.Length; i++)
+        {
+            if (footerButtons[i]?.rectTransform is not { } rect) continue;
+            float x = (i + 0.5f) / footerButtons.Length;
+            rect.anchorMin = new System.Numerics.Vector2(x, rect.anchorMin.Y);
+            rect.anchorMax = new System.Numerics.Vector2(x, rect.anchorMax.Y);
+        }
     }
 
     public void OpenCategoreiesScreen()

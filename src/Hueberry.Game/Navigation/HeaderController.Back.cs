@@ -23,7 +23,10 @@ public sealed partial class HeaderController
             case 1: SideMenuController.sideMenuController?.CloseSideMenu(); break;
             case 2: RunOrClose(GalleryLinks.TutorialBack, tutorialDialog); break;
             case 3: dialogs?.DeactivateAllDialogs(); break;
-            case 4: RunOrClose(GalleryLinks.CreditsBack, creditsDialog); break;
+            case 4:
+                if (Up(privacyPage)) screens?.ActivateCategoriesScreen();
+                else RunOrClose(GalleryLinks.CreditsBack, creditsDialog);
+                break;
             case 5:
                 if (GalleryLinks.LanguageExit is { } exit) exit();
                 else dialogs?.DeactivateAllDialogs();
@@ -47,10 +50,10 @@ public sealed partial class HeaderController
         if (Up(sideMenu)) return 1;
         if (Up(tutorialDialog)) return 2;
         if (Up(rateDialog)) return 3;
-        if (Up(creditsDialog)) return 4;
+        if (Up(creditsDialog) || Up(privacyPage)) return 4;
         if (Up(chooseLanguageDialog)) return 5;
         // The notice that a saved category could not be read is a dialog of our own: back closes it like the others.
-        if (Up(settingsDialog) || Up(myWorksDialog) || Up(watchVideoPreDialog) || Up(noInternetDialog) || Up(progressUnreadableDialog)) return 6;
+        if (Up(settingsDialog) || Up(myWorksDialog) || Up(watchVideoPreDialog) || Up(noInternetDialog) || Up(progressUnreadableDialog) || Up(confirmDialog)) return 6;
         if (Up(createPictureScreen)) return 7;
         if (Up(myWorksScreen)) return 8;
         if (Up(galleryScreen)) return 9;
@@ -96,6 +99,11 @@ public sealed partial class HeaderController
             PixelArt.photoIsFinished = false;
             PixelArt.pixelArt?.continueButtonOnFinieshedColoring?.SetActive(false);
             screens?.ActivateCategoriesScreen();
+        }
+        else if (GalleryLinks.coloringOpenedFromCreate && GalleryLinks.OpenCreatePicture is { } create)
+        {
+            GalleryLinks.coloringOpenedFromCreate = false;
+            create();
         }
         else if (MyWorksChooseActionDialog.coloringClickedFromMyWorks)
         {

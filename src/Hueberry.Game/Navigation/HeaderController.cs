@@ -32,7 +32,10 @@ public sealed partial class HeaderController : Component
 
     public SceneObject? galleryScreen, myWorksScreen, coloringScreen, createPictureScreen, shareScreen, tutorialDialog, creditsDialog,
         chooseLanguageDialog, myWorksDialog, settingsDialog, noInternetDialog, watchVideoPreDialog, rateDialog, sideMenu,
-        progressUnreadableDialog;
+        progressUnreadableDialog, confirmDialog;
+
+    /// <summary>The privacy and terms page; back from it leads to the gallery, as from the credits.</summary>
+    public SceneObject? privacyPage;
 
     private bool _wired;
 

@@ -17,6 +17,9 @@ public sealed class ScreenController : Component
     /// <summary>Screens whose content comes with other parts of the game.</summary>
     public ScreenPanel? shareScreen, createNewOrChooseExistingScreen, createPictureScreen, creditsScreen;
 
+    /// <summary>The privacy and terms page, opened from the side menu.</summary>
+    public ScreenPanel? privacyScreen;
+
     /// <summary>The record the share screen was opened with (back from share hands it to the my-works dialog).</summary>
     public PixelArtPhotoHolder? sharedRecord;
 
@@ -50,6 +53,7 @@ public sealed class ScreenController : Component
         createPictureScreen?.ActivateScreen(false);
         PixelColoringScreenController.pixelColoringScreenController?.ActivateScreen(false);
         creditsScreen?.ActivateScreen(false);
+        privacyScreen?.ActivateScreen(false);
     }
 
     public void ActivateCategoriesScreen()

@@ -50,6 +50,9 @@ public sealed class SideMenuController : Component
     /// <summary>The tutorial and the credits screen, shown from the menu.</summary>
     public ScreenPanel? tutorial, credits;
 
+    /// <summary>The game's own privacy and terms page.</summary>
+    public ScreenPanel? privacyPage;
+
     public bool isOpen => draweInt == 1;
 
     private bool _wired;
@@ -69,13 +72,8 @@ public sealed class SideMenuController : Component
             if (ScreenController.screenController?.creditsScreen is { } screen) screen.ActivateScreen(true);
             else credits?.ActivateScreen(true);
         }));
-        PrivacyPolicyButton?.onClick.AddListener(() => Clicked(() => CommunicationController.communicationController?.PrivacyPolicy()));
-        RateAppButton?.onClick.AddListener(() => Clicked(() =>
-        {
-            CommunicationController.communicationController?.RateApp();
-            RateAppButton?.gameObject.SetActive(false);
-            EnableRateButton(false);
-        }));
+        PrivacyPolicyButton?.onClick.AddListener(() => Clicked(OpenPrivacyPolicy));
+        RateAppButton?.onClick.AddListener(() => Clicked(RateClicked));
         MoreAppsButton?.onClick.AddListener(() => Clicked(() => CommunicationController.communicationController?.MoreApps()));
         ShareAppButton?.onClick.AddListener(() => Clicked(() =>
             CommunicationController.communicationController?.ShareApp(ShareText())));
@@ -89,7 +87,35 @@ public sealed class SideMenuController : Component
 
     protected override void OnEnable()
     {
-        if (Engine.Storage.Prefs.GetInt(PrefsKeys.RATE_BUTTON_CLICKED, 1) <= 0) RateAppButton?.gameObject.SetActive(false);
+        if (Engine.Storage.Prefs.GetInt(PrefsKeys.RATE_BUTTON_CLICKED, 1) <= 0 || !CommunicationController.Offers(RateAppMethod))
+            RateAppButton?.gameObject.SetActive(false);
+        // Entries the host gives no meaning are not offered at all.
+        if (!CommunicationController.Offers(MoreAppsMethod)) MoreAppsButton?.gameObject.SetActive(false);
+        if (!CommunicationController.Offers(ShareAppMethod)) ShareAppButton?.gameObject.SetActive(false);
+    }
+
+    public const string RateAppMethod = "RateApp", MoreAppsMethod = "MoreApps", ShareAppMethod = "ShareApp", PrivacyPolicyMethod = "PrivacyPolicy";
+
+    /// <summary>The host's privacy policy; a host that has none to show (the desktop) gets the game's own page.</summary>
+    public void OpenPrivacyPolicy()
+    {
+        if (!CommunicationController.Offers(PrivacyPolicyMethod) && privacyPage is { } page)
+        {
+            ScreenController.screenController?.DeactivateAllScreens();
+            page.ActivateScreen(true);
+        }
+        else CommunicationController.communicationController?.PrivacyPolicy();
+    }
+
+    /// <summary>
+    /// Rating: the entry goes for good only once the host did take the player somewhere to rate; when it could
+    /// not (nothing opened), it stays for another try.
+    /// </summary>
+    public void RateClicked()
+    {
+        if (CommunicationController.communicationController?.RateApp() != true) return;
+        RateAppButton?.gameObject.SetActive(false);
+        EnableRateButton(false);
     }
 
     /// <summary>Slides the menu open (true) or closed (false).</summary>

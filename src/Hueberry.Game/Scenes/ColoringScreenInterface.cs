@@ -15,6 +15,15 @@ internal static class ColoringScreenInterface
 
     public const float TopBarHeight = 200, BottomBarHeight = 380;
 
+    /// <summary>The navigator map's scale in the top bar: its 303.2-unit card becomes 182 units, inside the 200-unit bar.</summary>
+    public const float NavigatorScale = 0.6f;
+
+    /// <summary>The map's centre from the bar's right edge: clear of the settings button (its left edge at 160).</summary>
+    public const float NavigatorRight = -160 - 14 - 303.2f * NavigatorScale / 2;
+
+    /// <summary>The percentage's width, centred in the bar: it ends where the map begins.</summary>
+    public const float PercentageWidth = 2 * (540 + NavigatorRight - 303.2f * NavigatorScale / 2) - 8;
+
     /// <summary>The text id of the continue button's caption.</summary>
     public const int ContinueText = 57;
 
@@ -63,7 +72,8 @@ internal static class ColoringScreenInterface
             () => { if (BoardLinks.OpenLastActiveScreen is { } back) back(); else controller.BackButtonClicked(); });
         input.settingsButton = IconButton("SettingsButton", row, new Vector2(1, 1), new Vector2(-100, -100), new Vector2(120, 120), theme,
             ColoringScreenIcons.Menu, Color.white, 70, round: true, () => BoardLinks.OpenSettingsDialog?.Invoke());
-        var percent = Element("Percentage", row, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(480, 170));
+        // Narrow enough to leave room beside it for the navigator map.
+        var percent = Element("Percentage", row, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(PercentageWidth, 170));
         var percentText = percent.AddComponent<Text>();
         percentText.fontSize = 46;
         percentText.bold = true;
@@ -73,7 +83,7 @@ internal static class ColoringScreenInterface
         board.finishedInPrecentigeGO = top;
         board.finishedInPrecentige = percentText;
 
-        MakeNavigator(canvasObj, board, input);
+        MakeNavigator(row, board, input);
         MakePalette(root, canvasObj, board);
 
         // Zoom buttons at both ends of the power-up row, below the board: the colouring controls, hidden when a picture is finished.
@@ -130,10 +140,13 @@ internal static class ColoringScreenInterface
         return new Parts(canvas, zoomIn, zoomOut, cont);
     }
 
-    private static void MakeNavigator(SceneObject canvasObj, PixelArt board, ColoringControl input)
+    private static void MakeNavigator(SceneObject topRow, PixelArt board, ColoringControl input)
     {
-        // The navigator map: the preview with a frame over the part in view, on a card under the top bar.
-        var map = Element("PreviewNavigator", canvasObj, new Vector2(1, 1), new Vector2(-171.6f, -361.6f), new Vector2(283.2f, 283.2f));
+        // The navigator map: the preview with a frame over the part in view, on a card in the top bar between the
+        // percentage and the settings button, so it never covers a cell. Its own units stay those of the 283.2-unit
+        // map the frame and the jump formulas are written for; the bar shows it at NavigatorScale of that.
+        var map = Element("PreviewNavigator", topRow, new Vector2(1, 1), new Vector2(NavigatorRight, -TopBarHeight / 2), new Vector2(283.2f, 283.2f));
+        map.transform.localScale = new Vector3(NavigatorScale, NavigatorScale, 1);
         map.AddComponent<Image>().color = new Color(1, 1, 1, 0);
         SoftShadow(map, Vector2.Zero, new Vector2(303.2f, 303.2f), round: false);
         Picture("Card", map, Vector2.Zero, new Vector2(303.2f, 303.2f), MainSceneArt.Rounded, Card, sliced: true);

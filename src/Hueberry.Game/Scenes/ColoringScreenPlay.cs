@@ -10,8 +10,8 @@ using Color = Hueberry.Engine.Rendering.Color;
 namespace Hueberry.Game.Scenes;
 
 /// <summary>
-/// The board's play aids: undo and redo beside the back button, find next and the keys beside the settings
-/// button, the count of cells left on each palette button, the pulse over a found cell, the notice of a colour
+/// The board's play aids: undo and redo beside the back button, find next and the keys at the board's lower
+/// right, the count of cells left on each palette button, the pulse over a found cell, the notice of a colour
 /// with nothing left, and the keyboard help.
 /// </summary>
 internal static class ColoringScreenPlay
@@ -27,8 +27,11 @@ internal static class ColoringScreenPlay
         var size = new Vector2(100, 100);
         var undo = IconButton("UndoButton", row, new Vector2(0, 1), new Vector2(230, -100), size, Card, ColoringScreenPlayIcons.Undo, Ink, 62, round: true, () => board.Undo());
         var redo = IconButton("RedoButton", row, new Vector2(0, 1), new Vector2(345, -100), size, Card, ColoringScreenPlayIcons.Redo, Ink, 62, round: true, () => board.Redo());
-        var find = IconButton("FindNextButton", row, new Vector2(1, 1), new Vector2(-230, -100), size, Card, ColoringScreenPlayIcons.Find, Ink, 66, round: true, () => input.FindNext());
-        var keys = IconButton("KeysButton", row, new Vector2(1, 1), new Vector2(-345, -100), size, Card, ColoringScreenPlayIcons.Keyboard, Ink, 66, round: true, () => { });
+        // Find next and the keys float at the board's lower right, over the picture and clear of the bottom bar; they
+        // belong to the colouring controls, so they go when a picture is finished.
+        var controls = canvasObj.FindInChildren("ColoringControls", includeInactive: true) ?? throw new InvalidOperationException("the colouring screen has no colouring controls");
+        var find = IconButton("FindNextButton", controls, new Vector2(1, 0), new Vector2(-90, ColoringScreenInterface.BottomBarHeight + 80), new Vector2(120, 120), Card, ColoringScreenPlayIcons.Find, Ink, 72, round: true, () => input.FindNext());
+        var keys = IconButton("KeysButton", controls, new Vector2(1, 0), new Vector2(-90, ColoringScreenInterface.BottomBarHeight + 210), new Vector2(96, 96), Card, ColoringScreenPlayIcons.Keyboard, Ink, 60, round: true, () => { });
         undo.AddComponent<PlayButtonState>().Set(board, PlayButtonState.Kind.Undo);
         redo.AddComponent<PlayButtonState>().Set(board, PlayButtonState.Kind.Redo);
 

@@ -13,11 +13,12 @@ public static class GameScenes
     /// false to open the main scene on its own, making its services and thumbnails itself (opening a picture by name).
     /// </param>
     /// <param name="today">the clock the special event is chosen by (the real one unless given)</param>
-    public static void Register(SceneManager scenes, bool entryFlow = true, Func<DateTime>? today = null)
+    /// <param name="orderAddress">the address of a gallery order document fetched at start; empty (the default) keeps the shipped order</param>
+    public static void Register(SceneManager scenes, bool entryFlow = true, Func<DateTime>? today = null, string orderAddress = "")
     {
         ArgumentNullException.ThrowIfNull(scenes);
         today ??= () => DateTime.Now;
-        StartScene.Register(scenes, today);
+        StartScene.Register(scenes, today, orderAddress);
         if (!entryFlow) StartScene.CheckSpecialEventsNow(today);
         var options = new MainSceneOptions { StartBackgroundThumbnails = !entryFlow };
         scenes.Register(MainScene.Name, _ => { MainSceneBuilder.Build(options); });

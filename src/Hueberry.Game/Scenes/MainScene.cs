@@ -19,6 +19,7 @@ public sealed class MainScene
     public required DialogController Dialogs { get; init; }
     public required SideMenuController SideMenu { get; init; }
     public required MyWorksController MyWorks { get; init; }
+    public required NoticeStrip Notices { get; init; }
     public required MyWorksChooseActionDialog MyWorksDialog { get; init; }
     public required SceneObject GalleryScreen { get; init; }
     public required Canvas Canvas { get; init; }

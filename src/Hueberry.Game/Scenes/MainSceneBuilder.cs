@@ -54,6 +54,7 @@ public static class MainSceneBuilder
         var createNew = MainSceneScreens.Place(screens, "CreateNewOrChooseExistingScreen", MainSceneTexts.CreateNew);
         var (create, _, _) = MainSceneCreate.Build(screens, theme);
         var credits = MainSceneScreens.Place(screens, "CreditsScreen", MainSceneTexts.Credits);
+        var privacy = PrivacyScreenBuilder.Build(screens);
 
         var header = MainSceneChrome.Header(canvas, theme);
         header.projectSettings = board.Settings;
@@ -64,7 +65,10 @@ public static class MainSceneBuilder
         var tutorial = MainSceneScreens.Place(overlay, "TutorialDialog", MainSceneTexts.HowToPlay);
         var dialogs = MainSceneDialogs.Build(overlay, theme);
         ChooseLanguagesScreenBuilder.Install(dialogs, dialogs.dialogLayer!);
+        MainSceneNotice.Confirm(dialogs.dialogLayer!, theme, dialogs);
         var sideMenu = MainSceneChrome.SideMenu(overlay, theme, tutorial, credits);
+        sideMenu.privacyPage = privacy;
+        var notices = MainSceneNotice.Build(theme);
 
         var navigation = new SceneObject("Navigation");
         var screenControl = navigation.AddComponent<ScreenController>();
@@ -74,6 +78,7 @@ public static class MainSceneBuilder
         screenControl.createNewOrChooseExistingScreen = createNew;
         screenControl.createPictureScreen = create;
         screenControl.creditsScreen = credits;
+        screenControl.privacyScreen = privacy;
         navigation.AddComponent<WaitLoader>();
         if (options.StartBackgroundThumbnails) navigation.AddComponent<MainSceneStart>();
 
@@ -84,6 +89,7 @@ public static class MainSceneBuilder
         header.shareScreen = share.gameObject;
         header.tutorialDialog = tutorial.gameObject;
         header.creditsDialog = credits.gameObject;
+        header.privacyPage = privacy.gameObject;
         header.chooseLanguageDialog = dialogs.languageDialog;
         header.myWorksDialog = dialogs.myWorksDialog;
         header.settingsDialog = dialogs.settingsDialog;
@@ -91,12 +97,13 @@ public static class MainSceneBuilder
         header.watchVideoPreDialog = dialogs.watchVideoPreDialog;
         header.progressUnreadableDialog = dialogs.progressUnreadableDialog;
         header.rateDialog = dialogs.rateDialog;
+        header.confirmDialog = dialogs.confirmDialog;
         header.sideMenu = sideMenu.gameObject;
 
         var scene = new MainScene
         {
             Board = board, Gallery = gallery, ContentLoader = loader, Screens = screenControl, Header = header, Footer = footer,
-            Dialogs = dialogs, SideMenu = sideMenu, MyWorks = myWorks,
+            Dialogs = dialogs, SideMenu = sideMenu, MyWorks = myWorks, Notices = notices,
             MyWorksDialog = dialogs.myWorksDialog!.GetComponent<MyWorksChooseActionDialog>()!,
             GalleryScreen = galleryScreen, Canvas = canvasElement.Get<Canvas>(), OverlayCanvas = overlayElement.Get<Canvas>(),
         };

@@ -15,6 +15,7 @@ internal static class MainSceneChrome
 {
     public const float HeaderHeight = 170;
     public const float FooterHeight = 196;
+    public const float DrawerWidth = 780;
 
     public static HeaderController Header(SceneObject canvas, Color theme)
     {
@@ -124,7 +125,7 @@ internal static class MainSceneChrome
         var backdrop = UI.Panel(panel, "Backdrop").Stretch().Image(Dim);
         menu.backdrop = backdrop.Get<Image>();
         menu.backdropAlpha = Dim.a;
-        var drawer = UI.Panel(panel, "Drawer").Anchor(0, 0, 0, 1).Pivot(0, 0.5f).Pos(-780, 0).Size(780, 0).Image(Card);
+        var drawer = UI.Panel(panel, "Drawer").Anchor(0, 0, 0, 1).Pivot(0, 0.5f).Pos(-DrawerWidth, 0).Size(DrawerWidth, 0).Image(Card);
         var slide = drawer.Object.AddComponent<Hueberry.Engine.Animation.Animator>();
         slide.controller = SideMenuController.DrawerAnimation(menu.slideSeconds);
         menu.sideMenuAnimator = slide;
@@ -143,7 +144,9 @@ internal static class MainSceneChrome
         {
             var entry = UI.Panel(list, names[i]).LayoutSize(preferredHeight: 128).Image(new Color(1, 1, 1, 0)).Button();
             UI.Panel(entry, "Dot").Anchor(0, 0.5f, 0, 0.5f).Pivot(0, 0.5f).Pos(60, 0).Size(22, 22).Image(Circle, tint: theme, raycastTarget: false);
-            UI.Panel(entry, "Label").Stretch(110, 0, 40, 0).Text("", 42, Ink, TextAnchor.MiddleLeft).Bind(labels[i]);
+            var label = UI.Panel(entry, "Label").Stretch(110, 0, 40, 0).Text("", 42, Ink, TextAnchor.MiddleLeft).Bind(labels[i]);
+            // A long translation ("Политика конфиденциальности") is set smaller instead of running off the drawer.
+            LabelFit.OneLine(label.Get<Text>(), 42, 30, width: DrawerWidth - 110 - 40);
             UI.Panel(entry, "Line").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 0).Size(-120, 2).Image(Line, raycastTarget: false);
             buttons[i] = entry.Get<Button>();
         }

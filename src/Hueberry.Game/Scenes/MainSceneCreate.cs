@@ -44,7 +44,7 @@ internal static class MainSceneCreate
 
         var choose = MainSceneDialogs.PillButton(screen, "GalleryButton", TextIds.ChoosePhoto, new Color(0.93f, 0.92f, 0.97f, 1), Ink);
         choose.Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(-225, -1115).Size(430, 120);
-        var take = MainSceneDialogs.PillButton(screen, "TakePhotoButton", TextIds.TakePhoto, theme, Card);
+        var take = MainSceneDialogs.PillButton(screen, "TakePhotoButton", TextIds.MakePicture, theme, Card);
         take.Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(225, -1115).Size(430, 120);
 
         // The method switch: the photo's own colours, or the game's fixed ones.
@@ -59,6 +59,9 @@ internal static class MainSceneCreate
         camera.methodOff = off;
         method.Get<Button>().onClick.AddListener(camera.ConversionMethodClicked);
 
+        // Long translations ("Изабери фотографију") are set smaller rather than run past the pill.
+        foreach (var pill in new[] { choose, take })
+            if (pill.Object.FindInChildren("Label", includeInactive: true)?.GetComponent<Text>() is { } caption) LabelFit.OneLine(caption, 42, 28);
         controller.galleryButton = choose.Get<Button>();
         controller.takePhotoButton = take.Get<Button>();
         camera.TakePhotoButton = take.Get<Button>();

@@ -45,6 +45,12 @@ internal static class MainSceneDialogs
             .Button(dialogs.DeactivateAllDialogs);
         dialogs.progressUnreadableDialog = notice;
 
+        var (message, messageBody) = DialogCard(layer, "MessageDialog", 900, 700, TextIds.AppName, dialogs);
+        dialogs.messageText = UI.Panel(messageBody, "Message").Stretch(60, 200, 60, 150).Text("", 38, Muted).Get<Text>();
+        PillButton(messageBody, "OkButton", MainSceneTexts.Ok, theme, Card).Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(0, 60).Size(420, 120)
+            .Button(dialogs.DeactivateAllDialogs);
+        dialogs.messageDialog = message;
+
         dialogs.Register();
         return dialogs;
     }

@@ -17,17 +17,18 @@ public static class StartScene
 
     /// <summary>Registers the start scene and the loader scene (the main scene is registered with the gallery).</summary>
     /// <param name="today">the clock the special event is chosen by; none chosen without one</param>
-    public static void Register(SceneManager scenes, Func<DateTime>? today = null)
+    /// <param name="orderAddress">where a newer gallery order is fetched from at start; empty for the shipped order only</param>
+    public static void Register(SceneManager scenes, Func<DateTime>? today = null, string orderAddress = "")
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(Name, _ => Build(today));
+        scenes.Register(Name, _ => Build(today, orderAddress));
         scenes.Register(LoaderScene.Name, LoaderScene.Build);
     }
 
     public static void Build(Scene scene) => Build();
 
     /// <summary>Makes the services and the loader; each keeps itself across loads once it wakes.</summary>
-    public static LoaderController Build(Func<DateTime>? today = null)
+    public static LoaderController Build(Func<DateTime>? today = null, string orderAddress = "")
     {
         var bridge = new SceneObject("CommunicationController");
         bridge.AddComponent<CommunicationController>();
@@ -38,6 +39,14 @@ public static class StartScene
         new SceneObject("ShareHelper").AddComponent<ShareHelper>();
         new SceneObject("VideoAdsController").AddComponent<VideoAdsController>();
         new SceneObject("NotificationController").AddComponent<NotificationController>();
+
+        // The order download outlives the start scene: the loader moves on while it waits for an answer, and an
+        // order that arrives while the gallery is already up still orders the thumbnails made after it.
+        var reorder = new SceneObject("GetReorderFromInternet");
+        var download = reorder.AddComponent<GetReorderFromInternet>();
+        download.orderSettings = OrderChangeSettingsSO.Shared;
+        download.orderAddress = orderAddress ?? "";
+        reorder.AddComponent<KeepAcrossLoads>();
 
         // Today's special event is settled here, before the main scene's gallery reads it.
         if (today is not null) CheckSpecialEventsNow(today);

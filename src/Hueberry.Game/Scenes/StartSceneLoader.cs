@@ -88,7 +88,10 @@ public static class StartSceneLoader
         return loader;
     }
 
-    private static Sprite BerrySprite()
+    private static Sprite BerrySprite() => new(BerryTexture(), pixelsPerUnit: 100) { name = "berry" };
+
+    /// <summary>The game's berry, one texel a cell (transparent around it): the loader's picture and the game's icon.</summary>
+    public static Texture2D BerryTexture()
     {
         int h = Berry.Length, w = Berry[0].Length;
         var tex = new Texture2D(w, h) { filterMode = FilterMode.Point, name = "berry" };
@@ -112,6 +115,6 @@ public static class StartSceneLoader
         }
         tex.MarkDirty(0, 0, w, h);
         tex.Apply();
-        return new Sprite(tex, pixelsPerUnit: 100) { name = "berry" };
+        return tex;
     }
 }

@@ -65,10 +65,11 @@ public sealed class RateUsDialog : Component
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         var bridge = CommunicationController.communicationController;
-        bridge?.RateApp();
+        bool rated = bridge?.RateApp() == true;
         bridge?.LogEventUsingFirebase(firebaseLogEventrateclicked);
         CloseAll();
-        SideMenuController.sideMenuController?.EnableRateButton(false);
+        // Only a rating page that did open retires the side menu's entry.
+        if (rated) SideMenuController.sideMenuController?.EnableRateButton(false);
     }
 
     public void CloseClicked()

@@ -16,13 +16,13 @@ public sealed class SettingsDialog : Component
 {
     public static SettingsDialog? settingsDialog;
 
-    public Button? closeButton, LanguageButton, TutorialButon, VibrationButton, MusicButton, SoundsButton;
-    public SceneObject? VibrationOn, VibrationOff, MusicOn, MusicOff, SoundsOn, SoundsOff;
+    public Button? closeButton, LanguageButton, TutorialButon, VibrationButton, MusicButton, SoundsButton, RemindersButton;
+    public SceneObject? VibrationOn, VibrationOff, MusicOn, MusicOff, SoundsOn, SoundsOff, RemindersOn, RemindersOff;
+    public bool vibrationActive = true, musicActive = true, soundsActive = true, remindersActive = true;
 
     /// <summary>The colour-blind aids' switch (symbols per colour, a strong frame round the chosen colour).</summary>
     public Button? ColourAidsButton;
     public SceneObject? ColourAidsOn, ColourAidsOff;
-    public bool vibrationActive = true, musicActive = true, soundsActive = true;
 
     /// <summary>The dialog's panel (this object unless set).</summary>
     public SceneObject? dialogPanel;
@@ -45,6 +45,7 @@ public sealed class SettingsDialog : Component
         VibrationButton?.onClick.AddListener(VibrationButtonClicked);
         MusicButton?.onClick.AddListener(MusicButtonClicked);
         SoundsButton?.onClick.AddListener(SoundsButtonClicked);
+        RemindersButton?.onClick.AddListener(RemindersButtonClicked);
         ColourAidsButton?.onClick.AddListener(ColourAidsButtonClicked);
     }
 
@@ -68,8 +69,22 @@ public sealed class SettingsDialog : Component
         Mark(VibrationOn, VibrationOff, vibrationActive);
         Mark(MusicOn, MusicOff, musicActive);
         Mark(SoundsOn, SoundsOff, soundsActive);
+        remindersActive = Stored(PrefsKeys.SETTINGS_REMINDERS_ENABLED);
+        Mark(RemindersOn, RemindersOff, remindersActive);
         Mark(ColourAidsOn, ColourAidsOff, Board.CellSymbols.Enabled);
     }
+
+    /// <summary>Reminders to come back, on or off (read by the host when it schedules them).</summary>
+    public void RemindersButtonClicked()
+    {
+        Click();
+        remindersActive = !Stored(PrefsKeys.SETTINGS_REMINDERS_ENABLED);
+        Mark(RemindersOn, RemindersOff, remindersActive);
+        StoredSettings.SetSwitch(PrefsKeys.SETTINGS_REMINDERS_ENABLED, remindersActive, flush: true);
+    }
+
+    /// <summary>Whether the player wants reminders (on unless switched off).</summary>
+    public static bool RemindersWanted() => Stored(PrefsKeys.SETTINGS_REMINDERS_ENABLED);
 
     /// <summary>Shows the dialog in the dialog layer, or hides it.</summary>
     public void ActivateDialog(bool activate)

@@ -170,4 +170,45 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(["begin@1", "resume@2"], Resumes()); // the frame of the destroy still runs
         Assert.DoesNotContain(Journal.Lines, l => l.StartsWith("ping", StringComparison.Ordinal));
     }
+
+    // What is scheduled; real seconds until it is due; the same two frames (0.2 s of real time) later.
+    public static TheoryData<string, double, double> Waits_and_when_the_next_one_is_due => new()
+    {
+        { "nothing", double.PositiveInfinity, double.PositiveInfinity },
+        { "next frame", 0, 0 },
+        { "end of frame", 0, 0 },
+        { "1.5 s", 1.5, 1.3 },
+        { "2 s of real time", 2, 1.8 },
+        { "a condition", 0.25, 0.25 },
+        { "a delayed call in 0.75 s", 0.75, 0.55 },
+        { "1.5 s at half speed", 3, 2.8 },
+        { "1.5 s and next frame", 0, 0 },
+    };
+
+    /// <summary>An idle window sleeps until the scheduler next has work: the soonest wait, whatever kind it is.</summary>
+    [Theory]
+    [MemberData(nameof(Waits_and_when_the_next_one_is_due))]
+    public void The_scheduler_says_when_its_next_routine_or_call_is_due(string what, double due, double dueLater)
+    {
+        switch (what)
+        {
+            case "next frame": _host.StartCoroutine(Waits(null, times: 10)); break;
+            case "end of frame": _host.StartCoroutine(Waits(new WaitForEndOfFrame(), times: 10)); break;
+            case "1.5 s": _host.StartCoroutine(Waits(new WaitForSeconds(1.5f))); break;
+            case "2 s of real time": _host.StartCoroutine(Waits(new WaitForSecondsRealtime(2))); break;
+            case "a condition": _host.StartCoroutine(Waits(new WaitUntil(() => false))); break;
+            case "a delayed call in 0.75 s": _host.Invoke(nameof(Pinger.Ping), 0.75f); break;
+            case "1.5 s at half speed":
+                Time.timeScale = 0.5f;
+                _host.StartCoroutine(Waits(new WaitForSeconds(1.5f)));
+                break;
+            case "1.5 s and next frame":
+                _host.StartCoroutine(Waits(new WaitForSeconds(1.5f)));
+                _host.StartCoroutine(Waits(null, times: 10));
+                break;
+        }
+        Assert.Equal(due, _h.Runtime.Scheduler.SecondsUntilNextWake(conditionPoll: 0.25), 3);
+        _h.Step(2);
+        Assert.Equal(dueLater, _h.Runtime.Scheduler.SecondsUntilNextWake(conditionPoll: 0.25), 3);
+    }
 }

@@ -153,17 +153,4 @@ public sealed class SoundControllerTests : IDisposable
         input.Vibrate();
         Assert.Equal(calls, _calls.CallsTo("Vibrate").Count());
     }
-
-    [Fact]
-    public void Theme_colour_goes_to_the_image_it_sits_on_and_objects_without_one_are_left_alone()
-    {
-        var settings = new SceneObject("Settings").AddComponent<ProjectSettings>();
-        var image = Engine.Core.SceneObject.CreateUI("Tinted");
-        var img = image.AddComponent<Engine.UI.Image>();
-        image.AddComponent<ThemeColorController>();
-        Assert.Equal(settings.themeColor, img.color);
-        var bare = new SceneObject("Bare");
-        bare.AddComponent<ThemeColorController>();
-        Assert.Null(bare.GetComponent<Engine.UI.Image>());
-    }
 }

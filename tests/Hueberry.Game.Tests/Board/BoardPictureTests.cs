@@ -66,8 +66,11 @@ public sealed class BoardPictureTests : IDisposable
         var board = _screen.Board;
         Assert.True(_screen.Controller.OpenPicture(0, 0));
         var full = Shot("50x50-full-view");
-        // An uncoloured cell shows its grey; the empty corner shows the background.
-        AssertNear(PixelArt.GrayShade(board.clrs[board.fieldMatrix[25, 25]!.numberOfField]), At(full, OnScreen(25, 25) + new Vector2(2, 2)), "uncoloured cell");
+        // An uncoloured cell of the selected colour (the centre ring) shows the highlight from the first frame, one of
+        // another colour its grey; the empty corner shows the background.
+        Assert.Equal(0, board.fieldMatrix[25, 25]!.numberOfField);
+        AssertNear(board.highlightColor, At(full, OnScreen(25, 25) + new Vector2(2, 2)), "uncoloured cell of the selected colour");
+        AssertNear(PixelArt.GrayShade(board.clrs[board.fieldMatrix[25, 40]!.numberOfField]), At(full, OnScreen(25, 40) + new Vector2(2, 2)), "uncoloured cell");
         var bottomLeft = _screen.PanCamera.WorldToScreenPoint(board.fieldParent!.transform.TransformPoint(new Vector3(board.leftStartPoint + 0.01f, board.bottomStartPoint + 0.01f, 0)));
         AssertNear(ColoringScreenBuilder.Background, full.GetPixel32((int)bottomLeft.X, (int)bottomLeft.Y), "empty position");
 
@@ -102,8 +105,30 @@ public sealed class BoardPictureTests : IDisposable
         var shot = Shot("150x150-full-view");
         Assert.Equal(0, _screen.Renderer.lastNumbersDrawn);
         var board = _screen.Board;
-        AssertNear(PixelArt.GrayShade(board.clrs[board.fieldMatrix[75, 75]!.numberOfField]), At(shot, OnScreen(75, 75)), "centre cell", 40);
+        AssertNear(board.highlightColor, At(shot, OnScreen(75, 75)), "centre cell, of the selected colour", 40);
+        AssertNear(PixelArt.GrayShade(board.clrs[board.fieldMatrix[75, 120]!.numberOfField]), At(shot, OnScreen(75, 120)), "cell of another colour", 40);
     }
+    [Fact]
+    public void A_tap_on_another_number_flashes_that_cell_on_screen()
+    {
+        Assert.True(_screen.Controller.OpenPicture(0, 0));
+        var board = _screen.Board;
+        var cell = board.fieldMatrix[25, 40]!;
+        Assert.NotEqual(ColoringControl.activeColor, cell.numberOfField);
+        ColoringControl.vibrationActive = false; // the flash shows without the desktop's shake
+        _host.Input.FingerDown(0, OnScreen(25, 40));
+        _host.StepSeconds(0.1f);
+        _host.Input.FingerUp(0);
+        var shot = Shot("50x50-wrong-tap-flash");
+        var c = At(shot, OnScreen(25, 40));
+        Assert.True(c.r > 170 && c.g < 110 && c.b < 120, $"the tapped cell shows {c}, not the red flash");
+        // Its neighbours three cells away keep their grey.
+        AssertNear(PixelArt.GrayShade(board.clrs[board.fieldMatrix[28, 40]!.numberOfField]), At(shot, OnScreen(28, 40)), "a cell beside the flash");
+        _host.StepSeconds(0.5f);
+        var after = Shot("50x50-wrong-tap-after-flash");
+        AssertNear(PixelArt.GrayShade(board.clrs[cell.numberOfField]), At(after, OnScreen(25, 40) + new Vector2(2, 2)), "the cell once the flash is over");
+    }
+
     [Fact]
     public void A_colour_finished_with_kill_the_colour_leaves_a_clean_palette_and_bar()
     {

@@ -29,17 +29,39 @@ public sealed class BoardRendererTests
     }
 
     [Fact]
+    public void A_tap_on_a_large_board_looks_only_at_the_cells_it_changed()
+    {
+        using var s = new BoardScene(TestPictures.Generated(100, 100, 3, (x, y) => (x + y) % 3));
+        s.Open();
+        s.Host.Step();
+        s.Board.ClickedOnColor("1");
+        s.Host.Step();
+        var renderer = s.Screen.Renderer;
+        Assert.Equal(100 * 100, renderer.lastCellsLookedAt); // the highlight moved: every cell is looked at once
+        s.Host.Step();
+        Assert.Equal(0, renderer.lastCellsLookedAt);
+
+        var cell = Enumerable.Range(0, 100).Select(x => s.Cell(x, 0)).First(c => c.numberOfField == 1);
+        s.Board.ColorFieldWith(cell, 1);
+        s.Host.Step();
+        Assert.InRange(renderer.lastCellsLookedAt, 1, 4);
+        Assert.Equal(1, renderer.lastRewrittenBlocks);
+        int side = renderer.texture!.width / 100;
+        Assert.Equal((Color32)s.Board.materialsForFields[1].color, renderer.texture.GetPixel32(cell.xCoor * side + side / 2, cell.yCoor * side + side / 2));
+    }
+
+    [Fact]
     public void A_highlight_change_rewrites_the_cells_of_the_recoloured_materials_only()
     {
         using var s = new BoardScene(TestPictures.FourByFour());
         s.Open();
         s.Host.Step();
-        s.Board.ClickedOnColor("2"); // colour 2 gains the highlight
+        s.Board.ClickedOnColor("1"); // colour 0 (highlighted since the board opened) loses the highlight, colour 1 gains it
         s.Screen.Renderer.Refresh();
-        Assert.Equal(4, s.Screen.Renderer.lastRewrittenBlocks);
-        s.Board.ClickedOnColor("0"); // colour 2 loses it, colour 0 gains it
+        Assert.Equal(5 + 6, s.Screen.Renderer.lastRewrittenBlocks);
+        s.Board.ClickedOnColor("2"); // colour 1 loses it, colour 2 gains it; colour 0 is untouched
         s.Screen.Renderer.Refresh();
-        Assert.Equal(4 + 5, s.Screen.Renderer.lastRewrittenBlocks);
+        Assert.Equal(6 + 4, s.Screen.Renderer.lastRewrittenBlocks);
         s.Screen.Renderer.Refresh();
         Assert.Equal(0, s.Screen.Renderer.lastRewrittenBlocks);
     }

@@ -59,7 +59,7 @@ public sealed class CompletionTests
         s.Host.Tap(s.Host.ScreenCentre(s.Board.FindPaletteButton(2)!));
         Assert.Equal(2, ColoringControl.activeColor);
         Assert.Equal([Audio.SoundController.SOUND_IDS.PICK_COLOR], sounds);
-        Assert.Equal(PixelArt.ZoomedOutSelected, s.Board.grayscaleMaterialsForFields[2].color);
+        Assert.Equal(s.Board.highlightColor, s.Board.grayscaleMaterialsForFields[2].color);
         Assert.Equal(PixelArt.GrayShade(TestPictures.Red), s.Board.grayscaleMaterialsForFields[0].color);
         Assert.Equal(1f, s.Board.FindPaletteButton(0)!.transform.GetChild(1).localScale.X, 5);
         Assert.Equal(1.2f, s.Board.FindPaletteButton(2)!.transform.GetChild(1).localScale.X, 5);

@@ -31,7 +31,7 @@ public sealed class PanAndZoomTests
     }
 
     [Fact]
-    public void Crossing_1_2_swaps_tints_thresholds_buttons_and_navigator_once()
+    public void Crossing_1_2_swaps_tints_thresholds_and_navigator_once()
     {
         using var s = new BoardScene(TestPictures.FourByFour());
         s.Open();
@@ -44,11 +44,12 @@ public sealed class PanAndZoomTests
         s.Input.ZoomInButtonClicked(); // 0.6: zoomed in
         Assert.True(ColoringControl.smallOrthographicSize);
         Assert.Equal(Engine.Rendering.Color.white, grey1.color);
-        Assert.Equal(PixelArt.ZoomedInSelected, board.grayscaleMaterialsForFields[0].color);
+        Assert.Equal(board.highlightColor, board.grayscaleMaterialsForFields[0].color);
         Assert.Equal(12f, s.Input.maxThreshold);
         Assert.Equal(0.2f, s.Input.maxTimeThreshold);
-        Assert.False(s.Input.backButton!.activeSelf);
-        Assert.False(s.Input.settingsButton!.activeSelf);
+        // The back and settings buttons stay at every zoom.
+        Assert.True(s.Input.backButton!.activeSelf);
+        Assert.True(s.Input.settingsButton!.activeSelf);
         Assert.True(s.Input.PreviewNavigator!.activeSelf);
         // Staying on the same side leaves a changed tint alone.
         grey1.color = Engine.Rendering.Color.red;
@@ -57,7 +58,7 @@ public sealed class PanAndZoomTests
         s.Input.ZoomOutButtonClicked(); // 1.3
         Assert.False(ColoringControl.smallOrthographicSize);
         Assert.Equal(PixelArt.GrayShade(TestPictures.Green), grey1.color);
-        Assert.Equal(PixelArt.ZoomedOutSelected, board.grayscaleMaterialsForFields[0].color);
+        Assert.Equal(board.highlightColor, board.grayscaleMaterialsForFields[0].color);
         Assert.Equal(10f, s.Input.maxThreshold);
         Assert.True(s.Input.backButton.activeSelf);
         Assert.False(s.Input.PreviewNavigator.activeSelf);

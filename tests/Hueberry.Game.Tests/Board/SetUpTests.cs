@@ -60,7 +60,10 @@ public sealed class SetUpTests
         Assert.Equal(["0", "1", "2"], s.Board.PaletteButtons.Select(b => b.name));
         Text number(int c) => s.Board.FindPaletteButton(c)!.transform.GetChild(3).gameObject.GetComponent<Text>()!;
         Assert.Equal("0", number(0).text);
-        Assert.NotEqual(Engine.Rendering.Color.white, number(0).color);
+        // By WCAG contrast ratio against the label's dark ink: the red and the navy read better in white,
+        // the green in the ink. The 0.51 rule gave the red the ink, at 2.9 to 1.
+        Assert.Equal(Engine.Rendering.Color.white, number(0).color);
+        Assert.Equal(Scenes.MainSceneArt.Ink, number(1).color);
         Assert.Equal(Engine.Rendering.Color.white, number(2).color); // navy
         Assert.Equal(TestPictures.Green, s.Board.FindPaletteButton(1)!.transform.GetChild(1).gameObject.GetComponent<Image>()!.color);
     }

@@ -114,6 +114,30 @@ public class OrderChangeSettingsTests
         Assert.Equal(0, s.GetIndex(9, 0));
     }
 
+    [Fact]
+    public void Once_the_real_counts_are_known_a_list_that_does_not_fit_falls_back_to_the_delivered_one_and_later_documents_are_checked_against_them()
+    {
+        var s = new OrderChangeSettingsSO();
+        s.transportCatOrder.array = [2, 1, 0];
+        s.foodCatOrder.array = [.. Enumerable.Range(0, 61).Reverse()];
+        s.KeepAsDelivered();
+        s.FromJson($"{{\"transportCatOrder\":{{\"array\":[{string.Join(",", Enumerable.Range(0, 28).Reverse())}]}}}}");
+        Assert.Equal(27, s.GetIndex(9, 0));
+
+        int[] counts = [93, 49, 61, 56, 157, 40, 66, 63, 84, 20];
+        s.LimitToCategorySizes(counts);
+        // Transport's downloaded list names pictures 20 to 27, which this catalogue lacks: the delivered list fits.
+        Assert.Equal([2, 1, 0], s.transportCatOrder.array);
+        // Food's delivered list is itself too long for 40 pictures: file order.
+        Assert.Empty(s.foodCatOrder.array);
+        Assert.Equal(counts, s.categorySizes);
+
+        s.FromJson($"{{\"transportCatOrder\":{{\"array\":[{string.Join(",", Enumerable.Range(0, 21))}]}}}}");
+        Assert.Equal([2, 1, 0], s.transportCatOrder.array);
+        s.FromJson($"{{\"transportCatOrder\":{{\"array\":[{string.Join(",", Enumerable.Range(0, 20).Reverse())}]}}}}");
+        Assert.Equal(19, s.GetIndex(9, 0));
+    }
+
     [Theory]
     [InlineData("{\"animalsCatOrder\":{\"array\":[1,0]}")]
     [InlineData("not json at all")]

@@ -53,7 +53,7 @@ public class PrefsKeysTests
         var keys = typeof(PrefsKeys).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.FieldType == typeof(string) && !f.Name.StartsWith("Default", StringComparison.Ordinal) && f.Name != nameof(PrefsKeys.MarkerValue))
             .ToList();
-        Assert.Equal(19, keys.Count);
+        Assert.Equal(20, keys.Count); // the game's seventeen, the photo conversion method, the desktop's reminders switch and the colour-blind aids
         foreach (var f in keys.Where(f => f.Name != nameof(PrefsKeys.FRAMES_LOCKED)))
             Assert.Equal(f.Name, (string)f.GetRawConstantValue()!);
         Assert.Equal("FRAME_LOCKED", PrefsKeys.FRAMES_LOCKED);

@@ -111,9 +111,17 @@ public sealed class CreateFromPhotoTests : IDisposable
         camera.SetPhotoPathFromGalery(Photo("holiday.png"));
         // The preview already shows the photo's own red, not the fixed list's nearest.
         Assert.Contains(new Color32(220, 30, 30, 255), camera.galleryImage!.sprite!.texture.RawPixels);
+        // A new grid size redraws that preview once the size has rested, not on every step of a drag.
+        camera.SetGridSize(40);
+        camera.SetGridSize(20);
+        Assert.Equal(CameraController.StartGridSize, camera.galleryImage.sprite!.texture.width);
+        s.Host.StepSeconds(CameraController.OwnColoursPreviewDelay + 0.05f);
+        Assert.Equal(20, camera.galleryImage.sprite!.texture.width);
+        camera.SetGridSize(CameraController.StartGridSize);
         camera.TakePhoto();
         s.Host.Step(3);
         var picture = Assert.Single(s.Gallery.customPhotosHolder.newHolder)!;
+        Assert.Equal(CameraController.StartGridSize, picture.width);
         Color32[] expected = [new(220, 30, 30, 255), new(30, 60, 220, 255), new(255, 255, 255, 255)];
         Assert.Equal(expected.Order(ByValue), picture.colors.Select(c => (Color32)c).Order(ByValue));
         Assert.Equal(CameraController.PhotoPictureId, picture.id);
@@ -138,6 +146,30 @@ public sealed class CreateFromPhotoTests : IDisposable
 
     private static readonly Comparer<Color32> ByValue = Comparer<Color32>.Create((a, b) => (a.r << 16 | a.g << 8 | a.b).CompareTo(b.r << 16 | b.g << 8 | b.b));
 
+    [Fact]
+    public void In_its_own_colours_a_uniform_photo_gives_one_colour_and_clear_parts_count_as_white_paper()
+    {
+        var uniform = new Texture2D(40, 40);
+        Array.Fill(uniform.RawPixels, new Color32(200, 40, 40, 255));
+        var one = new PixelArtPhotoHolder();
+        one.Initialize(CameraController.ReducePerceptually(CameraController.Capture(uniform, 20)), CameraController.PhotoPictureId);
+        Assert.Equal([new Color32(200, 40, 40, 255)], one.colors.Select(c => (Color32)c));
+        Assert.All(one.fields, f => Assert.Equal(0, f));
+
+        // Left half fully clear, right half half-clear green: white paper, and green softened by it.
+        var clear = new Texture2D(40, 40);
+        for (int y = 0; y < 40; y++)
+            for (int x = 0; x < 40; x++)
+                clear.SetPixel32(x, y, x < 20 ? new Color32(0, 0, 0, 0) : new Color32(0, 160, 0, 128));
+        clear.Apply();
+        var two = new PixelArtPhotoHolder();
+        two.Initialize(CameraController.ReducePerceptually(CameraController.Capture(clear, 20)), CameraController.PhotoPictureId);
+        Assert.Equal(2, two.colors.Length);
+        Assert.Equal(new Color32(255, 255, 255, 255), (Color32)two.colors[0]);
+        Assert.All(two.fields, f => Assert.InRange(f, 0, 1));
+        Assert.Equal(200, two.fields.Count(f => f == 0));
+    }
+
     [Theory]
     [InlineData(10, 14)]
     [InlineData(30, 14)]
@@ -160,7 +192,7 @@ public sealed class CreateFromPhotoTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_or_unreadable_photo_leaves_the_preview_as_it_was_and_no_photo_makes_no_picture()
+    public void A_missing_photo_leaves_the_preview_as_it_was_an_unreadable_one_clears_it_and_no_photo_makes_no_picture()
     {
         using var s = Start();
         OpenCreateScreen(s);
@@ -176,7 +208,9 @@ public sealed class CreateFromPhotoTests : IDisposable
         string junk = Path.Combine(_photos, "junk.png");
         File.WriteAllBytes(junk, [1, 2, 3, 4, 5]);
         camera.SetPhotoPathFromGalery(junk);
-        Assert.Same(shown, camera.photoSquare);
+        // A refused photo never leaves the previous one ready to be made.
+        Assert.Null(camera.photoSquare);
+        Assert.False(camera.TakePhotoButton!.interactable);
         Assert.Contains(s.Errors, e => e.Contains("junk.png", StringComparison.Ordinal));
 
         // Back from the screen leads to the gallery, and the header reads the game's name again.

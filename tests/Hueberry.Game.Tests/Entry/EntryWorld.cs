@@ -2,6 +2,7 @@ using System.Collections;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Testing;
 using Hueberry.Game.Audio;
+using Hueberry.Game.Content;
 using Hueberry.Game.Entry;
 using Hueberry.Game.Host;
 using Hueberry.Game.Host.Testing;
@@ -18,13 +19,19 @@ internal sealed class EntryWorld : IDisposable
 {
     private readonly bool _pictures;
     private readonly Func<Scene, IEnumerator>? _mainScene;
+    private readonly string _orderAddress;
 
     /// <param name="mainScene">Builds the main scene step by step instead of the real one (yielding progress 0..1).</param>
-    public EntryWorld(bool pictures = false, Func<Scene, IEnumerator>? mainScene = null, Action? beforeStart = null)
+    /// <param name="orderAddress">
+    /// The gallery order's address. The frames of a test run far faster than the wall clock, so the real main scene is
+    /// built only once the download has ended, as it is in the game when the answer comes within the loader's wait.
+    /// </param>
+    public EntryWorld(bool pictures = false, Func<Scene, IEnumerator>? mainScene = null, Action? beforeStart = null, string orderAddress = "")
     {
         Log.EchoToConsole = false;
         _pictures = pictures;
         _mainScene = mainScene;
+        _orderAddress = orderAddress;
         DataFolder = Path.Combine(Path.GetTempPath(), "hueberry-entry-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Start(beforeStart);
@@ -52,11 +59,27 @@ internal sealed class EntryWorld : IDisposable
         CommunicationController.Host = Calls;
         SoundController.SoundPlayed += Sounds.Add;
         beforeStart?.Invoke();
-        StartScene.Register(Host.Scenes);
+        StartScene.Register(Host.Scenes, orderAddress: _orderAddress);
         if (_mainScene is not null) Host.Scenes.Register(SceneNames.MainScene, _mainScene);
+        else if (_orderAddress.Length > 0) Host.Scenes.Register(SceneNames.MainScene, MainAfterTheOrder);
         else
             Host.Scenes.Register(SceneNames.MainScene, _ => Main = MainSceneBuilder.Build(new MainSceneOptions { PoolSize = 16, StartBackgroundThumbnails = false }));
         Host.Load(StartScene.Name);
+    }
+
+    /// <summary>The start scene's order download.</summary>
+    public GetReorderFromInternet OrderDownload =>
+        SceneObject.Find("GetReorderFromInternet")?.GetComponent<GetReorderFromInternet>() ?? throw new InvalidOperationException("the start scene has no order download");
+
+    private IEnumerator MainAfterTheOrder(Scene scene)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!OrderDownload.isDone && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(2);
+            yield return null;
+        }
+        Main = MainSceneBuilder.Build(new MainSceneOptions { PoolSize = 16, StartBackgroundThumbnails = false });
     }
 
     /// <summary>Runs until the loader waits for the player (or has closed by itself).</summary>

@@ -67,4 +67,17 @@ public sealed class FinishedActionsTests
         Assert.True(s.Scene.GalleryScreen.activeInHierarchy);
         Assert.False(actions.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void A_host_that_could_not_save_gets_no_saved_notice_over_its_own_word()
+    {
+        using var s = Start();
+        OpenAndFinish(s);
+        var actions = FinishedPhotoChooseActionController.finishedPhotoChooseActionController!;
+        s.Calls.Returns("SaveImage", false);
+        s.TapOn(actions.saveButton!.gameObject);
+        s.Host.Step(4);
+        Assert.Single(s.Calls.CallsTo("SaveImage"));
+        Assert.False(actions.savedNotice!.activeSelf);
+    }
 }

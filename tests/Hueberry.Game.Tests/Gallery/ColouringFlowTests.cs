@@ -119,6 +119,7 @@ public sealed class ColouringFlowTests
         Assert.Equal((2, index), (dialog.currentCategory, dialog.currentPhoto));
 
         s.TapOn(dialog.restartAndOpenButton!.gameObject);
+        s.Confirm();
         Assert.False(s.Scene.Dialogs.IsAnyDialogUp);
         Assert.True(s.Scene.Board.Root.activeSelf);
         var onDisk = new Utils().GetDataFromSavedBYTES("Architecture").newHolder[index]!;

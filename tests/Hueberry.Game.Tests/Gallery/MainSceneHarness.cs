@@ -23,10 +23,12 @@ internal sealed class MainSceneHarness : IDisposable
     private readonly bool _pictures;
     private readonly int _width, _height;
     private readonly MainSceneOptions _options;
+    private readonly Func<RecordingHost, IHostActivity>? _host;
 
     public MainSceneHarness(MainSceneOptions? options = null, bool pictures = false, int width = 540, int height = 960, string? dataFolder = null,
-        Action<string>? beforeStart = null)
+        Action<string>? beforeStart = null, Func<RecordingHost, IHostActivity>? host = null)
     {
+        _host = host;
         Log.EchoToConsole = false;
         _options = options ?? new MainSceneOptions { PoolSize = 64 };
         _pictures = pictures;
@@ -52,7 +54,7 @@ internal sealed class MainSceneHarness : IDisposable
     {
         Host = new TestHost(_width, _height, _pictures, _dataFolder);
         Calls = new RecordingHost();
-        CommunicationController.Host = Calls;
+        CommunicationController.Host = _host is null ? Calls : _host(Calls);
         SoundController.SoundPlayed += Sounds.Add;
         Log.LineWritten += OnLog;
         Host.Scenes.Register(MainScene.Name, _ => Scene = MainSceneBuilder.Build(_options with { CreateServices = false }));
@@ -103,6 +105,21 @@ internal sealed class MainSceneHarness : IDisposable
     public void TapOn(SceneObject element) => Host.Tap(Host.ScreenCentre(element));
 
     public void Back() => Host.PressKey(KeyCode.Escape);
+
+    /// <summary>Answers the question dialog that is up with its action button, as a player would.</summary>
+    public void Confirm()
+    {
+        var dialog = Hueberry.Game.Navigation.ConfirmDialog.confirmDialog ?? throw new InvalidOperationException("the scene has no question dialog");
+        Assert.True(dialog.IsAsking, "no question is being asked");
+        TapOn(dialog.confirmButton!.gameObject);
+    }
+
+    /// <summary>The notice on screen now, after a frame for it to be taken from the queue.</summary>
+    public Hueberry.Game.Navigation.Notice? NoticeShown()
+    {
+        Host.Step();
+        return Scene.Notices.IsShowing ? Scene.Notices.current : null;
+    }
 
     /// <summary>Swipes the all-categories page up or down over its rows, as a player would, until the element is well in view.</summary>
     public void ScrollIntoView(SceneObject element)

@@ -37,6 +37,7 @@ public sealed class OwnPictureTests
         Assert.True(dialog.continueButton!.gameObject.activeInHierarchy);
 
         s.TapOn(dialog.deleteButton.gameObject);
+        s.Confirm();
         Assert.False(s.Scene.Dialogs.IsAnyDialogUp);
         Assert.Equal(["customImage2"], MainSceneHarness.Names(s.WorkList));
         var onDisk = new Utils().GetDataFromSavedBYTES(CategoryNumbers.CustomPhotosFile).newHolder;
@@ -74,6 +75,7 @@ public sealed class OwnPictureTests
         s.TapOn(s.Scene.Footer.myWorksButton!.gameObject);
         s.TapOn(MainSceneHarness.Child(MainSceneHarness.Child(s.WorkList, "customImage0"), "Card"));
         s.TapOn(s.Scene.MyWorksDialog.restartAndOpenButton!.gameObject);
+        s.Confirm();
         Assert.True(s.Scene.Board.Root.activeSelf);
         Assert.Equal(CategoryNumbers.CustomPhotos, Hueberry.Game.Board.PixelArt.currentCategory);
         var picture = s.Gallery.customPhotosHolder.newHolder[0]!;

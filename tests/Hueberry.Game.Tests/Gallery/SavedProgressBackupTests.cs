@@ -141,4 +141,28 @@ public sealed class SavedProgressBackupTests
         Assert.Equal(4, s.Gallery.GetPicture(0, index)!.isColored.Count(c => c));
         Assert.Equal(1, s.Gallery.GetPicture(1, PictureNames.FirstNumber(other))!.isColored.Count(c => c));
     }
+
+    [Fact]
+    public void Settings_that_cannot_be_saved_are_told_once_kept_and_written_at_a_later_save()
+    {
+        using var s = new MainSceneHarness(Options);
+        string path = Path.Combine(s.DataFolder, Prefs.FileName);
+        File.Delete(path);
+        File.Delete(path + BackedUpFile.BackupSuffix);
+        Directory.CreateDirectory(path);
+        var notices = new List<(NoticeKind Kind, string Detail)>();
+        PlayerNotices.Reported += (k, d) => notices.Add((k, d));
+
+        for (int i = 1; i <= 3; i++) StoredSettings.SetInt(PrefsKeys.SETTINGS_SOUND_ENABLED, i % 2, flush: true);
+        var (kind, detail) = Assert.Single(notices);
+        Assert.Equal(NoticeKind.SaveFailed, kind);
+        Assert.Contains("settings could not be saved", detail, StringComparison.Ordinal);
+
+        Directory.Delete(path);
+        StoredSettings.SetInt(PrefsKeys.NUMBER_OF_FINISHED_PHOTOS, 4, flush: true);
+        Assert.Equal(NoticeKind.SaveRecovered, notices[^1].Kind);
+        s.Restart();
+        Assert.Equal(1, Prefs.GetInt(PrefsKeys.SETTINGS_SOUND_ENABLED));
+        Assert.Equal(4, Prefs.GetInt(PrefsKeys.NUMBER_OF_FINISHED_PHOTOS));
+    }
 }

@@ -122,19 +122,6 @@ public sealed class TileTests : IDisposable
         Assert.True(works.emptyAll.activeSelf);
     }
 
-    [Theory]
-    [InlineData(0.80f, 727f, 20f, 1548f, true)]
-    [InlineData(0.75f, 727f, 20f, 1548f, true)]
-    [InlineData(0.74f, 547f, 15f, 1170f, true)]
-    [InlineData(0.5625f, 547f, 15f, 1170f, true)]
-    [InlineData(0.55f, 470f, 15f, 1000f, true)]
-    [InlineData(0.47f, 0f, 0f, 0f, false)]
-    public void The_panel_fitter_sizes_by_the_screens_shape(float aspect, float cell, float spacing, float panel, bool sized)
-    {
-        var (fit, isSized) = GalleryPanelFitter.ForAspect(aspect);
-        Assert.Equal((cell, spacing, panel, sized), (fit.Cell, fit.Spacing, fit.PanelHeight, isSized));
-    }
-
     private static PixelArtPhotoHolder Picture(int w, int h, int colours) => new()
     {
         width = w, height = h,

@@ -131,18 +131,39 @@ public sealed class XmlParserControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_test_keys_cycle_through_the_test_languages_storing_each_and_refilling_without_a_reload()
+    public void The_test_keys_do_nothing_unless_the_game_was_started_for_testing()
     {
         Use("ENGLISH");
         var (parser, listed, _, _) = Screen();
         int reloads = 0;
         Language.ReloadMainScene = () => reloads++;
+        XmlParserController.testKeysEnabled = false;
+
+        _host.PressKey(KeyCode.Z);
+        _host.PressKey(KeyCode.X);
+        Assert.Equal(0, parser.tempValueForTestingLocalisation);
+        Assert.Equal("ENGLISH", Language.SELECTED_LANGUAGE);
+        Assert.False(Prefs.HasKey(Language.CURRENT_LANGUAGE_KEY));
+        Assert.Equal("Cat", listed.text);
+        Assert.Equal(0, reloads);
+    }
+
+    [Fact]
+    public void The_test_keys_cycle_through_the_test_languages_storing_each_and_building_every_screen_again()
+    {
+        Use("ENGLISH");
+        var (parser, listed, _, _) = Screen();
+        int reloads = 0;
+        Language.ReloadMainScene = () => reloads++;
+        XmlParserController.testKeysEnabled = true;
 
         _host.PressKey(KeyCode.Z);
         Assert.Equal(1, parser.tempValueForTestingLocalisation);
         Assert.Equal("FRENCH", Language.SELECTED_LANGUAGE);
         Assert.Equal("FRENCH", Prefs.GetString(Language.CURRENT_LANGUAGE_KEY));
         Assert.Equal("Le chat", listed.text);
+        // Like a choice on the language screen, every screen is built again, not only the listed labels.
+        Assert.Equal(1, reloads);
 
         _host.PressKey(KeyCode.X);
         _host.PressKey(KeyCode.X);
@@ -159,7 +180,7 @@ public sealed class XmlParserControllerTests : IDisposable
         Assert.Equal(13, parser.tempValueForTestingLocalisation);
         Assert.Equal("ENGLISH", seen[0]);
         Assert.Equal(2, seen.Count(l => l == "TURKISH"));
-        Assert.Equal(0, reloads);
+        Assert.Equal(3 + Language.LANGUAGE_NAMES.Count, reloads);
     }
 
     [Fact]

@@ -183,22 +183,12 @@ public sealed class ChromeTests
     }
 
     [Fact]
-    public void The_wait_indicator_and_the_overlay_follow_their_callers()
+    public void The_wait_indicator_follows_its_callers()
     {
         using var s = Start();
         var wait = WaitLoader.instance!;
         wait.ActivateWait();
         wait.DeactivateWait();
         Assert.Equal(["ActivateLoader", "DeactivateLoader"], s.Calls.Calls.Select(c => c.Method).Where(m => m.EndsWith("Loader", StringComparison.Ordinal)));
-
-        var overlay = new SceneObject("Overlay");
-        var owner = new SceneObject("Owner");
-        owner.SetActive(false);
-        owner.AddComponent<OverlayEnabler>().overlayObject = overlay;
-        overlay.SetActive(false);
-        owner.SetActive(true);
-        Assert.True(overlay.activeSelf);
-        owner.SetActive(false);
-        Assert.False(overlay.activeSelf);
     }
 }

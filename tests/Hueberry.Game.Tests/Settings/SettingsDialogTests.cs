@@ -33,7 +33,7 @@ public sealed class SettingsDialogTests
         using var world = new EntryWorld();
         world.EnterGame();
         var dialog = Open(world);
-        foreach (var (on, off) in new[] { (dialog.MusicOn, dialog.MusicOff), (dialog.SoundsOn, dialog.SoundsOff), (dialog.VibrationOn, dialog.VibrationOff) })
+        foreach (var (on, off) in new[] { (dialog.MusicOn, dialog.MusicOff), (dialog.SoundsOn, dialog.SoundsOff), (dialog.VibrationOn, dialog.VibrationOff), (dialog.RemindersOn, dialog.RemindersOff) })
         {
             Assert.True(on!.activeSelf);
             Assert.False(off!.activeSelf);
@@ -67,6 +67,7 @@ public sealed class SettingsDialogTests
         { "MusicButton", PrefsKeys.SETTINGS_SOUND_ENABLED, SoundController.MusicVolume },
         { "SoundsButton", PrefsKeys.SETTINGS_SOUNDS_INAPP_ENABLED, SoundController.SoundsVolume },
         { "VibrationButton", PrefsKeys.SETTINGS_VIBRATION_ENABLED, null },
+        { "RemindersButton", PrefsKeys.SETTINGS_REMINDERS_ENABLED, null },
     };
 
     [Theory]
@@ -80,6 +81,7 @@ public sealed class SettingsDialogTests
         {
             "MusicButton" => (dialog.MusicOn!, dialog.MusicOff!),
             "SoundsButton" => (dialog.SoundsOn!, dialog.SoundsOff!),
+            "RemindersButton" => (dialog.RemindersOn!, dialog.RemindersOff!),
             _ => (dialog.VibrationOn!, dialog.VibrationOff!),
         };
         foreach (bool expected in new[] { false, true })
@@ -89,6 +91,7 @@ public sealed class SettingsDialogTests
             Assert.Equal(expected, on.activeSelf);
             Assert.Equal(!expected, off.activeSelf);
             if (parameter is not null) Assert.Equal(expected ? 0f : AudioMixer.SilentDb, Level(parameter));
+            else if (button == "RemindersButton") Assert.Equal(expected, Hueberry.Game.Settings.SettingsDialog.RemindersWanted());
             else Assert.Equal(expected, ColoringControl.vibrationActive);
         }
         // The header's settings button clicks once, then each switch press.

@@ -32,6 +32,12 @@ public sealed class DesktopInputSource : IInputSource, IDisposable
         TouchPanel.WindowHandle = window.Handle;
     }
 
+    /// <summary>Events of any kind the window has queued so far; a change means something happened.</summary>
+    public long EventsSeen => _watch.EventsSeen;
+
+    /// <summary>Window events so far; a change means the window's image may need drawing again.</summary>
+    public long WindowEvents => _watch.WindowEvents;
+
     public void Poll(RawInputFrame frame, int screenWidth, int screenHeight)
     {
         lock (_gate)

@@ -5,8 +5,10 @@ using Microsoft.Xna.Framework;
 namespace Hueberry.Engine.Backends.MonoGame;
 
 /// <summary>
-/// The game's window: portrait 540x960 by default, resizable, 60 frames a second. Each drawn frame steps the
-/// engine once and shows the result. Losing focus pauses the game the way a phone app going to the background would.
+/// The game's window: portrait 540x960 by default, resizable, up to 60 frames a second. Each frame steps the
+/// engine once; a frame that draws what the window already shows is not drawn or shown again, and after a few
+/// such frames with no input, animation or loading the window sleeps until an event arrives or a routine is due.
+/// Losing focus pauses the game the way a phone app going to the background would.
 /// </summary>
 public sealed class GameWindowHost : Game
 {
@@ -15,12 +17,32 @@ public sealed class GameWindowHost : Game
     private EngineRuntime? _runtime;
     private MonoGameRenderBackend? _backend;
     private bool _shutDown;
+    private (int X, int Y)? _position;
+    private int _quietFrames;
+    private long _eventsSeen, _windowEvents = -1;
+    private int _redrawFrames;
+
+    // Quiet frames in a row before the window sleeps; the longest sleep; how often a routine waiting for a
+    // condition is looked at while asleep.
+    private const int QuietFramesBeforeSleep = 3, RedrawFramesAfterWindowChange = 10;
+    private const double LongestSleepSeconds = 0.5, ConditionPollSeconds = 0.1;
 
     /// <param name="title">Window title.</param>
     /// <param name="start">Creates the runtime once the graphics device exists, and loads the first scene.</param>
-    public GameWindowHost(string title, Func<GameWindowHost, EngineRuntime> start, int width = 540, int height = 960)
+    /// <param name="position">Where the window's client area goes on the desktop (the window system decides when null).</param>
+    public GameWindowHost(string title, Func<GameWindowHost, EngineRuntime> start, int width = 540, int height = 960, (int X, int Y)? position = null)
     {
         _start = start;
+        // A size larger than the display is scaled down to fit it, keeping the window's proportions.
+        var area = SdlLibrary.UsableBounds(0);
+        var place = new WindowPlacement(position?.X ?? area?.X ?? 0, position?.Y ?? area?.Y ?? 0, width, height);
+        if (area is { } a)
+        {
+            int bar = TitleBarAllowance(a.Height, height);
+            place = place.FittedInto(a.X, a.Y + bar, a.Width, a.Height - bar);
+        }
+        (width, height) = (place.Width, place.Height);
+        if (position is not null) _position = (place.X, place.Y);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -39,20 +61,34 @@ public sealed class GameWindowHost : Game
 
     public DesktopInputSource Input { get; }
 
+    /// <summary>The window's client area on the desktop as it was last seen (for remembering it at exit).</summary>
+    public WindowPlacement Placement { get; private set; }
+
+    /// <summary>Told the window's place when it loses focus and when it closes, the moments worth remembering it.</summary>
+    public event Action<WindowPlacement>? PlacementSettled;
+
     public MonoGameRenderBackend Backend => _backend ?? throw new InvalidOperationException("the window has not started yet");
 
     public EngineRuntime? Runtime => _runtime;
 
-    /// <summary>Called after every drawn frame (the screenshot option counts frames here).</summary>
+    /// <summary>Called after every frame, before it is shown, while the back buffer holds it (the screenshot option counts frames here).</summary>
     public event Action<GameWindowHost>? FrameDrawn;
+
+    /// <summary>When it answers true (a script or a screenshot is running) every frame is drawn and shown, at full rate.</summary>
+    public Func<bool>? StayAwake { get; set; }
+
+    /// <summary>Frames in a row that changed nothing on screen and had no input (the window sleeps after a few).</summary>
+    public int QuietFrames => _quietFrames;
 
     protected override void Initialize()
     {
         base.Initialize();
-        _backend = new MonoGameRenderBackend(GraphicsDevice);
+        _backend = new MonoGameRenderBackend(GraphicsDevice, toWindow: true);
         _runtime = _start(this);
         RenderSystem.Backend = _backend;
+        if (_position is { } p) Window.Position = new Point(p.X, p.Y);
         SyncSize();
+        NotePlacement();
     }
 
     protected override void OnActivated(object sender, EventArgs args)
@@ -66,6 +102,7 @@ public sealed class GameWindowHost : Game
         base.OnDeactivated(sender, args);
         // A phone app in the background saves its work; a desktop window that loses focus does the same.
         if (_runtime is { IsShutDown: false }) _runtime.SetPaused(true);
+        NotePlacement(settled: true);
     }
 
     protected override void Update(GameTime gameTime)
@@ -79,15 +116,52 @@ public sealed class GameWindowHost : Game
     protected override void Draw(GameTime gameTime)
     {
         if (_runtime is null || _backend is null || _runtime.IsShutDown) return;
+        bool awake = StayAwake?.Invoke() == true;
+        if (!awake && _quietFrames >= QuietFramesBeforeSleep) SleepUntilNeeded();
+        RenderSystem.SkipUnchangedFrames = !awake;
+        long windowEvents = Input.WindowEvents;
+        if (windowEvents != _windowEvents)
+        {
+            // Shown, exposed or resized: what the window showed may be gone, and the window system may still be
+            // settling its size, so the next few frames are drawn and shown whatever they hold.
+            _windowEvents = windowEvents;
+            _redrawFrames = RedrawFramesAfterWindowChange;
+            NotePlacement();
+        }
+        if (_redrawFrames > 0)
+        {
+            _redrawFrames--;
+            RenderSystem.Invalidate();
+        }
+        long events = Input.EventsSeen;
         SyncSize();
         _runtime.Step();
-        _backend.Present();
+        bool busy = RenderSystem.LastFrameDrawn || events != _eventsSeen || _runtime.Input.Touches.Count > 0 ||
+                    _runtime.SceneManager.IsLoading || _runtime.Scheduler.SecondsUntilNextWake(ConditionPollSeconds) <= 0;
+        _eventsSeen = events;
+        _quietFrames = busy ? 0 : _quietFrames + 1;
         base.Draw(gameTime);
         FrameDrawn?.Invoke(this);
     }
 
+    protected override void EndDraw()
+    {
+        // A frame left undrawn is not shown either: the window keeps the image it has.
+        if (_runtime is not null && !RenderSystem.LastFrameDrawn) return;
+        base.EndDraw();
+        _backend?.Presented();
+    }
+
+    private void SleepUntilNeeded()
+    {
+        double seconds = Math.Min(LongestSleepSeconds, _runtime!.Scheduler.SecondsUntilNextWake(ConditionPollSeconds));
+        if (seconds * 1000 < 1) return;
+        SdlLibrary.WaitForEvent((int)(seconds * 1000));
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        NotePlacement(settled: true);
         ShutDownRuntime();
         base.OnExiting(sender, args);
     }
@@ -147,6 +221,18 @@ public sealed class GameWindowHost : Game
     private Point? _windowedPlace;
     private (int Width, int Height)? _windowedSize;
 
+    // Room left for a window frame's title bar when fitting a window that would fill the display's height; only a
+    // window at least as tall as the display needs it, so a smaller window keeps exactly the size asked for.
+    private static int TitleBarAllowance(int areaHeight, int height) => height >= areaHeight ? Math.Min(40, areaHeight / 20) : 0;
+
+    private void NotePlacement(bool settled = false)
+    {
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return; // minimised
+        Placement = new WindowPlacement(b.X, b.Y, b.Width, b.Height);
+        if (settled) PlacementSettled?.Invoke(Placement);
+    }
+
     private void OnResize()
     {
         var b = Window.ClientBounds;
@@ -155,6 +241,7 @@ public sealed class GameWindowHost : Game
         _graphics.PreferredBackBufferWidth = b.Width;
         _graphics.PreferredBackBufferHeight = b.Height;
         _graphics.ApplyChanges();
+        _redrawFrames = RedrawFramesAfterWindowChange;
     }
 
     private void SyncSize()

@@ -11,9 +11,10 @@ namespace Hueberry.Engine.Backends.MonoGame;
 
 /// <summary>
 /// Draws the engine's draw lists with MonoGame: quads batched by texture, sampler and clip into one vertex
-/// array, premultiplied alpha, and a render target for the window so the screen can be read back.
+/// array, premultiplied alpha. In a window the frame is drawn straight into the window's back buffer and read
+/// from there; with no window (tests, benchmarks) into a render target the size of the screen.
 /// </summary>
-public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
+public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
 {
     private const int MaxQuadsPerDraw = 16384; // 65536 vertices: the limit of 16-bit indices
 
@@ -34,18 +35,22 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     private readonly RasterizerState _scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly Dictionary<RenderTexture, RenderTarget2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly bool _toWindow;
     private RenderTarget2D? _screen;
-    private SpriteBatch? _blit;
+    private bool _drawn;
     private int _quadCount;
     private Microsoft.Xna.Framework.Graphics.Texture2D? _batchTexture;
     private Rendering.Texture2D? _batchSource;
     private SamplerState? _batchSampler;
     private XRect _batchScissor;
     private XColor[] _readBuffer = [];
+    private delegate* unmanaged<void> _glFinish;
 
-    public MonoGameRenderBackend(GraphicsDevice device)
+    /// <param name="toWindow">Draw the screen into the window's back buffer rather than a render target.</param>
+    public MonoGameRenderBackend(GraphicsDevice device, bool toWindow = false)
     {
         _device = device;
+        _toWindow = toWindow;
         _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
         _textures = new GpuTextures(device);
         for (int q = 0, v = 0, i = 0; q < MaxQuadsPerDraw; q++, v += 4)
@@ -54,9 +59,6 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             _indices[i++] = (short)v; _indices[i++] = (short)(v + 2); _indices[i++] = (short)(v + 3);
         }
     }
-
-    /// <summary>The window's image as last drawn, or null before the first frame.</summary>
-    public RenderTarget2D? ScreenTarget => _screen;
 
     /// <summary>GPU textures alive now (tests check that disposed textures are released).</summary>
     public int LiveTextureCount => _textures.Count;
@@ -71,9 +73,10 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         var quads = list.Quads;
         foreach (var pass in list.Passes)
         {
-            RenderTarget2D target = pass.Target is null ? ScreenOf(screenWidth, screenHeight) : TargetOf(pass.Target);
+            RenderTarget2D? target = pass.Target is null ? (_toWindow ? null : ScreenOf(screenWidth, screenHeight)) : TargetOf(pass.Target);
             _device.SetRenderTarget(target);
-            int tw = target.Width, th = target.Height;
+            var pp = _device.PresentationParameters;
+            int tw = target?.Width ?? pp.BackBufferWidth, th = target?.Height ?? pp.BackBufferHeight;
             var viewport = pass.Viewport.width > 0 && pass.Viewport.height > 0 ? pass.Viewport : new Rect(0, 0, tw, th);
             var viewScissor = ToScissor(viewport, tw, th);
             _device.Viewport = new Viewport(0, 0, tw, th);
@@ -112,27 +115,35 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
                 Append(q);
             }
             Flush();
-            if (pass.Target is { } rt) rt.Pixels = Read(target, straight: true);
+            if (pass.Target is { } rt) rt.Pixels = Read(target!, straight: true);
         }
         _device.SetRenderTarget(null);
+        _drawn = true;
     }
 
-    /// <summary>Copies the window image onto the back buffer, letterboxed when the sizes differ.</summary>
-    public void Present()
+    /// <summary>Tells the backend the window's image was shown: the back buffer no longer holds the frame.</summary>
+    public void Presented() => _drawn = false;
+
+    /// <summary>Waits until the GPU has finished every drawing command given so far (benchmarks time what the player waits for).</summary>
+    public void Finish()
     {
-        if (_screen is null) return;
-        _device.SetRenderTarget(null);
-        _device.Clear(XColor.Black);
-        _blit ??= new SpriteBatch(_device);
-        var pp = _device.PresentationParameters;
-        _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _blit.Draw(_screen, new XRect(0, 0, Math.Min(pp.BackBufferWidth, _screen.Width), Math.Min(pp.BackBufferHeight, _screen.Height)),
-            new XRect(0, 0, Math.Min(pp.BackBufferWidth, _screen.Width), Math.Min(pp.BackBufferHeight, _screen.Height)), XColor.White);
-        _blit.End();
+        if (_glFinish == null) _glFinish = (delegate* unmanaged<void>)SdlLibrary.GlFunction("glFinish");
+        if (_glFinish != null) _glFinish();
     }
 
     public Color32[]? ReadScreen(out int width, out int height)
     {
+        if (_toWindow)
+        {
+            var pp = _device.PresentationParameters;
+            width = pp.BackBufferWidth;
+            height = pp.BackBufferHeight;
+            if (!_drawn) return null;
+            _device.SetRenderTarget(null);
+            if (_readBuffer.Length < width * height) _readBuffer = new XColor[width * height];
+            _device.GetBackBufferData(_readBuffer, 0, width * height);
+            return Flip(width, height, straight: false);
+        }
         width = _screen?.Width ?? 0;
         height = _screen?.Height ?? 0;
         return _screen is null ? null : Read(_screen, straight: false);
@@ -144,7 +155,6 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         foreach (var t in _targets.Values) t.Dispose();
         _targets.Clear();
         _screen?.Dispose();
-        _blit?.Dispose();
         _effect.Dispose();
         _scissored.Dispose();
     }
@@ -241,6 +251,11 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         int w = target.Width, h = target.Height;
         if (_readBuffer.Length < w * h) _readBuffer = new XColor[w * h];
         target.GetData(_readBuffer, 0, w * h);
+        return Flip(w, h, straight);
+    }
+
+    private Color32[] Flip(int w, int h, bool straight)
+    {
         var result = new Color32[w * h];
         for (int y = 0; y < h; y++)
         {

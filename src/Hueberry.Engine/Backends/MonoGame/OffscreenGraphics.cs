@@ -37,6 +37,9 @@ public sealed class OffscreenGraphics
     /// <summary>Draw calls of the last frame drawn here.</summary>
     public int LastDrawCalls => _backend?.LastDrawCalls ?? 0;
 
+    /// <summary>Waits until the device has finished drawing everything asked of it so far.</summary>
+    public void Finish() => Invoke(() => _backend!.Finish());
+
     /// <summary>Runs work on the device's thread and waits for it, rethrowing its exception.</summary>
     public void Invoke(Action work)
     {

@@ -11,6 +11,7 @@ internal static class SdlEventDecoder
 {
     public const int EventSize = 56;
 
+    private const uint PollSentinelType = 0x7F00;
     private const uint WindowEventType = 0x200, KeyDownType = 0x300, KeyUpType = 0x301;
     private const uint MouseMotionType = 0x400, MouseButtonDownType = 0x401, MouseButtonUpType = 0x402, MouseWheelType = 0x403;
     private const byte WindowLeave = 11, WindowFocusLost = 13;
@@ -19,6 +20,15 @@ internal static class SdlEventDecoder
     private const int ScancodeMask = 1 << 30;
 
     private static readonly Dictionary<int, KeyCode> Keys = BuildKeyMap();
+
+    /// <summary>Whether the event is about a window (shown, exposed, resized, focus and the like).</summary>
+    public static bool IsWindowEvent(ReadOnlySpan<byte> raw) => raw.Length >= 4 && U32(raw, 0) == WindowEventType;
+
+    /// <summary>
+    /// Whether the event is something that happened to the game (input, a window change, a dropped file), not SDL's
+    /// own bookkeeping (the marker it queues at the end of every poll).
+    /// </summary>
+    public static bool IsHappening(ReadOnlySpan<byte> raw) => raw.Length >= 4 && U32(raw, 0) is >= WindowEventType and < PollSentinelType;
 
     /// <summary>Decodes <paramref name="raw"/> when it is an input event of window <paramref name="windowId"/>.</summary>
     public static bool TryDecode(ReadOnlySpan<byte> raw, uint windowId, out WindowInputEvent e)

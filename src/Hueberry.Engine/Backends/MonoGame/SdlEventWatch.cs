@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using Hueberry.Engine.Input;
 using Microsoft.Xna.Framework;
@@ -13,13 +12,13 @@ namespace Hueberry.Engine.Backends.MonoGame;
 /// </summary>
 internal sealed unsafe class SdlEventWatch : IDisposable
 {
-    private const string LibraryName = "libSDL2-2.0.so.0";
     private readonly object _gate = new();
     private readonly List<WindowInputEvent> _events = new();
     private readonly delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr, void> _delWatch;
     private readonly delegate* unmanaged<IntPtr, uint> _getWindowId;
     private readonly GameWindow _window;
     private GCHandle _self;
+    private long _eventsSeen, _windowEvents;
     private bool _disposed;
 
     private SdlEventWatch(IntPtr library, GameWindow window)
@@ -34,11 +33,17 @@ internal sealed unsafe class SdlEventWatch : IDisposable
     }
 
     /// <summary>Starts watching the events of <paramref name="window"/>.</summary>
-    public static SdlEventWatch Start(GameWindow window) => new(LoadedLibrary(), window);
+    public static SdlEventWatch Start(GameWindow window) => new(SdlLibrary.Handle, window);
 
     // Read each time: the window library opens a stand-in window first and replaces it with the real one while
     // the game starts, so the handle (and its id) changes after the watch is installed.
     private uint WindowId => _getWindowId(_window.Handle);
+
+    /// <summary>Every event SDL has queued since the watch started (input of any kind, window changes).</summary>
+    public long EventsSeen => Interlocked.Read(ref _eventsSeen);
+
+    /// <summary>Window events (shown, exposed, resized, moved, focus) since the watch started.</summary>
+    public long WindowEvents => Interlocked.Read(ref _windowEvents);
 
     /// <summary>Moves the events seen since the last call into <paramref name="into"/>, in order.</summary>
     public void Drain(WindowEventInput into)
@@ -63,8 +68,11 @@ internal sealed unsafe class SdlEventWatch : IDisposable
     {
         try
         {
-            if (GCHandle.FromIntPtr(userData).Target is SdlEventWatch watch
-                && SdlEventDecoder.TryDecode(new ReadOnlySpan<byte>((void*)sdlEvent, SdlEventDecoder.EventSize), watch.WindowId, out var e))
+            if (GCHandle.FromIntPtr(userData).Target is not SdlEventWatch watch) return 1;
+            var raw = new ReadOnlySpan<byte>((void*)sdlEvent, SdlEventDecoder.EventSize);
+            if (SdlEventDecoder.IsHappening(raw)) Interlocked.Increment(ref watch._eventsSeen);
+            if (SdlEventDecoder.IsWindowEvent(raw)) Interlocked.Increment(ref watch._windowEvents);
+            if (SdlEventDecoder.TryDecode(raw, watch.WindowId, out var e))
                 lock (watch._gate) watch._events.Add(e);
         }
         catch (Exception ex)
@@ -73,21 +81,5 @@ internal sealed unsafe class SdlEventWatch : IDisposable
             Core.Log.Error($"input event watch failed: {ex.Message}");
         }
         return 1;
-    }
-
-    /// <summary>
-    /// The handle of the SDL library the window library loaded. Its own handle is used where it can be read, so that
-    /// the watch is installed in exactly that copy; otherwise the library is opened from where the window library
-    /// loads it, which the dynamic loader answers with the copy already in the process.
-    /// </summary>
-    private static IntPtr LoadedLibrary()
-    {
-        var gameAssembly = typeof(Game).Assembly;
-        if (gameAssembly.GetType("Sdl")?.GetField("NativeLibrary", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static)?.GetValue(null) is IntPtr h && h != IntPtr.Zero)
-            return h;
-        string dir = Path.GetDirectoryName(gameAssembly.Location) ?? AppContext.BaseDirectory;
-        foreach (var path in new[] { Path.Combine(dir, LibraryName), Path.Combine(dir, "runtimes", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "native", LibraryName) })
-            if (File.Exists(path) && NativeLibrary.TryLoad(path, out var handle)) return handle;
-        return NativeLibrary.Load(LibraryName);
     }
 }

@@ -60,6 +60,18 @@ public static class WindowLauncher
         using var rasterizer = new SkiaTextRasterizer();
         using var cache = new TextCache(rasterizer);
 
+        // A run driven by a script or taking a screenshot opens as asked, the same every time, and leaves the
+        // remembered place alone; a player's window opens where it was last closed.
+        bool remember = script is null && options.Screenshot is null;
+        var last = remember ? WindowPlacement.Load(DataFolder.Path) : null;
+        int width = options.Width, height = options.Height;
+        (int X, int Y)? position = null;
+        if (last is { } l)
+        {
+            if (!options.SizeGiven) (width, height) = (l.Width, l.Height);
+            position = (l.X, l.Y);
+        }
+
         int exitCode = 0;
         int frames = 0;
         var scripted = new ScriptedInputSource();
@@ -74,13 +86,16 @@ public static class WindowLauncher
                 AudioSystem.Backend = audio?.Invoke() ?? new NullAudioBackend();
                 startScenes(rt);
                 return rt;
-            }, options.Width, options.Height);
+            }, width, height, position);
 
             if (script is not null)
                 runner = new InputScript.Runner(script, scripted, Locate, file => SaveScreenshot(host, file), host.Exit);
+            // Scripts and screenshots count frames, so they get every frame at full rate.
+            host.StayAwake = () => options.Screenshot is not null || runner is { Finished: false };
             host.FrameDrawn += h =>
             {
                 frames++;
+                if (frames == 1) Log.Info($"first frame drawn {StartedMilliseconds():F0} ms after the process started");
                 runner?.Tick(h.Runtime?.ScreenHeight ?? options.Height);
                 if (options.Screenshot is { } shot && frames >= options.Frames && (runner is null || runner.Finished))
                 {
@@ -88,7 +103,22 @@ public static class WindowLauncher
                     h.Exit();
                 }
             };
-            host.Run();
+            WindowPlacement? saved = last;
+            void Keep(WindowPlacement p)
+            {
+                if (p == saved || p.Width <= 0) return;
+                p.Save(DataFolder.Path);
+                saved = p;
+            }
+            // Also when the game is stopped from outside (the session ending), where the window gets no say.
+            EventHandler atExit = (_, _) => Keep(host.Placement);
+            if (remember)
+            {
+                host.PlacementSettled += Keep;
+                AppDomain.CurrentDomain.ProcessExit += atExit;
+            }
+            try { host.Run(); }
+            finally { AppDomain.CurrentDomain.ProcessExit -= atExit; }
         }
         catch (Exception e) when (IsWindowFailure(e))
         {
@@ -122,6 +152,7 @@ public static class WindowLauncher
     /// <summary>Saves the window's last frame as a PNG; false (with a message) when it cannot.</summary>
     public static bool SaveScreenshot(GameWindowHost host, string file)
     {
+        RenderSystem.EnsureDrawn();
         var pixels = host.Backend.ReadScreen(out int w, out int h);
         if (pixels is null)
         {
@@ -144,6 +175,12 @@ public static class WindowLauncher
             Console.Error.WriteLine($"cannot save the screenshot {file}: {e.Message}");
             return false;
         }
+    }
+
+    private static double StartedMilliseconds()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     private static bool HasDisplay()

@@ -14,6 +14,9 @@ public sealed record WindowOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
+    /// <summary>Whether the size came from the command line (otherwise the last run's size is used, if remembered).</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>
     /// Reads the option at <paramref name="i"/> if it is one of the shared ones (moving past its value);
     /// false for any other argument. Throws <see cref="ArgumentException"/> for a bad value.
@@ -40,7 +43,7 @@ public sealed record WindowOptions
                 if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
                     !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 160 || h < 160 || w > 8192 || h > 8192)
                     throw new ArgumentException($"--size takes WIDTHxHEIGHT between 160 and 8192, not '{s}'");
-                result = this with { Width = w, Height = h };
+                result = this with { Width = w, Height = h, SizeGiven = true };
                 break;
             default:
                 return false;

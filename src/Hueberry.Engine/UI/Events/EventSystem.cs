@@ -125,6 +125,9 @@ public sealed class EventSystem
     /// <summary>The top-most element under a window point, or an invalid result.</summary>
     public RaycastResult RaycastTop(Vector2 screenPosition)
     {
+        // A pointer routed this frame at this very point was hit-tested already: its answer is this one.
+        foreach (var p in _pointers.Values)
+            if (p.raycastFrame == Time.frameCount && p.raycastFrame > 0 && p.position == screenPosition) return p.pointerCurrentRaycast;
         UIRaycaster.RaycastAll(screenPosition, _hits);
         var top = _hits.Count > 0 ? _hits[0] : default;
         _hits.Clear();

@@ -12,6 +12,9 @@ public class PointerEventData : BaseEventData
     public PointerEventData(EventSystem? eventSystem = null) : base(eventSystem) { }
 
     public int pointerId;
+
+    /// <summary>The frame whose hit test <see cref="pointerCurrentRaycast"/> holds (0: none yet).</summary>
+    internal int raycastFrame;
     public Vector2 position;
     public Vector2 delta;
     public Vector2 pressPosition;

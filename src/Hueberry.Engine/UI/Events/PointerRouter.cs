@@ -86,6 +86,7 @@ internal sealed class PointerRouter
     {
         UIRaycaster.RaycastAll(p.position, _hits);
         p.pointerCurrentRaycast = _hits.Count > 0 ? _hits[0] : default;
+        p.raycastFrame = Time.frameCount;
         _hits.Clear();
     }
 

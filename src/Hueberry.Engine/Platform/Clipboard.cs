@@ -1,14 +1,17 @@
 using System.Runtime.InteropServices;
 using Hueberry.Engine.Core;
 
-namespace Hueberry.Desktop.Host;
+namespace Hueberry.Engine.Platform;
 
-/// <summary>The desktop clipboard, through the window library the game already runs on.</summary>
+/// <summary>The desktop clipboard, through the window library the engine runs on (call it on the main thread).</summary>
 public static partial class Clipboard
 {
-    [LibraryImport("libSDL2-2.0.so.0", EntryPoint = "SDL_SetClipboardText", StringMarshalling = StringMarshalling.Utf8)]
+    private const string Sdl = "libSDL2-2.0.so.0";
+
+    [LibraryImport(Sdl, EntryPoint = "SDL_SetClipboardText", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SDL_SetClipboardText(string text);
 
+    /// <summary>Puts a text on the clipboard; false (logged) when there is no clipboard to take it.</summary>
     public static bool SetText(string text)
     {
         try

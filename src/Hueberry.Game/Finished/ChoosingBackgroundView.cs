@@ -1,0 +1,47 @@
+using System.Globalization;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Storage;
+using Hueberry.Engine.Rendering;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Audio;
+using Hueberry.Game.Board;
+using Hueberry.Game.Content;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Localisation;
+using Hueberry.Game.Navigation;
+
+namespace Hueberry.Game.Finished;
+
+/// <summary>Images behind the picture.</summary>
+public sealed class ChoosingBackgroundView : DecorationChooser
+{
+    public static ChoosingBackgroundView? choosingBackgroundView;
+    public static bool backgroundsbackClicked;
+
+    static ChoosingBackgroundView() => EngineRuntime.RegisterStaticReset(() => { choosingBackgroundView = null; backgroundsbackClicked = false; });
+
+    public void Register() => choosingBackgroundView = this;
+
+    public void InitializeBackgrounds() => Build();
+
+    public void GoToBackgrounds()
+    {
+        backgroundsbackClicked = true;
+        Open();
+    }
+
+    public override void Select(string name) => SetBackground(name);
+
+    protected override string LockKey => PrefsKeys.BACKGROUNDS_LOCKED;
+
+    public void UnlockAllBackgrounds() => UnlockAll();
+
+    public void SetBackground(string backgroundName)
+    {
+        int index = Index(backgroundName);
+        chosenIndex = index;
+        ShareController.bgIndex = index;
+        if (boardRenderer is not null) boardRenderer.backgroundTexture = Item(index);
+        MarkSelected(backgroundName);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Globalization;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Storage;
+using Hueberry.Engine.Rendering;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Audio;
+using Hueberry.Game.Board;
+using Hueberry.Game.Content;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Localisation;
+using Hueberry.Game.Navigation;
+
+namespace Hueberry.Game.Finished;
+
+/// <summary>Frames around the picture.</summary>
+public sealed class ChoosingFrameView : DecorationChooser
+{
+    public static ChoosingFrameView? choosingFrameView;
+
+    static ChoosingFrameView() => EngineRuntime.RegisterStaticReset(() => choosingFrameView = null);
+
+    public void Register() => choosingFrameView = this;
+
+    public void InitializeFrames() => Build();
+
+    public void GoToFrames() => Open();
+
+    public override void Select(string name) => SetFrame(name);
+
+    protected override string LockKey => PrefsKeys.FRAMES_LOCKED;
+
+    public void UnlockAllFrames() => UnlockAll();
+
+    public void SetFrame(string frameName)
+    {
+        int index = Index(frameName);
+        chosenIndex = index;
+        ShareController.frameIndex = index;
+        if (boardRenderer is not null) boardRenderer.frameTexture = Item(index);
+        MarkSelected(frameName);
+    }
+}

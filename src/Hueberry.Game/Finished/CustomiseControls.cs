@@ -1,0 +1,193 @@
+using System.Globalization;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Storage;
+using Hueberry.Engine.Rendering;
+using Hueberry.Engine.UI;
+using Hueberry.Game.Audio;
+using Hueberry.Game.Board;
+using Hueberry.Game.Content;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Localisation;
+using Hueberry.Game.Navigation;
+
+namespace Hueberry.Game.Finished;
+
+/// <summary>
+/// The customisation toolbar of a finished picture: three tabs (effects, backgrounds, frames), Done back to the
+/// actions, and Restart. Choices are not stored with the picture; they show on the board and in the image that is saved
+/// and shared, and go back to none each time customisation opens.
+/// </summary>
+public sealed class CustomiseControls : Component
+{
+    public static CustomiseControls? customiseControls;
+
+    static CustomiseControls() => EngineRuntime.RegisterStaticReset(() => customiseControls = null);
+
+    public Button? AddTectureButton, AddBackgroundeButton, AddFrameButton, DoneEditingButton, RestartButton;
+    public Color activeColorTextForTexture, activeColorTextForBackround, activeColorTextForFrame, inactiveColor;
+    public ChoosingFilterView? filters;
+    public ChoosingBackgroundView? backgrounds;
+    public ChoosingFrameView? frames;
+    public BoardRenderer? boardRenderer;
+
+    /// <summary>The toolbar shown and hidden (this object unless set).</summary>
+    public SceneObject? toolbar;
+
+    [NotCopied] private bool _wired;
+
+    public void Register()
+    {
+        customiseControls = this;
+        GalleryLinks.ActivateCustomizeControls = Activate;
+        BoardLinks.CustomizeControlsActive = () => (toolbar ?? gameObject).activeInHierarchy;
+        BoardLinks.ClearTexturesUsedForCustomizing = ClearTexturesUsedForCustimizingPhoto;
+        BoardLinks.HideFiltersPanel = HidePanels;
+        BoardLinks.ClearEffectsEnabled = () => { if (filters is not null) filters.effectsEnabled = false; };
+        GalleryLinks.HideDecorationChoosers = HidePanels;
+        // The board's back: with both the effect and the background list opened, it first returns to the effects.
+        GalleryLinks.DecorationBackPending = () => ChoosingBackgroundView.backgroundsbackClicked && ChoosingFilterView.filterClicked;
+        GalleryLinks.GoToEffects = () =>
+        {
+            ChoosingBackgroundView.backgroundsbackClicked = ChoosingFilterView.filterClicked = false;
+            AddTexturelicked();
+        };
+        GalleryLinks.ClearFilterClicked = () => ChoosingFilterView.filterClicked = false;
+        filters?.Register();
+        backgrounds?.Register();
+        frames?.Register();
+        // The lists are built once per run of the scene, frames, effects, then backgrounds.
+        frames?.InitializeFrames();
+        filters?.InitializeEffects();
+        backgrounds?.InitializeBackgrounds();
+        if (_wired) return;
+        _wired = true;
+        AddTectureButton?.onClick.AddListener(AddTexturelicked);
+        AddBackgroundeButton?.onClick.AddListener(AddbackgroundClicked);
+        AddFrameButton?.onClick.AddListener(AddFrameClicked);
+        DoneEditingButton?.onClick.AddListener(DoneEditingClicked);
+        RestartButton?.onClick.AddListener(RestartClicked);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (customiseControls == this) customiseControls = null;
+    }
+
+    public void Activate(bool activate)
+    {
+        (toolbar ?? gameObject).SetActive(activate);
+        if (!activate) HidePanels();
+    }
+
+    protected override void OnEnable()
+    {
+        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(TextIds.Customise));
+        ColoringControl.coloringControl?.SetPanCameraOrthographicSizeForShare(3);
+        AddTexturelicked();
+        BoardLinks.ActivateHeader?.Invoke(true);
+        HeaderController.headerController?.settingsButton?.gameObject.SetActive(false);
+        HeaderController.headerController?.homeButton?.gameObject.SetActive(true);
+        SetDefaultForEffects();
+    }
+
+    protected override void OnDisable()
+    {
+        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(0));
+        HeaderController.headerController?.settingsButton?.gameObject.SetActive(true);
+        HeaderController.headerController?.homeButton?.gameObject.SetActive(false);
+    }
+
+    public void SetDefaultForEffects()
+    {
+        filters?.SetEffect("-1");
+        backgrounds?.SetBackground("-1");
+        frames?.SetFrame("-1");
+    }
+
+    /// <summary>The board is left: its decorations go.</summary>
+    public void ClearTexturesUsedForCustimizingPhoto()
+    {
+        if (boardRenderer is null) return;
+        boardRenderer.backgroundTexture = boardRenderer.frameTexture = boardRenderer.effectTexture = null;
+    }
+
+    private void HidePanels()
+    {
+        filters?.panel?.SetActive(false);
+        backgrounds?.panel?.SetActive(false);
+        frames?.panel?.SetActive(false);
+    }
+
+    public void AddTexturelicked()
+    {
+        MarkTabs(AddTectureButton, activeColorTextForTexture);
+        filters?.GoToEffects();
+    }
+
+    public void AddbackgroundClicked()
+    {
+        MarkTabs(AddBackgroundeButton, activeColorTextForBackround);
+        backgrounds?.GoToBackgrounds();
+    }
+
+    public void AddFrameClicked()
+    {
+        MarkTabs(AddFrameButton, activeColorTextForFrame);
+        frames?.GoToFrames();
+    }
+
+    private void MarkTabs(Button? active, Color colour)
+    {
+        foreach (var tab in new[] { AddTectureButton, AddBackgroundeButton, AddFrameButton })
+        {
+            if (tab is null) continue;
+            bool on = tab == active;
+            if (tab.GetComponentInChildren<Text>() is { } label) label.color = on ? colour : inactiveColor;
+            if (tab.gameObject.FindInChildren("Marker", includeInactive: true) is { } marker) marker.SetActive(on);
+        }
+    }
+
+    public void DoneEditingClicked()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        Activate(false);
+        FinishedPhotoChooseActionController.finishedPhotoChooseActionController?.Activate(true);
+    }
+
+    /// <summary>
+    /// Offers the video that unlocks a whole set: 1 effects, 2 backgrounds, 3 frames (anything else does nothing).
+    /// Without a connection the no-internet dialog shows instead.
+    /// </summary>
+    public void ClickedOnLockedCustomisation(int type)
+    {
+        if (type is < 1 or > 3) return;
+        var dialogs = DialogController.dialogController;
+        if (Utils.utils?.IsNetworkAvailable() != true)
+        {
+            dialogs?.ActivateDialog(DialogController.DialogMode.NoInternetDialog);
+            return;
+        }
+        WatchVideoPreDialog.watchVideoPreDialog?.SetWatchVideoPreDialogType((WatchVideoPreDialog.WatchVideoPreDialogType)type);
+        if (WatchVideoPreDialog.watchVideoPreDialog is null) WatchVideoPreDialog.watchVideoPreDialogType = (WatchVideoPreDialog.WatchVideoPreDialogType)type;
+        dialogs?.ActivateDialog(DialogController.DialogMode.WatchVideoPreDialog);
+    }
+
+    /// <summary>Start over from the decorating screen: asked first, like from my works; cancelling leaves the screen as it is.</summary>
+    public void RestartClicked()
+    {
+        SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
+        if (MyWorksChooseActionDialog.myWorksChooseActionDialog is not { } dialog) return;
+        dialog.SetCurrent(PixelArt.currentCategory, PixelArt.currentImage);
+        if (AllCategoriesController.allCategoriesController is { } gallery)
+            gallery.nameOfImageForColoring = gallery.GetPictureName(PixelArt.currentCategory, PixelArt.currentImage);
+        void Restart()
+        {
+            Activate(false);
+            ClearTexturesUsedForCustimizingPhoto();
+            dialog.RestartConfirmed();
+        }
+        if (Navigation.ConfirmDialog.confirmDialog is { } confirm)
+            confirm.Ask(Localisation.TextIds.StartOverTitle, Localisation.TextIds.StartOverQuestion, Localisation.TextIds.StartOver, Restart);
+        else Restart();
+    }
+}

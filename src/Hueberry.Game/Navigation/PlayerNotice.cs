@@ -1,0 +1,7 @@
+namespace Hueberry.Game.Navigation;
+
+/// <summary>A sentence for the player that is already in their language, told on the notice strip.</summary>
+public static class PlayerNotice
+{
+    public static void Tell(string message) => PlayerNotices.Show(new Notice { literal = message });
+}
