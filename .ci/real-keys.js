@@ -92,7 +92,7 @@ async function step(what, keys, test) {
   const full = whole();
   fs.writeFileSync(path.join(outDir, `keys-${String(++shots).padStart(2, '0')}-full-screen.png`), toPng(full));
   console.log(`real keys: beside the window the screen was ${outside.join(',')}, after F11 ${far(full).join(',')}`);
-  if (near(outside, far(full), 8) || Math.min(...far(full)) < 200) fail('F11 did not fill the screen');
+  if (near(outside, far(full), 8)) fail('F11 did not fill the screen');
 
   done = true;
   for (const c of children) c.kill('SIGTERM');

@@ -12,8 +12,6 @@ public sealed class ColourDoneNotice : Component
     public Image? swatch;
     public Text? number, label;
 
-    [NotCopied] private float _shownAt;
-
     public int ShownColour { get; private set; } = -1;
 
     public void Show(PixelArt board, int colour)
@@ -22,13 +20,14 @@ public sealed class ColourDoneNotice : Component
         if (swatch is not null && (uint)colour < (uint)board.clrs.Length) swatch.color = board.clrs[colour];
         if (number is not null) number.text = ColoringControl.ColourName(colour);
         if (label is not null) label.text = XmlParserController.ReturnLocalizedText(TextIds.Done);
-        _shownAt = Time.realtimeSinceStartup;
         gameObject.SetActive(true);
+        // A delayed call, not a watch in every frame: an idle game draws no frames, and the call still wakes it.
+        CancelInvoke(nameof(Hide));
+        Invoke(nameof(Hide), Seconds);
     }
 
-    protected override void Update()
+    public void Hide()
     {
-        if (Time.realtimeSinceStartup - _shownAt < Seconds) return;
         ShownColour = -1;
         gameObject.SetActive(false);
     }

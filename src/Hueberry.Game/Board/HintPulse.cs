@@ -36,6 +36,17 @@ public sealed class HintPulse : Component
         _elapsed = 0;
         gameObject.SetActive(true);
         Place();
+        if (_run is not null) StopCoroutine(_run);
+        _run = StartCoroutine(KeepAwake());
+    }
+
+    [NotCopied] private Coroutine? _run;
+
+    // The ring moves in every frame; a frame-by-frame routine also keeps an otherwise idle game drawing it.
+    private System.Collections.IEnumerator KeepAwake()
+    {
+        while (_cell is not null) yield return null;
+        _run = null;
     }
 
     public void Stop()

@@ -32,7 +32,6 @@ public sealed class TimelapsePlayer : Component
     [NotCopied] private TimelapseFrames? _frames;
     [NotCopied] private Texture2D? _texture;
     [NotCopied] private float _elapsed;
-    [NotCopied] private float _noticeLeft;
 
     public PixelArtPhotoHolder? Record => _record;
 
@@ -71,11 +70,9 @@ public sealed class TimelapsePlayer : Component
             view.rectTransform.sizeDelta = new System.Numerics.Vector2(record.width * scale, record.height * scale);
             _viewSide = side;
         }
-        _elapsed = 0;
-        _noticeLeft = 0;
         savedNotice?.gameObject.SetActive(false);
-        Show(0);
         layer?.SetActive(true);
+        Replay();
     }
 
     [NotCopied] private float _viewSide;
@@ -85,6 +82,22 @@ public sealed class TimelapsePlayer : Component
         if (_record is null) return;
         _elapsed = 0;
         Show(0);
+        if (_run is not null) StopCoroutine(_run);
+        _run = StartCoroutine(Run());
+    }
+
+    [NotCopied] private Coroutine? _run;
+
+    // A frame-by-frame routine keeps an otherwise idle game drawing while the time-lapse plays.
+    private System.Collections.IEnumerator Run()
+    {
+        while (_record is not null && _elapsed < PlaySeconds)
+        {
+            yield return null;
+            _elapsed = MathF.Min(PlaySeconds, _elapsed + Time.unscaledDeltaTime);
+            Show((int)MathF.Round(_order.Count * _elapsed / PlaySeconds));
+        }
+        _run = null;
     }
 
     public void Close()
@@ -115,18 +128,13 @@ public sealed class TimelapsePlayer : Component
         {
             savedNotice.text = XmlParserController.ReturnLocalizedText(TextIds.SavedToDevice);
             savedNotice.gameObject.SetActive(true);
-            _noticeLeft = 2.5f;
+            CancelInvoke(nameof(HideNotice));
+            Invoke(nameof(HideNotice), 2.5f);
         }
         return path;
     }
 
-    protected override void Update()
-    {
-        if (_noticeLeft > 0 && (_noticeLeft -= Time.unscaledDeltaTime) <= 0) savedNotice?.gameObject.SetActive(false);
-        if (_record is null || _elapsed >= PlaySeconds) return;
-        _elapsed = MathF.Min(PlaySeconds, _elapsed + Time.unscaledDeltaTime);
-        Show((int)MathF.Round(_order.Count * _elapsed / PlaySeconds));
-    }
+    public void HideNotice() => savedNotice?.gameObject.SetActive(false);
 
     private void Show(int cells)
     {

@@ -10,8 +10,8 @@ using Color = Hueberry.Engine.Rendering.Color;
 namespace Hueberry.Game.Scenes;
 
 /// <summary>
-/// The board's play aids: undo and redo beside the back button, find next and the keys beside the settings
-/// button, the count of cells left on each palette button, the pulse over a found cell, the notice of a colour
+/// The board's play aids: undo and redo beside the back button, find next and the keys at the board's lower
+/// right, the count of cells left on each palette button, the pulse over a found cell, the notice of a colour
 /// with nothing left, and the keyboard help.
 /// </summary>
 internal static class ColoringScreenPlay

@@ -27,16 +27,16 @@ public static class SettingsScreens
         if (scene.Screens.creditsScreen is { } credits) CreditsScreenBuilder.Fill(credits.gameObject, theme);
     }
 
-    /// <summary>The settings card: four switches, then the language and tutorial buttons.</summary>
+    /// <summary>The settings card: five switches, then the language and tutorial buttons.</summary>
     public static SettingsDialog SettingsDialog(SceneObject card, Color theme)
     {
-        card.rectTransform!.sizeDelta = new System.Numerics.Vector2(900, 1210);
+        card.rectTransform!.sizeDelta = new System.Numerics.Vector2(900, 1360);
         var dialog = card.AddComponent<SettingsDialog>();
         var texts = card.AddComponent<UITextGroupLocalization>();
         Title(card, texts, TextIds.Settings);
         dialog.closeButton = card.FindInChildren("CloseButton", includeInactive: true)?.GetComponent<Button>();
 
-        var rows = UI.Panel(card, "Switches").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -150).Size(-100, 4 * 150)
+        var rows = UI.Panel(card, "Switches").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -150).Size(-100, 5 * 150)
             .VerticalLayout(controlWidth: true, controlHeight: true, expandWidth: true);
         (dialog.MusicButton, dialog.MusicOn, dialog.MusicOff) = SwitchRow(rows, "MusicButton", TextIds.Music, texts, theme);
         (dialog.SoundsButton, dialog.SoundsOn, dialog.SoundsOff) = SwitchRow(rows, "SoundsButton", TextIds.SoundEffects, texts, theme);
