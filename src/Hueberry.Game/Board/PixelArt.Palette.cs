@@ -34,14 +34,14 @@ public sealed partial class PixelArt
             var button = Instantiate(prefab, imagesColorsHolder);
             button.SetActive(true);
             var c = clrs[a];
-            if (button.transform.GetChild(1).gameObject.GetComponent<Graphic>() is { } swatch) swatch.color = c;
-            if (button.transform.GetChild(3).gameObject.GetComponent<Text>() is { } label)
+            if (PaletteButton.Part(button, PaletteButton.Swatch).gameObject.GetComponent<Graphic>() is { } swatch) swatch.color = c;
+            if (PaletteButton.Part(button, PaletteButton.Number).gameObject.GetComponent<Text>() is { } label)
             {
                 label.text = a.ToString(CultureInfo.InvariantCulture);
                 // White or the template's dark ink, whichever has the higher WCAG contrast ratio on the swatch.
                 label.color = ColourContrast.ReadableOn(c, label.color, Color.white);
             }
-            button.transform.GetChild(0).gameObject.SetActive(true);
+            PaletteButton.Part(button, PaletteButton.Card).gameObject.SetActive(true);
             button.name = a.ToString(CultureInfo.InvariantCulture);
             var press = button.GetComponent<Button>() ?? button.AddComponent<Button>();
             press.transition = Transition.None;
@@ -52,7 +52,7 @@ public sealed partial class PixelArt
         if (_paletteButtons.Count > 0)
         {
             ScaleSwatch(_paletteButtons[0]);
-            _paletteButtons[0].transform.GetChild(2).gameObject.SetActive(true);
+            PaletteButton.Part(_paletteButtons[0], PaletteButton.Selection).gameObject.SetActive(true);
         }
     }
 
@@ -81,7 +81,7 @@ public sealed partial class PixelArt
                 ScaleSwatch(b);
                 StartAutoScroll(ShownIndex(k), ShownCount());
             }
-            b.transform.GetChild(2).gameObject.SetActive(selected);
+            PaletteButton.Part(b, PaletteButton.Selection).gameObject.SetActive(selected);
         }
         ApplyHighlight();
     }
@@ -118,20 +118,20 @@ public sealed partial class PixelArt
 
     private static void ScaleSwatch(SceneObject button)
     {
-        var swatch = button.transform.GetChild(1);
+        var swatch = PaletteButton.Part(button, PaletteButton.Swatch);
         swatch.localScale += new Vector3(0.2f, 0.2f, 0);
     }
 
     public void ResetScaleOnColors()
     {
-        foreach (var b in _paletteButtons) b.transform.GetChild(1).localScale = Vector3.One;
+        foreach (var b in _paletteButtons) PaletteButton.Part(b, PaletteButton.Swatch).localScale = Vector3.One;
     }
 
     /// <summary>Retires a completed colour's button: done mark, shrink in 20 steps, hide (it keeps its place).</summary>
     public IEnumerator ColorButtonAnimation(SceneObject goForAnimation)
     {
-        goForAnimation.transform.GetChild(3).gameObject.SetActive(false);
-        goForAnimation.transform.GetChild(4).gameObject.SetActive(true);
+        PaletteButton.Part(goForAnimation, PaletteButton.Number).gameObject.SetActive(false);
+        PaletteButton.Part(goForAnimation, PaletteButton.Done).gameObject.SetActive(true);
         yield return new WaitForSeconds(0.2f);
         for (int i = 0; i < 20; i++)
         {

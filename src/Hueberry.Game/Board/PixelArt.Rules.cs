@@ -59,7 +59,7 @@ public sealed partial class PixelArt
             restOfColors.Remove(colorIndex);
             if (FindPaletteButton(colorIndex) is { } button)
             {
-                button.transform.GetChild(4).gameObject.SetActive(true);
+                PaletteButton.Part(button, PaletteButton.Done).gameObject.SetActive(true);
                 RetireButton(button, colorIndex);
                 SelectNextColorForColoring(colorIndex);
             }
@@ -102,7 +102,7 @@ public sealed partial class PixelArt
             }
             else if (FindPaletteButton(c) is { } button)
             {
-                button.transform.GetChild(4).gameObject.SetActive(false);
+                PaletteButton.Part(button, PaletteButton.Done).gameObject.SetActive(false);
             }
         }
     }
@@ -184,7 +184,7 @@ public sealed partial class PixelArt
         restOfColors.Remove(color);
         if (FindPaletteButton(color) is { } button)
         {
-            button.transform.GetChild(4).gameObject.SetActive(true);
+            PaletteButton.Part(button, PaletteButton.Done).gameObject.SetActive(true);
             RetireButton(button, color);
             SelectNextColorForColoring(color);
         }

@@ -134,8 +134,8 @@ public sealed partial class PixelArt
         if (_retiring.Remove(c, out var retiring)) StopCoroutine(retiring);
         if (FindPaletteButton(c) is not { } button) return;
         button.transform.localScale = System.Numerics.Vector3.One;
-        button.transform.GetChild(3).gameObject.SetActive(true);
-        button.transform.GetChild(4).gameObject.SetActive(false);
+        PaletteButton.Part(button, PaletteButton.Number).gameObject.SetActive(true);
+        PaletteButton.Part(button, PaletteButton.Done).gameObject.SetActive(false);
         button.SetActive(true);
     }
 

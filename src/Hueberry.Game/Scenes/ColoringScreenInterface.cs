@@ -316,28 +316,28 @@ internal static class ColoringScreenInterface
         return [.. fireworks];
     }
 
-    /// <summary>The palette button: 0 card, 1 swatch, 2 selection frame, 3 number, 4 done mark.</summary>
+    /// <summary>The palette button: card, swatch, selection frame, number and done mark, named as <see cref="PaletteButton"/> knows them.</summary>
     private static SceneObject MakePaletteButtonTemplate(SceneObject root)
     {
         var holder = SceneObject.CreateUI("PaletteButtonTemplates", root);
         holder.SetActive(false);
         var b = Element("ColorButton", holder, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(170, 170));
         b.AddComponent<Image>().color = new Color(0, 0, 0, 0.01f);
-        var card = Element("Background", b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(156, 156));
+        var card = Element(PaletteButton.Card, b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(156, 156));
         SoftShadow(card, Vector2.Zero, new Vector2(150, 150), round: false);
         Picture("Card", card, Vector2.Zero, new Vector2(150, 150), MainSceneArt.Rounded, Card, sliced: true);
         card.SetActive(false);
-        var swatch = Picture("Swatch", b, Vector2.Zero, new Vector2(124, 124), MainSceneArt.Rounded, Color.white, sliced: true);
+        var swatch = Picture(PaletteButton.Swatch, b, Vector2.Zero, new Vector2(124, 124), MainSceneArt.Rounded, Color.white, sliced: true);
         swatch.pixelsPerUnitMultiplier = 0.7f;
-        var selection = Picture("Selection", b, Vector2.Zero, new Vector2(168, 168), ColoringScreenIcons.Ring, Accent);
+        var selection = Picture(PaletteButton.Selection, b, Vector2.Zero, new Vector2(168, 168), ColoringScreenIcons.Ring, Accent);
         selection.gameObject.SetActive(false);
-        var number = Element("Number", b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
+        var number = Element(PaletteButton.Number, b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
         var numberText = number.AddComponent<Text>();
         numberText.fontSize = 50;
         numberText.bold = true;
         numberText.color = Ink;
         numberText.raycastTarget = false;
-        var done = Picture("Done", b, Vector2.Zero, new Vector2(96, 96), MainSceneArt.Circle, MainSceneArt.Done);
+        var done = Picture(PaletteButton.Done, b, Vector2.Zero, new Vector2(96, 96), MainSceneArt.Circle, MainSceneArt.Done);
         Picture("Tick", done.gameObject, Vector2.Zero, new Vector2(70, 70), ColoringScreenIcons.Tick, Color.white);
         done.gameObject.SetActive(false);
         b.AddComponent<Button>().transition = Transition.None;
