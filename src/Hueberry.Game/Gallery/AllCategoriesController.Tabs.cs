@@ -169,11 +169,14 @@ public partial class AllCategoriesController
     private void SelectTab(SceneObject? tab, bool selected)
     {
         if (tab is null) return;
-        if (tab.transform.childCount > 0) tab.transform.GetChild(0).gameObject.SetActive(selected);
+        tab.transform.Find(TabMarker)?.gameObject.SetActive(selected);
         if (Label(tab) is { } label) label.color = selected ? activeCategoryTitleColor : InactiveTitleColor;
     }
 
-    private static Text? Label(SceneObject tab) => tab.transform.childCount > 1 ? tab.transform.GetChild(1).GetComponent<Text>() : null;
+    /// <summary>The names of a tab's parts, given by the gallery's builder.</summary>
+    public const string TabMarker = "Marker", TabLabel = "Label";
+
+    private static Text? Label(SceneObject tab) => tab.transform.Find(TabLabel)?.GetComponent<Text>();
 
     private void ScrollTabsTo(float x)
     {

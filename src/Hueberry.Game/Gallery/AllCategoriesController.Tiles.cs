@@ -97,9 +97,11 @@ public partial class AllCategoriesController
 
     public SceneObject? List(int category) => category >= 0 && category < imagesHolderSingleCategory.Length ? imagesHolderSingleCategory[category] : null;
 
-    /// <summary>The thumbnail image of a tile (its child 1).</summary>
-    public static RawImage? ThumbnailImage(SceneObject tile) =>
-        tile.transform.childCount > 1 ? tile.transform.GetChild(1).GetComponent<RawImage>() : null;
+    /// <summary>The names of a tile's parts, given by the tile builder.</summary>
+    public const string TileCard = "Card", TileThumbnail = "Thumbnail";
+
+    /// <summary>The thumbnail image of a tile.</summary>
+    public static RawImage? ThumbnailImage(SceneObject tile) => tile.transform.Find(TileThumbnail)?.GetComponent<RawImage>();
 
     /// <summary>The child of a list with the given name, or null.</summary>
     public static SceneObject? FindChild(SceneObject list, string name)
@@ -135,8 +137,8 @@ public partial class AllCategoriesController
         button.transition = Transition.None;
         button.onClick.AddListener(onTap);
         if (ThumbnailImage(tile) is { } image) ThumbnailFit.Show(image, thumb);
-        if (category == CategoryNumbers.Special && specialEvent?.boxSprite is { } box && tile.transform.childCount > 0
-            && tile.transform.GetChild(0).GetComponent<Image>() is { } frame)
+        if (category == CategoryNumbers.Special && specialEvent?.boxSprite is { } box
+            && tile.transform.Find(TileCard)?.GetComponent<Image>() is { } frame)
             frame.sprite = box;
         tile.GetComponent<PhotoPrefabController>()?.SetSettings(picture, painted, transparent);
         tile.SetActive(true);

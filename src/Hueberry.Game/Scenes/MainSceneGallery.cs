@@ -92,8 +92,8 @@ internal static class MainSceneGallery
         gallery.categotyTitleHolder = content;
 
         var tab = UI.Panel(templates, "Tab").Size(AllCategoriesController.TabStep, TabsHeight).Image(new Color(1, 1, 1, 0)).Active(false);
-        tab.Child("Marker", m => m.AnchorAt(0.5f, 0.5f).Size(AllCategoriesController.TabStep - 36, 76).Image(Pill, sliced: true, tint: theme, raycastTarget: false).Active(false));
-        tab.Child("Label", l => l.Stretch(10, 0, 10, 0).Text("", 32, Muted, bold: true));
+        tab.Child(AllCategoriesController.TabMarker, m => m.AnchorAt(0.5f, 0.5f).Size(AllCategoriesController.TabStep - 36, 76).Image(Pill, sliced: true, tint: theme, raycastTarget: false).Active(false));
+        tab.Child(AllCategoriesController.TabLabel, l => l.Stretch(10, 0, 10, 0).Text("", 32, Muted, bold: true));
         gallery.categoryTitleTemplate = tab;
     }
 

@@ -16,9 +16,9 @@ internal static class MainSceneTiles
     public static SceneObject Template(SceneObject parent, string name)
     {
         var tile = UI.Panel(parent, name).AnchorAt(0, 1).Size(Width, Height).Active(false);
-        tile.Child("Card", c => c.Stretch().Image(Rounded, sliced: true, tint: Card));
+        tile.Child(AllCategoriesController.TileCard, c => c.Stretch().Image(Rounded, sliced: true, tint: Card));
         // Centred on its square, so a picture that is not square keeps its proportions in the middle of it.
-        tile.Child("Thumbnail", c => c.Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 0.5f).Pos(0, -18 - Thumb / 2).Size(Thumb, Thumb)
+        tile.Child(AllCategoriesController.TileThumbnail, c => c.Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 0.5f).Pos(0, -18 - Thumb / 2).Size(Thumb, Thumb)
             .Add<RawImage>(r => r.raycastTarget = false).Add<ThumbnailFit>(f => f.box = Thumb));
         var prefab = tile.Object.AddComponent<PhotoPrefabController>();
 
