@@ -1,7 +1,9 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
+using Hueberry.Game.Entry;
 using Hueberry.Game.Localisation;
 using Hueberry.Game.Scenes;
+using Hueberry.Game.Tests.Entry;
 using Hueberry.Game.Tests.Gallery;
 
 namespace Hueberry.Game.Tests.Localisation;
@@ -42,6 +44,35 @@ public sealed class RightToLeftLayoutTests
         }
         // Something on each screen is off the middle line, or the comparison would prove nothing.
         Assert.Contains(elements, n => Math.Abs(english[n].X - Width / 2) > 20);
+    }
+
+    [Fact]
+    public void Choosing_arabic_while_playing_rebuilds_the_screens_mirrored_and_choosing_english_again_undoes_it()
+    {
+        using var world = new EntryWorld();
+        world.RunUntilLoaded();
+        world.Host.Press("ContinueButton");
+        world.RunUntilClosed();
+        var (tab, seeMore) = Places(world.Main!);
+
+        foreach (var (language, mirrored) in new[] { ("ARABIC", true), ("ENGLISH", false) })
+        {
+            var before = world.Main;
+            Language.SetNewLanguage(language);
+            world.Host.StepUntil(() => world.Main != before && world.ActiveScene == SceneNames.MainScene, 5, "the main scene again");
+            world.Host.StepSeconds(0.5f);
+            var (newTab, newSeeMore) = Places(world.Main!);
+            Assert.Equal(mirrored ? Width - tab : tab, newTab, 1.5f);
+            Assert.Equal(mirrored ? Width - seeMore : seeMore, newSeeMore, 1.5f);
+        }
+
+        (float Tab, float SeeMore) Places(MainScene main)
+        {
+            world.Host.Step(2);
+            var tabX = world.Host.ScreenCentre(main.Footer.categoriesButton!.gameObject).X;
+            var see = main.GalleryScreen.FindInChildren("SeeMore", includeInactive: true)!;
+            return (tabX, world.Host.ScreenCentre(see).X);
+        }
     }
 
     private static Dictionary<string, (float X, TextAnchor? Align)> Measure(string language, string screen, string[] elements)
