@@ -182,6 +182,8 @@ public partial class AllCategoriesController
     {
         if (titlesContent?.content is not { } content) return;
         titlesContent.StopMovement();
-        content.anchoredPosition = new Vector2(x, content.anchoredPosition.Y);
+        // A strip that runs from the right (right to left) scrolls the other way.
+        float side = content.pivot.X > 0.5f ? -1 : 1;
+        content.anchoredPosition = new Vector2(side * x, content.anchoredPosition.Y);
     }
 }

@@ -70,7 +70,7 @@ public sealed class FooterController : Component
         for (int i = 0; i < footerButtons.Length; i++)
         {
             if (footerButtons[i]?.rectTransform is not { } rect) continue;
-            float x = (i + 0.5f) / footerButtons.Length;
+            float x = Localisation.ReadingDirection.X((i + 0.5f) / footerButtons.Length);
             rect.anchorMin = new System.Numerics.Vector2(x, rect.anchorMin.Y);
             rect.anchorMax = new System.Numerics.Vector2(x, rect.anchorMax.Y);
         }

@@ -87,23 +87,24 @@ public sealed class NoticeStrip : Component
         card?.SetActive(true);
     }
 
-    /// <summary>Fills the card in the current language and reading direction.</summary>
+    /// <summary>
+    /// Fills the card in the current language: laid out from left to right (text, action, close mark), then
+    /// mirrored by the reading direction's rule, so right to left the buttons lead from the left end.
+    /// </summary>
     public void Refresh()
     {
         if (current is not { } notice) return;
-        bool rtl = Language.IsRightToLeft;
         if (message is not null)
         {
             message.text = notice.Text();
-            message.alignment = rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+            message.alignment = TextAnchor.MiddleLeft;
         }
         if (actionLabel is not null) LabelFit.OneLine(actionLabel, notice.ActionLabel(), 40, 26);
         actionButton?.gameObject.SetActive(notice.HasAction);
-        // Right to left, the action sits at the left end and the text runs in from the right.
         float before = notice.HasAction ? actionWidth + 2 * edge : edge + 20;
         if (messageRect is not null)
         {
-            float left = rtl ? before + closeWidth : 50, right = rtl ? 50 : before + closeWidth;
+            float left = 50, right = before + closeWidth;
             messageRect.anchorMin = new Vector2(0, 0);
             messageRect.anchorMax = new Vector2(1, 1);
             messageRect.pivot = new Vector2(0.5f, 0.5f);
@@ -112,17 +113,19 @@ public sealed class NoticeStrip : Component
         }
         if (actionRect is not null)
         {
-            actionRect.anchorMin = new Vector2(rtl ? 0 : 1, 0.5f);
-            actionRect.anchorMax = new Vector2(rtl ? 0 : 1, 0.5f);
-            actionRect.pivot = new Vector2(rtl ? 0 : 1, 0.5f);
-            actionRect.anchoredPosition = new Vector2(rtl ? edge : -(edge + closeWidth), 0);
+            actionRect.anchorMin = actionRect.anchorMax = actionRect.pivot = new Vector2(1, 0.5f);
+            actionRect.anchoredPosition = new Vector2(-(edge + closeWidth), 0);
         }
-        if (closeButton?.gameObject.rectTransform is { } close)
+        var close = closeButton?.gameObject.rectTransform;
+        if (close is not null)
         {
-            close.anchorMin = close.anchorMax = new Vector2(rtl ? 0 : 1, 0.5f);
-            close.pivot = new Vector2(rtl ? 0 : 1, 0.5f);
-            close.anchoredPosition = new Vector2(rtl ? (notice.HasAction ? actionWidth + 2 * edge : edge) : -edge, 0);
+            close.anchorMin = close.anchorMax = close.pivot = new Vector2(1, 0.5f);
+            close.anchoredPosition = new Vector2(-edge, 0);
         }
+        if (!ReadingDirection.RightToLeft) return;
+        if (message is not null) message.alignment = ReadingDirection.Flip(message.alignment);
+        foreach (var rect in new[] { messageRect, actionRect, close })
+            if (rect is not null) ReadingDirection.Mirror(rect);
     }
 
     /// <summary>The action button: the notice's action, then the notice goes.</summary>

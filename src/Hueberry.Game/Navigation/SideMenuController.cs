@@ -157,10 +157,13 @@ public sealed class SideMenuController : Component
     private static void Place(Animator a, float target) =>
         SetX(a, a.GetComponentInParent<SideMenuController>(), target * a.rectTransform.rect.width);
 
-    // The drawer's x, and the backdrop as dark as the drawer is far in.
+    // A drawer pinned to the right edge (right to left) slides in from the right: its offsets count the other way.
+    private static float Side(RectTransform drawer) => drawer.pivot.X > 0.5f ? -1 : 1;
+
+    // The drawer's x (negative: out towards its edge), and the backdrop as dark as the drawer is far in.
     private static void SetX(Animator a, SideMenuController? menu, float x)
     {
-        a.rectTransform.anchoredPosition = new Vector2(x, a.rectTransform.anchoredPosition.Y);
+        a.rectTransform.anchoredPosition = new Vector2(Side(a.rectTransform) * x, a.rectTransform.anchoredPosition.Y);
         if (menu is not { backdrop: { } dim }) return;
         float width = a.rectTransform.rect.width;
         float open = width > 0 ? Math.Clamp(1 + x / width, 0, 1) : 1;
@@ -168,7 +171,7 @@ public sealed class SideMenuController : Component
         dim.color = new Engine.Rendering.Color(c.r, c.g, c.b, menu.backdropAlpha * open);
     }
 
-    private float DrawerX() => sideMenuAnimator?.rectTransform.anchoredPosition.X ?? 0;
+    private float DrawerX() => sideMenuAnimator?.rectTransform is { } r ? Side(r) * r.anchoredPosition.X : 0;
 
     public void CloseSideMenu() => ChangeDrawerState(false);
 

@@ -90,6 +90,8 @@ internal static class MainSceneChrome
             UI.Panel(moreIcon, "Dot" + i).AnchorAt(0.5f, 0.5f).Pos(i % 2 == 0 ? -18 : 18, i < 2 ? 18 : -18).Size(28, 28).Image(Circle, tint: footer.inactiveTextColor, raycastTarget: false);
         UI.Panel(more, "Label").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 22).Size(0, 48).Text("", 30, footer.inactiveTextColor, bold: true).Bind(MainSceneTexts.More);
         footer.moreAppsButton = more.Get<Button>();
+        // Right to left the tabs run from the right: the gallery's tab is the rightmost.
+        ReadingDirection.Apply(bar);
         return footer;
     }
 
@@ -159,6 +161,8 @@ internal static class MainSceneChrome
         menu.tutorial = tutorial;
         menu.credits = credits;
         backdrop.Button(menu.CloseSideMenu);
+        // Right to left the drawer is pinned to the right edge and slides in from there.
+        ReadingDirection.Apply(panel);
         menu.Register();
         return menu;
     }

@@ -65,6 +65,9 @@ internal static class MainSceneCreate
         controller.galleryButton = choose.Get<Button>();
         controller.takePhotoButton = take.Get<Button>();
         camera.TakePhotoButton = take.Get<Button>();
+        // Right to left: the size label and the switch change sides, the slider grows leftwards and the two
+        // buttons swap places.
+        ReadingDirection.Apply(screen);
         controller.Register();
         camera.Register();
         camera.LoadConversionMethod();

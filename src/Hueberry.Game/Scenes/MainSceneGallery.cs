@@ -6,6 +6,7 @@ using Hueberry.Engine.UI.Builder;
 using Hueberry.Engine.UI.Layout;
 using Hueberry.Game.Content;
 using Hueberry.Game.Gallery;
+using Hueberry.Game.Localisation;
 using static Hueberry.Game.Scenes.MainSceneArt;
 using Color = Hueberry.Engine.Rendering.Color;
 
@@ -63,6 +64,8 @@ internal static class MainSceneGallery
         }
         // The strip is drawn over the pages, so its shadow falls on them.
         screen.Object.FindInChildren("TabStrip", includeInactive: true)!.transform.SetAsLastSibling();
+        // Right to left: headings and "See all" change sides, the tabs and each row start at the right.
+        ReadingDirection.Apply(screen);
         return screen;
     }
 
@@ -94,6 +97,7 @@ internal static class MainSceneGallery
         var tab = UI.Panel(templates, "Tab").Size(AllCategoriesController.TabStep, TabsHeight).Image(new Color(1, 1, 1, 0)).Active(false);
         tab.Child(AllCategoriesController.TabMarker, m => m.AnchorAt(0.5f, 0.5f).Size(AllCategoriesController.TabStep - 36, 76).Image(Pill, sliced: true, tint: theme, raycastTarget: false).Active(false));
         tab.Child(AllCategoriesController.TabLabel, l => l.Stretch(10, 0, 10, 0).Text("", 32, Muted, bold: true));
+        ReadingDirection.Apply(tab);
         gallery.categoryTitleTemplate = tab;
     }
 

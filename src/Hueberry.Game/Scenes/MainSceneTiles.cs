@@ -57,6 +57,8 @@ internal static class MainSceneTiles
 
         var button = tile.Object.AddComponent<Button>();
         button.transition = Transition.None;
+        // Right to left the size label and the difficulty badge change sides, as on every main screen.
+        Localisation.ReadingDirection.Apply(tile);
         return tile;
     }
 }

@@ -52,6 +52,8 @@ public static class SettingsScreens
             .Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(0, 70).Size(700, 120);
         texts.Add(TextIds.HowToPlay, tutorial.Object.FindInChildren("Label", includeInactive: true)!.GetComponent<Text>()!);
         dialog.TutorialButon = tutorial.Get<Button>();
+        // Right to left the labels start at the right and the switches sit at the left end of their rows.
+        ReadingDirection.Apply(card);
         dialog.InitDialog();
         return dialog;
     }

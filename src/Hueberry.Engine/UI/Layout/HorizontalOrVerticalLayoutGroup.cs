@@ -11,12 +11,16 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
     private float _spacing;
     private bool _childForceExpandWidth = true, _childForceExpandHeight = true, _childControlWidth = true, _childControlHeight = true;
+    private bool _reverseArrangement;
 
     public float spacing { get => _spacing; set => Set(ref _spacing, value); }
     public bool childForceExpandWidth { get => _childForceExpandWidth; set => Set(ref _childForceExpandWidth, value); }
     public bool childForceExpandHeight { get => _childForceExpandHeight; set => Set(ref _childForceExpandHeight, value); }
     public bool childControlWidth { get => _childControlWidth; set => Set(ref _childControlWidth, value); }
     public bool childControlHeight { get => _childControlHeight; set => Set(ref _childControlHeight, value); }
+
+    /// <summary>Lays the children out last first along the run (a row read from right to left).</summary>
+    public bool reverseArrangement { get => _reverseArrangement; set => Set(ref _reverseArrangement, value); }
 
     protected void CalcAlongAxis(int axis, bool isVertical)
     {
@@ -90,7 +94,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             else flexMultiplier = surplus / totalFlexible;
         }
         float lerp = totalMin != totalPreferred ? Math.Clamp((size - totalMin) / (totalPreferred - totalMin), 0, 1) : 0;
-        foreach (var child in children)
+        foreach (var child in reverseArrangement ? Enumerable.Reverse(children) : children)
         {
             var (min, preferred, flexible) = GetChildSizes(child, axis, controlSize, forceExpand);
             float childSize = min + (preferred - min) * lerp + flexible * flexMultiplier;

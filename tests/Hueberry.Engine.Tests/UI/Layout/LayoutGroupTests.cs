@@ -28,6 +28,20 @@ public sealed class LayoutGroupTests : IDisposable
         Assert.Equal((firstLeft + 220, top, 100f, 50f), LayoutFixture.Place(kids[3]));
     }
 
+    [Fact]
+    public void A_reversed_row_puts_its_first_child_last_and_keeps_padding_spacing_and_alignment()
+    {
+        var row = _f.Container(1000, 200).HorizontalLayout(spacing: 10, padding: new RectOffset(20, 30, 5, 15), alignment: TextAnchor.UpperRight);
+        row.Get<HorizontalLayoutGroup>().reverseArrangement = true;
+        var kids = LayoutFixture.Children(row, 3, 100, 50);
+        _f.Host.Step();
+
+        // Aligned right: the run ends 30 from the right edge, and the first child is the one at that end.
+        Assert.Equal((870f, 5f, 100f, 50f), LayoutFixture.Place(kids[0]));
+        Assert.Equal((760f, 5f, 100f, 50f), LayoutFixture.Place(kids[1]));
+        Assert.Equal((650f, 5f, 100f, 50f), LayoutFixture.Place(kids[2]));
+    }
+
     [Theory]
     // Room to spare: preferred heights, the rest shared by flexibility (1 : 3).
     [InlineData(1000, new float[] { 100, 335, 505 })]
