@@ -1,6 +1,7 @@
 using Hueberry.Desktop.Host;
 using Hueberry.Game.Localisation;
 using Hueberry.Game.Navigation;
+using Hueberry.Game.Notices;
 
 namespace Hueberry.Desktop.Tests;
 

@@ -5,6 +5,7 @@ using Hueberry.Engine.UI;
 using Hueberry.Game.Host;
 using Hueberry.Game.Navigation;
 using Hueberry.Game.Scenes;
+using Hueberry.Game.Notices;
 
 namespace Hueberry.Desktop.Tests;
 

@@ -6,6 +6,7 @@ using Hueberry.Game.Board;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
 using Hueberry.Game.Navigation;
+using Hueberry.Game.Notices;
 
 namespace Hueberry.Desktop.Host;
 

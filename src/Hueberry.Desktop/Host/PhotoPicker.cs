@@ -35,7 +35,7 @@ public sealed class PhotoPicker
         if (program is null)
         {
             Log.Warning("no file dialog program (zenity or kdialog) was found: drop a photo onto the window instead");
-            Game.Navigation.PlayerNotices.Show(Game.Localisation.TextIds.NoFileDialog);
+            Game.Notices.PlayerNotices.Show(Game.Localisation.TextIds.NoFileDialog);
             return false;
         }
         if (Interlocked.Exchange(ref _running, 1) == 1) return false;

@@ -129,7 +129,7 @@ public sealed partial class PixelArt : Component
         {
             // Leaving the board must finish whatever the save met: the record stays in its category's list in memory.
             Log.Error($"the board could not save picture {currentImage} of category {currentCategory}: {e}");
-            Navigation.PlayerNotices.Report(Navigation.NoticeKind.SaveFailed, $"the picture could not be saved ({e.Message}); it is kept while the game runs");
+            Notices.PlayerNotices.Report(Notices.NoticeKind.SaveFailed, $"the picture could not be saved ({e.Message}); it is kept while the game runs");
         }
         numberOfPixelsForColoring = 0;
         if (fieldParent is not null)

@@ -119,7 +119,7 @@ public sealed class TimelapsePlayer : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"the time-lapse could not be written: {e.Message}");
-            Navigation.PlayerNotices.Report(Navigation.NoticeKind.SaveFailed, $"the time-lapse could not be saved ({e.Message})");
+            Notices.PlayerNotices.Report(Notices.NoticeKind.SaveFailed, $"the time-lapse could not be saved ({e.Message})");
             return null;
         }
         string path = DataFolder.Resolve(GifFile);

@@ -1,6 +1,6 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Storage;
-using Hueberry.Game.Navigation;
+using Hueberry.Game.Notices;
 
 namespace Hueberry.Game.Content;
 

@@ -8,6 +8,7 @@ using Hueberry.Game.Gallery;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
 using Hueberry.Game.Navigation;
+using Hueberry.Game.Notices;
 
 namespace Hueberry.Game.CustomPictures;
 

@@ -20,7 +20,7 @@ public static class PictureFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"the picture could not be written to {path}: {e.Message}");
-            Navigation.PlayerNotice.Tell(Localisation.XmlParserController.ReturnLocalizedText(Localisation.TextIds.SomethingWentWrong));
+            Notices.PlayerNotice.Tell(Localisation.XmlParserController.ReturnLocalizedText(Localisation.TextIds.SomethingWentWrong));
             return null;
         }
     }

@@ -89,12 +89,12 @@ public partial class AllCategoriesController
         if (report.State == SavedFileState.RestoredFromBackup)
         {
             Log.Error($"the saved copy of {name} cannot be read ({report.Reason}); its backup was restored");
-            Navigation.PlayerNotices.Report(Navigation.NoticeKind.ProgressRestored, $"{DisplayName(name)}: {report.Describe()}");
+            Notices.PlayerNotices.Report(Notices.NoticeKind.ProgressRestored, $"{DisplayName(name)}: {report.Describe()}");
         }
         else if (report.State == SavedFileState.Lost)
         {
             Log.Error($"the saved copy of {name} cannot be read ({report.Reason}); it was kept as {report.MovedAsideTo} and the pictures start from the game's copy");
-            Navigation.PlayerNotices.Report(Navigation.NoticeKind.ProgressLost, $"{DisplayName(name)}: {report.Describe()}");
+            Notices.PlayerNotices.Report(Notices.NoticeKind.ProgressLost, $"{DisplayName(name)}: {report.Describe()}");
             unreadableCategories.Add(DisplayName(name));
         }
     }

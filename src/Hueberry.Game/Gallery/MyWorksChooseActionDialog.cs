@@ -4,6 +4,7 @@ using Hueberry.Game.Board;
 using Hueberry.Game.Content;
 using Hueberry.Game.Localisation;
 using Hueberry.Game.Navigation;
+using Hueberry.Game.Notices;
 
 namespace Hueberry.Game.Gallery;
 

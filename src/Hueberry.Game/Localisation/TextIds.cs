@@ -74,7 +74,7 @@ public static class TextIds
     /// <summary>A tile's estimated time ("{0}" the minutes) and size ("{0}" the cells per side).</summary>
     public const int MinutesShort = 131, GridSizeLabel = 132;
 
-    // What the player is told for each kind of file failure (<see cref="Navigation.NoticeKind"/>).
+    // What the player is told for each kind of file failure (<see cref="Notices.NoticeKind"/>).
     public const int ProgressRestoredNotice = 133, ProgressLostNotice = 134, SettingsRestoredNotice = 135, SettingsLostNotice = 136;
     public const int SaveFailedNotice = 137, SaveRecoveredNotice = 138;
 

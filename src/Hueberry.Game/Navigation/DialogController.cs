@@ -1,5 +1,6 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
+using Hueberry.Game.Notices;
 
 namespace Hueberry.Game.Navigation;
 

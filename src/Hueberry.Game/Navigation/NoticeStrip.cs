@@ -2,6 +2,7 @@ using System.Numerics;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Localisation;
+using Hueberry.Game.Notices;
 
 namespace Hueberry.Game.Navigation;
 

@@ -5,6 +5,7 @@ using Hueberry.Engine.UI.Layout;
 using Hueberry.Game.Settings;
 using static Hueberry.Game.Scenes.MainSceneArt;
 using Color = Hueberry.Engine.Rendering.Color;
+using Hueberry.Game.Notices;
 
 namespace Hueberry.Game.Scenes;
 

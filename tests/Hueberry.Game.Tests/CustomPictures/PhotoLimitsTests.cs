@@ -5,6 +5,7 @@ using Hueberry.Game.Navigation;
 using Hueberry.Game.Scenes;
 using Hueberry.Game.Tests.Gallery;
 using SkiaSharp;
+using Hueberry.Game.Notices;
 
 namespace Hueberry.Game.Tests.CustomPictures;
 

@@ -4,6 +4,7 @@ using Hueberry.Game.Entry;
 using Hueberry.Game.Navigation;
 using Hueberry.Game.Tests.Content;
 using static Hueberry.Game.Entry.EntryEvents;
+using Hueberry.Game.Notices;
 
 namespace Hueberry.Game.Tests.Entry;
 

@@ -115,7 +115,7 @@ internal sealed class MainSceneHarness : IDisposable
     }
 
     /// <summary>The notice on screen now, after a frame for it to be taken from the queue.</summary>
-    public Hueberry.Game.Navigation.Notice? NoticeShown()
+    public Hueberry.Game.Notices.Notice? NoticeShown()
     {
         Host.Step();
         return Scene.Notices.IsShowing ? Scene.Notices.current : null;

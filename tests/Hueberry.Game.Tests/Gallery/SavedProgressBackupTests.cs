@@ -3,6 +3,7 @@ using Hueberry.Game.Content;
 using Hueberry.Game.Navigation;
 using Hueberry.Game.Scenes;
 using Hueberry.Game.Tests.Content;
+using Hueberry.Game.Notices;
 
 namespace Hueberry.Game.Tests.Gallery;
 

@@ -1,4 +1,4 @@
-namespace Hueberry.Game.Navigation;
+namespace Hueberry.Game.Notices;
 
 /// <summary>The kinds of failure the player is told about; each gets its own words in the player's language.</summary>
 public enum NoticeKind

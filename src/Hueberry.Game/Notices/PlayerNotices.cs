@@ -3,7 +3,7 @@ using System.Reflection;
 using Hueberry.Engine.Core;
 using Hueberry.Game.Localisation;
 
-namespace Hueberry.Game.Navigation;
+namespace Hueberry.Game.Notices;
 
 /// <summary>
 /// The one way to tell the player on screen that something went wrong (and what to do), or that something can be

@@ -1,4 +1,4 @@
-namespace Hueberry.Game.Navigation;
+namespace Hueberry.Game.Notices;
 
 /// <summary>A sentence for the player that is already in their language, told on the notice strip.</summary>
 public static class PlayerNotice

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Hueberry.Game.Localisation;
 
-namespace Hueberry.Game.Navigation;
+namespace Hueberry.Game.Notices;
 
 /// <summary>
 /// One message for the player: what happened and what to do, in the current language, for a few seconds; with an
