@@ -7,49 +7,15 @@
 //   node .ci/real-input.js GAME.dll DATA_DIR OUT_DIR
 //
 // Needs Xvfb, xdotool and xwd. Exits non-zero, naming the step, when any step does not show on screen.
-const { execFileSync, spawn } = require('child_process');
-const fs = require('fs');
-const path = require('path');
-const { readXwd, crop, toPng } = require('./xwd');
+const { session, sleep, pixel, near, changed } = require('./xsession');
 
 const [exe, dataDir, outDir] = process.argv.slice(2);
 if (!exe || !dataDir || !outDir) { console.error('usage: real-input.js GAME.dll DATA_DIR OUT_DIR'); process.exit(2); }
-fs.mkdirSync(outDir, { recursive: true });
+const s = session('real input', 'real', outDir, 90);
+const { x, fail, screen } = s;
 
-const display = `:${90 + Math.floor(Math.random() * 100)}`;
-const env = { ...process.env, DISPLAY: display };
-const children = [];
-const sleep = (ms) => new Promise((r) => setTimeout(r, ms));
-const x = (...args) => execFileSync('xdotool', args.map(String), { env }).toString().trim();
-
-function fail(message) {
-  console.error(`real input: ${message}`);
-  for (const c of children) c.kill('SIGKILL');
-  process.exit(1);
-}
-
-let win = { x: 0, y: 0, w: 0, h: 0 };
-let shots = 0;
-
-/** The game window's pixels as the X server shows them now; saved as OUT_DIR/NAME.png when named. */
-function screen(name) {
-  const dump = execFileSync('xwd', ['-root', '-silent'], { env, maxBuffer: 64 << 20 });
-  const img = crop(readXwd(dump), win.x, win.y, win.w, win.h);
-  if (name) fs.writeFileSync(path.join(outDir, `real-${String(++shots).padStart(2, '0')}-${name}.png`), toPng(img));
-  return img;
-}
-
-const pixel = (img, px, py) => { const o = (py * img.width + px) * 3; return [img.rgb[o], img.rgb[o + 1], img.rgb[o + 2]]; };
-const near = (a, b, tol) => Math.abs(a[0] - b[0]) <= tol && Math.abs(a[1] - b[1]) <= tol && Math.abs(a[2] - b[2]) <= tol;
 const isPink = (c) => c[0] > 200 && c[1] < 130 && c[2] < 160;
 const isLight = (c) => Math.min(...c) > 225;
-
-/** Pixels that differ between two shots inside the box. */
-function changed(a, b, [x0, y0, x1, y1]) {
-  let n = 0;
-  for (let py = y0; py < y1; py++) for (let px = x0; px < x1; px++) if (!near(pixel(a, px, py), pixel(b, px, py), 8)) n++;
-  return n;
-}
 
 /** The commonest strongly coloured pixel colour in the box (the highlight of the chosen colour's cells), or null. */
 function mostCommonColoured(img, [x0, y0, x1, y1]) {
@@ -80,15 +46,8 @@ function longestRun(img, colour, [x0, y0, x1, y1]) {
   return best;
 }
 
-/** Pixels of a colour inside the box. */
-function count(img, colour, [x0, y0, x1, y1]) {
-  let n = 0;
-  for (let py = y0; py < y1; py++) for (let px = x0; px < x1; px++) if (near(pixel(img, px, py), colour, 10)) n++;
-  return n;
-}
-
 // Window pixels to the absolute screen positions the mouse is moved to.
-const move = (px, py) => x('mousemove', win.x + px, win.y + py);
+const move = (px, py) => x('mousemove', s.win.x + px, s.win.y + py);
 const click = (px, py) => { move(px, py); x('click', 1); };
 
 /** Repeats act (when given) and checks the screen until test passes, for up to seconds. */
@@ -104,17 +63,8 @@ async function until(what, test, seconds, act) {
 }
 
 (async () => {
-  const xvfb = spawn('Xvfb', [display, '-screen', '0', '1280x1024x24', '-nolisten', 'tcp'], { stdio: 'ignore' });
-  children.push(xvfb);
-  await sleep(1500);
-  const game = spawn('dotnet', [exe, '--data-dir', dataDir, '--date', '2026-07-01', '--size', '540x960'], { env, stdio: ['ignore', 'inherit', 'inherit'] });
-  children.push(game);
-  game.on('exit', (code) => { if (!done) fail(`the game quit (${code}) before the smoke ended`); });
-  let done = false;
-
-  const id = x('search', '--sync', '--onlyvisible', '--name', 'Hueberry').split('\n')[0];
-  const g = Object.fromEntries(x('getwindowgeometry', '--shell', id).split('\n').map((l) => l.split('=')));
-  win = { x: +g.X, y: +g.Y, w: +g.WIDTH, h: +g.HEIGHT };
+  const win = await s.start(exe, ['--data-dir', dataDir, '--date', '2026-07-01', '--size', '540x960']);
+  const id = win.id;
   if (win.w !== 540 || win.h !== 960) fail(`the window is ${win.w}x${win.h}, expected 540x960`);
   const board = [0, 140, 540, 750]; // the picture's area between the header and the power-up bar
 
@@ -172,7 +122,5 @@ async function until(what, test, seconds, act) {
   await until('the gallery after Escape', (s) => isPink(pixel(s, 120, 40)), 20, () => x('key', 'Escape'));
   screen('back-in-gallery');
 
-  done = true;
-  for (const c of children) c.kill('SIGTERM');
-  console.log('real input: every step showed on screen');
+  s.finish('every step showed on screen');
 })().catch((e) => fail(e.stack || String(e)));

@@ -7,66 +7,24 @@
 //   node .ci/real-keys.js GAME.dll DATA_DIR OUT_DIR
 //
 // Needs Xvfb, xdotool and xwd. Exits non-zero, naming the step, when any step does not show on screen.
-const { execFileSync, spawn } = require('child_process');
-const fs = require('fs');
-const path = require('path');
-const { readXwd, crop, toPng } = require('./xwd');
+const { session, sleep, pixel, near, changed } = require('./xsession');
 
 const [exe, dataDir, outDir] = process.argv.slice(2);
 if (!exe || !dataDir || !outDir) { console.error('usage: real-keys.js GAME.dll DATA_DIR OUT_DIR'); process.exit(2); }
-fs.mkdirSync(outDir, { recursive: true });
-
-const display = `:${190 + Math.floor(Math.random() * 100)}`;
-const env = { ...process.env, DISPLAY: display };
-const children = [];
-const sleep = (ms) => new Promise((r) => setTimeout(r, ms));
-const x = (...args) => execFileSync('xdotool', args.map(String), { env }).toString().trim();
-let done = false;
-
-function fail(message) {
-  console.error(`real keys: ${message}`);
-  for (const c of children) c.kill('SIGKILL');
-  process.exit(1);
-}
-
-let win = { x: 0, y: 0, w: 0, h: 0 };
-let shots = 0;
-
-function screen(name) {
-  const dump = execFileSync('xwd', ['-root', '-silent'], { env, maxBuffer: 64 << 20 });
-  const img = crop(readXwd(dump), win.x, win.y, win.w, win.h);
-  if (name) fs.writeFileSync(path.join(outDir, `keys-${String(++shots).padStart(2, '0')}-${name}.png`), toPng(img));
-  return img;
-}
-
-const pixel = (img, px, py) => { const o = (py * img.width + px) * 3; return [img.rgb[o], img.rgb[o + 1], img.rgb[o + 2]]; };
-const near = (a, b, tol) => Math.abs(a[0] - b[0]) <= tol && Math.abs(a[1] - b[1]) <= tol && Math.abs(a[2] - b[2]) <= tol;
-
-function changed(a, b, [x0, y0, x1, y1]) {
-  let n = 0;
-  for (let py = y0; py < y1; py++) for (let px = x0; px < x1; px++) if (!near(pixel(a, px, py), pixel(b, px, py), 8)) n++;
-  return n;
-}
+const s = session('real keys', 'keys', outDir, 190);
+const { x, fail, screen } = s;
 
 async function step(what, keys, test) {
-  for (const k of keys) { x('key', '--window', win.id, k); await sleep(120); }
+  for (const k of keys) { x('key', '--window', s.win.id, k); await sleep(120); }
   await sleep(1200);
-  const s = screen(what.replace(/\W+/g, '-'));
-  if (!test(s)) fail(`${what} did not show`);
-  return s;
+  const shot = screen(what.replace(/\W+/g, '-'));
+  if (!test(shot)) fail(`${what} did not show`);
+  return shot;
 }
 
 (async () => {
-  const xvfb = spawn('Xvfb', [display, '-screen', '0', '1280x1024x24', '-nolisten', 'tcp'], { stdio: 'ignore' });
-  children.push(xvfb);
-  await sleep(1500);
-  const game = spawn('dotnet', [exe, '--data-dir', dataDir, '--size', '540x960', '--open', 'Food24'], { env, stdio: ['ignore', 'inherit', 'inherit'] });
-  children.push(game);
-  game.on('exit', (code) => { if (!done) fail(`the game quit (${code}) before the keys were played`); });
-
-  const id = x('search', '--sync', '--onlyvisible', '--name', 'Hueberry').split('\n')[0];
-  const g = Object.fromEntries(x('getwindowgeometry', '--shell', id).split('\n').map((l) => l.split('=')));
-  win = { id, x: +g.X, y: +g.Y, w: +g.WIDTH, h: +g.HEIGHT };
+  const win = await s.start(exe, ['--data-dir', dataDir, '--size', '540x960', '--open', 'Food24']);
+  const id = win.id;
   const board = [0, 110, 540, 760];
   await sleep(6000);
   x('windowfocus', '--sync', id);
@@ -84,17 +42,15 @@ async function step(what, keys, test) {
   await step('? shows the key help', ['question'], (s) => changed(before, s, [60, 200, 480, 760]) > 40000);
   await step('F1 hides it', ['F1'], (s) => changed(before, s, [60, 200, 480, 760]) < 2000);
   // With no window manager the window's geometry is not updated; the screen itself shows the game filling it.
-  const whole = () => readXwd(execFileSync('xwd', ['-root', '-silent'], { env, maxBuffer: 64 << 20 }));
+  const whole = s.whole;
   const far = (img) => pixel(img, 1240, 512);
   const outside = far(whole());
   x('key', '--window', id, 'F11');
   await sleep(2500);
   const full = whole();
-  fs.writeFileSync(path.join(outDir, `keys-${String(++shots).padStart(2, '0')}-full-screen.png`), toPng(full));
+  s.save('full-screen', full);
   console.log(`real keys: beside the window the screen was ${outside.join(',')}, after F11 ${far(full).join(',')}`);
   if (near(outside, far(full), 8)) fail('F11 did not fill the screen');
 
-  done = true;
-  for (const c of children) c.kill('SIGTERM');
-  console.log('real keys: every step showed on screen');
+  s.finish('every step showed on screen');
 })().catch((e) => fail(e.stack || String(e)));
