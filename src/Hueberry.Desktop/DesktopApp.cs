@@ -49,6 +49,7 @@ public static class DesktopApp
             return;
         }
         Hueberry.Game.Host.CommunicationController.Host ??= new Host.DesktopHost();
+        Hueberry.Game.CustomPictures.LiveCamera.Source ??= new Host.OpenCvCameras();
         Hueberry.Game.Localisation.XmlParserController.testKeysEnabled = options.TestKeys;
         // A picture opened by name skips the entry flow and goes straight to the main scene.
         bool entryFlow = options.Open is null;

@@ -13,10 +13,11 @@ using Hueberry.Game.Notices;
 namespace Hueberry.Game.CustomPictures;
 
 /// <summary>
-/// The create-picture screen's preview and capture. A desktop has no camera stream here, so the preview shows a
-/// photo chosen from the player's files (or dropped onto the window): its centre square, pixelated to the chosen
-/// grid and reduced to the fixed colours, exactly as the picture will come out. Taking the photo turns that square
-/// into a new own picture, which opens on the board.
+/// The create-picture screen's preview and capture. Where a camera is found the camera quad shows its live stream;
+/// otherwise, and after the player chooses a photo from their files (or drops one onto the window), the preview
+/// shows that photo's centre square, pixelated to the chosen grid and reduced to the fixed colours, exactly as the
+/// picture will come out. Taking the photo turns the square shown (the current camera frame, or the photo's) into
+/// a new own picture, which opens on the board.
 /// </summary>
 public partial class CameraController : Component
 {
@@ -48,7 +49,7 @@ public partial class CameraController : Component
     public int gridSizeSliderValue = StartGridSize;
     public PixelArtPhotoHolder? tempHolder;
 
-    /// <summary>How many cameras the device lists: none on the desktop.</summary>
+    /// <summary>How many cameras the live-camera source lists (none without one).</summary>
     public int cameraCount;
 
     [NotCopied] private Texture2D? _square;
@@ -75,6 +76,7 @@ public partial class CameraController : Component
     protected override void OnDestroy()
     {
         if (cameraController == this) cameraController = null;
+        DisposeCamera();
         _preview?.Dispose();
         _square?.Dispose();
     }
@@ -89,6 +91,7 @@ public partial class CameraController : Component
     /// <summary>A photo dropped onto the window while the screen shows is taken as a chosen one.</summary>
     protected override void Update()
     {
+        PollCamera();
         foreach (var path in Engine.Input.Input.droppedFiles)
         {
             if (!IsPhotoFile(path)) continue;
@@ -104,22 +107,27 @@ public partial class CameraController : Component
 
     // --- camera ------------------------------------------------------------------------------------------------
 
-    /// <summary>With no camera listed there is no stream and no switch control; a photo can still be chosen.</summary>
+    /// <summary>
+    /// With no camera listed there is no stream and no switch control; a photo can still be chosen. With one camera
+    /// it starts; with two or more the second starts first, and the switch control shows.
+    /// </summary>
     public void SetCamera()
     {
-        backgroundTransGallery?.SetActive(true);
+        cameraCount = CountCameras();
         if (cameraCount == 0)
         {
+            StopCamera();
+            backgroundTrans?.SetActive(false);
+            backgroundTransGallery?.SetActive(true);
             switchCameraButton?.SetActive(false);
             activateCameraButton?.SetActive(false);
             return;
         }
+        backgroundTrans?.SetActive(true);
+        backgroundTransGallery?.SetActive(false);
         red_brojKamere = cameraCount < 2 ? 0 : 1;
-        switchCameraButton?.SetActive(cameraCount > 1);
+        StartCameraAgain();
     }
-
-    /// <summary>Stops the live stream; with no camera there is none to stop.</summary>
-    public void StopCamera() { }
 
     // --- photos from files -------------------------------------------------------------------------------------
 
@@ -139,6 +147,7 @@ public partial class CameraController : Component
     {
         switchCameraButton?.SetActive(false);
         activateCameraButton?.SetActive(cameraCount > 0);
+        backgroundTrans?.SetActive(false);
         backgroundTransGallery?.SetActive(true);
         if (string.IsNullOrEmpty(photoPathFromGalery) || !File.Exists(photoPathFromGalery)) return;
         Texture2D decoded;

@@ -53,14 +53,14 @@ public sealed class CreatePictureScreenController : Component
     public void CameraSwichClicked()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        CameraController.cameraController?.SetCamera();
+        CameraController.cameraController?.SwitchCamera();
     }
 
     public void ActivateCameraClicked()
     {
         activateCameraButton?.gameObject.SetActive(false);
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        CameraController.cameraController?.SetCamera();
+        CameraController.cameraController?.StartCameraAgain();
     }
 
     protected override void OnDestroy()

@@ -34,6 +34,23 @@ internal static class MainSceneCreate
         PhotoGlyph(hint, theme);
         UI.Panel(hint, "Text").AnchorAt(0.5f, 0.5f).Pos(0, -150).Size(720, 160).Text("", 42, Muted).Bind(TextIds.CreateHint);
         camera.emptyHint = hint;
+        // The live camera, where one is found: its quad over the photo's, and the controls to change camera and to
+        // come back to it after a photo was chosen.
+        var live = UI.Panel(card, "Camera").Stretch(30, 30, 30, 30).Image(Color.white, raycastTarget: false).Active(false);
+        camera.backgroundTrans = live;
+        camera.cameraImage = live.Get<Image>();
+        camera.cameraImage.enabled = false;
+        var cameraButtons = new List<UIElement>();
+        foreach (var (name, textId, x) in new[] { ("SwitchCameraButton", TextIds.SwitchCamera, -210f), ("ActivateCameraButton", TextIds.UseCamera, 210f) })
+        {
+            var b = MainSceneDialogs.PillButton(card, name, textId, new Color(1, 1, 1, 0.9f), Ink);
+            b.Anchor(0.5f, 0, 0.5f, 0).Pivot(0.5f, 0).Pos(x, 50).Size(380, 96).Active(false);
+            cameraButtons.Add(b);
+        }
+        camera.switchCameraButton = cameraButtons[0].Object;
+        camera.activateCameraButton = cameraButtons[1].Object;
+        controller.swichCameraButton = cameraButtons[0].Get<Button>();
+        controller.activateCameraButton = cameraButtons[1].Get<Button>();
 
         // The grid size: cells per side, from coarse to fine.
         var size = UI.Panel(screen, "GridSize").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(0, -975).Size(880, 110);
@@ -60,7 +77,7 @@ internal static class MainSceneCreate
         method.Get<Button>().onClick.AddListener(camera.ConversionMethodClicked);
 
         // Long translations ("Изабери фотографију") are set smaller rather than run past the pill.
-        foreach (var pill in new[] { choose, take })
+        foreach (var pill in new[] { choose, take, cameraButtons[0], cameraButtons[1] })
             if (pill.Object.FindInChildren("Label", includeInactive: true)?.GetComponent<Text>() is { } caption) LabelFit.OneLine(caption, 42, 28);
         controller.galleryButton = choose.Get<Button>();
         controller.takePhotoButton = take.Get<Button>();

@@ -1,0 +1,202 @@
+using Hueberry.Desktop.Host;
+using Hueberry.Engine.Core;
+using Hueberry.Engine.Rendering;
+using Hueberry.Engine.Testing;
+using Hueberry.Game.CustomPictures;
+using Hueberry.Game.Gallery;
+using Hueberry.Game.Host;
+using Hueberry.Game.Host.Testing;
+using Hueberry.Game.Scenes;
+using OpenCvSharp;
+using LogLevel = Hueberry.Engine.Core.LogLevel;
+
+namespace Hueberry.Desktop.Tests;
+
+/// <summary>The create screen's live camera through the desktop's capture code, fed a video file the test writes.</summary>
+[Collection(GameRuntimeCollection.Name)]
+public sealed class CameraTests : IDisposable
+{
+    private static readonly Color32 Red = new(220, 30, 30, 255), Blue = new(30, 60, 220, 255);
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hueberry-camera-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _errors = new();
+    private readonly string? _before = Environment.GetEnvironmentVariable(OpenCvCameras.Variable);
+
+    public CameraTests()
+    {
+        Directory.CreateDirectory(_dir);
+        Log.EchoToConsole = false;
+        Log.LineWritten += OnLine;
+    }
+
+    private void OnLine(LogLevel level, string line)
+    {
+        if (level == LogLevel.Error) lock (_errors) _errors.Add(line);
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= OnLine;
+        LiveCamera.Source = null;
+        Environment.SetEnvironmentVariable(OpenCvCameras.Variable, _before);
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>A 160x120 MJPG video: the left half red, the right half blue.</summary>
+    private string Video(int frames = 12)
+    {
+        string path = Path.Combine(_dir, "camera.avi");
+        using var writer = new VideoWriter(path, FourCC.MJPG, 25, new OpenCvSharp.Size(160, 120));
+        Assert.True(writer.IsOpened());
+        using var frame = new Mat(120, 160, MatType.CV_8UC3, new Scalar(Blue.b, Blue.g, Blue.r));
+        frame[new OpenCvSharp.Rect(0, 0, 80, 120)].SetTo(new Scalar(Red.b, Red.g, Red.r));
+        for (int i = 0; i < frames; i++) writer.Write(frame);
+        return path;
+    }
+
+    private sealed class Game : IDisposable
+    {
+        public readonly TestHost Host;
+        public MainScene Scene = null!;
+
+        public Game(string data)
+        {
+            Host = new TestHost(540, 960, false, data);
+            CommunicationController.Host = new RecordingHost();
+            Host.Scenes.Register(MainScene.Name, _ => Scene = MainSceneBuilder.Build(new MainSceneOptions { PoolSize = 64, StartBackgroundThumbnails = false, CreateServices = false }));
+            var services = new SceneObject("Services");
+            services.AddComponent<Hueberry.Game.Content.Utils>();
+            services.AddComponent<CommunicationController>();
+            Host.Load(MainScene.Name);
+            Host.Step();
+        }
+
+        public CameraController OpenCreateScreen()
+        {
+            Host.Tap(Host.ScreenCentre(Scene.Footer.createCustomPictureButton!.gameObject));
+            Assert.True(Scene.Screens.IsCreatePictureShown);
+            return CameraController.cameraController!;
+        }
+
+        /// <summary>Steps frames until the condition holds, giving the reader thread real time between them.</summary>
+        public bool StepUntil(Func<bool> condition, double seconds = 15)
+        {
+            var end = DateTime.UtcNow.AddSeconds(seconds);
+            while (DateTime.UtcNow < end)
+            {
+                Host.Step();
+                if (condition()) return true;
+                Thread.Sleep(5);
+            }
+            return false;
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    private static bool Near(Color32 a, Color32 b, int tolerance) =>
+        Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
+
+    [Fact]
+    public void The_named_video_streams_on_the_create_screen_and_the_picture_takes_its_colours()
+    {
+        Environment.SetEnvironmentVariable(OpenCvCameras.Variable, Video());
+        LiveCamera.Source = new OpenCvCameras();
+        using var game = new Game(Path.Combine(_dir, "data"));
+        var camera = game.OpenCreateScreen();
+        Assert.Equal(1, camera.cameraCount);
+        // One camera: no switch control; the camera quad is up in place of the photo's.
+        Assert.False(camera.switchCameraButton!.activeSelf);
+        Assert.True(camera.backgroundTrans!.activeInHierarchy);
+        Assert.False(camera.backgroundTransGallery!.activeSelf);
+
+        Assert.True(game.StepUntil(() => camera.cameraImage!.enabled && camera.cameraImage.sprite is not null), "no frame reached the camera quad");
+        Assert.NotNull(camera.cameraTexture);
+        // The quad shows the frame's centre square: red on the left, blue on the right, the right way round.
+        var shown = camera.cameraImage!.sprite!.texture;
+        Assert.Equal(120, shown.width);
+        Assert.True(Near(shown.GetPixel32(15, 60), Red, 40), $"left {shown.GetPixel32(15, 60)}");
+        Assert.True(Near(shown.GetPixel32(105, 60), Blue, 40), $"right {shown.GetPixel32(105, 60)}");
+        Assert.True(camera.TakePhotoButton!.interactable);
+
+        // Make picture, in the photo's own colours: the picture's cells are the frame's red and blue halves.
+        camera.SetConversionMethod(ConversionMethod.Perceptual);
+        camera.SetGridSize(20);
+        game.Host.Tap(game.Host.ScreenCentre(camera.TakePhotoButton.gameObject));
+        game.Host.Step(3);
+        var picture = Assert.Single(game.Scene.Gallery.customPhotosHolder.newHolder)!;
+        Assert.Equal((20, 20), (picture.width, picture.height));
+        Assert.Null(camera.cameraTexture); // the stream stops with the capture
+        // Cells are stored column by column.
+        Color32 Cell(int x, int y) => picture.colors[picture.fields[x * picture.height + y]];
+        for (int y = 2; y < 18; y++)
+        {
+            Assert.True(Near(Cell(3, y), Red, 40), $"cell (3, {y}) is {Cell(3, y)}");
+            Assert.True(Near(Cell(16, y), Blue, 40), $"cell (16, {y}) is {Cell(16, y)}");
+        }
+        Assert.True(game.Scene.Board.Root.activeSelf);
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_corrupt_video_is_logged_and_the_screen_stays_on_photos()
+    {
+        string bad = Path.Combine(_dir, "broken.avi");
+        var bytes = new byte[4096];
+        new Random(7).NextBytes(bytes);
+        "RIFF"u8.CopyTo(bytes);
+        File.WriteAllBytes(bad, bytes);
+        Environment.SetEnvironmentVariable(OpenCvCameras.Variable, bad);
+        LiveCamera.Source = new OpenCvCameras();
+        using var game = new Game(Path.Combine(_dir, "data"));
+        var camera = game.OpenCreateScreen();
+        Assert.True(game.StepUntil(() => { lock (_errors) return _errors.Count > 0; }), "no log line for the corrupt video");
+        lock (_errors) Assert.Contains(_errors, e => e.Contains("broken.avi", StringComparison.Ordinal));
+        Assert.Null(camera.cameraTexture);
+        Assert.False(camera.TakePhotoButton!.interactable);
+        // The player can try the camera again, and the game goes on.
+        Assert.True(camera.activateCameraButton!.activeSelf);
+        game.Host.Step(10);
+        Assert.True(game.Scene.Screens.IsCreatePictureShown);
+    }
+
+    [Fact]
+    public void A_short_video_starts_again_at_its_end_and_keeps_giving_frames()
+    {
+        using var stream = OpenCvCameraStream.Open(Video(frames: 3));
+        var end = DateTime.UtcNow.AddSeconds(15);
+        int taken = 0;
+        while (taken < 8 && DateTime.UtcNow < end)
+        {
+            if (stream.TryTakeFrame(out var frame))
+            {
+                Assert.Equal((160, 120, 160 * 120 * 3), (frame.Width, frame.Height, frame.Rgb.Length));
+                taken++;
+            }
+            Thread.Sleep(5);
+        }
+        Assert.Equal(8, taken);
+        Assert.Null(stream.Failure);
+    }
+
+    [Fact]
+    public void A_name_that_is_no_camera_or_video_cannot_be_opened()
+    {
+        Assert.Throws<FileNotFoundException>(() => OpenCvCameraStream.Open(Path.Combine(_dir, "missing.avi")));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new OpenCvCameras(() => []).Open(0));
+    }
+
+    [Fact]
+    public void The_system_list_takes_each_devices_capture_node_in_order()
+    {
+        string root = Path.Combine(_dir, "video4linux");
+        foreach (var (node, index) in new[] { ("video2", "0"), ("video0", "0"), ("video1", "1"), ("video10", "0") })
+        {
+            Directory.CreateDirectory(Path.Combine(root, node));
+            File.WriteAllText(Path.Combine(root, node, "index"), index + "\n");
+        }
+        Assert.Equal(["/dev/video0", "/dev/video2", "/dev/video10"], OpenCvCameras.VideoDevices(root));
+        Assert.Empty(OpenCvCameras.VideoDevices(Path.Combine(_dir, "none")));
+    }
+}
