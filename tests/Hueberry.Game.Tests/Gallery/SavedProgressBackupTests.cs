@@ -1,3 +1,4 @@
+using Hueberry.Engine.Tests.Storage;
 using Hueberry.Engine.Storage;
 using Hueberry.Game.Content;
 using Hueberry.Game.Navigation;
