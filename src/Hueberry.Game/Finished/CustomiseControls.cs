@@ -1,6 +1,4 @@
-using System.Globalization;
 using Hueberry.Engine.Core;
-using Hueberry.Engine.Storage;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Audio;

@@ -3,12 +3,8 @@ using Hueberry.Engine.Core;
 using Hueberry.Engine.Storage;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.UI;
-using Hueberry.Game.Audio;
 using Hueberry.Game.Board;
-using Hueberry.Game.Content;
-using Hueberry.Game.Gallery;
 using Hueberry.Game.Localisation;
-using Hueberry.Game.Navigation;
 
 namespace Hueberry.Game.Finished;
 
