@@ -12,22 +12,7 @@ namespace Hueberry.Game.Tests.Gallery;
 public sealed class ConfirmAndUndoTests
 {
     /// <summary>Own pictures of an earlier run: a started photo (a few cells coloured) and an untouched one.</summary>
-    private static void SaveOwnPictures(string folder)
-    {
-        var utils = new Utils();
-        var animals = utils.GetDataFromResourcesBYTES("Animals")!;
-        var photo = animals.newHolder[0]!;
-        photo.isFromDevice = true;
-        photo.isStarted = true;
-        int coloured = 0;
-        for (int i = 0; i < photo.fields.Length && coloured < 5; i++)
-            if (photo.fields[i] >= 0) { photo.isColored[i] = true; coloured++; }
-        var untouched = animals.newHolder[1]!;
-        untouched.isFromDevice = true;
-        var own = new PixelArtPhotoHolderMulti();
-        own.Initialize([photo, untouched]);
-        File.WriteAllBytes(Path.Combine(folder, CategoryNumbers.CustomPhotosFile + ".dat"), utils.ToByteArray(own));
-    }
+    private static void SaveOwnPictures(string folder) => OwnPictures.Save(folder, coloured: 5, emptySlotBetween: false);
 
     private static MainSceneHarness Start() =>
         new(new MainSceneOptions { PoolSize = 64, StartBackgroundThumbnails = false }, beforeStart: SaveOwnPictures);

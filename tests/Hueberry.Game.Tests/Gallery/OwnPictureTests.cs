@@ -7,20 +7,7 @@ namespace Hueberry.Game.Tests.Gallery;
 public sealed class OwnPictureTests
 {
     /// <summary>Two own pictures saved by an earlier run: a started photo and an untouched one, with an empty slot between.</summary>
-    private static void SaveOwnPictures(string folder)
-    {
-        var utils = new Utils();
-        var animals = utils.GetDataFromResourcesBYTES("Animals")!;
-        var photo = animals.newHolder[0]!;
-        photo.isFromDevice = true;
-        photo.isStarted = true;
-        photo.isColored[Array.FindIndex(photo.fields, f => f >= 0)] = true;
-        var untouched = animals.newHolder[1]!;
-        untouched.isFromDevice = true;
-        var own = new PixelArtPhotoHolderMulti();
-        own.Initialize([photo, null, untouched]);
-        File.WriteAllBytes(Path.Combine(folder, CategoryNumbers.CustomPhotosFile + ".dat"), utils.ToByteArray(own));
-    }
+    private static void SaveOwnPictures(string folder) => OwnPictures.Save(folder, coloured: 1, emptySlotBetween: true);
 
     [Fact]
     public void Own_pictures_are_listed_in_my_works_and_one_made_from_a_photo_can_be_deleted()
