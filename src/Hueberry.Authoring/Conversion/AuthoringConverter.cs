@@ -21,7 +21,6 @@ public static class AuthoringConverter
     /// <exception cref="SourceTooSmallException">The longer side of the source has fewer pixels than the grid has cells.</exception>
     public static Texture2D AnalysePhotoAndGenerateColors(Texture2D source, int sliderIndex, int difficulty, PixelArtPhotoHolder holder, ConversionMethod method, Action<string>? log = null)
     {
-        if (method == ConversionMethod.Perceptual) return ConvertPerceptually(source, sliderIndex, difficulty, holder, log);
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(holder);
         int w = source.width, h = source.height;
@@ -29,6 +28,7 @@ public static class AuthoringConverter
         int cellSize = Math.Max(w, h) / n;
         log?.Invoke("cellSize: " + cellSize);
         if (cellSize == 0) throw new SourceTooSmallException(w, h, n);
+        if (method == ConversionMethod.Perceptual) return ConvertPerceptually(source, cellSize, difficulty, holder, log);
         float precision = ConversionSettings.Precision(sliderIndex, difficulty);
         log?.Invoke("precision: " + precision.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
@@ -64,15 +64,9 @@ public static class AuthoringConverter
         return result;
     }
 
-    private static Texture2D ConvertPerceptually(Texture2D source, int sliderIndex, int difficulty, PixelArtPhotoHolder holder, Action<string>? log)
+    private static Texture2D ConvertPerceptually(Texture2D source, int cellSize, int difficulty, PixelArtPhotoHolder holder, Action<string>? log)
     {
-        ArgumentNullException.ThrowIfNull(source);
-        ArgumentNullException.ThrowIfNull(holder);
         int w = source.width, h = source.height;
-        int n = ConversionSettings.GridSize(sliderIndex);
-        int cellSize = Math.Max(w, h) / n;
-        log?.Invoke("cellSize: " + cellSize);
-        if (cellSize == 0) throw new SourceTooSmallException(w, h, n);
         int cellsWide = w / cellSize, cellsHigh = h / cellSize;
         Color32[] cells = CellAverages(source.RawPixels, w, cellsWide, cellsHigh, cellSize);
         var converted = PerceptualConverter.Convert(cells, cellsWide, cellsHigh, ConversionSettings.PaletteCap(difficulty));
