@@ -1,3 +1,4 @@
+using Hueberry.Engine.Imaging;
 using Hueberry.Engine.Rendering;
 
 namespace Hueberry.ContentBuild;
@@ -7,17 +8,8 @@ public readonly record struct Hsv(double H, double S, double V)
 {
     public static Hsv FromColor(Color32 c)
     {
-        double r = c.r / 255.0, g = c.g / 255.0, b = c.b / 255.0;
-        double max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b)), d = max - min;
-        double h = 0;
-        if (d > 0)
-        {
-            if (max == r) h = 60 * (((g - b) / d) % 6);
-            else if (max == g) h = 60 * ((b - r) / d + 2);
-            else h = 60 * ((r - g) / d + 4);
-        }
-        if (h < 0) h += 360;
-        return new Hsv(h, max == 0 ? 0 : d / max, max);
+        var (h, s, v) = ColorMath.ToHsv(c.r / 255.0, c.g / 255.0, c.b / 255.0);
+        return new Hsv(h, s, v);
     }
 
     public Color32 ToColor()

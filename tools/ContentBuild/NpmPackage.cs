@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Formats.Tar;
 using System.IO.Compression;
+using Hueberry.Tools;
 
 namespace Hueberry.ContentBuild;
 
@@ -45,22 +45,8 @@ public sealed record NpmPackage(string Name, string Version, string Integrity)
     public bool Matches(byte[] tarball) =>
         Integrity == "sha512-" + Convert.ToBase64String(System.Security.Cryptography.SHA512.HashData(tarball));
 
-    private void RunNpmPack(string cacheFolder)
-    {
-        var start = new ProcessStartInfo("npm")
-        {
-            WorkingDirectory = cacheFolder,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string a in new[] { "pack", Name + "@" + Version, "--silent" }) start.ArgumentList.Add(a);
-        using var npm = Process.Start(start) ?? throw new InvalidOperationException("npm could not be started; is Node.js installed?");
-        var stderr = npm.StandardError.ReadToEndAsync();
-        npm.StandardOutput.ReadToEnd();
-        npm.WaitForExit();
-        if (npm.ExitCode != 0) throw new InvalidOperationException($"npm pack {Name}@{Version} failed ({npm.ExitCode}): {stderr.Result.Trim()}");
-    }
+    private void RunNpmPack(string cacheFolder) =>
+        ToolProcess.Run(cacheFolder, "npm", ["pack", Name + "@" + Version, "--silent"], "npm could not be started; is Node.js installed?");
 
     /// <summary>Unpacks regular files and folders of a .tgz below <paramref name="destination"/>; entries that would land outside it are refused.</summary>
     public static void ExtractTarGz(Stream tgz, string destination)

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Xml;
+using Hueberry.Tools;
 
 namespace Hueberry.ContentBuild;
 
@@ -38,7 +38,7 @@ public sealed class OpenClipart(string svgFolder)
         if (!File.Exists(deb))
         {
             log($"apt-get download {PackageName}={Version}");
-            Run(folder, "apt-get", "download", PackageName + "=" + Version);
+            ToolProcess.Run(folder, "apt-get", ["download", PackageName + "=" + Version]);
             if (!File.Exists(deb)) throw new InvalidOperationException($"apt-get download did not produce {deb}");
         }
         if (Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(deb))) != Sha256)
@@ -47,7 +47,7 @@ public sealed class OpenClipart(string svgFolder)
             throw new InvalidDataException($"{DebFile} does not match the pinned digest of {PackageName} {Version}; it was removed, run the build again");
         }
         if (Directory.Exists(unpacked)) Directory.Delete(unpacked, recursive: true);
-        Run(folder, "dpkg-deb", "-x", deb, unpacked);
+        ToolProcess.Run(folder, "dpkg-deb", ["-x", deb, unpacked]);
         File.WriteAllText(Path.Combine(unpacked, ".unpacked"), PackageName + " " + Version + "\n");
         return unpacked;
     }
@@ -78,16 +78,5 @@ public sealed class OpenClipart(string svgFolder)
         var node = doc.SelectSingleNode("//dc:creator//dc:title", ns);
         string name = node?.InnerText.Trim() ?? "";
         return name.Length > 0 ? name + " (openclipart.org)" : "openclipart.org";
-    }
-
-    private static void Run(string folder, string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { WorkingDirectory = folder, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start) ?? throw new InvalidOperationException($"{program} could not be started");
-        var stderr = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{program} {string.Join(' ', args)} failed ({p.ExitCode}): {stderr.Result.Trim()}");
     }
 }

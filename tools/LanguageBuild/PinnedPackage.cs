@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Formats.Tar;
 using System.IO.Compression;
 using System.Security.Cryptography;
+using Hueberry.Tools;
 
 namespace Hueberry.LanguageBuild;
 
@@ -40,7 +40,7 @@ public sealed record PinnedPackage(bool Npm, string Name, string Version, string
         if (!File.Exists(file))
         {
             log(Npm ? $"npm pack {Name}@{Version}" : $"apt-get download {Name}={Version}");
-            Run(folder, Npm ? "npm" : "apt-get", Npm ? ["pack", Name + "@" + Version, "--silent"] : ["download", Name + "=" + Version]);
+            ToolProcess.Run(folder, Npm ? "npm" : "apt-get", Npm ? ["pack", Name + "@" + Version, "--silent"] : ["download", Name + "=" + Version]);
             if (!File.Exists(file)) throw new InvalidOperationException($"the download did not produce {file}");
         }
         byte[] bytes = File.ReadAllBytes(file);
@@ -58,7 +58,7 @@ public sealed record PinnedPackage(bool Npm, string Name, string Version, string
             // The extractor refuses entries that would land outside the folder.
             TarFile.ExtractToDirectory(gzip, unpacked, overwriteFiles: true);
         }
-        else Run(folder, "dpkg-deb", ["-x", file, unpacked]);
+        else ToolProcess.Run(folder, "dpkg-deb", ["-x", file, unpacked]);
         File.WriteAllText(Path.Combine(unpacked, ".unpacked"), Name + " " + Version + "\n");
         return root;
     }
@@ -66,21 +66,4 @@ public sealed record PinnedPackage(bool Npm, string Name, string Version, string
     public bool Matches(byte[] bytes) => Digest.StartsWith("sha512-", StringComparison.Ordinal)
         ? Digest == "sha512-" + Convert.ToBase64String(SHA512.HashData(bytes))
         : Digest == "sha256:" + Convert.ToHexStringLower(SHA256.HashData(bytes));
-
-    private static void Run(string folder, string program, string[] args)
-    {
-        var start = new ProcessStartInfo(program)
-        {
-            WorkingDirectory = folder,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start) ?? throw new InvalidOperationException($"{program} could not be started");
-        var stderr = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{program} {string.Join(' ', args)} failed ({p.ExitCode}): {stderr.Result.Trim()}");
-    }
 }

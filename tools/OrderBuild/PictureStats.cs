@@ -1,3 +1,4 @@
+using Hueberry.Engine.Imaging;
 using Hueberry.Game.Content;
 using Hueberry.Game.Gallery;
 
@@ -66,7 +67,7 @@ public sealed class PictureStats
             float r = Math.Clamp(c.r, 0, 1), g = Math.Clamp(c.g, 0, 1), b = Math.Clamp(c.b, 0, 1);
             double share = (double)counts[k] / cells;
             palette.Add((r, g, b, share));
-            var (h, s, v) = Hsv(r, g, b);
+            var (h, s, v) = ColorMath.ToHsv(r, g, b);
             saturation += s * share;
             if (s > 0.25 && v > 0.2) sectors[(int)(h / 30) % 12] += share;
         }
@@ -128,19 +129,5 @@ public sealed class PictureStats
             empty[i] = n[i] == 0 || blank[i] * 2 > n[i];
         }
         return sum;
-    }
-
-    private static (double H, double S, double V) Hsv(double r, double g, double b)
-    {
-        double max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b)), d = max - min;
-        double h = 0;
-        if (d > 0)
-        {
-            if (max == r) h = 60 * (((g - b) / d) % 6);
-            else if (max == g) h = 60 * ((b - r) / d + 2);
-            else h = 60 * ((r - g) / d + 4);
-        }
-        if (h < 0) h += 360;
-        return (h, max == 0 ? 0 : d / max, max);
     }
 }

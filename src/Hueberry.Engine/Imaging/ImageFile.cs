@@ -3,6 +3,9 @@ namespace Hueberry.Engine.Imaging;
 /// <summary>Reads image files from outside the game under <see cref="ImageLimits"/>: the size is checked before a byte is read.</summary>
 public static class ImageFile
 {
+    /// <summary>Whether a file stands at the path (a folder there, or nothing, is no file).</summary>
+    public static bool Exists(string? path) => !string.IsNullOrEmpty(path) && File.Exists(path);
+
     /// <summary>The file's bytes, refused with <see cref="ImageDecodeException"/> when the file is empty or over the size limit.</summary>
     /// <exception cref="IOException">the file cannot be opened or read</exception>
     /// <exception cref="UnauthorizedAccessException">the file may not be read</exception>

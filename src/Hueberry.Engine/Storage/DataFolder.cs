@@ -52,6 +52,23 @@ public static class DataFolder
 
     public static void WriteAllText(string name, string text) => AtomicFile.WriteAllText(Resolve(name), text);
 
+    /// <summary>Adds UTF-8 text at the end of a file, creating it (and its folder) when there is none: for logs that only grow.</summary>
+    public static void AppendAllText(string name, string text)
+    {
+        string full = Resolve(name);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        File.AppendAllText(full, text);
+    }
+
+    /// <summary>
+    /// The names of the files directly in the folder (not in its subfolders) that match a pattern of "*" and "?"
+    /// wildcards, in no set order.
+    /// </summary>
+    /// <exception cref="IOException">the folder cannot be listed</exception>
+    /// <exception cref="UnauthorizedAccessException">the folder may not be listed</exception>
+    public static IEnumerable<string> FileNames(string searchPattern) =>
+        Directory.EnumerateFiles(Path, searchPattern, SearchOption.TopDirectoryOnly).Select(f => System.IO.Path.GetFileName(f));
+
     public static void Delete(string name)
     {
         string p = Resolve(name);

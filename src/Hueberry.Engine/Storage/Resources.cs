@@ -42,18 +42,43 @@ public static class Resources
     /// The bytes of a file elsewhere in the assets folder (sounds, fonts), by its path inside it, or null when it
     /// does not exist. Paths that would leave the folder give null.
     /// </summary>
-    public static byte[]? LoadAssetBytes(string relativePath)
-    {
-        if (string.IsNullOrWhiteSpace(relativePath) || relativePath.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(relativePath)) return null;
-        string path = System.IO.Path.Combine(AssetsFolder, relativePath);
-        return File.Exists(path) ? File.ReadAllBytes(path) : null;
-    }
+    public static byte[]? LoadAssetBytes(string relativePath) => FindAsset(relativePath) is { } p ? File.ReadAllBytes(p) : null;
+
+    /// <summary>The UTF-8 text of a file elsewhere in the assets folder, by its path inside it, or null as for <see cref="LoadAssetBytes"/>.</summary>
+    public static string? LoadAssetText(string relativePath) => FindAsset(relativePath) is { } p ? File.ReadAllText(p) : null;
+
+    /// <summary>
+    /// The resources directly in a folder under <see cref="Root"/> that match a pattern of "*" and "?" wildcards
+    /// (e.g. "*.txt"), as names the loaders take ("Folder/Name.txt"), in no set order. A missing folder, or one
+    /// that would leave the resources, has none.
+    /// </summary>
+    public static IReadOnlyList<string> FilesIn(string folder, string searchPattern) => ListFolder(Root, folder, searchPattern);
+
+    /// <summary>Like <see cref="FilesIn"/> for a folder elsewhere in the assets folder, as paths <see cref="LoadAssetText"/> takes.</summary>
+    public static IReadOnlyList<string> AssetFilesIn(string folder, string searchPattern) => ListFolder(AssetsFolder, folder, searchPattern);
 
     /// <summary>The bytes of a resource, or null when it does not exist.</summary>
     public static byte[]? LoadBytes(string name) => Find(name) is { } p ? File.ReadAllBytes(p) : null;
 
     /// <summary>The UTF-8 text of a resource, or null when it does not exist.</summary>
     public static string? LoadText(string name) => Find(name) is { } p ? File.ReadAllText(p) : null;
+
+    private static string? FindAsset(string relativePath)
+    {
+        if (string.IsNullOrWhiteSpace(relativePath) || relativePath.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(relativePath)) return null;
+        string path = System.IO.Path.Combine(AssetsFolder, relativePath);
+        return File.Exists(path) ? path : null;
+    }
+
+    private static string[] ListFolder(string top, string folder, string searchPattern)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        if (folder.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(folder)) return [];
+        string full = System.IO.Path.Combine(top, folder);
+        if (!Directory.Exists(full)) return [];
+        string prefix = folder.Length == 0 || folder.EndsWith('/') ? folder : folder + "/";
+        return Directory.EnumerateFiles(full, searchPattern, SearchOption.TopDirectoryOnly).Select(f => prefix + System.IO.Path.GetFileName(f)).ToArray();
+    }
 
     /// <summary>A decoded image resource, or null when it does not exist; a corrupt image throws <see cref="ImageDecodeException"/>.</summary>
     public static Texture2D? LoadTexture(string name)

@@ -1,9 +1,13 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using SkiaSharp;
 
 namespace Hueberry.Engine.Testing;
 
-/// <summary>Real image files that must be refused, for tests: a header claiming a huge canvas, a PNG and a JPEG cut short.</summary>
+/// <summary>
+/// Real image files that must be refused, for tests: a header claiming a huge canvas, a small file of a huge real
+/// canvas, a PNG and a JPEG cut short.
+/// </summary>
 public static class BadImages
 {
     /// <summary>A valid PNG signature, header and one tiny compressed row for a picture of the claimed size.</summary>
@@ -14,9 +18,34 @@ public static class BadImages
         BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
         ihdr[8] = 8; // bit depth
         ihdr[9] = 6; // RGBA
+        return Png(ihdr, [0x78, 0x9C, 0x63, 0x00, 0x00, 0x00, 0x01, 0x00, 0x01]);
+    }
+
+    /// <summary>
+    /// A valid, small PNG of <paramref name="side"/> x <paramref name="side"/> one-bit grey pixels, every row
+    /// there: a few dozen kilobytes that would cost gigabytes to decode as RGBA.
+    /// </summary>
+    public static byte[] HugeOneBitPng(int side = 20000)
+    {
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, side);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), side);
+        ihdr[8] = 1; // bit depth
+        ihdr[9] = 0; // grey
+        using var raw = new MemoryStream();
+        using (var z = new ZLibStream(raw, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var row = new byte[1 + (side + 7) / 8];
+            for (int y = 0; y < side; y++) z.Write(row);
+        }
+        return Png(ihdr, raw.ToArray());
+    }
+
+    private static byte[] Png(byte[] ihdr, byte[] idat)
+    {
         var file = new List<byte> { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
         AddChunk(file, "IHDR", ihdr);
-        AddChunk(file, "IDAT", [0x78, 0x9C, 0x63, 0x00, 0x00, 0x00, 0x01, 0x00, 0x01]);
+        AddChunk(file, "IDAT", idat);
         AddChunk(file, "IEND", []);
         return file.ToArray();
     }

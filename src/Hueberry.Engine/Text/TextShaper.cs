@@ -19,9 +19,7 @@ internal sealed class TextShaper : IDisposable
         SplitRuns(start, end, faces, levels);
         foreach (var run in _runs)
         {
-            var face = _fonts.Get(run.Face, bold);
-            Shape(text, run.Start, run.End, face, (run.Level & 1) == 1);
-            float scale = size / face.UnitsPerEm;
+            float scale = Shape(text, run, bold, size);
             var infos = _buffer.GetGlyphInfoSpan();
             var positions = _buffer.GetGlyphPositionSpan();
             for (int g = 0; g < infos.Length; g++)
@@ -39,9 +37,7 @@ internal sealed class TextShaper : IDisposable
         float pen = 0;
         foreach (var run in _runs)
         {
-            var face = _fonts.Get(run.Face, bold);
-            Shape(text, run.Start, run.End, face, (run.Level & 1) == 1);
-            float scale = size / face.UnitsPerEm;
+            float scale = Shape(text, run, bold, size);
             var infos = _buffer.GetGlyphInfoSpan();
             var positions = _buffer.GetGlyphPositionSpan();
             // Right-to-left buffers come back from HarfBuzz already in visual (left-to-right) order.
@@ -57,14 +53,17 @@ internal sealed class TextShaper : IDisposable
         return new ShapedLine { Glyphs = glyphs, Start = start, End = end, RightToLeft = rtlParagraph, Width = pen };
     }
 
-    private void Shape(string text, int start, int end, FontFace face, bool rtl)
+    /// <summary>Shapes one run into the buffer; returns the scale from its face's units to pixels at the size.</summary>
+    private float Shape(string text, (int Start, int End, int Face, byte Level) run, bool bold, float size)
     {
+        var face = _fonts.Get(run.Face, bold);
         _buffer.ClearContents();
         // The whole text goes in as context so letters at a run's edge join as they do inside a word.
-        _buffer.AddUtf16(text.AsSpan(), start, end - start);
-        _buffer.Direction = rtl ? Direction.RightToLeft : Direction.LeftToRight;
+        _buffer.AddUtf16(text.AsSpan(), run.Start, run.End - run.Start);
+        _buffer.Direction = (run.Level & 1) == 1 ? Direction.RightToLeft : Direction.LeftToRight;
         _buffer.GuessSegmentProperties();
         face.Shaper.Shape(_buffer);
+        return size / face.UnitsPerEm;
     }
 
     private void SplitRuns(int start, int end, ReadOnlySpan<int> faces, ReadOnlySpan<byte> levels)

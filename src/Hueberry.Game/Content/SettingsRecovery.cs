@@ -55,7 +55,7 @@ public static class SettingsRecovery
     {
         try
         {
-            return Directory.EnumerateFiles(DataFolder.Path, "*" + Utils.SavedExtension + "*", SearchOption.TopDirectoryOnly).Any();
+            return DataFolder.FileNames("*" + Utils.SavedExtension + "*").Any();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

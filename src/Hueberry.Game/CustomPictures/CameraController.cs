@@ -149,7 +149,7 @@ public partial class CameraController : Component
         activateCameraButton?.SetActive(cameraCount > 0);
         backgroundTrans?.SetActive(false);
         backgroundTransGallery?.SetActive(true);
-        if (string.IsNullOrEmpty(photoPathFromGalery) || !File.Exists(photoPathFromGalery)) return;
+        if (!ImageFile.Exists(photoPathFromGalery)) return;
         Texture2D decoded;
         try
         {

@@ -22,6 +22,6 @@ public static class EventsFile
         };
         if (parameter is not null) line["parameter"] = parameter;
         string text = JsonSerializer.Serialize(line) + "\n";
-        lock (Gate) File.AppendAllText(DataFolder.Resolve(FileName), text);
+        lock (Gate) DataFolder.AppendAllText(FileName, text);
     }
 }

@@ -13,15 +13,17 @@ public static partial class LicenceTexts
 
     public const string FontFolder = "Fonts";
 
+    private const string TextPattern = "*.txt";
+
     /// <summary>Every shipped licence text with its heading, the pictures' note first, then the rest by file name.</summary>
     public static IReadOnlyList<(string Heading, string Text)> LoadShipped()
     {
         var texts = new List<(string, string)>();
-        foreach (string path in TextFiles(Path.Combine(Resources.Root, Folder)).OrderBy(p => Path.GetFileNameWithoutExtension(p) == PicturesNotice ? 0 : 1)
+        foreach (string name in Resources.FilesIn(Folder, TextPattern).OrderBy(p => Path.GetFileNameWithoutExtension(p) == PicturesNotice ? 0 : 1)
                      .ThenBy(p => Path.GetFileName(p), StringComparer.Ordinal))
-            texts.Add((Heading(path), File.ReadAllText(path)));
-        foreach (string path in TextFiles(Path.Combine(Resources.AssetsFolder, FontFolder)).OrderBy(p => Path.GetFileName(p), StringComparer.Ordinal))
-            texts.Add(("Fonts: " + Heading(path), File.ReadAllText(path)));
+            if (Resources.LoadText(name) is { } text) texts.Add((Heading(name), text));
+        foreach (string path in Resources.AssetFilesIn(FontFolder, TextPattern).OrderBy(p => Path.GetFileName(p), StringComparer.Ordinal))
+            if (Resources.LoadAssetText(path) is { } text) texts.Add(("Fonts: " + Heading(path), text));
         return texts;
     }
 
@@ -41,9 +43,6 @@ public static partial class LicenceTexts
     }
 
     private static string Heading(string path) => Path.GetFileNameWithoutExtension(path).Replace('-', ' ').Replace('_', ' ');
-
-    private static IEnumerable<string> TextFiles(string folder) =>
-        Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*.txt") : [];
 
     [GeneratedRegex(@"\n[ \t]*\n")]
     private static partial Regex BlankLines();

@@ -86,4 +86,25 @@ public class ColorMathTests
         Assert.Equal(2, ColorMath.NearestRgb([black, white, grey], new Color(0.45f, 0.5f, 0.5f)));
         Assert.Throws<ArgumentException>(() => ColorMath.NearestRgb([], grey));
     }
+
+    // Each sector of the hue circle, the wrap below red (magenta-red gives a hue near 360, never a negative one),
+    // greys with no hue, and black with no saturation.
+    [Theory]
+    [InlineData(1.0, 0.0, 0.0, 0.0, 1.0, 1.0)]
+    [InlineData(1.0, 1.0, 0.0, 60.0, 1.0, 1.0)]
+    [InlineData(0.0, 1.0, 0.0, 120.0, 1.0, 1.0)]
+    [InlineData(0.0, 0.5, 0.5, 180.0, 1.0, 0.5)]
+    [InlineData(0.0, 0.0, 1.0, 240.0, 1.0, 1.0)]
+    [InlineData(1.0, 0.0, 0.5, 330.0, 1.0, 1.0)]
+    [InlineData(1.0, 0.0, 0.05, 357.0, 1.0, 1.0)]
+    [InlineData(0.8, 0.4, 0.2, 20.0, 0.75, 0.8)]
+    [InlineData(0.5, 0.5, 0.5, 0.0, 0.0, 0.5)]
+    [InlineData(0.0, 0.0, 0.0, 0.0, 0.0, 0.0)]
+    public void ToHsvGivesHueInDegreesAndSaturationAndValueAsShares(double r, double g, double b, double h, double s, double v)
+    {
+        var hsv = ColorMath.ToHsv(r, g, b);
+        Assert.Equal(h, hsv.H, 9);
+        Assert.Equal(s, hsv.S, 9);
+        Assert.Equal(v, hsv.V, 9);
+    }
 }

@@ -25,6 +25,19 @@ public sealed class ImageFileTests
     }
 
     [Fact]
+    public void Only_a_file_exists_not_a_folder_nor_nothing()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllBytes(dir.File("photo.png"), [1]);
+        Directory.CreateDirectory(dir.File("album.png"));
+        Assert.True(ImageFile.Exists(dir.File("photo.png")));
+        Assert.False(ImageFile.Exists(dir.File("album.png")));
+        Assert.False(ImageFile.Exists(dir.File("gone.png")));
+        Assert.False(ImageFile.Exists(""));
+        Assert.False(ImageFile.Exists(null));
+    }
+
+    [Fact]
     public void A_huge_sparse_file_named_as_a_picture_is_refused_without_being_read()
     {
         using var dir = new TempFolder();

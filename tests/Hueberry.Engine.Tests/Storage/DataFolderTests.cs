@@ -48,6 +48,32 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void Appended_text_adds_to_the_end_and_starts_a_missing_file_and_its_folder()
+    {
+        DataFolder.AppendAllText("log/events.jsonl", "{\"a\":1}\n");
+        DataFolder.AppendAllText("log/events.jsonl", "{\"é\":2}\n");
+        byte[] expected = System.Text.Encoding.UTF8.GetBytes("{\"a\":1}\n{\"é\":2}\n");
+        // No byte order mark: each line of the file is a JSON object of its own.
+        Assert.Equal(expected, File.ReadAllBytes(System.IO.Path.Combine(_dir.Path, "data", "log", "events.jsonl")));
+        Assert.Throws<ArgumentException>(() => DataFolder.AppendAllText("../events.jsonl", "x"));
+        Assert.False(File.Exists(_dir.File("events.jsonl")));
+    }
+
+    [Fact]
+    public void File_names_list_only_the_folder_itself_and_match_the_pattern()
+    {
+        DataFolder.WriteAllText("Animals.dat", "a");
+        DataFolder.WriteAllText("Animals.dat.bak", "b");
+        DataFolder.WriteAllText("settings.json", "c");
+        DataFolder.WriteAllText("old/Food.dat", "d");
+        Directory.CreateDirectory(System.IO.Path.Combine(_dir.Path, "data", "folder.dat"));
+
+        Assert.Equal(["Animals.dat", "Animals.dat.bak"], DataFolder.FileNames("*.dat*").Order(StringComparer.Ordinal));
+        Assert.Equal(["Animals.dat", "Animals.dat.bak", "settings.json"], DataFolder.FileNames("*").Order(StringComparer.Ordinal));
+        Assert.Empty(DataFolder.FileNames("*.png"));
+    }
+
+    [Fact]
     public void The_default_folder_follows_XDG_DATA_HOME_and_ignores_a_relative_one()
     {
         string? before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

@@ -65,6 +65,35 @@ public sealed class ResourcesTests : IDisposable
         Assert.Contains("PNG", e.Message);
     }
 
+    [Fact]
+    public void A_folder_of_resources_lists_names_the_loaders_take_and_a_missing_or_escaping_one_lists_none()
+    {
+        File.WriteAllText(System.IO.Path.Combine(_dir.File("Resources"), "Localization", "FRENCH.txt"), "Play=Jouer");
+        File.WriteAllText(System.IO.Path.Combine(_dir.File("Resources"), "Localization", "notes.md"), "-");
+        Directory.CreateDirectory(System.IO.Path.Combine(_dir.File("Resources"), "Localization", "Old"));
+        File.WriteAllText(System.IO.Path.Combine(_dir.File("Resources"), "Localization", "Old", "GERMAN.txt"), "Play=Spielen");
+
+        var names = Resources.FilesIn("Localization", "*.txt").Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(["Localization/ENGLISH.txt", "Localization/FRENCH.txt"], names);
+        Assert.Equal(["Play=Play", "Play=Jouer"], names.Select(n => Resources.LoadText(n)));
+        Assert.Equal(["Animals.bytes", "Broken.png", "Icon.png"], Resources.FilesIn("", "*.*").Order(StringComparer.Ordinal));
+        Assert.Empty(Resources.FilesIn("Music", "*.txt"));
+        Assert.Empty(Resources.FilesIn("..", "*.txt"));
+        Assert.Empty(Resources.FilesIn(_dir.Path, "*.txt"));
+    }
+
+    [Fact]
+    public void The_shipped_font_licences_list_and_load_as_text()
+    {
+        var licences = Resources.AssetFilesIn("Fonts", "*.txt");
+        Assert.Contains("Fonts/OFL.txt", licences);
+        Assert.All(licences, path => Assert.Equal(File.ReadAllText(System.IO.Path.Combine(Resources.AssetsFolder, path)), Resources.LoadAssetText(path)));
+        Assert.Contains("SIL OPEN FONT LICENSE", Resources.LoadAssetText("Fonts/OFL.txt"), StringComparison.OrdinalIgnoreCase);
+        Assert.Null(Resources.LoadAssetText("Fonts/NoSuchFile.txt"));
+        Assert.Null(Resources.LoadAssetText("../assets/Fonts/OFL.txt"));
+        Assert.Empty(Resources.AssetFilesIn("../assets/Fonts", "*.txt"));
+    }
+
     [Theory]
     [InlineData("Fonts/OFL.txt", true)]
     [InlineData("Fonts/NoSuchFile.ttf", false)]

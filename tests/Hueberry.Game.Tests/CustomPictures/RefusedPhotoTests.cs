@@ -1,3 +1,4 @@
+using Hueberry.Engine.Testing;
 using Hueberry.Game.CustomPictures;
 using Hueberry.Game.Localisation;
 using Hueberry.Game.Scenes;
@@ -32,7 +33,7 @@ public sealed class RefusedPhotoTests : IDisposable
             "a text file named .png" => ("notes.png", "Shopping: apples, pears, paint."u8.ToArray()),
             "an empty file" => ("empty.jpg", Array.Empty<byte>()),
             "a JPEG cut short" => ("cut.jpg", PhotoFixtures.Jpeg() is var j ? j[..(j.Length / 2)] : []),
-            "a 20000x20000 PNG" => ("huge.png", PhotoFixtures.HugePng()),
+            "a 20000x20000 PNG" => ("huge.png", BadImages.HugeOneBitPng()),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
         };
         string path = Path.Combine(_photos, name);

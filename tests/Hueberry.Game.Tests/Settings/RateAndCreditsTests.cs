@@ -135,6 +135,13 @@ public sealed class RateAndCreditsTests
         Assert.Contains("Attribution 4.0 International", shown, StringComparison.Ordinal);
         Assert.Contains("TERMS AND CONDITIONS FOR USE, REPRODUCTION, AND DISTRIBUTION", shown, StringComparison.Ordinal);
         Assert.Contains("END OF TERMS AND CONDITIONS", shown, StringComparison.Ordinal);
+        // The pictures' note first, the other resources' licences by file name, the fonts' from the assets last,
+        // each text as its file holds it.
+        var shipped = LicenceTexts.LoadShipped();
+        Assert.Equal(["Pictures", "Flags", "Noto Emoji Apache 2.0", "Openclipart public domain", "Twemoji graphics CC BY 4.0", "Fonts: LICENSE Apache 2.0", "Fonts: OFL"],
+            shipped.Select(t => t.Heading));
+        Assert.Equal(File.ReadAllText(Path.Combine(Resources.AssetsFolder, "Fonts", "OFL.txt")), shipped[^1].Text);
+        Assert.Equal(File.ReadAllText(Path.Combine(Resources.Root, "Licences", "Pictures.txt")), shipped[0].Text);
 
         world.Host.PressKey(KeyCode.Escape);
         Assert.False(credits.LicencesShown);
