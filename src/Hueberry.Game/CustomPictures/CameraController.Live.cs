@@ -70,12 +70,16 @@ public partial class CameraController
         backgroundTrans?.SetActive(true);
         backgroundTransGallery?.SetActive(false);
         activateCameraButton?.SetActive(false);
-        // Until the first frame comes the quad shows nothing (not a frame of an earlier stream).
+        // Until the first frame comes the quad shows nothing (not a frame of an earlier stream), and there is
+        // nothing to make a picture of: not the photo shown before either.
         if (cameraImage is not null)
         {
             cameraImage.sprite = null;
             cameraImage.enabled = false;
         }
+        _square?.Dispose();
+        _square = null;
+        RefreshControls();
         yield return new WaitForSeconds(CameraStartDelay);
         _starting = null;
         if (cameraCount <= 1) switchCameraButton?.SetActive(false);

@@ -120,7 +120,11 @@ public sealed class LiveCameraTests : IDisposable
         Assert.Equal(Violet, camera.photoSquare!.GetPixel32(5, 5));
 
         s.TapOn(camera.activateCameraButton);
+        // While the camera starts the quad is empty, and the photo it hides is not made into a picture.
+        Assert.False(camera.TakePhotoButton!.interactable);
+        Assert.Null(camera.photoSquare);
         s.Host.StepSeconds(CameraController.CameraStartDelay + 0.1f);
+        Assert.True(camera.TakePhotoButton.interactable);
         Assert.Equal([0, 0], cameras.Opened);
         Assert.False(camera.activateCameraButton.activeSelf);
         Assert.True(camera.backgroundTrans.activeSelf);
