@@ -95,6 +95,62 @@ public sealed class CameraTests : IDisposable
         public void Dispose() => Host.Dispose();
     }
 
+    private static Color32 Reduced(CameraController camera, Color32 c) => camera.predefinedColors[camera.FindNearest(c)];
+
+    private static readonly Color32 Lime = new(40, 190, 60, 255), Yellow = new(245, 215, 40, 255), Bar = new(240, 0, 240, 255);
+
+    /// <summary>
+    /// A width x height MJPG video: its centre square in quadrants (red top left, lime top right, blue bottom left,
+    /// yellow bottom right), the rest of its long side a magenta bar at each end.
+    /// </summary>
+    private string QuadrantVideo(int width, int height)
+    {
+        string path = Path.Combine(_dir, $"quadrants-{width}x{height}.avi");
+        using var writer = new VideoWriter(path, FourCC.MJPG, 25, new OpenCvSharp.Size(width, height));
+        Assert.True(writer.IsOpened());
+        int side = Math.Min(width, height), left = (width - side) / 2, top = (height - side) / 2, half = side / 2;
+        using var frame = new Mat(height, width, MatType.CV_8UC3, new Scalar(Bar.b, Bar.g, Bar.r));
+        foreach (var (x, y, c) in new[] { (0, 0, Red), (half, 0, Lime), (0, half, Blue), (half, half, Yellow) })
+            frame[new OpenCvSharp.Rect(left + x, top + y, half, half)].SetTo(new Scalar(c.b, c.g, c.r));
+        for (int i = 0; i < 6; i++) writer.Write(frame);
+        return path;
+    }
+
+    [Theory]
+    [InlineData(160, 120)]
+    [InlineData(120, 160)]
+    public void A_video_of_either_shape_shows_its_centre_square_unstretched_and_the_picture_is_the_cells_shown(int width, int height)
+    {
+        Environment.SetEnvironmentVariable(OpenCvCameras.Variable, QuadrantVideo(width, height));
+        LiveCamera.Source = new OpenCvCameras();
+        using var game = new Game(Path.Combine(_dir, "data"));
+        var camera = game.OpenCreateScreen();
+        camera.SetConversionMethod(ConversionMethod.Classic);
+        camera.SetGridSize(16);
+        Assert.True(game.StepUntil(() => camera.cameraImage!.enabled && camera.cameraImage.sprite is { texture.width: 16 }), "no frame reached the camera quad");
+        // A video shows the world as filmed: not mirrored.
+        Assert.False(camera.cameraTexture!.FrontFacing);
+        Assert.Equal(Math.Min(width, height), camera.photoSquare!.width);
+        var shown = camera.cameraImage!.sprite!.texture;
+        var bar = Reduced(camera, Bar);
+        // Texture rows count from the bottom; the cells along the quadrants' edges blend under the video's
+        // compression and are left out.
+        foreach (var (x, y, c) in new[] { (0, 15, Red), (15, 15, Lime), (0, 0, Blue), (15, 0, Yellow), (3, 12, Red), (12, 12, Lime), (3, 3, Blue), (12, 3, Yellow) })
+            Assert.True(Reduced(camera, c) == shown.GetPixel32(x, y), $"cell ({x}, {y}) shows {shown.GetPixel32(x, y)}");
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 16; x++)
+                Assert.True(shown.GetPixel32(x, y) != bar, $"cell ({x}, {y}) shows the bar that lies outside the square");
+
+        game.Host.Tap(game.Host.ScreenCentre(camera.TakePhotoButton!.gameObject));
+        game.Host.Step(3);
+        var picture = Assert.Single(game.Scene.Gallery.customPhotosHolder.newHolder)!;
+        Assert.Equal((16, 16), (picture.width, picture.height));
+        for (int x = 0; x < 16; x++)
+            for (int y = 0; y < 16; y++)
+                Assert.Equal(shown.GetPixel32(x, y), (Color32)picture.colors[picture.fields[x * picture.height + y]]);
+        lock (_errors) Assert.Empty(_errors);
+    }
+
     private static bool Near(Color32 a, Color32 b, int tolerance) =>
         Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
 
@@ -113,11 +169,13 @@ public sealed class CameraTests : IDisposable
 
         Assert.True(game.StepUntil(() => camera.cameraImage!.enabled && camera.cameraImage.sprite is not null), "no frame reached the camera quad");
         Assert.NotNull(camera.cameraTexture);
-        // The quad shows the frame's centre square: red on the left, blue on the right, the right way round.
+        // The quad shows the frame's centre square, pixelated to the grid and in the fixed colours: red on the left,
+        // blue on the right, the right way round.
+        Assert.Equal(120, camera.photoSquare!.width);
         var shown = camera.cameraImage!.sprite!.texture;
-        Assert.Equal(120, shown.width);
-        Assert.True(Near(shown.GetPixel32(15, 60), Red, 40), $"left {shown.GetPixel32(15, 60)}");
-        Assert.True(Near(shown.GetPixel32(105, 60), Blue, 40), $"right {shown.GetPixel32(105, 60)}");
+        Assert.Equal(CameraController.StartGridSize, shown.width);
+        Assert.Equal(Reduced(camera, Red), shown.GetPixel32(4, 15));
+        Assert.Equal(Reduced(camera, Blue), shown.GetPixel32(25, 15));
         Assert.True(camera.TakePhotoButton!.interactable);
 
         // Make picture, in the photo's own colours: the picture's cells are the frame's red and blue halves.

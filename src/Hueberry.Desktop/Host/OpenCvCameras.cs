@@ -74,6 +74,14 @@ public sealed class OpenCvCameraStream : ICameraStream
         Name = name;
         _capture = capture;
         _isFile = isFile;
+        // The game turns the frames itself (and mirrors them for a camera facing the player), so the capture
+        // hands them over as recorded and tells how they are to be turned.
+        if (isFile)
+        {
+            capture.Set(VideoCaptureProperties.OrientationAuto, 0);
+            double meta = capture.Get(VideoCaptureProperties.OrientationMeta);
+            Rotation = double.IsFinite(meta) ? CameraFit.QuarterTurn((int)Math.Round(meta)) : 0;
+        }
         _reader = new Thread(Read) { IsBackground = true, Name = "camera " + name };
         _reader.Start();
     }
@@ -81,6 +89,12 @@ public sealed class OpenCvCameraStream : ICameraStream
     public string Name { get; }
 
     public string? Failure => _failure;
+
+    /// <summary>A video's recorded turn (its rotation tag); a device's frames come upright.</summary>
+    public int Rotation { get; }
+
+    /// <summary>A desktop's camera sits on the screen looking at the player; a video file shows the world as filmed.</summary>
+    public bool FrontFacing => !_isFile;
 
     /// <summary>Opens a device number ("0"), a device path or a video file; throws when it cannot be opened.</summary>
     public static OpenCvCameraStream Open(string name)

@@ -42,12 +42,20 @@ public static class RenderSystem
     /// <summary>Makes the next frame draw even if nothing in it changed (the window's image was lost or resized).</summary>
     public static void Invalidate() => Memory.Forget();
 
-    /// <summary>Draws the last built frame if it was skipped, so that reading the screen sees it.</summary>
+    // Whether the screen still holds the last drawn frame: a window that has shown its image (swapped its
+    // buffers) no longer has it to read.
+    private static bool _screenHoldsFrame;
+
+    /// <summary>The host has shown the window's image: a read of the screen from now on draws the frame again first.</summary>
+    public static void ScreenShown() => _screenHoldsFrame = false;
+
+    /// <summary>Draws the last built frame if it was skipped or already shown, so that reading the screen sees it.</summary>
     public static void EnsureDrawn()
     {
-        if (LastFrameDrawn || Backend is null || _lastWidth <= 0) return;
+        if ((LastFrameDrawn && _screenHoldsFrame) || Backend is null || _lastWidth <= 0) return;
         Backend.Draw(Frame, _lastWidth, _lastHeight);
         LastFrameDrawn = true;
+        _screenHoldsFrame = true;
     }
 
     /// <summary>Builds and draws one frame for the runtime's window size.</summary>
@@ -89,6 +97,7 @@ public static class RenderSystem
         }
         LastFrameDrawn = Backend is not null && DrawToScreen;
         if (DrawToScreen) Backend?.Draw(Frame, w, h);
+        _screenHoldsFrame = LastFrameDrawn;
     }
 
     /// <summary>Draws one camera into its target texture at once.</summary>
@@ -111,6 +120,7 @@ public static class RenderSystem
         Offscreen.Reset();
         Memory.Forget();
         LastFrameDrawn = false;
+        _screenHoldsFrame = false;
         SkipUnchangedFrames = false;
         Camera.Enabled.Clear();
         Renderer.Enabled.Clear();

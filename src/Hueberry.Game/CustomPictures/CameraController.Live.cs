@@ -22,6 +22,8 @@ public partial class CameraController
     [NotCopied] private ICameraStream? _stream;
     [NotCopied] private Coroutine? _starting;
     [NotCopied] private Texture2D? _frame;
+    [NotCopied] private Color32[] _upright = [];
+    [NotCopied] private ICameraStream? _fittedFor;
 
     /// <summary>The running stream, or null when none runs.</summary>
     public ICameraStream? cameraTexture => _stream;
@@ -68,12 +70,16 @@ public partial class CameraController
         backgroundTrans?.SetActive(true);
         backgroundTransGallery?.SetActive(false);
         activateCameraButton?.SetActive(false);
-        // Until the first frame comes the quad shows nothing (not a frame of an earlier stream).
+        // Until the first frame comes the quad shows nothing (not a frame of an earlier stream), and there is
+        // nothing to make a picture of: not the photo shown before either.
         if (cameraImage is not null)
         {
             cameraImage.sprite = null;
             cameraImage.enabled = false;
         }
+        _square?.Dispose();
+        _square = null;
+        RefreshControls();
         yield return new WaitForSeconds(CameraStartDelay);
         _starting = null;
         if (cameraCount <= 1) switchCameraButton?.SetActive(false);
@@ -104,14 +110,15 @@ public partial class CameraController
         stream?.Dispose();
     }
 
-    // Each frame: the newest camera frame, if one came, becomes the square shown and taken.
+    // Each frame: the newest camera frame, if one came, becomes the square shown and taken. While a picture is
+    // being made the frame the player tapped on stays.
     private void PollCamera()
     {
         var stream = _stream;
-        if (stream is null) return;
+        if (stream is null || _capture is not null) return;
         if (stream.TryTakeFrame(out var frame))
         {
-            ShowFrame(frame);
+            ShowFrame(stream, frame);
             return;
         }
         if (stream.Failure is { } failure)
@@ -122,34 +129,29 @@ public partial class CameraController
         }
     }
 
-    private void ShowFrame(CameraFrame frame)
+    private void ShowFrame(ICameraStream stream, CameraFrame frame)
     {
         if (frame.Width < 1 || frame.Height < 1 || frame.Rgb.Length < frame.Width * frame.Height * 3) return;
-        if (_frame is null || _frame.width != frame.Width || _frame.height != frame.Height)
+        int rotation = CameraFit.QuarterTurn(stream.Rotation);
+        bool mirror = stream.FrontFacing;
+        if (!ReferenceEquals(_fittedFor, stream))
+        {
+            _fittedFor = stream;
+            var (uw, uh) = CameraFit.Upright(frame.Width, frame.Height, rotation);
+            Log.Info($"camera '{stream.Name}': {frame.Width}x{frame.Height} frames, turned {rotation} degrees to {uw}x{uh}{(mirror ? ", shown mirrored" : "")}");
+        }
+        int side = CameraFit.FillSquare(frame, rotation, mirror, ref _upright);
+        if (_frame is null || _frame.width != side)
         {
             _frame?.Dispose();
-            _frame = new Texture2D(frame.Width, frame.Height);
+            _frame = new Texture2D(side, side);
         }
-        var pixels = _frame.RawPixels;
-        var rgb = frame.Rgb;
-        for (int y = 0; y < frame.Height; y++)
-        {
-            // The frame comes top row first; a texture keeps its bottom row first.
-            int src = (frame.Height - 1 - y) * frame.Width * 3, dst = y * frame.Width;
-            for (int x = 0; x < frame.Width; x++, src += 3)
-                pixels[dst + x] = new Color32(rgb[src], rgb[src + 1], rgb[src + 2], 255);
-        }
+        Array.Copy(_upright, _frame.RawPixels, side * side);
         var square = CentreSquare(_frame, KeptSide);
         var old = _square;
         _square = square;
-        if (cameraImage is not null)
-        {
-            cameraImage.sprite = Sprite.Create(square);
-            cameraImage.color = Color.white;
-            cameraImage.enabled = true;
-        }
+        RefreshPreview();
         old?.Dispose();
-        RefreshControls();
     }
 
     private void DisposeCamera()

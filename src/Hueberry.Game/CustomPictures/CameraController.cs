@@ -53,7 +53,7 @@ public partial class CameraController : Component
     public int cameraCount;
 
     [NotCopied] private Texture2D? _square;
-    [NotCopied] private Texture2D? _preview;
+    [NotCopied] private Texture2D? _preview, _livePreview;
     [NotCopied] private Coroutine? _capture;
     [NotCopied] private bool _wired;
 
@@ -78,6 +78,7 @@ public partial class CameraController : Component
         if (cameraController == this) cameraController = null;
         DisposeCamera();
         _preview?.Dispose();
+        _livePreview?.Dispose();
         _square?.Dispose();
     }
 
@@ -199,7 +200,7 @@ public partial class CameraController : Component
     {
         gridSizeSliderValue = Math.Clamp(n, MinGridSize, MaxGridSize);
         if (gridSizeText is not null) gridSizeText.text = $"{gridSizeSliderValue} × {gridSizeSliderValue}";
-        if (conversionMethod == ConversionMethod.Perceptual && _square is not null && galleryImage is not null)
+        if (conversionMethod == ConversionMethod.Perceptual && _square is not null && PreviewImage == galleryImage && galleryImage is not null)
         {
             CancelInvoke(nameof(RefreshPreview));
             Invoke(nameof(RefreshPreview), OwnColoursPreviewDelay);
@@ -298,15 +299,31 @@ public partial class CameraController : Component
         }
     }
 
+    // The live camera's quad while it is up, else the photo's.
+    private Image? PreviewImage => backgroundTrans is { activeSelf: true } && cameraImage is not null ? cameraImage : galleryImage;
+
+    /// <summary>
+    /// Shows the square pixelated to the grid, cell for cell as the picture will be made from it. In the fixed
+    /// colours the cells are reduced as the picture's will be; the photo's own colours are fitted for a chosen photo
+    /// too, but not for every camera frame (fitting takes longer than a frame): there the cells keep the camera's
+    /// colours until the picture is taken.
+    /// </summary>
     private void RefreshPreview()
     {
         RefreshControls();
-        if (_square is null || galleryImage is null) return;
-        var preview = ReduceForPicture(Capture(_square, gridSizeSliderValue));
-        _preview?.Dispose();
-        _preview = preview;
-        galleryImage.sprite = Sprite.Create(preview);
-        galleryImage.color = Color.white;
+        var image = PreviewImage;
+        if (_square is null || image is null) return;
+        bool live = image == cameraImage;
+        var preview = Capture(_square, gridSizeSliderValue);
+        if (!live || conversionMethod == ConversionMethod.Classic) ReduceForPicture(preview);
+        // Each quad keeps its own image, so the hidden one never points at a texture already let go.
+        var old = live ? _livePreview : _preview;
+        if (live) _livePreview = preview;
+        else _preview = preview;
+        image.sprite = Sprite.Create(preview);
+        image.color = Color.white;
+        if (live) image.enabled = true;
+        old?.Dispose();
     }
 
     private void RefreshControls()

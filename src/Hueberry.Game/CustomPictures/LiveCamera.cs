@@ -24,6 +24,15 @@ public interface ICameraStream : IDisposable
 
     /// <summary>The newest frame if one has arrived since the last call: RGB, three bytes a pixel, top row first.</summary>
     bool TryTakeFrame(out CameraFrame frame);
+
+    /// <summary>
+    /// How far the frames must be turned clockwise to stand upright, in degrees (0, 90, 180 or 270): a sensor
+    /// mounted sideways, or a video recorded with the device held on its side.
+    /// </summary>
+    int Rotation => 0;
+
+    /// <summary>True for a camera that looks at the player: its preview is shown as a mirror shows them.</summary>
+    bool FrontFacing => false;
 }
 
 /// <summary>One frame of a stream: <paramref name="Rgb"/> holds Width x Height pixels, three bytes each, top row first.</summary>

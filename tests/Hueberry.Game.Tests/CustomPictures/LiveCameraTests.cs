@@ -30,9 +30,17 @@ public sealed class LiveCameraTests : IDisposable
         public string Name => name;
         public string? Failure { get; set; }
 
+        /// <summary>A further frame of this colour, given once.</summary>
+        public Color32? Next;
+
         public bool TryTakeFrame(out CameraFrame frame)
         {
             frame = default;
+            if (Next is { } next && _sent)
+            {
+                (colour, Next) = (next, null);
+                _sent = false;
+            }
             if (_sent || Failure is not null) return false;
             _sent = true;
             var rgb = new byte[64 * 48 * 3];
@@ -55,7 +63,10 @@ public sealed class LiveCameraTests : IDisposable
         return CameraController.cameraController!;
     }
 
+    // The quad shows the frame pixelated and reduced to the fixed colours, as the picture will be.
     private static Color32 Shown(CameraController camera) => camera.cameraImage!.sprite!.texture.GetPixel32(10, 10);
+
+    private static Color32 Reduced(CameraController camera, Color32 c) => camera.predefinedColors[camera.FindNearest(c)];
 
     [Fact]
     public void With_three_cameras_the_second_starts_and_the_switch_goes_round_all_of_them()
@@ -69,7 +80,7 @@ public sealed class LiveCameraTests : IDisposable
         Assert.Empty(cameras.Opened); // the stream opens after a short wait
         s.Host.StepSeconds(CameraController.CameraStartDelay + 0.1f);
         Assert.Equal([1], cameras.Opened);
-        Assert.Equal(Orange, Shown(camera));
+        Assert.Equal(Reduced(camera, Orange), Shown(camera));
         Assert.Equal(48, camera.photoSquare!.width);
 
         var first = cameras.Last!;
@@ -78,7 +89,7 @@ public sealed class LiveCameraTests : IDisposable
             s.TapOn(camera.switchCameraButton.GetComponent<Engine.UI.Button>()!.gameObject);
             s.Host.StepSeconds(CameraController.CameraStartDelay + 0.1f);
             Assert.Equal(index, cameras.Opened[^1]);
-            Assert.Equal(colour, Shown(camera));
+            Assert.Equal(Reduced(camera, colour), Shown(camera));
         }
         Assert.True(first.Disposed);
         Assert.Empty(s.Errors);
@@ -109,7 +120,11 @@ public sealed class LiveCameraTests : IDisposable
         Assert.Equal(Violet, camera.photoSquare!.GetPixel32(5, 5));
 
         s.TapOn(camera.activateCameraButton);
+        // While the camera starts the quad is empty, and the photo it hides is not made into a picture.
+        Assert.False(camera.TakePhotoButton!.interactable);
+        Assert.Null(camera.photoSquare);
         s.Host.StepSeconds(CameraController.CameraStartDelay + 0.1f);
+        Assert.True(camera.TakePhotoButton.interactable);
         Assert.Equal([0, 0], cameras.Opened);
         Assert.False(camera.activateCameraButton.activeSelf);
         Assert.True(camera.backgroundTrans.activeSelf);
@@ -131,7 +146,7 @@ public sealed class LiveCameraTests : IDisposable
         Assert.Null(camera.cameraTexture);
         Assert.True(cameras.Last.Disposed);
         Assert.True(camera.activateCameraButton!.activeSelf);
-        Assert.Equal(Green, Shown(camera));
+        Assert.Equal(Reduced(camera, Green), Shown(camera));
 
         s.TapOn(camera.TakePhotoButton!.gameObject);
         s.Host.Step(3);
@@ -149,6 +164,124 @@ public sealed class LiveCameraTests : IDisposable
         Assert.Null(camera.cameraTexture);
         Assert.False(camera.TakePhotoButton!.interactable);
         Assert.True(camera.activateCameraButton!.activeSelf);
+    }
+
+    private static readonly Color32 Red = new(220, 30, 30, 255), Lime = new(40, 190, 60, 255), Blue = new(30, 60, 220, 255),
+        Yellow = new(245, 215, 40, 255), Bar = new(240, 0, 240, 255);
+
+    /// <summary>
+    /// A camera giving one frame: its centre square in four quadrants (red top left, lime top right, blue bottom
+    /// left, yellow bottom right, as the frame comes), the rest of its long side a magenta bar at each end.
+    /// </summary>
+    private sealed class QuadrantCamera(int width, int height, int rotation, bool front) : ICameraSource, ICameraStream
+    {
+        private bool _sent;
+        public IReadOnlyList<string> Cameras => ["quadrants"];
+        public ICameraStream Open(int index) => this;
+        public string Name => "quadrants";
+        public string? Failure => null;
+        public int Rotation => rotation;
+        public bool FrontFacing => front;
+        public void Dispose() { }
+
+        public bool TryTakeFrame(out CameraFrame frame)
+        {
+            frame = default;
+            if (_sent) return false;
+            _sent = true;
+            int side = Math.Min(width, height), left = (width - side) / 2, top = (height - side) / 2;
+            var rgb = new byte[width * height * 3];
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                {
+                    int sx = x - left, sy = y - top;
+                    var c = sx < 0 || sy < 0 || sx >= side || sy >= side ? Bar
+                        : sy < side / 2 ? (sx < side / 2 ? Red : Lime) : (sx < side / 2 ? Blue : Yellow);
+                    int i = (y * width + x) * 3;
+                    (rgb[i], rgb[i + 1], rgb[i + 2]) = (c.r, c.g, c.b);
+                }
+            frame = new CameraFrame(width, height, rgb);
+            return true;
+        }
+    }
+
+    public static TheoryData<int, int, int, bool, string> Fits => new()
+    {
+        // Frame size, its turn clockwise, facing the player; then the quad's quadrants as the player sees them:
+        // top left, top right, bottom left, bottom right.
+        { 160, 120, 0, false, "R L B Y" },
+        { 120, 160, 0, false, "R L B Y" },
+        { 160, 120, 90, false, "B R Y L" },
+        { 160, 120, 180, false, "Y B L R" },
+        { 120, 160, 270, false, "L Y R B" },
+        // A camera looking at the player is shown as a mirror shows them: left and right change places.
+        { 160, 120, 0, true, "L R Y B" },
+        { 120, 160, 90, true, "R B L Y" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fits))]
+    public void The_quad_shows_the_frames_centre_square_upright_mirrored_for_a_front_camera_and_the_picture_is_what_it_shows(
+        int width, int height, int rotation, bool front, string quadrants)
+    {
+        LiveCamera.Source = new QuadrantCamera(width, height, rotation, front);
+        using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 64, StartBackgroundThumbnails = false });
+        var camera = Open(s);
+        camera.SetGridSize(20);
+        s.Host.StepSeconds(CameraController.CameraStartDelay + 0.1f);
+        var colours = new Dictionary<char, Color32> { ['R'] = Red, ['L'] = Lime, ['B'] = Blue, ['Y'] = Yellow, ['M'] = Bar }
+            .ToDictionary(p => p.Key, p => Reduced(camera, p.Value));
+        Assert.Equal(5, colours.Values.Distinct().Count()); // the fixture's colours stay apart after the reduction
+
+        // The quad: 20 x 20 cells (the grid), no stretching (the square of the frame's short side), the bars cut off.
+        Assert.Equal(Math.Min(width, height), camera.photoSquare!.width);
+        var shown = camera.cameraImage!.sprite!.texture;
+        Assert.Equal((20, 20), (shown.width, shown.height));
+        var expected = quadrants.Split(' ').Select(q => colours[q[0]]).ToArray();
+        // Texture rows count from the bottom.
+        for (int y = 0; y < 20; y++)
+            for (int x = 0; x < 20; x++)
+            {
+                int quadrant = (y >= 10 ? 0 : 2) + (x >= 10 ? 1 : 0);
+                Assert.True(expected[quadrant] == shown.GetPixel32(x, y), $"cell ({x}, {y}) shows {shown.GetPixel32(x, y)}, not {quadrants.Split(' ')[quadrant]}");
+            }
+
+        // The picture holds exactly the cells the quad showed, the same way round.
+        s.TapOn(camera.TakePhotoButton!.gameObject);
+        s.Host.Step(3);
+        var picture = Assert.Single(s.Gallery.customPhotosHolder.newHolder)!;
+        Assert.Equal((20, 20), (picture.width, picture.height));
+        for (int x = 0; x < 20; x++)
+            for (int y = 0; y < 20; y++)
+                Assert.Equal(shown.GetPixel32(x, y), (Color32)picture.colors[picture.fields[x * picture.height + y]]);
+        Assert.Empty(s.Errors);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(90, 90)]
+    [InlineData(-90, 270)]
+    [InlineData(450, 90)]
+    [InlineData(100, 90)]
+    [InlineData(135, 180)]
+    public void A_rotation_is_taken_as_the_nearest_clockwise_quarter_turn(int degrees, int quarter) =>
+        Assert.Equal(quarter, CameraFit.QuarterTurn(degrees));
+
+    [Fact]
+    public void The_picture_is_made_from_the_frame_shown_when_the_button_was_tapped()
+    {
+        var cameras = new FakeCameras(Green);
+        LiveCamera.Source = cameras;
+        using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 64, StartBackgroundThumbnails = false });
+        var camera = Open(s);
+        s.Host.StepSeconds(CameraController.CameraStartDelay + 0.1f);
+        var stream = (FakeStream)camera.cameraTexture!;
+        // A new frame is waiting when the player taps; the picture is the green one they saw.
+        stream.Next = Violet;
+        camera.TakePhoto();
+        s.Host.Step(3);
+        var picture = Assert.Single(s.Gallery.customPhotosHolder.newHolder)!;
+        Assert.Equal(Reduced(camera, Green), (Color32)picture.colors[picture.fields[0]]);
     }
 
     private sealed class BrokenCameras : ICameraSource

@@ -150,6 +150,7 @@ public sealed class GameWindowHost : Game
         if (_runtime is not null && !RenderSystem.LastFrameDrawn) return;
         base.EndDraw();
         _backend?.Presented();
+        RenderSystem.ScreenShown();
     }
 
     private void SleepUntilNeeded()

@@ -13,6 +13,12 @@ namespace Hueberry.Engine.Backends.MonoGame;
 /// Draws the engine's draw lists with MonoGame: quads batched by texture, sampler and clip into one vertex
 /// array, premultiplied alpha. In a window the frame is drawn straight into the window's back buffer and read
 /// from there; with no window (tests, benchmarks) into a render target the size of the screen.
+/// <para>
+/// The window's back buffer is kept when a picture is drawn into a texture after the frame (a thumbnail, a
+/// capture at the end of a frame): the device is told to preserve it, because by default switching back to it
+/// from a render target wipes it, and a screenshot or a capture of the screen would then read the wiped buffer
+/// instead of the frame the player sees.
+/// </para>
 /// </summary>
 public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
 {
@@ -68,9 +74,11 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public void Draw(DrawList list, int screenWidth, int screenHeight)
     {
+        KeepWindowImage();
         _textures.Sweep();
         LastDrawCalls = 0;
         var quads = list.Quads;
+        bool screenDrawn = false;
         foreach (var pass in list.Passes)
         {
             RenderTarget2D? target = pass.Target is null ? (_toWindow ? null : ScreenOf(screenWidth, screenHeight)) : TargetOf(pass.Target);
@@ -116,12 +124,25 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             }
             Flush();
             if (pass.Target is { } rt) rt.Pixels = Read(target!, straight: true);
+            // Only a pass on the screen puts a frame into the back buffer; a picture drawn into a texture does not.
+            else screenDrawn = true;
         }
         _device.SetRenderTarget(null);
-        _drawn = true;
+        if (screenDrawn) _drawn = true;
     }
 
-    /// <summary>Tells the backend the window's image was shown: the back buffer no longer holds the frame.</summary>
+    // The device's presentation settings are made anew when it is reset (a resize, full screen), so this is
+    // asked again before every switch of target rather than once.
+    private void KeepWindowImage()
+    {
+        if (_toWindow && _device.PresentationParameters.RenderTargetUsage != RenderTargetUsage.PreserveContents)
+            _device.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
+    }
+
+    /// <summary>
+    /// Tells the backend the window's image was shown: the back buffer no longer holds the frame, and reading the
+    /// screen gives nothing until a frame is drawn again (<see cref="RenderSystem.EnsureDrawn"/> draws it).
+    /// </summary>
     public void Presented() => _drawn = false;
 
     /// <summary>Waits until the GPU has finished every drawing command given so far (benchmarks time what the player waits for).</summary>
@@ -139,6 +160,8 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             width = pp.BackBufferWidth;
             height = pp.BackBufferHeight;
             if (!_drawn) return null;
+            KeepWindowImage();
+            // Read from the window's own buffer, whatever target was bound last.
             _device.SetRenderTarget(null);
             if (_readBuffer.Length < width * height) _readBuffer = new XColor[width * height];
             _device.GetBackBufferData(_readBuffer, 0, width * height);

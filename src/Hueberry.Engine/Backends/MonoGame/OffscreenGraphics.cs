@@ -15,6 +15,7 @@ public sealed class OffscreenGraphics
     private static readonly Lazy<OffscreenGraphics> Shared = new(() => new OffscreenGraphics(), LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly BlockingCollection<(Action Work, TaskCompletionSource Done)> _queue = new();
     private MonoGameRenderBackend? _backend;
+    private Microsoft.Xna.Framework.Graphics.GraphicsDevice? _device;
     private Exception? _startError;
 
     private OffscreenGraphics()
@@ -40,6 +41,9 @@ public sealed class OffscreenGraphics
     /// <summary>Waits until the device has finished drawing everything asked of it so far.</summary>
     public void Finish() => Invoke(() => _backend!.Finish());
 
+    /// <summary>Runs work with the device itself on its thread (tests drive a backend that draws into its back buffer as a window does).</summary>
+    internal void WithDevice(Action<Microsoft.Xna.Framework.Graphics.GraphicsDevice> work) => Invoke(() => work(_device!));
+
     /// <summary>Runs work on the device's thread and waits for it, rethrowing its exception.</summary>
     public void Invoke(Action work)
     {
@@ -56,6 +60,7 @@ public sealed class OffscreenGraphics
             NativeEnvironment.Set("SDL_AUDIODRIVER", "dummy");
             var game = new DeviceOnlyGame();
             game.RunOneFrame();
+            _device = game.GraphicsDevice;
             _backend = new MonoGameRenderBackend(game.GraphicsDevice);
         }
         catch (Exception e)
