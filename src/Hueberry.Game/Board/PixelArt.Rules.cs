@@ -79,7 +79,7 @@ public sealed partial class PixelArt
     public void LogDidStartColoring()
     {
         if (currentCategory == 100) return;
-        string name = catalogue?.PictureName(currentCategory, currentImage) ?? "";
+        string name = catalogue?.GetPictureName(currentCategory, currentImage) ?? "";
         string key = PrefsKeys.StartedMarkerKey(name);
         if (StoredSettings.HasMarker(key)) return;
         StoredSettings.SetMarker(key);
