@@ -183,7 +183,7 @@ public sealed class CameraTests : IDisposable
         camera.SetGridSize(20);
         game.Host.Tap(game.Host.ScreenCentre(camera.TakePhotoButton.gameObject));
         game.Host.Step(3);
-        var picture = Assert.Single(game.Scene.Gallery.customPhotosHolder.newHolder)!;
+        var picture = Assert.Single(game.Scene.Catalogue.customPhotosHolder.newHolder)!;
         Assert.Equal((20, 20), (picture.width, picture.height));
         Assert.Null(camera.cameraTexture); // the stream stops with the capture
         // Cells are stored column by column.

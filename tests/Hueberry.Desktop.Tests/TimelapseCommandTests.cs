@@ -31,13 +31,13 @@ public sealed class TimelapseCommandTests : IDisposable
     private PixelArtPhotoHolder ColourFood24()
     {
         DataFolder.Override(_data);
-        var catalogue = new CategoryFileCatalogue();
-        Assert.True(catalogue.Load(0, "Food"));
-        var record = catalogue.GetRecord(0, 24)!;
+        var catalogue = new PictureCatalogue();
+        int food = (int)PictureCatalogue.CategoryType.Food;
+        var record = catalogue.Category(food).newHolder[24]!;
         var cells = Enumerable.Range(0, record.fields.Length).Where(i => record.fields[i] >= 0).ToList();
         foreach (int i in cells) record.isColored[i] = true;
         record.isStarted = record.isFinished = true;
-        Assert.True(SavedCategories.Write("Food", catalogue.Category(0)!));
+        Assert.True(catalogue.SaveCategory(food));
         TimelapseOrder.Save("Food24", record, cells.OrderBy(i => (i * 7919) % cells.Count).ToList());
         DataFolder.Override(null);
         return record;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Hueberry.Game.Content;
-using Hueberry.Game.Gallery;
 
 namespace Hueberry.OrderBuild;
 
@@ -20,7 +19,7 @@ public static class ShippedOrderBuilder
         var lists = new int[OrderChangeSettingsSO.ListNames.Length][];
         for (int c = 0; c < lists.Length; c++)
         {
-            string name = ((AllCategoriesController.CategoryType)c).ToString();
+            string name = ((PictureCatalogue.CategoryType)c).ToString();
             var category = CategoryConversion.ToMemory(CategoryFile.Read(File.ReadAllBytes(Path.Combine(resources, name + ".bytes"))));
             var stats = category.newHolder.Select((p, j) => p is null ? null : PictureStats.Of(p, j)).OfType<PictureStats>().ToList();
             var planned = GalleryOrderPlanner.Plan(stats);

@@ -3,14 +3,18 @@ using Hueberry.Game.Content;
 
 namespace Hueberry.Benchmarks.Board;
 
-/// <summary>Pictures in memory; saving is skipped so closing the board measures the board, not the disk.</summary>
-internal sealed class BenchCatalogue(params PixelArtPhotoHolder[] pictures) : IBoardCatalogue
+/// <summary>The benchmarks' pictures in memory, as category 0 named "Bench" of a catalogue.</summary>
+internal static class BenchCatalogue
 {
-    public PixelArtPhotoHolder? GetRecord(int category, int image) => image < pictures.Length ? pictures[image] : null;
-
-    public string PictureName(int category, int image) => "Bench" + image;
-
-    public void SaveProgress(int category, int image, PixelArtPhotoHolder holder) { }
+    public static PictureCatalogue Of(params PixelArtPhotoHolder[] pictures)
+    {
+        var catalogue = new PictureCatalogue();
+        catalogue.categoryNames[0] = "Bench";
+        var multi = new PixelArtPhotoHolderMulti();
+        multi.Initialize(pictures);
+        catalogue.multiHolder[0] = multi;
+        return catalogue;
+    }
 
     /// <summary>A square picture of rings of twelve colours, every cell uncoloured.</summary>
     public static PixelArtPhotoHolder Rings(int n)

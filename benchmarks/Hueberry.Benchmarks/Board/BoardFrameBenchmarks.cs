@@ -62,7 +62,7 @@ public class BoardFrameBenchmarks
         else
         {
             int n = int.Parse(Case.Split('x')[0]);
-            PixelArt.catalogue = new BenchCatalogue(BenchCatalogue.Rings(n));
+            PixelArt.catalogue = BenchCatalogue.Of(BenchCatalogue.Rings(n));
             var screen = ColoringScreenBuilder.Build(2000);
             screen.Controller.OpenPicture(0, 0);
             Step();

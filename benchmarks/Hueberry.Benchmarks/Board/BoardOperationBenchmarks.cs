@@ -20,7 +20,7 @@ public class BoardOperationBenchmarks
     public void Setup()
     {
         _runtime = new EngineRuntime(_clock, new ScriptedInputSource());
-        PixelArt.catalogue = new BenchCatalogue(BenchCatalogue.Rings(150));
+        PixelArt.catalogue = BenchCatalogue.Of(BenchCatalogue.Rings(150));
         _screen = ColoringScreenBuilder.Build(2000);
         // Open once so the pool has grown to the picture: later openings take cells from it.
         _screen.Controller.OpenPicture(0, 0);
@@ -37,6 +37,8 @@ public class BoardOperationBenchmarks
         var record = _screen.Board.holder!;
         Array.Clear(record.isColored);
         record.isStarted = record.isFinished = false;
+        // Off the board before it closes, so that closing measures the board, not writing the category to the disk.
+        _screen.Board.holder = null;
         _screen.Controller.ActivateScreen(false);
         _screen.Controller.ActivateScreen(true);
     }

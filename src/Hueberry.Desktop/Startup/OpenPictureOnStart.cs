@@ -19,9 +19,9 @@ public sealed class OpenPictureOnStart : Component
         // The gallery loads its categories in its first frames; give it up to ten seconds.
         for (float waited = 0; waited < 10; waited += Time.unscaledDeltaTime)
         {
-            if (AllCategoriesController.allCategoriesController is { } gallery && gallery.GetCategoryFromName(pictureName) is { } category)
+            if (AllCategoriesController.allCategoriesController is { } gallery && gallery.catalogue.GetCategoryFromName(pictureName) is { } category)
             {
-                if (gallery.GetPicture(category, gallery.GetIndexFromName(pictureName)) is not null)
+                if (gallery.catalogue.GetPicture(category, gallery.catalogue.GetIndexFromName(pictureName)) is not null)
                 {
                     gallery.OpenStartColoring(pictureName);
                     Log.Info($"opened {pictureName} on the board");

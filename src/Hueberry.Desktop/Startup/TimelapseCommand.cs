@@ -59,17 +59,17 @@ public static class TimelapseCommand
             _ => prefix,
         };
         if (file.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || file.Contains("..", StringComparison.Ordinal)) return null;
-        var catalogue = new CategoryFileCatalogue();
         try
         {
-            if (!catalogue.Load(0, file)) return null;
+            var pictures = new PictureCatalogue().ReadCategory(file).newHolder;
+            return index < pictures.Length ? pictures[index] : null;
         }
-        catch (Exception e) when (e is CategoryFileFormatException or IOException)
+        // A name the game cannot take as a category (a folder part in it) is no picture either.
+        catch (Exception e) when (e is CategoryFileFormatException or IOException or ArgumentException)
         {
             Log.Error($"the category {file} could not be read: {e.Message}");
             return null;
         }
-        return catalogue.GetRecord(0, index);
     }
 
     /// <summary>The frames as PNGs in a temporary folder, joined by ffmpeg into an H.264 video.</summary>

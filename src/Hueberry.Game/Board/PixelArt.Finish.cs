@@ -60,7 +60,7 @@ public sealed partial class PixelArt
             bridge.LogEventUsingFirebase(e);
             bridge.LogEventUsingAppsFluyer(e);
         }
-        bridge.LogEventUsingFirebase((catalogue?.PictureName(currentCategory, currentImage) ?? "") + "_completed");
+        bridge.LogEventUsingFirebase((catalogue?.GetPictureName(currentCategory, currentImage) ?? "") + "_completed");
     }
 
     public void ActivateFireWork(bool activate)
@@ -131,12 +131,9 @@ public sealed partial class PixelArt
     public void SaveCurrentProgress()
     {
         if (holder is null) return;
-        if (catalogue is null)
-        {
-            Log.Warning("the board has no catalogue to save the picture in");
-            return;
-        }
-        catalogue.SaveProgress(currentCategory, currentImage, holder);
+        // A record on the board came from the catalogue; without one the progress would be lost without a word.
+        var pictures = catalogue ?? throw new InvalidOperationException("the board has no catalogue to save the picture in");
+        pictures.SaveProgress(currentCategory, currentImage, holder);
         SaveColouringOrder();
         Prefs.Save();
         BoardLinks.SavePhotoForNotification?.Invoke(holder);

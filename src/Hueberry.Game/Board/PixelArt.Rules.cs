@@ -15,9 +15,8 @@ public sealed partial class PixelArt
     public int colorOfFirstField = -1;
     public bool colorFinished;
 
-    // Uncoloured cells left per palette index, kept in step with the cells so that completing a colour
-    // needs no scan of the board (a wand over a large region colours thousands of cells in one frame).
-    [NotCopied] private int[] _remaining = [];
+    /// <summary>The cells left per colour of the picture open now, kept in step with its cells.</summary>
+    [NotCopied] private readonly BoardProgress _progress = new();
 
     /// <summary>Colours a cell with index <paramref name="c"/>: face and outline in the colour, number and collider off.</summary>
     internal void PaintCell(OneField cell, int c)
@@ -27,7 +26,7 @@ public sealed partial class PixelArt
         cell.SetMeshMaterialBorder(mat);
         if (!cell.isFieldFinished)
         {
-            if ((uint)cell.numberOfField < (uint)_remaining.Length) _remaining[cell.numberOfField]--;
+            _progress.Coloured(cell.numberOfField);
             RecordColouring(cell);
         }
         cell.FinishTheField();
@@ -68,7 +67,7 @@ public sealed partial class PixelArt
         SchedulePercentage();
     }
 
-    private bool IsColorComplete(int c) => (uint)c >= (uint)_remaining.Length || _remaining[c] <= 0;
+    private bool IsColorComplete(int c) => _progress.IsComplete(c);
 
     internal void SchedulePercentage()
     {
@@ -80,7 +79,7 @@ public sealed partial class PixelArt
     public void LogDidStartColoring()
     {
         if (currentCategory == 100) return;
-        string name = catalogue?.PictureName(currentCategory, currentImage) ?? "";
+        string name = catalogue?.GetPictureName(currentCategory, currentImage) ?? "";
         string key = PrefsKeys.StartedMarkerKey(name);
         if (StoredSettings.HasMarker(key)) return;
         StoredSettings.SetMarker(key);
@@ -89,11 +88,12 @@ public sealed partial class PixelArt
 
     public void CheckAllColors()
     {
-        RecountRemaining();
+        if (holder is not null) _progress.Recount(holder);
+        else _progress.Clear(clrs.Length);
         finishedColors.Clear();
         for (int c = 0; c < clrs.Length; c++)
         {
-            if (_remaining[c] == 0)
+            if (_progress.CellsLeft(c) == 0)
             {
                 finishedColors.Add(c);
                 restOfColors.Remove(c);
@@ -107,30 +107,15 @@ public sealed partial class PixelArt
         }
     }
 
-    private void RecountRemaining()
-    {
-        if (_remaining.Length != clrs.Length) _remaining = new int[clrs.Length];
-        else Array.Clear(_remaining);
-        foreach (var cell in fieldMatrix)
-            if (cell is { isFieldFinished: false } && (uint)cell.numberOfField < (uint)_remaining.Length) _remaining[cell.numberOfField]++;
-    }
-
     /// <summary>Counts coloured and uncoloured cells and shows the percentage (99 at most until the picture is done).</summary>
     public void CountFinished()
     {
         if (holder is null) return;
-        int f = 0, u = 0;
-        var fields = holder.fields;
-        var colored = holder.isColored;
-        for (int i = 0; i < fields.Length; i++)
-        {
-            if (fields[i] == -1) continue;
-            if (colored[i]) f++; else u++;
-        }
+        var (f, u) = BoardProgress.CountCells(holder);
         countOfFinishedFields = f;
         countOfNotFinishedFields = u;
         // The gallery's tiles show the same number for the same picture.
-        int p = PictureProgress.Percent(f, f + u, holder.isFinished);
+        int p = BoardProgress.Percent(f, u, holder.isFinished);
         finishPercentage = p;
         if (finishedInPrecentige is not null)
             finishedInPrecentige.text = XmlParserController.ReturnLocalizedText(102, true) + "\n" + p.ToString(CultureInfo.InvariantCulture) + " %";

@@ -14,7 +14,7 @@ public sealed partial class PixelArt
     private void LoadColouringOrder()
     {
         _orderChanged = false;
-        _orderPicture = catalogue?.PictureName(currentCategory, currentImage) ?? "";
+        _orderPicture = catalogue?.GetPictureName(currentCategory, currentImage) ?? "";
         colouringOrder = holder is null || _orderPicture.Length == 0 ? new List<int>() : TimelapseOrder.Load(_orderPicture, holder);
     }
 

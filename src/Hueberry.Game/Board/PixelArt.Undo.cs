@@ -20,7 +20,7 @@ public sealed partial class PixelArt
     [NotCopied] private readonly Dictionary<int, Coroutine> _retiring = new();
 
     /// <summary>How many cells of a palette colour are still uncoloured.</summary>
-    public int CellsLeft(int colour) => (uint)colour < (uint)_remaining.Length ? _remaining[colour] : 0;
+    public int CellsLeft(int colour) => _progress.CellsLeft(colour);
 
     /// <summary>Whether the newest step can be undone now: there is one, and the picture is not finished.</summary>
     public bool CanUndo => holder is { isFinished: false } && (history.UndoCount > 0 || history.HasOpenStep);
@@ -120,7 +120,7 @@ public sealed partial class PixelArt
         cell.SetMeshMaterial(grayscaleMaterialsForFields[c]);
         cell.SetMeshMaterialBorder(materialBorder);
         cell.SetText(c);
-        if ((uint)c < (uint)_remaining.Length) _remaining[c]++;
+        _progress.Uncoloured(c);
         remainingVersion++;
         previewTexture?.SetPixel(cell.xCoor, cell.yCoor, GrayShade(clrs[c]));
     }

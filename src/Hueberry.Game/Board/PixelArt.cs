@@ -22,8 +22,8 @@ public sealed partial class PixelArt : Component
     public static int numberOfPixelsForColoring;
     public static bool photoIsFinished, blockPanAndZoom;
 
-    /// <summary>Where records come from and are saved to (the gallery's catalogue).</summary>
-    public static IBoardCatalogue? catalogue;
+    /// <summary>Where records come from and are saved to: the game's one catalogue, given by the scene's builder.</summary>
+    public static PictureCatalogue? catalogue;
 
     static PixelArt() => EngineRuntime.RegisterStaticReset(ResetStatics);
 
@@ -163,7 +163,7 @@ public sealed partial class PixelArt : Component
     {
         var parent = fieldParent ?? throw new InvalidOperationException("the board has no cell parent");
         parent.transform.localScale = Vector3.One;
-        var record = catalogue?.GetRecord(currentCategory, currentImage);
+        var record = catalogue?.GetPicture(currentCategory, currentImage);
         if (record is null)
         {
             Log.Error($"the board cannot open picture {currentImage} of category {currentCategory}: there is no such record");

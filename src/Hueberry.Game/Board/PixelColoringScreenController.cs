@@ -34,7 +34,7 @@ public sealed class PixelColoringScreenController : Component
     /// <summary>Opens a picture onto the board; a slot without a record is logged and the board stays closed.</summary>
     public bool OpenPicture(int category, int image)
     {
-        if (PixelArt.catalogue?.GetRecord(category, image) is null)
+        if (PixelArt.catalogue?.GetPicture(category, image) is null)
         {
             Log.Error($"cannot open picture {image} of category {category}: there is no such record");
             return false;

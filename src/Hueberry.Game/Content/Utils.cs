@@ -43,7 +43,10 @@ public class Utils : Component
 
     /// <summary>The resource copy of a category in memory, or null (logged) when the game carries none.</summary>
     /// <exception cref="CategoryFileFormatException">the resource cannot be decoded</exception>
-    public PixelArtPhotoHolderMulti? GetDataFromResourcesBYTES(string categoryName)
+    public PixelArtPhotoHolderMulti? GetDataFromResourcesBYTES(string categoryName) => ReadResourceCopy(categoryName);
+
+    /// <inheritdoc cref="GetDataFromResourcesBYTES"/>
+    public static PixelArtPhotoHolderMulti? ReadResourceCopy(string categoryName)
     {
         CheckName(categoryName);
         byte[]? bytes = Engine.Storage.Resources.LoadBytes(categoryName + ResourceExtension);
@@ -70,7 +73,10 @@ public class Utils : Component
         CheckIfBYTESExists(categoryName) ? GetDataFromSavedBYTES(categoryName) : GetDataFromResourcesBYTES(categoryName);
 
     /// <summary>True when the category has a saved copy in the data folder.</summary>
-    public bool CheckIfBYTESExists(string categoryName)
+    public bool CheckIfBYTESExists(string categoryName) => HasSavedCopy(categoryName);
+
+    /// <inheritdoc cref="CheckIfBYTESExists"/>
+    public static bool HasSavedCopy(string categoryName)
     {
         CheckName(categoryName);
         return DataFolder.Exists(SavedName(categoryName));
@@ -81,14 +87,20 @@ public class Utils : Component
     /// temporary file, flushed, then renamed, so a crash leaves a good copy. False when the disk refused (the player
     /// was told; the category is written again at the next save).
     /// </summary>
-    public bool SaveDataToBYTES(string categoryName, PixelArtPhotoHolderMulti holder)
+    public bool SaveDataToBYTES(string categoryName, PixelArtPhotoHolderMulti holder) => WriteSavedCopy(categoryName, holder);
+
+    /// <inheritdoc cref="SaveDataToBYTES"/>
+    public static bool WriteSavedCopy(string categoryName, PixelArtPhotoHolderMulti holder)
     {
         CheckName(categoryName);
         return SavedCategories.Write(categoryName, holder);
     }
 
     /// <summary>The saved copy of a category, or its last good copy when it is damaged (moved aside then); what was found is in the report.</summary>
-    public (PixelArtPhotoHolderMulti? Holder, SavedFileReport Report) ReadSavedWithBackup(string categoryName)
+    public (PixelArtPhotoHolderMulti? Holder, SavedFileReport Report) ReadSavedWithBackup(string categoryName) => ReadSavedCopy(categoryName);
+
+    /// <inheritdoc cref="ReadSavedWithBackup"/>
+    public static (PixelArtPhotoHolderMulti? Holder, SavedFileReport Report) ReadSavedCopy(string categoryName)
     {
         CheckName(categoryName);
         return SavedCategories.Read(categoryName);

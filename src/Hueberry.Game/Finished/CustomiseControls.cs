@@ -177,7 +177,7 @@ public sealed class CustomiseControls : Component
         if (MyWorksChooseActionDialog.myWorksChooseActionDialog is not { } dialog) return;
         dialog.SetCurrent(PixelArt.currentCategory, PixelArt.currentImage);
         if (AllCategoriesController.allCategoriesController is { } gallery)
-            gallery.nameOfImageForColoring = gallery.GetPictureName(PixelArt.currentCategory, PixelArt.currentImage);
+            gallery.nameOfImageForColoring = gallery.catalogue.GetPictureName(PixelArt.currentCategory, PixelArt.currentImage);
         void Restart()
         {
             Activate(false);

@@ -203,14 +203,14 @@ public sealed class ShareController : Component
     // Gallery pictures, the special event's among them: "Animals12_shared"; own and bonus pictures send none.
     private string? SharedEventName()
     {
-        var gallery = AllCategoriesController.allCategoriesController;
-        if (gallery is null || holder is null) return null;
+        var pictures = PixelArt.catalogue;
+        if (pictures is null || holder is null) return null;
         for (int c = 0; c < CategoryNumbers.Slots; c++)
         {
-            var list = gallery.multiHolder.Length > c ? gallery.multiHolder[c]?.newHolder : null;
+            var list = pictures.multiHolder.Length > c ? pictures.multiHolder[c]?.newHolder : null;
             if (list is null) continue;
             int n = Array.IndexOf(list, holder);
-            if (n >= 0) return gallery.categoryNames[c] + n + "_shared";
+            if (n >= 0) return pictures.categoryNames[c] + n + "_shared";
         }
         return null;
     }

@@ -15,8 +15,7 @@ public partial class AllCategoriesController
         if (BonusContentController.bonusContentController is not { } schedule) return;
         schedule.EnsureChecked();
         bonusCategoryOf = schedule.CategoryOf;
-        bonusPhotosHolder = ReadCategory(CategoryNumbers.BonusFile);
-        var list = bonusPhotosHolder.newHolder;
+        var list = catalogue.LoadBonusPhotos().newHolder;
         var entries = schedule.bonusContentSo.bonusList;
         for (int n = 0; n < list.Length && n < entries.Count; n++)
             if (entries[n].isUnlocked && list[n] is { } picture) GenerateBonusPhoto(picture, n);
@@ -34,7 +33,7 @@ public partial class AllCategoriesController
         var entries = BonusContentController.bonusContentController?.bonusContentSo.bonusList;
         bool isNew = entries is not null && photoId < entries.Count && entries[photoId].isActive && !holder.isStarted;
         var thumb = Thumbnail.Render(holder, out int painted, out int transparent);
-        string name = GetPictureName(CategoryNumbers.Bonus, photoId);
+        string name = catalogue.GetPictureName(CategoryNumbers.Bonus, photoId);
 
         if (!holder.isFinished && Row(category) is { } row && FindChild(row, name) is null)
         {

@@ -1,6 +1,5 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
-using Hueberry.Engine.Storage;
 using Hueberry.Game.Content;
 
 namespace Hueberry.Game.Gallery;
@@ -14,17 +13,11 @@ public partial class AllCategoriesController
     /// </summary>
     public void AddCustomHolderToMulti(PixelArtPhotoHolder pHold)
     {
-        ArgumentNullException.ThrowIfNull(pHold);
-        var old = customPhotosHolder.newHolder ?? [];
-        int n = old.Length;
-        var list = new PixelArtPhotoHolder?[n + 1];
-        Array.Copy(old, list, n);
-        list[n] = pHold;
-        customPhotosHolder.newHolder = list;
+        int n = catalogue.AddCustomPicture(pHold);
         GenerateCustomPhoto(pHold, n);
         Navigation.ScreenController.screenController?.DeactivateAllScreens();
-        OpenStartColoring(GetPictureName(CategoryNumbers.CustomPhotos, n));
-        SaveCustomCategory(0);
+        OpenStartColoring(catalogue.GetPictureName(CategoryNumbers.CustomPhotos, n));
+        catalogue.SaveCategory(CategoryNumbers.CustomPhotos);
     }
 
     /// <summary>The my-works tile of own picture n.</summary>
@@ -33,14 +26,14 @@ public partial class AllCategoriesController
         ArgumentNullException.ThrowIfNull(picture);
         if (myWorkHolder is null || !CanDraw(picture, CategoryNumbers.CustomPhotos, n)) return;
         var thumb = Thumbnail.Render(picture, out int painted, out int transparent);
-        string name = GetPictureName(CategoryNumbers.CustomPhotos, n);
+        string name = catalogue.GetPictureName(CategoryNumbers.CustomPhotos, n);
         CreateTile(listTileTemplate, myWorkHolder, name, CategoryNumbers.CustomPhotos, picture, thumb, painted, transparent, () => OpenChooseActionDialogMyWorks(name));
     }
 
     public void RefreshCustomPhoto(PixelArtPhotoHolder holder, int photoID)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        string name = GetPictureName(CategoryNumbers.CustomPhotos, photoID);
+        string name = catalogue.GetPictureName(CategoryNumbers.CustomPhotos, photoID);
         StoredSettings.SetTime(PrefsKeys.EditTimeKey(name), Now());
         if (myWorkHolder is null) return;
         if (FindChild(myWorkHolder, name) is not { } tile)
@@ -57,16 +50,10 @@ public partial class AllCategoriesController
         MyWorksController.myWorksController?.SortChildrenByTimeStamp();
     }
 
-    /// <summary>Writes the own pictures; the argument is not used.</summary>
-    public void SaveCustomCategory(int index) => Files.SaveDataToBYTES(CategoryNumbers.CustomPhotosFile, customPhotosHolder);
-
+    /// <summary>Restarts an own picture and opens it again.</summary>
     public void ResetCustomPhoto(int photoId)
     {
-        var picture = GetPicture(CategoryNumbers.CustomPhotos, photoId) ?? throw new InvalidOperationException($"there is no own picture {photoId}");
-        Prefs.DeleteKey(PrefsKeys.EditTimeKey(GetPictureName(CategoryNumbers.CustomPhotos, photoId)));
-        Array.Clear(picture.isColored);
-        picture.isFinished = false;
-        picture.isStarted = false;
+        var picture = catalogue.ClearProgress(CategoryNumbers.CustomPhotos, photoId);
         RefreshCustomPhoto(picture, photoId);
         OpenStartColoring(nameOfImageForColoring);
     }
@@ -75,11 +62,7 @@ public partial class AllCategoriesController
     public void DeleteCustomPhoto(string photoName)
     {
         ArgumentNullException.ThrowIfNull(photoName);
-        int n = PictureNames.FirstNumber(photoName);
-        var list = customPhotosHolder.newHolder;
-        if (n < 0 || n >= list.Length) return;
-        list[n] = null;
-        SaveCustomCategory(CategoryNumbers.CustomPhotos);
+        if (!catalogue.RemoveCustomPicture(PictureNames.FirstNumber(photoName))) return;
         if (myWorkHolder is not null && FindChild(myWorkHolder, photoName) is { } tile)
         {
             ThumbnailImage(tile)?.texture?.Dispose();

@@ -1,11 +1,10 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
-using Hueberry.Engine.Storage;
 using Hueberry.Game.Content;
 
 namespace Hueberry.Game.Gallery;
 
-// After the board saves or the player restarts a picture: every tile of the picture follows its record, and the category is written.
+// After the board saves or the player restarts a picture: every tile of the picture follows its record.
 public partial class AllCategoriesController
 {
     /// <summary>Gives the edit times; tests set it.</summary>
@@ -14,34 +13,14 @@ public partial class AllCategoriesController
     /// <summary>The category of bonus picture n (the bonus schedule's), or null while there is no schedule.</summary>
     public Func<int, int?>? bonusCategoryOf;
 
-    // --- the board's side -----------------------------------------------------------------------
-
-    public PixelArtPhotoHolder? GetRecord(int category, int image) => GetPicture(category, image);
-
-    public string PictureName(int category, int image) => GetPictureName(category, image);
-
-    /// <summary>The board's progress save: the record back into its slot, the tiles refreshed, the whole category written.</summary>
-    public void SaveProgress(int category, int image, PixelArtPhotoHolder holder)
+    /// <summary>A progress save into the catalogue (the board's, an undone start over): the tiles follow before the category is written.</summary>
+    private void OnProgressSaving(int category, int image, PixelArtPhotoHolder holder)
     {
-        ArgumentNullException.ThrowIfNull(holder);
-        var list = GetHolder(category) ?? throw new InvalidOperationException($"category {category} has no list to save picture {image} in");
-        if (image < 0 || image >= list.newHolder.Length)
-            throw new ArgumentOutOfRangeException(nameof(image), image, $"category {category} has {list.newHolder.Length} pictures");
-        list.newHolder[image] = holder;
         switch (category)
         {
-            case CategoryNumbers.CustomPhotos:
-                RefreshCustomPhoto(holder, image);
-                SaveCustomCategory(category);
-                break;
-            case CategoryNumbers.Bonus:
-                RefreshBonusPhoto(holder, image);
-                SaveBonusCategory(category);
-                break;
-            default:
-                RefreshPhoto(holder, category, image);
-                SaveCategory(category);
-                break;
+            case CategoryNumbers.CustomPhotos: RefreshCustomPhoto(holder, image); break;
+            case CategoryNumbers.Bonus: RefreshBonusPhoto(holder, image); break;
+            default: RefreshPhoto(holder, category, image); break;
         }
     }
 
@@ -50,7 +29,7 @@ public partial class AllCategoriesController
     public void RefreshPhoto(PixelArtPhotoHolder holder, int indexI, int indexJ)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        string name = GetPictureName(indexI, indexJ);
+        string name = catalogue.GetPictureName(indexI, indexJ);
         StoredSettings.SetTime(PrefsKeys.EditTimeKey(name), Now());
         if (!CanDraw(holder, indexI, indexJ)) return;
         var thumb = Thumbnail.Render(holder, out int painted, out int transparent);
@@ -90,18 +69,11 @@ public partial class AllCategoriesController
         MyWorksController.myWorksController?.SortChildrenByTimeStamp();
     }
 
-    public void SaveCategory(int index) => Files.SaveDataToBYTES(categoryNames[index], multiHolder[index]
-        ?? throw new InvalidOperationException($"category {index} is not loaded"));
-
     /// <summary>Restarts a picture of a built-in category and opens it again.</summary>
     public void ResetPhoto(int indexI, int indexJ)
     {
-        var picture = GetPicture(indexI, indexJ) ?? throw new InvalidOperationException($"category {indexI} has no picture {indexJ}");
-        Prefs.DeleteKey(PrefsKeys.EditTimeKey(GetPictureName(indexI, indexJ)));
-        Array.Clear(picture.isColored);
-        picture.isFinished = false;
-        picture.isStarted = false;
-        SaveCategory(indexI);
+        var picture = catalogue.ClearProgress(indexI, indexJ);
+        catalogue.SaveCategory(indexI);
         RefreshPhoto(picture, indexI, indexJ);
         OpenStartColoring(nameOfImageForColoring);
     }
@@ -111,7 +83,7 @@ public partial class AllCategoriesController
     public void RefreshBonusPhoto(PixelArtPhotoHolder holder, int photoID)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        string name = GetPictureName(CategoryNumbers.Bonus, photoID);
+        string name = catalogue.GetPictureName(CategoryNumbers.Bonus, photoID);
         StoredSettings.SetTime(PrefsKeys.EditTimeKey(name), Now());
         Log.Info("photoID " + photoID);
         if (!CanDraw(holder, CategoryNumbers.Bonus, photoID)) return;
@@ -139,17 +111,11 @@ public partial class AllCategoriesController
         MyWorksController.myWorksController?.SortChildrenByTimeStamp();
     }
 
-    /// <summary>Writes the bonus pictures; the argument is not used.</summary>
-    public void SaveBonusCategory(int index) => Files.SaveDataToBYTES(CategoryNumbers.BonusFile, bonusPhotosHolder);
-
+    /// <summary>Restarts a bonus picture and opens it again.</summary>
     public void ResetBonusPhoto(int photoId)
     {
-        var picture = GetPicture(CategoryNumbers.Bonus, photoId) ?? throw new InvalidOperationException($"there is no bonus picture {photoId}");
-        Prefs.DeleteKey(PrefsKeys.EditTimeKey(GetPictureName(CategoryNumbers.Bonus, photoId)));
+        var picture = catalogue.ClearProgress(CategoryNumbers.Bonus, photoId);
         Log.Info("Length: " + picture.isColored.Length);
-        Array.Clear(picture.isColored);
-        picture.isFinished = false;
-        picture.isStarted = false;
         RefreshBonusPhoto(picture, photoId);
         OpenStartColoring(nameOfImageForColoring);
     }

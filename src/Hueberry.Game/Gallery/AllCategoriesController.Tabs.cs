@@ -27,12 +27,8 @@ public partial class AllCategoriesController
 
     public void InitializeCategoriesTitles()
     {
-        categoryNames = DefaultCategoryNames();
-        if (specialEvent is { } ev)
-        {
-            if (specialCategoryIcon is not null) specialCategoryIcon.sprite = ev.icon;
-            categoryNames[CategoryNumbers.Special] = ev.name;
-        }
+        catalogue.NameCategories(specialEvent?.name);
+        if (specialEvent is { } ev && specialCategoryIcon is not null) specialCategoryIcon.sprite = ev.icon;
         if (categories.Length > CategoryNumbers.Special) categories[CategoryNumbers.Special].SetActive(specialEvent is not null);
 
         tabs.Clear();
@@ -41,7 +37,7 @@ public partial class AllCategoriesController
             AddTab(e.name, XmlParserController.ReturnLocalizedText(e.textId).ToUpperInvariant(), InactiveTitleColor, () => OpenSingleCaregory(SpecialEventTabName));
         for (int i = 0; i < CategoryNumbers.BuiltIn; i++)
         {
-            string name = categoryNames[i];
+            string name = catalogue.categoryNames[i];
             AddTab(name, CategoryText(i).ToUpperInvariant(), InactiveTitleColor, () => OpenSingleCaregory(name));
         }
         ActivatedCategoryAll();
@@ -119,7 +115,7 @@ public partial class AllCategoriesController
         if (ev) SelectTab(TabAt(1), false);
         for (int k = 0; k < CategoryNumbers.BuiltIn; k++)
         {
-            if (categoryNames[k] == name)
+            if (catalogue.categoryNames[k] == name)
             {
                 ScrollTabsTo(TabStripX(k));
                 Panel(k)?.SetActive(true);

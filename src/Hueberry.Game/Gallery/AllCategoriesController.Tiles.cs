@@ -19,7 +19,7 @@ public partial class AllCategoriesController
         ArgumentNullException.ThrowIfNull(picture);
         if (!CanDraw(picture, i, j)) return;
         var thumb = Thumbnail.Render(picture, out int painted, out int transparent);
-        string name = GetPictureName(i, j);
+        string name = catalogue.GetPictureName(i, j);
         var row = Row(i);
         if (!picture.isFinished && row is not null && row.transform.childCount <= RowSize - 1)
             AddGalleryTile(row, name, i, picture, thumb, painted, transparent);
@@ -36,13 +36,13 @@ public partial class AllCategoriesController
     public void FindNextPhotoForShowingInGallery(int category)
     {
         var row = Row(category);
-        var list = GetHolder(category)?.newHolder;
+        var list = catalogue.GetHolder(category)?.newHolder;
         if (row is null || list is null) return;
         for (int p = 0; p < list.Length; p++)
         {
             int j = orderChangeSettings.GetIndex(category, p);
             if (j < 0 || j >= list.Length || list[j] is not { isFinished: false } picture) continue;
-            string name = GetPictureName(category, j);
+            string name = catalogue.GetPictureName(category, j);
             if (FindChild(row, name) is not null) continue;
             if (!CanDraw(picture, category, j)) continue;
             var thumb = Thumbnail.Render(picture, out int painted, out int transparent);
@@ -59,9 +59,9 @@ public partial class AllCategoriesController
         GalleryLinks.coloringOpenedFromCreate = false;
         GalleryLinks.ActivateCustomizeControls?.Invoke(false);
         PixelArt.pixelArt?.continueButtonOnFinieshedColoring?.SetActive(false);
-        int index = GetIndexFromName(name);
-        int category = GetCategoryFromName(name) ?? catForUnlock;
-        if (GetPicture(category, index) is null)
+        int index = catalogue.GetIndexFromName(name);
+        int category = catalogue.GetCategoryFromName(name) ?? catForUnlock;
+        if (catalogue.GetPicture(category, index) is null)
         {
             // A name that leads to no picture would leave the player on an empty board with no way to colour.
             Log.Error($"there is no picture named {name} to open");
@@ -80,7 +80,7 @@ public partial class AllCategoriesController
     /// <summary>Sets the category of a picture name; a name with no category name in it leaves the category as it was.</summary>
     public void SetCurrentCategoryId(string name)
     {
-        if (GetCategoryFromName(name) is not { } category) return;
+        if (catalogue.GetCategoryFromName(name) is not { } category) return;
         catForUnlock = category;
         PixelArt.currentCategory = category;
     }

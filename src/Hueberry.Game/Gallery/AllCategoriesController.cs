@@ -8,11 +8,15 @@ using Hueberry.Game.Localisation;
 namespace Hueberry.Game.Gallery;
 
 // The gallery's scene references and its start: the board's pool, the tabs, the categories with their first thumbnails.
-public partial class AllCategoriesController : IBoardCatalogue
+// The pictures themselves, their loading and saving, are the catalogue's; this class shows them.
+public partial class AllCategoriesController : Component
 {
-    public const int SeeMoreTextId = 15;
+    /// <summary>The one gallery of the running game.</summary>
+    public static AllCategoriesController? allCategoriesController;
 
-    public Utils? utils;
+    static AllCategoriesController() => EngineRuntime.RegisterStaticReset(() => allCategoriesController = null);
+
+    public const int SeeMoreTextId = 15;
 
     /// <summary>One section per category (index 10 is the special event's row, shown only during an event).</summary>
     public SceneObject[] categories = [];
@@ -81,17 +85,43 @@ public partial class AllCategoriesController : IBoardCatalogue
 
     public bool IsEventActive => specialEvent is not null;
 
-    partial void AwakeGallery() => PixelArt.catalogue = this;
+    private PictureCatalogue _catalogue = new();
 
-    partial void DestroyGallery()
+    /// <summary>The pictures the gallery shows; the tiles follow every progress saved into it.</summary>
+    public PictureCatalogue catalogue
     {
-        if (PixelArt.catalogue == this) PixelArt.catalogue = null;
+        get => _catalogue;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _catalogue.ProgressSaving -= OnProgressSaving;
+            _catalogue = value;
+            Follow(value);
+        }
+    }
+
+    private void Follow(PictureCatalogue pictures)
+    {
+        pictures.ProgressSaving -= OnProgressSaving;
+        pictures.ProgressSaving += OnProgressSaving;
+        pictures.displayName = DisplayName;
+    }
+
+    protected override void Awake()
+    {
+        allCategoriesController = this;
+        Follow(_catalogue);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (allCategoriesController == this) allCategoriesController = null;
+        _catalogue.ProgressSaving -= OnProgressSaving;
         ReleaseThumbnails();
     }
 
     protected override void Start()
     {
-        utils ??= Utils.utils;
         MakeCellPool();
         InitializeCategoriesTitles();
         InitializeCategoies();

@@ -53,7 +53,7 @@ public sealed class ContentLoaderController : Component
         {
             yield return new WaitForSeconds(0.1f);
             var gallery = AllCategoriesController.allCategoriesController;
-            var list = gallery?.GetHolder(i)?.newHolder;
+            var list = gallery?.catalogue.GetHolder(i)?.newHolder;
             if (gallery is null || list is null) yield break;
             // The event's pictures have no display order of their own.
             var order = gallery.orderChangeSettings;
@@ -62,7 +62,7 @@ public sealed class ContentLoaderController : Component
                 int j = i == CategoryNumbers.Special ? p : order.GetIndex(i, p);
                 // An order list that names a picture twice must not give it two tiles.
                 if (j >= 0 && j < list.Length && list[j] is { } picture
-                    && (gallery.List(i) is not { } shown || AllCategoriesController.FindChild(shown, gallery.GetPictureName(i, j)) is null))
+                    && (gallery.List(i) is not { } shown || AllCategoriesController.FindChild(shown, gallery.catalogue.GetPictureName(i, j)) is null))
                     gallery.GeneratePhoto(picture, i, j);
                 yield return new WaitForEndOfFrame();
             }

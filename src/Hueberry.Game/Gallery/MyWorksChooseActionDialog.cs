@@ -90,21 +90,21 @@ public sealed class MyWorksChooseActionDialog : Component
     public void TimelapseClicked()
     {
         if (tempHolder is null || TimelapsePlayer.timelapsePlayer is not { } player) return;
-        player.Open(PixelArt.catalogue?.PictureName(currentCategory, currentPhoto) ?? "", tempHolder);
+        player.Open(PixelArt.catalogue?.GetPictureName(currentCategory, currentPhoto) ?? "", tempHolder);
     }
 
     /// <summary>Finds the picture a my-works tile names and remembers it for the buttons.</summary>
     public void SetMyWorksDialog(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var gallery = AllCategoriesController.allCategoriesController;
+        var pictures = PixelArt.catalogue;
         int category;
         if (name.Contains(PictureNames.CustomImagePrefix, StringComparison.Ordinal)) category = CategoryNumbers.CustomPhotos;
         else if (name.Contains(PictureNames.BonusContentPrefix, StringComparison.Ordinal)) category = CategoryNumbers.Bonus;
-        else category = gallery?.GetCategoryFromName(name) ?? 0;
+        else category = pictures?.GetCategoryFromName(name) ?? 0;
         currentCategory = category;
-        currentPhoto = gallery?.GetIndexFromName(name) ?? PictureNames.FirstNumber(name);
-        tempHolder = gallery?.GetPicture(currentCategory, currentPhoto);
+        currentPhoto = pictures?.GetIndexFromName(name) ?? PictureNames.FirstNumber(name);
+        tempHolder = pictures?.GetPicture(currentCategory, currentPhoto);
     }
 
     /// <summary>The picture being opened on the board, told by the gallery.</summary>
@@ -165,7 +165,7 @@ public sealed class MyWorksChooseActionDialog : Component
         DialogController.dialogController?.DeactivateAllDialogs();
         var gallery = AllCategoriesController.allCategoriesController;
         int category = currentCategory, photo = currentPhoto;
-        var before = gallery?.TakeProgress(category, photo);
+        var before = PixelArt.catalogue?.TakeProgress(category, photo);
         if (gallery is not null)
         {
             switch (category)
@@ -185,7 +185,7 @@ public sealed class MyWorksChooseActionDialog : Component
     {
         Log.Info("share my works");
         shareClickedFromMyWorks = true;
-        var record = AllCategoriesController.allCategoriesController?.GetPicture(currentCategory, currentPhoto);
+        var record = PixelArt.catalogue?.GetPicture(currentCategory, currentPhoto);
         DialogController.dialogController?.DeactivateAllDialogs();
         ScreenController.screenController?.DeactivateAllScreens();
         if (record is not null) ScreenController.screenController?.OpenShare(record);
@@ -200,7 +200,7 @@ public sealed class MyWorksChooseActionDialog : Component
     {
         var gallery = AllCategoriesController.allCategoriesController;
         int photo = currentPhoto;
-        var record = gallery?.GetPicture(CategoryNumbers.CustomPhotos, photo);
+        var record = PixelArt.catalogue?.GetPicture(CategoryNumbers.CustomPhotos, photo);
         gallery?.DeleteCustomPhoto(PictureNames.CustomImagePrefix + photo.ToString(System.Globalization.CultureInfo.InvariantCulture));
         DialogController.dialogController?.DeactivateAllDialogs();
         if (record is not null)

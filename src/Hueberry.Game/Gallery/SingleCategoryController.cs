@@ -44,8 +44,8 @@ public sealed class SingleCategoryController : Component
     {
         var gallery = AllCategoriesController.allCategoriesController;
         string name = currentCategory;
-        if (string.IsNullOrEmpty(name) && gallery is not null && gallery.currentCategory >= 0 && gallery.currentCategory < gallery.categoryNames.Length)
-            name = gallery.categoryNames[gallery.currentCategory];
+        if (string.IsNullOrEmpty(name) && gallery is not null && gallery.currentCategory >= 0 && gallery.currentCategory < gallery.catalogue.categoryNames.Length)
+            name = gallery.catalogue.categoryNames[gallery.currentCategory];
         var utils = Utils.utils ?? throw new InvalidOperationException("there is no file service to read the category");
         multiHolder = utils.GetDataFromJSON(string.IsNullOrEmpty(name) ? Utils.FallbackJsonCategory : name);
         Clear();

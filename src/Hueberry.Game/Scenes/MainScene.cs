@@ -1,5 +1,6 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
+using Hueberry.Game.Content;
 using Hueberry.Game.Gallery;
 using Hueberry.Game.Navigation;
 
@@ -12,6 +13,9 @@ public sealed class MainScene
 
     public required ColoringScreen Board { get; init; }
     public required AllCategoriesController Gallery { get; init; }
+
+    /// <summary>The pictures the gallery shows and the board colours and saves.</summary>
+    public required PictureCatalogue Catalogue { get; init; }
     public required ContentLoaderController ContentLoader { get; init; }
     public required ScreenController Screens { get; init; }
     public required HeaderController Header { get; init; }

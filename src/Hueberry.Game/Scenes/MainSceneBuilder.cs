@@ -2,6 +2,7 @@ using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
 using Hueberry.Engine.UI.Builder;
 using Hueberry.Game.Audio;
+using Hueberry.Game.Board;
 using Hueberry.Game.Content;
 using Hueberry.Game.Gallery;
 using Hueberry.Game.Host;
@@ -35,9 +36,12 @@ public static class MainSceneBuilder
         var galleryObject = new SceneObject("Gallery");
         var gallery = galleryObject.AddComponent<AllCategoriesController>();
         var loader = galleryObject.AddComponent<ContentLoaderController>();
-        gallery.utils = Utils.utils;
         gallery.orderChangeSettings = OrderChangeSettingsSO.Shared;
         gallery.board = board.Board;
+        // The one catalogue of the game: the gallery shows it, the board reads and saves its pictures through it.
+        var catalogue = new PictureCatalogue();
+        gallery.catalogue = catalogue;
+        PixelArt.catalogue = catalogue;
         gallery.cellPoolSize = options.PoolSize;
         gallery.projectSettings = board.Settings;
         gallery.specialEvent = options.SpecialEvent ?? CheckSpecialEvents.Current();
@@ -102,7 +106,7 @@ public static class MainSceneBuilder
 
         var scene = new MainScene
         {
-            Board = board, Gallery = gallery, ContentLoader = loader, Screens = screenControl, Header = header, Footer = footer,
+            Board = board, Gallery = gallery, Catalogue = catalogue, ContentLoader = loader, Screens = screenControl, Header = header, Footer = footer,
             Dialogs = dialogs, SideMenu = sideMenu, MyWorks = myWorks, Notices = notices,
             MyWorksDialog = dialogs.myWorksDialog!.GetComponent<MyWorksChooseActionDialog>()!,
             GalleryScreen = galleryScreen, Canvas = canvasElement.Get<Canvas>(), OverlayCanvas = overlayElement.Get<Canvas>(),

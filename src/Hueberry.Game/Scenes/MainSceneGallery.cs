@@ -109,7 +109,7 @@ internal static class MainSceneGallery
         var title = UI.Panel(titleBox, "Title").Stretch().Text("", 46, Ink, TextAnchor.MiddleLeft, bold: true).Get<Text>();
         int k = category;
         var seeMore = UI.Panel(heading, "SeeMore").Anchor(1, 0.5f, 1, 0.5f).Pivot(1, 0.5f).Pos(-28, 0).Size(260, 80).Image(new Color(1, 1, 1, 0))
-            .Button(() => gallery.OpenSingleCaregory(k == CategoryNumbers.Special ? AllCategoriesController.SpecialEventTabName : gallery.categoryNames[k]));
+            .Button(() => gallery.OpenSingleCaregory(k == CategoryNumbers.Special ? AllCategoriesController.SpecialEventTabName : gallery.catalogue.categoryNames[k]));
         var seeMoreText = UI.Panel(seeMore, "Text").Stretch().Text("", 34, theme, TextAnchor.MiddleRight, bold: true).Get<Text>();
 
         var rowView = UI.ScrollView<NestedScrollView>(section, "Row", horizontal: true, vertical: false)

@@ -23,10 +23,11 @@ public sealed class BoardPictureTests : IDisposable
         _host = new TestHost(540, 960, pictures: true);
         new SceneObject("Bridge").AddComponent<CommunicationController>();
         CommunicationController.Host = new RecordingHost();
-        var catalogue = new CategoryFileCatalogue();
+        var catalogue = new PictureCatalogue();
         var multi = new PixelArtPhotoHolderMulti();
         multi.Initialize([Rings(50), Rings(150)]);
-        catalogue.Add(0, "Pictures", multi);
+        catalogue.categoryNames[0] = "Pictures";
+        catalogue.multiHolder[0] = multi;
         PixelArt.catalogue = catalogue;
         _screen = ColoringScreenBuilder.Build(2500);
         _host.Step();

@@ -25,10 +25,11 @@ internal sealed class BoardScene : IDisposable
         var bridge = new SceneObject("Bridge");
         bridge.AddComponent<CommunicationController>();
         CommunicationController.Host = Calls;
-        Catalogue = new CategoryFileCatalogue();
+        Catalogue = new PictureCatalogue();
         var multi = new PixelArtPhotoHolderMulti();
         multi.Initialize(pictures);
-        Catalogue.Add(Category, CategoryName, multi);
+        Catalogue.categoryNames[Category] = CategoryName;
+        Catalogue.multiHolder[Category] = multi;
         PixelArt.catalogue = Catalogue;
         Screen = ColoringScreenBuilder.Build(poolSize);
         Host.Step();
@@ -38,7 +39,7 @@ internal sealed class BoardScene : IDisposable
 
     public TestHost Host { get; }
     public RecordingHost Calls { get; } = new();
-    public CategoryFileCatalogue Catalogue { get; }
+    public PictureCatalogue Catalogue { get; }
     public ColoringScreen Screen { get; }
     public PixelArt Board => Screen.Board;
     public ColoringControl Input => Screen.Input;

@@ -74,7 +74,7 @@ public sealed class ColourVisionTests(ITestOutputHelper output)
     [Fact]
     public void Every_built_in_palette_keeps_its_colours_apart_with_the_symbols()
     {
-        var names = Hueberry.Game.Gallery.AllCategoriesController.DefaultCategoryNames().Append(CategoryNumbers.BonusFile);
+        var names = PictureCatalogue.DefaultCategoryNames().Append(CategoryNumbers.BonusFile);
         int palettes = 0, largest = 0;
         var before = new Dictionary<string, int>();
         var after = new Dictionary<string, int>();

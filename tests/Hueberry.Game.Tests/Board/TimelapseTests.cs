@@ -11,7 +11,7 @@ public sealed class TimelapseOrderTests
 {
     private const string File = "Test0.timelapse";
 
-    private static List<int> SavedOrder(BoardScene s) => TimelapseOrder.Read(DataFolder.ReadAllBytes(File), s.Catalogue.GetRecord(BoardScene.Category, 0)!);
+    private static List<int> SavedOrder(BoardScene s) => TimelapseOrder.Read(DataFolder.ReadAllBytes(File), s.Catalogue.GetPicture(BoardScene.Category, 0)!);
 
     [Fact]
     public void The_order_of_taps_strokes_and_power_ups_is_written_beside_the_category_file_and_read_back()

@@ -199,7 +199,7 @@ public sealed class OrderAssetTests : IDisposable
         var order = OrderChangeSettingsSO.Load();
         for (int c = 0; c < 10; c++)
         {
-            string name = ((Hueberry.Game.Gallery.AllCategoriesController.CategoryType)c).ToString();
+            string name = ((PictureCatalogue.CategoryType)c).ToString();
             var shipped = utils.GetDataFromResourcesBYTES(name) ?? throw new Xunit.Sdk.XunitException($"{name}.bytes is not shipped");
             Assert.True(order.ListOf(c)!.Count == shipped.newHolder.Length, $"{name}: the order has {order.ListOf(c)!.Count} entries, the category {shipped.newHolder.Length} pictures");
             // The JSON form shipped beside it holds the same pictures.

@@ -17,7 +17,7 @@ public sealed class ShippedOrderTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     private static PixelArtPhotoHolderMulti Shipped(Utils utils, int category) =>
-        utils.GetDataFromResourcesBYTES(((AllCategoriesController.CategoryType)category).ToString())
+        utils.GetDataFromResourcesBYTES(((PictureCatalogue.CategoryType)category).ToString())
         ?? throw new Xunit.Sdk.XunitException($"category {category} is not shipped");
 
     [Fact]

@@ -64,7 +64,7 @@ public sealed class CreateFromPhotoTests : IDisposable
         s.TapOn(camera.TakePhotoButton.gameObject);
         s.Host.Step(3);
 
-        var own = s.Gallery.customPhotosHolder.newHolder;
+        var own = s.Catalogue.customPhotosHolder.newHolder;
         var picture = Assert.Single(own)!;
         Assert.Equal((30, 30), (picture.width, picture.height));
         Assert.Equal(CameraController.PhotoPictureId, picture.id);
@@ -77,21 +77,21 @@ public sealed class CreateFromPhotoTests : IDisposable
         Assert.Equal(picture.fields.Length, picture.isColored.Length);
 
         Assert.True(s.Scene.Board.Root.activeSelf);
-        Assert.Equal("customImage0", s.Gallery.GetPictureName(CategoryNumbers.CustomPhotos, 0));
+        Assert.Equal("customImage0", s.Catalogue.GetPictureName(CategoryNumbers.CustomPhotos, 0));
         Assert.NotNull(AllCategoriesController.FindChild(s.WorkList, "customImage0"));
         Assert.True(File.Exists(Path.Combine(s.DataFolder, CategoryNumbers.CustomPhotosFile + ".dat")));
 
         // The list survives a restart, and a finer grid makes the next picture, numbered after the first.
         s.Restart();
-        Assert.Single(s.Gallery.customPhotosHolder.newHolder);
+        Assert.Single(s.Catalogue.customPhotosHolder.newHolder);
         OpenCreateScreen(s);
         var again = CameraController.cameraController!;
         again.SetPhotoPathFromGalery(Photo("second.png"));
         again.SetGridSize(20);
         again.TakePhoto();
         s.Host.Step(3);
-        Assert.Equal(2, s.Gallery.customPhotosHolder.newHolder.Length);
-        Assert.Equal(20, s.Gallery.customPhotosHolder.newHolder[1]!.width);
+        Assert.Equal(2, s.Catalogue.customPhotosHolder.newHolder.Length);
+        Assert.Equal(20, s.Catalogue.customPhotosHolder.newHolder[1]!.width);
         Assert.NotNull(AllCategoriesController.FindChild(s.WorkList, "customImage1"));
     }
 
@@ -120,7 +120,7 @@ public sealed class CreateFromPhotoTests : IDisposable
         camera.SetGridSize(CameraController.StartGridSize);
         camera.TakePhoto();
         s.Host.Step(3);
-        var picture = Assert.Single(s.Gallery.customPhotosHolder.newHolder)!;
+        var picture = Assert.Single(s.Catalogue.customPhotosHolder.newHolder)!;
         Assert.Equal(CameraController.StartGridSize, picture.width);
         Color32[] expected = [new(220, 30, 30, 255), new(30, 60, 220, 255), new(255, 255, 255, 255)];
         Assert.Equal(expected.Order(ByValue), picture.colors.Select(c => (Color32)c).Order(ByValue));
@@ -137,7 +137,7 @@ public sealed class CreateFromPhotoTests : IDisposable
         again.SetPhotoPathFromGalery(Photo("second.png"));
         again.TakePhoto();
         s.Host.Step(3);
-        var classic = s.Gallery.customPhotosHolder.newHolder[1]!;
+        var classic = s.Catalogue.customPhotosHolder.newHolder[1]!;
         Assert.All(classic.colors, c => Assert.Contains(again.predefinedColors, p => Near(p, c)));
         s.Restart();
         OpenCreateScreen(s);
@@ -199,7 +199,7 @@ public sealed class CreateFromPhotoTests : IDisposable
         var camera = CameraController.cameraController!;
         camera.TakePhoto();
         s.Host.Step(3);
-        Assert.Empty(s.Gallery.customPhotosHolder.newHolder);
+        Assert.Empty(s.Catalogue.customPhotosHolder.newHolder);
 
         camera.SetPhotoPathFromGalery(Photo("first.png"));
         var shown = camera.photoSquare;
@@ -227,7 +227,7 @@ public sealed class CreateFromPhotoTests : IDisposable
         for (int i = 0; i < 5; i++) s.Gallery.AddCustomHolderToMulti(Uniform(camera, 10));
         s.Gallery.DeleteCustomPhoto("customImage3");
         s.Gallery.AddCustomHolderToMulti(Uniform(camera, 10));
-        var list = s.Gallery.customPhotosHolder.newHolder;
+        var list = s.Catalogue.customPhotosHolder.newHolder;
         Assert.Equal(6, list.Length);
         Assert.Null(list[3]);
         Assert.NotNull(list[5]);

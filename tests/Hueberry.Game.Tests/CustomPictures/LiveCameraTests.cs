@@ -150,7 +150,7 @@ public sealed class LiveCameraTests : IDisposable
 
         s.TapOn(camera.TakePhotoButton!.gameObject);
         s.Host.Step(3);
-        Assert.Single(s.Gallery.customPhotosHolder.newHolder);
+        Assert.Single(s.Catalogue.customPhotosHolder.newHolder);
     }
 
     [Fact]

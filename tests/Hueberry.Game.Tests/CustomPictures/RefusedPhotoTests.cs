@@ -80,7 +80,7 @@ public sealed class RefusedPhotoTests : IDisposable
         Assert.True(camera.emptyHint!.activeSelf);
         camera.TakePhoto();
         s.Host.Step(3);
-        Assert.Empty(s.Gallery.customPhotosHolder.newHolder);
+        Assert.Empty(s.Catalogue.customPhotosHolder.newHolder);
 
         // The notice goes by itself after its seconds; a good photo afterwards is taken as ever.
         s.Host.StepSeconds(notice.seconds + 0.5f);

@@ -15,14 +15,14 @@ public sealed class DamagedSettingsEntryTests
     private static string PlayFirstRun(EntryWorld world)
     {
         world.EnterGame();
-        var gallery = world.Main!.Gallery;
+        var catalogue = world.Main!.Catalogue;
         int index = OrderChangeSettingsSO.Shared.GetIndex(0, 0);
-        var picture = gallery.GetPicture(0, index)!;
+        var picture = catalogue.GetPicture(0, index)!;
         picture.isColored[Array.FindIndex(picture.fields, f => f >= 0)] = true;
         picture.isStarted = true;
-        gallery.SaveProgress(0, index, picture);
+        catalogue.SaveProgress(0, index, picture);
         Prefs.Save();
-        return PrefsKeys.EditTimeKey(gallery.categoryNames[0] + index);
+        return PrefsKeys.EditTimeKey(catalogue.categoryNames[0] + index);
     }
 
     private static void DamageSettings(EntryWorld world, string damage, bool backupToo)
@@ -77,7 +77,7 @@ public sealed class DamagedSettingsEntryTests
         Assert.Contains("no good copy", detail, StringComparison.Ordinal);
         AssertNotTakenForANewcomer(world);
         // The progress itself is untouched.
-        Assert.Equal(1, world.Main!.Gallery.GetPicture(0, OrderChangeSettingsSO.Shared.GetIndex(0, 0))!.isColored.Count(c => c));
+        Assert.Equal(1, world.Main!.Catalogue.GetPicture(0, OrderChangeSettingsSO.Shared.GetIndex(0, 0))!.isColored.Count(c => c));
     }
 
     [Fact]

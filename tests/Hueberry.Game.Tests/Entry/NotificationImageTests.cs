@@ -62,7 +62,7 @@ public sealed class NotificationImageTests
         string path = Path.Combine(s.DataFolder, SavePhotoForNotificationHelper.FileName);
         Assert.Equal(path, SavePhotoForNotificationHelper.GenerateSavedPhotoTempImagePath());
         string name = MainSceneHarness.Names(s.Row(0))[0];
-        var record = s.Gallery.GetPicture(0, PictureNames.FirstNumber(name))!;
+        var record = s.Catalogue.GetPicture(0, PictureNames.FirstNumber(name))!;
 
         // Half-coloured: some cells in colour, the others grey.
         s.OpenFromRow(0, name);

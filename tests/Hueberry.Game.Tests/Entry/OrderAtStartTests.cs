@@ -101,7 +101,7 @@ public sealed class OrderAtStartTests
             world.RunUntilLoaded();
             // The download was taken against the shipped sizes, then the catalogue's real count undid it.
             Assert.True(world.OrderDownload.applied);
-            Assert.Equal(20, world.Main!.Gallery.multiHolder[0]!.newHolder.Length);
+            Assert.Equal(20, world.Main!.Catalogue.multiHolder[0]!.newHolder.Length);
             Assert.Equal(Expected("Animals", 2, 1, 0, 3), FirstTiles(world, 0));
             Assert.Equal(20, OrderChangeSettingsSO.Shared.categorySizes[0]);
             lock (warnings) Assert.Contains(warnings, w => w.Contains("does not fit the 20 pictures", StringComparison.Ordinal) && w.Contains("shipped order is kept", StringComparison.Ordinal));

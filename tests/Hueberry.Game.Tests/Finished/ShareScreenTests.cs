@@ -32,7 +32,7 @@ public sealed class ShareScreenTests
         Assert.EndsWith("<color=#2EB8FFFF> #Hueberry</color>", share.hashTagText!.text, StringComparison.Ordinal);
         Assert.False(s.Scene.Footer.gameObject.activeInHierarchy);
         // The plain picture, no decorations: coloured cells in colour, the rest grey; the screen shows what is sent.
-        var record = s.Gallery.GetPicture(0, PictureNames.FirstNumber(name))!;
+        var record = s.Catalogue.GetPicture(0, PictureNames.FirstNumber(name))!;
         var shown = share.image!.sprite!.texture;
         Assert.Equal(PictureImage.Render(record).RawPixels, shown.RawPixels);
         var layout = PictureImage.LayoutFor(record.width, record.height);

@@ -9,7 +9,7 @@ public class CatalogueTests
 {
     private static string?[] Names(string? eventName = null)
     {
-        var names = AllCategoriesController.DefaultCategoryNames();
+        var names = PictureCatalogue.DefaultCategoryNames();
         if (eventName is not null) names[10] = eventName;
         return names;
     }
@@ -17,12 +17,12 @@ public class CatalogueTests
     [Fact]
     public void Category_numbers_and_names_follow_the_category_type()
     {
-        var names = AllCategoriesController.DefaultCategoryNames();
+        var names = PictureCatalogue.DefaultCategoryNames();
         Assert.Equal(
             ["Animals", "Anime", "Architecture", "Character", "Fashion", "Food", "Mandala", "Objects", "PopArt", "Transport", "SpecialCategory"],
             names);
-        Assert.Equal(8, (int)AllCategoriesController.CategoryType.PopArt);
-        Assert.Equal(10, (int)Enum.Parse<AllCategoriesController.CategoryType>("SpecialCategory"));
+        Assert.Equal(8, (int)PictureCatalogue.CategoryType.PopArt);
+        Assert.Equal(10, (int)Enum.Parse<PictureCatalogue.CategoryType>("SpecialCategory"));
     }
 
     [Theory]
@@ -88,10 +88,11 @@ public sealed class CatalogueComponentTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void The_catalogue_registers_itself_and_category_numbers_select_its_lists()
+    public void The_gallery_registers_itself_and_category_numbers_select_its_catalogue_s_lists()
     {
-        var catalogue = new SceneObject("Gallery").AddComponent<AllCategoriesController>();
-        Assert.Same(catalogue, AllCategoriesController.allCategoriesController);
+        var gallery = new SceneObject("Gallery").AddComponent<AllCategoriesController>();
+        Assert.Same(gallery, AllCategoriesController.allCategoriesController);
+        var catalogue = gallery.catalogue;
         Assert.Equal(11, catalogue.categoryNames.Length);
         Assert.Equal(11, catalogue.multiHolder.Length);
 
@@ -116,7 +117,7 @@ public sealed class CatalogueComponentTests : IDisposable
         Assert.Equal(10, catalogue.GetCategoryFromName(catalogue.GetPictureName(10, 4)));
         Assert.Equal(4, catalogue.GetIndexFromName("Xmas4"));
 
-        Component.DestroyImmediate(catalogue.gameObject);
+        Component.DestroyImmediate(gallery.gameObject);
         Assert.Null(AllCategoriesController.allCategoriesController);
     }
 }

@@ -25,7 +25,7 @@ public sealed class ColouringFlowTests
         Assert.True(s.Scene.GalleryScreen.activeInHierarchy);
         Assert.False(s.Scene.Board.Root.activeSelf);
 
-        var record = s.Gallery.GetPicture(0, order.GetIndex(0, 0))!;
+        var record = s.Catalogue.GetPicture(0, order.GetIndex(0, 0))!;
         Assert.True(record.isStarted);
         var tile = MainSceneHarness.Tile(s.Row(0), first);
         int cells = record.fields.Count(f => f >= 0);
@@ -56,6 +56,24 @@ public sealed class ColouringFlowTests
         s.Restart();
         Assert.Equal([second, first], MainSceneHarness.Names(s.WorkList));
         Assert.Equal(PictureProgress.Percent(3, cells, false) + "%", MainSceneHarness.Tile(s.Row(0), first).completedText!.text);
+    }
+
+    [Fact]
+    public void A_picture_on_the_board_is_saved_when_the_board_closes_even_after_the_gallery_has_gone()
+    {
+        using var s = Start();
+        int index = OrderChangeSettingsSO.Shared.GetIndex(0, 0);
+        s.OpenFromRow(0, "Animals" + index);
+        Assert.Equal(2, s.ColourCells(2));
+        // The board saves into the game's catalogue, not into the screen that showed the tile.
+        Engine.Core.Component.DestroyImmediate(s.Gallery.gameObject);
+        Assert.Null(AllCategoriesController.allCategoriesController);
+        s.Scene.Board.Controller.ActivateScreen(false);
+        s.Host.Step();
+
+        Assert.DoesNotContain(s.Errors, e => e.Contains("could not save", StringComparison.Ordinal));
+        var saved = new Utils().GetDataFromSavedBYTES("Animals");
+        Assert.Equal(2, saved.newHolder[index]!.isColored.Count(c => c));
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class ConfirmAndUndoTests
 
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(s.DataFolder, CategoryNumbers.CustomPhotosFile + ".dat")));
         Assert.Contains("customImage0", MainSceneHarness.Names(s.WorkList));
-        Assert.True(s.Gallery.customPhotosHolder.newHolder[0]!.isColored.Count(c => c) == 5);
+        Assert.True(s.Catalogue.customPhotosHolder.newHolder[0]!.isColored.Count(c => c) == 5);
         Assert.Null(s.NoticeShown());
     }
 
@@ -86,7 +86,7 @@ public sealed class ConfirmAndUndoTests
         Assert.Equal(5, back!.isColored.Count(c => c));
         Assert.Equal(["customImage0", "customImage1"], MainSceneHarness.Names(s.WorkList).Order());
         s.Restart();
-        Assert.Equal(5, s.Gallery.customPhotosHolder.newHolder[0]!.isColored.Count(c => c));
+        Assert.Equal(5, s.Catalogue.customPhotosHolder.newHolder[0]!.isColored.Count(c => c));
         Assert.Contains("customImage0", MainSceneHarness.Names(s.WorkList));
     }
 
@@ -101,7 +101,7 @@ public sealed class ConfirmAndUndoTests
         s.Host.StepSeconds(notice.seconds + 0.5f);
         Assert.False(s.Scene.Notices.IsShowing);
         s.Restart();
-        Assert.Null(s.Gallery.customPhotosHolder.newHolder[0]);
+        Assert.Null(s.Catalogue.customPhotosHolder.newHolder[0]);
         Assert.Equal(["customImage1"], MainSceneHarness.Names(s.WorkList));
     }
 
@@ -114,7 +114,7 @@ public sealed class ConfirmAndUndoTests
         s.Confirm();
         Assert.True(s.Scene.Board.Root.activeSelf);
         Assert.Equal(0, s.Board.countOfFinishedFields);
-        Assert.DoesNotContain(true, s.Gallery.customPhotosHolder.newHolder[0]!.isColored);
+        Assert.DoesNotContain(true, s.Catalogue.customPhotosHolder.newHolder[0]!.isColored);
 
         var notice = s.NoticeShown();
         Assert.Equal(TextIds.PictureStartedOver, notice!.textId);
@@ -127,7 +127,7 @@ public sealed class ConfirmAndUndoTests
         Assert.True(s.Scene.Board.Root.activeSelf);
         Assert.Equal(5, s.Board.countOfFinishedFields);
         s.Restart();
-        Assert.Equal(5, s.Gallery.customPhotosHolder.newHolder[0]!.isColored.Count(c => c));
+        Assert.Equal(5, s.Catalogue.customPhotosHolder.newHolder[0]!.isColored.Count(c => c));
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public sealed class ConfirmAndUndoTests
         s.OpenFromRow(0, name);
         Assert.True(s.ColourCells(3) > 0);
         s.Back();
-        int coloured = s.Gallery.GetPicture(0, order.GetIndex(0, 0))!.isColored.Count(c => c);
+        int coloured = s.Catalogue.GetPicture(0, order.GetIndex(0, 0))!.isColored.Count(c => c);
         string edited = Hueberry.Engine.Storage.Prefs.GetString(PrefsKeys.EditTimeKey(name));
 
         OpenDialogFor(s, name);

@@ -17,7 +17,7 @@ public sealed class CorruptSavedCopyTests
 
         // The game went on with the pictures of its own copy.
         var fromGame = new Utils().GetDataFromResourcesBYTES(category)!;
-        Assert.Equal(fromGame.newHolder.Length, s.Gallery.multiHolder[number]!.newHolder.Length);
+        Assert.Equal(fromGame.newHolder.Length, s.Catalogue.multiHolder[number]!.newHolder.Length);
         Assert.Equal(4, s.Row(number).transform.childCount);
 
         // The unreadable copy sits next to the others under a dated name, byte for byte.

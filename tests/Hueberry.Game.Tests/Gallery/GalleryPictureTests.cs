@@ -33,11 +33,11 @@ public sealed class GalleryPictureTests
         {
             for (int p = 0; p < 3; p++)
             {
-                s.OpenFromRow(p, s.Gallery.categoryNames[p] + order.GetIndex(p, 0));
+                s.OpenFromRow(p, s.Catalogue.categoryNames[p] + order.GetIndex(p, 0));
                 s.ColourCells(12 + 20 * p);
                 s.Back();
             }
-            s.OpenFromRow(3, s.Gallery.categoryNames[3] + order.GetIndex(3, 1));
+            s.OpenFromRow(3, s.Catalogue.categoryNames[3] + order.GetIndex(3, 1));
             s.FinishOpenPicture();
             s.Back();
         }

@@ -14,12 +14,12 @@ public sealed class GalleryStartTests
         var order = OrderChangeSettingsSO.Shared;
         for (int i = 0; i < CategoryNumbers.BuiltIn; i++)
         {
-            string[] expected = [.. Enumerable.Range(0, 4).Select(p => s.Gallery.categoryNames[i] + order.GetIndex(i, p))];
+            string[] expected = [.. Enumerable.Range(0, 4).Select(p => s.Catalogue.categoryNames[i] + order.GetIndex(i, p))];
             Assert.Equal(expected, MainSceneHarness.Names(s.Row(i)));
             Assert.Equal(expected, MainSceneHarness.Names(s.List(i)));
-            Assert.Equal(ProjectSettingsCount(i), s.Gallery.multiHolder[i]!.newHolder.Length);
+            Assert.Equal(ProjectSettingsCount(i), s.Catalogue.multiHolder[i]!.newHolder.Length);
         }
-        Assert.Equal(["All", .. AllCategoriesController.DefaultCategoryNames()[..10]], s.Gallery.tabs.Select(t => t.name));
+        Assert.Equal(["All", .. PictureCatalogue.DefaultCategoryNames()[..10]], s.Gallery.tabs.Select(t => t.name));
         Assert.Equal("Animals (93)", s.Gallery.categoriesTitels[0].text);
         Assert.Equal("See all", s.Gallery.seeMoreTexts[3].text);
         Assert.False(s.Gallery.categories[CategoryNumbers.Special].activeSelf);
@@ -45,7 +45,7 @@ public sealed class GalleryStartTests
         for (int i = 0; i < CategoryNumbers.BuiltIn; i++)
         {
             var names = MainSceneHarness.Names(s.List(i));
-            Assert.Equal(s.Gallery.multiHolder[i]!.newHolder.Length, names.Length);
+            Assert.Equal(s.Catalogue.multiHolder[i]!.newHolder.Length, names.Length);
             Assert.Equal(names.Length, names.Distinct().Count());
         }
     }
@@ -86,7 +86,7 @@ public sealed class GalleryStartTests
         Assert.InRange(s.Board.pool.Count, 1, 2999);
         string name = "Animals" + OrderChangeSettingsSO.Shared.GetIndex(0, 0);
         s.OpenFromRow(0, name);
-        var record = s.Gallery.GetPicture(0, OrderChangeSettingsSO.Shared.GetIndex(0, 0))!;
+        var record = s.Catalogue.GetPicture(0, OrderChangeSettingsSO.Shared.GetIndex(0, 0))!;
         Assert.Equal(record.fields.Count(f => f >= 0), s.Board.fieldMatrix.Cast<Hueberry.Game.Board.OneField?>().Count(c => c is not null));
         s.Back();
         s.Host.Step(20);

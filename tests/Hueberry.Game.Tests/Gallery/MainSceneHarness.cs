@@ -48,6 +48,7 @@ internal sealed class MainSceneHarness : IDisposable
     public string DataFolder => _dataFolder;
 
     public AllCategoriesController Gallery => Scene.Gallery;
+    public PictureCatalogue Catalogue => Scene.Catalogue;
     public PixelArt Board => Scene.Board.Board;
 
     private void Start()

@@ -13,7 +13,7 @@ public sealed class OwnPictureTests
     public void Own_pictures_are_listed_in_my_works_and_one_made_from_a_photo_can_be_deleted()
     {
         using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 64, StartBackgroundThumbnails = false }, beforeStart: SaveOwnPictures);
-        Assert.Equal(3, s.Gallery.customPhotosHolder.newHolder.Length);
+        Assert.Equal(3, s.Catalogue.customPhotosHolder.newHolder.Length);
         Assert.Equal(["customImage0", "customImage2"], MainSceneHarness.Names(s.WorkList).Order());
 
         s.TapOn(s.Scene.Footer.myWorksButton!.gameObject);
@@ -40,7 +40,7 @@ public sealed class OwnPictureTests
         using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 64, StartBackgroundThumbnails = false }, beforeStart: SaveOwnPictures);
         s.TapOn(s.Scene.Footer.myWorksButton!.gameObject);
         s.TapOn(MainSceneHarness.Child(MainSceneHarness.Child(s.WorkList, "customImage0"), "Card"));
-        var record = s.Gallery.customPhotosHolder.newHolder[0];
+        var record = s.Catalogue.customPhotosHolder.newHolder[0];
         s.TapOn(s.Scene.MyWorksDialog.shareButton!.gameObject);
         Assert.True(s.Scene.Screens.IsShareShown);
         Assert.Same(record, s.Scene.Screens.sharedRecord);
@@ -65,7 +65,7 @@ public sealed class OwnPictureTests
         s.Confirm();
         Assert.True(s.Scene.Board.Root.activeSelf);
         Assert.Equal(CategoryNumbers.CustomPhotos, Hueberry.Game.Board.PixelArt.currentCategory);
-        var picture = s.Gallery.customPhotosHolder.newHolder[0]!;
+        var picture = s.Catalogue.customPhotosHolder.newHolder[0]!;
         Assert.False(picture.isStarted || picture.isColored.Any(c => c));
         // Own pictures keep their tile in my works through a restart.
         Assert.Contains("customImage0", MainSceneHarness.Names(s.WorkList));

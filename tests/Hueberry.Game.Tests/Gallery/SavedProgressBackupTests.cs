@@ -51,9 +51,9 @@ public sealed class SavedProgressBackupTests
         bool own = file == CategoryNumbers.CustomPhotosFile;
         using var s = new MainSceneHarness(Options, beforeStart: own ? SaveOwnPicture : null);
         int category = own ? CategoryNumbers.CustomPhotos : 0;
-        string picture = own ? "customImage0" : s.Gallery.categoryNames[0] + OrderChangeSettingsSO.Shared.GetIndex(0, 0);
+        string picture = own ? "customImage0" : s.Catalogue.categoryNames[0] + OrderChangeSettingsSO.Shared.GetIndex(0, 0);
         int index = PictureNames.FirstNumber(picture);
-        if (!own) Assert.Equal("Animals", s.Gallery.categoryNames[0]);
+        if (!own) Assert.Equal("Animals", s.Catalogue.categoryNames[0]);
 
         // Two saves: the second one keeps the first as the backup.
         Colour(s, picture, 3);
@@ -67,7 +67,7 @@ public sealed class SavedProgressBackupTests
 
         s.Restart();
         // The first save's state is back, on screen and on disk; the damaged file is kept aside byte for byte.
-        Assert.Equal(3, s.Gallery.GetPicture(category, index)!.isColored.Count(c => c));
+        Assert.Equal(3, s.Catalogue.GetPicture(category, index)!.isColored.Count(c => c));
         Assert.Contains(picture, MainSceneHarness.Names(s.WorkList));
         Assert.Equal(File.ReadAllBytes(backup), File.ReadAllBytes(path));
         var aside = Assert.Single(Directory.GetFiles(s.DataFolder, file + Utils.SavedExtension + BackedUpFile.AsideMarker + "*"));
@@ -82,7 +82,7 @@ public sealed class SavedProgressBackupTests
         // Colouring goes on from there and saves as before.
         Colour(s, picture, 2);
         s.Restart();
-        Assert.Equal(5, s.Gallery.GetPicture(category, index)!.isColored.Count(c => c));
+        Assert.Equal(5, s.Catalogue.GetPicture(category, index)!.isColored.Count(c => c));
         Assert.Empty(PlayerNotices.Pending);
     }
 
@@ -100,7 +100,7 @@ public sealed class SavedProgressBackupTests
         File.WriteAllBytes(path + BackedUpFile.BackupSuffix, Damage.Apply(File.ReadAllBytes(path + BackedUpFile.BackupSuffix), damage));
 
         s.Restart();
-        Assert.Equal(0, s.Gallery.GetPicture(0, PictureNames.FirstNumber(picture))!.isColored.Count(c => c));
+        Assert.Equal(0, s.Catalogue.GetPicture(0, PictureNames.FirstNumber(picture))!.isColored.Count(c => c));
         var (kind, detail) = Assert.Single(PlayerNotices.Pending);
         Assert.Equal(NoticeKind.ProgressLost, kind);
         Assert.Contains("no good copy", detail, StringComparison.Ordinal);
@@ -127,21 +127,21 @@ public sealed class SavedProgressBackupTests
         // Leaving the board went on to the end: the board is closed and cleared, the gallery shows the progress.
         Assert.False(s.Scene.Board.Root.activeSelf);
         Assert.Empty(s.Board.fieldMatrix);
-        Assert.Equal(4, s.Gallery.GetPicture(0, index)!.isColored.Count(c => c));
+        Assert.Equal(4, s.Catalogue.GetPicture(0, index)!.isColored.Count(c => c));
         Assert.Contains(animal, MainSceneHarness.Names(s.WorkList));
         Assert.Contains(SavedCategories.Unsaved, n => n == "Animals");
 
         // The disk is fine again; the next save point, in another category, writes both.
         Directory.Delete(path);
-        string other = s.Gallery.categoryNames[1] + OrderChangeSettingsSO.Shared.GetIndex(1, 0);
+        string other = s.Catalogue.categoryNames[1] + OrderChangeSettingsSO.Shared.GetIndex(1, 0);
         Colour(s, other, 1);
         Assert.Equal(NoticeKind.SaveRecovered, notices[^1].Kind);
         Assert.Contains("Animals.dat", notices[^1].Detail, StringComparison.Ordinal);
         Assert.Empty(SavedCategories.Unsaved);
 
         s.Restart();
-        Assert.Equal(4, s.Gallery.GetPicture(0, index)!.isColored.Count(c => c));
-        Assert.Equal(1, s.Gallery.GetPicture(1, PictureNames.FirstNumber(other))!.isColored.Count(c => c));
+        Assert.Equal(4, s.Catalogue.GetPicture(0, index)!.isColored.Count(c => c));
+        Assert.Equal(1, s.Catalogue.GetPicture(1, PictureNames.FirstNumber(other))!.isColored.Count(c => c));
     }
 
     [Fact]

@@ -24,12 +24,12 @@ public sealed class TabAndEventTests
         using var s = Start(withEvent);
         // 11 minus one tab width for every tab before it, held inside the strip's ends.
         Assert.Equal(Math.Min(0, x), s.Gallery.TabStripX(category));
-        s.Gallery.OpenSingleCaregory(s.Gallery.categoryNames[category]);
+        s.Gallery.OpenSingleCaregory(s.Catalogue.categoryNames[category]);
         Assert.Equal(Math.Min(0, x), s.Gallery.titlesContent!.content!.anchoredPosition.X);
         Assert.True(s.Gallery.categoriesPanels[category].activeSelf);
         Assert.Equal(category, s.Gallery.currentCategory);
         var tab = s.Gallery.tabs[s.Gallery.TabPosition(category)];
-        Assert.Equal(s.Gallery.categoryNames[category], tab.name);
+        Assert.Equal(s.Catalogue.categoryNames[category], tab.name);
         Assert.True(tab.transform.GetChild(0).gameObject.activeSelf);
         Assert.Single(s.Gallery.tabs, t => t.transform.GetChild(0).gameObject.activeSelf);
 
@@ -43,8 +43,8 @@ public sealed class TabAndEventTests
     public void During_an_event_its_tab_row_and_panel_come_first_and_its_pictures_load_from_its_own_file()
     {
         using var s = Start(withEvent: true);
-        Assert.Equal(["All", "Winter", .. AllCategoriesController.DefaultCategoryNames()[..10]], s.Gallery.tabs.Select(t => t.name));
-        Assert.Equal("Winter", s.Gallery.categoryNames[CategoryNumbers.Special]);
+        Assert.Equal(["All", "Winter", .. PictureCatalogue.DefaultCategoryNames()[..10]], s.Gallery.tabs.Select(t => t.name));
+        Assert.Equal("Winter", s.Catalogue.categoryNames[CategoryNumbers.Special]);
         Assert.True(s.Gallery.categories[CategoryNumbers.Special].activeSelf);
         Assert.Equal("Credits (46)", s.Gallery.categoriesTitels[CategoryNumbers.Special].text);
         Assert.Equal(["Winter0", "Winter1", "Winter2", "Winter3"], MainSceneHarness.Names(s.Row(CategoryNumbers.Special)));
@@ -69,7 +69,7 @@ public sealed class TabAndEventTests
         using var s = Start(withEvent: false);
         PixelArt.currentCategory = 4;
         s.Gallery.catForUnlock = 4;
-        s.Gallery.customPhotosHolder.Initialize([null, null, null, s.Gallery.GetPicture(0, 0)]);
+        s.Catalogue.customPhotosHolder.Initialize([null, null, null, s.Catalogue.GetPicture(0, 0)]);
         s.Gallery.OpenStartColoring(name);
         // A name without a category name keeps the category the board had.
         Assert.Equal(category, PixelArt.currentCategory);

@@ -26,7 +26,7 @@ public sealed class ThumbnailAspectTests
     {
         using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 64, StartBackgroundThumbnails = false });
         var (category, name) = FirstNonSquareRowTile(s);
-        var picture = s.Gallery.GetPicture(category, s.Gallery.GetIndexFromName(name))!;
+        var picture = s.Catalogue.GetPicture(category, s.Catalogue.GetIndexFromName(name))!;
         float aspect = (float)picture.width / picture.height;
 
         var rowImage = AllCategoriesController.ThumbnailImage(MainSceneHarness.Child(s.Row(category), name))!;
@@ -51,7 +51,7 @@ public sealed class ThumbnailAspectTests
         {
             foreach (var name in MainSceneHarness.Names(s.Row(c)))
             {
-                var p = s.Gallery.GetPicture(c, s.Gallery.GetIndexFromName(name));
+                var p = s.Catalogue.GetPicture(c, s.Catalogue.GetIndexFromName(name));
                 if (p is not null && p.width != p.height) return (c, name);
             }
         }
