@@ -143,7 +143,7 @@ public sealed class CameraTests : IDisposable
 
         game.Host.Tap(game.Host.ScreenCentre(camera.TakePhotoButton!.gameObject));
         game.Host.Step(3);
-        var picture = Assert.Single(game.Scene.Gallery.customPhotosHolder.newHolder)!;
+        var picture = Assert.Single(game.Scene.Catalogue.customPhotosHolder.newHolder)!;
         Assert.Equal((16, 16), (picture.width, picture.height));
         for (int x = 0; x < 16; x++)
             for (int y = 0; y < 16; y++)

@@ -249,7 +249,7 @@ public sealed class LiveCameraTests : IDisposable
         // The picture holds exactly the cells the quad showed, the same way round.
         s.TapOn(camera.TakePhotoButton!.gameObject);
         s.Host.Step(3);
-        var picture = Assert.Single(s.Gallery.customPhotosHolder.newHolder)!;
+        var picture = Assert.Single(s.Catalogue.customPhotosHolder.newHolder)!;
         Assert.Equal((20, 20), (picture.width, picture.height));
         for (int x = 0; x < 20; x++)
             for (int y = 0; y < 20; y++)
@@ -280,7 +280,7 @@ public sealed class LiveCameraTests : IDisposable
         stream.Next = Violet;
         camera.TakePhoto();
         s.Host.Step(3);
-        var picture = Assert.Single(s.Gallery.customPhotosHolder.newHolder)!;
+        var picture = Assert.Single(s.Catalogue.customPhotosHolder.newHolder)!;
         Assert.Equal(Reduced(camera, Green), (Color32)picture.colors[picture.fields[0]]);
     }
 
