@@ -69,16 +69,23 @@ internal static class MainSceneGallery
         return screen;
     }
 
-    /// <summary>A vertically scrolling three-column grid of tiles filling the screen below <paramref name="top"/>.</summary>
+    /// <summary>The portrait canvas's grid: three columns with equal gaps between them and at the sides.</summary>
+    public const int PortraitColumns = 3;
+    public const float GridGap = (1080 - PortraitColumns * MainSceneTiles.Width) / (PortraitColumns + 1);
+
+    /// <summary>
+    /// A vertically scrolling grid of tiles filling the screen below <paramref name="top"/>: three columns on the
+    /// portrait canvas, as many as fit across a landscape window.
+    /// </summary>
     public static (SceneObject Panel, SceneObject Grid) GridPanel(SceneObject parent, string name, float top)
     {
         var view = UI.ScrollView(parent, name, horizontal: false, vertical: true).Stretch(0, 0, 0, top).Image(Page);
-        float spare = 1080 - 3 * MainSceneTiles.Width;
-        float gap = spare / 4;
+        float gap = GridGap;
         var grid = new UIElement(view.Get<ScrollRect>().content!.gameObject).Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, 0)
             .GridLayout(new Vector2(MainSceneTiles.Width, MainSceneTiles.Height), new Vector2(gap, 34), new RectOffset(gap, gap, 36, 80),
-                GridConstraint.FixedColumnCount, 3)
-            .Fit(FitMode.Unconstrained, FitMode.PreferredSize);
+                GridConstraint.FixedColumnCount, PortraitColumns)
+            .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
+            .Add<TileGridColumns>(c => { c.grid = c.gameObject.GetComponent<GridLayoutGroup>(); c.gap = gap; });
         return (view, grid);
     }
 
