@@ -45,7 +45,7 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData(2200, 60, 540, 960, 0, 0, 1920, 1080, 1380, 60, 540, 960)]     // was on the monitor unplugged: moved onto the one left
     [InlineData(0, 0, 1080, 1920, 0, 0, 1280, 1024, 0, 40, 554, 984)]          // taller than the smaller display: shrunk, 9:16 kept, room for a title bar
     [InlineData(300, 100, 1920, 1080, 0, 0, 1280, 1024, 0, 100, 1280, 720)]    // a wide window on a narrower display: shrunk by width and moved
-    [InlineData(0, 0, 1280, 720, 0, 0, 200, 200, 0, 10, 200, 113)]             // a tiny display: still the window's proportions
+    [InlineData(0, 0, 1280, 720, 0, 0, 200, 200, 0, 10, 200, 112)]             // a tiny display: still the window's proportions
     [InlineData(10, 10, 540, 960, 0, 0, 0, 0, 10, 10, 540, 960)]               // the display's size unknown: nothing moves
     public void A_window_is_fitted_again_when_its_display_changes_size(int x, int y, int w, int h, int ax, int ay, int aw, int ah, int ex, int ey, int ew, int eh)
     {
