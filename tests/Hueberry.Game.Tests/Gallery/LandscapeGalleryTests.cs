@@ -20,16 +20,16 @@ public sealed class LandscapeGalleryTests
         return (row.Count, row.Min(r => r.x), width - row.Max(r => r.xMax));
     }
 
-    // window; tiles per row of a category's grid
-    private static readonly (int Width, int Height, int PerRow)[] Windows =
+    // window; tiles per row of a category's grid; sections side by side on the all-categories page
+    private static readonly (int Width, int Height, int PerRow, int Sections)[] Windows =
     [
-        (540, 960, 3),
-        (200, 200, 3),    // square and tiny: the portrait column, scaled down
-        (1000, 900, 6),
-        (1280, 720, 9),
-        (1920, 1080, 9),  // the same shape as 1280x720, so the same layout, larger
-        (3000, 600, 27),
-        (540, 960, 3),    // and back: exactly the portrait grid again
+        (540, 960, 3, 1),
+        (200, 200, 3, 1),    // square and tiny: the portrait column, scaled down
+        (1000, 900, 6, 1),   // landscape, but too narrow for two sections' first tiles
+        (1280, 720, 9, 2),
+        (1920, 1080, 9, 2),  // the same shape as 1280x720, so the same layout, larger
+        (3000, 600, 27, 6),
+        (540, 960, 3, 1),    // and back: exactly the portrait layout again
     ];
 
     [Fact]
@@ -41,7 +41,7 @@ public sealed class LandscapeGalleryTests
         s.LoadEverything();
         int category = 1;
         s.Gallery.OpenSingleCaregory(s.Gallery.categoryNames[category]);
-        foreach (var (width, height, perRow) in Windows)
+        foreach (var (width, height, perRow, _) in Windows)
         {
             s.Host.Runtime.SetScreenSize(width, height);
             s.Host.Step(3);
@@ -61,12 +61,20 @@ public sealed class LandscapeGalleryTests
         Assert.Equal((15f, 15f), (FirstRow(s, s.List(category), 540).Left, FirstRow(s, s.List(category), 540).Right));
 
         s.Gallery.OpenSingleCaregory(Hueberry.Game.Gallery.AllCategoriesController.AllTabName);
-        foreach (var (width, height, _) in Windows)
+        var portrait = s.Gallery.categories.Select(c => c.rectTransform!.WorldRect()).ToList();
+        foreach (var (width, height, _, sections) in Windows)
         {
             s.Host.Runtime.SetScreenSize(width, height);
             s.Host.Step(3);
+            string where = $"{width}x{height}";
+            var shown = s.Gallery.categories.Where(c => c.activeInHierarchy).Select(c => c.rectTransform!.WorldRect()).ToList();
+            float top = shown.Max(r => r.yMax);
+            var firstRow = shown.Where(r => MathF.Abs(r.yMax - top) < 1).ToList();
+            Assert.True(sections == firstRow.Count, $"{where}: {firstRow.Count} sections side by side, not {sections}");
+            Assert.All(firstRow, r => Assert.True(r.x >= -1 && r.xMax <= width + 1, $"{where}: a section at {r} leaves the window"));
             Reach.AssertEveryControlReachable(s.Scene.GalleryScreen, width, height, "the gallery");
         }
+        Assert.Equal(portrait, s.Gallery.categories.Select(c => c.rectTransform!.WorldRect()).ToList());
     }
 
     [Theory]
