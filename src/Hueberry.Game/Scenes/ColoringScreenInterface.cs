@@ -219,6 +219,7 @@ internal static class ColoringScreenInterface
         var orientation = root.AddComponent<ColoringScreenOrientation>();
         orientation.board = board;
         orientation.paletteRow = row;
+        board.visibleColours = () => orientation.Landscape ? row.VisibleSlots : null;
         orientation.bottomBar = bar.rectTransform;
         orientation.barShadow = shadow.rectTransform;
     }

@@ -75,6 +75,9 @@ public sealed class ColoringScreenPaletteRow : Component, IHorizontalScrollView,
 
     private float? ViewLength() => viewport is null ? null : vertical ? viewport.rect.height : viewport.rect.width;
 
+    /// <summary>How many buttons fit in the viewport along the row.</summary>
+    public float VisibleSlots => ((ViewLength() ?? 0) - padding) / (buttonWidth + spacing);
+
     /// <summary>Where the button in slot <paramref name="slot"/> of the row sits (its centre).</summary>
     public float SlotX(int slot) => padding + slot * (buttonWidth + spacing) + buttonWidth / 2;
 

@@ -108,6 +108,31 @@ public sealed class LandscapeBoardTests
         Assert.Equal(1f, s.Screen.PanCamera.zoom);
     }
 
+    [Theory]
+    // window; the colour chosen; whether the column has to scroll to show it
+    [InlineData(1280, 720, 13, true)]   // the last of 14 colours, below the column's end
+    [InlineData(1280, 720, 1, false)]   // the second colour: the column stays where it is
+    [InlineData(3000, 600, 12, true)]
+    public void Choosing_a_colour_down_the_column_scrolls_the_column_to_it_and_a_drag_scrolls_it_back(int width, int height, int colour, bool scrolls)
+    {
+        using var s = Open(width, height);
+        var view = s.Board.colorsObject!.rectTransform!.WorldRect();
+        var button = s.Board.FindPaletteButton(colour)!;
+        Assert.Equal(scrolls, button.rectTransform!.WorldRect().y < view.y);
+        s.Board.ClickedOnColor(colour.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        s.Wait(1.5f);
+        var r = button.rectTransform.WorldRect();
+        Assert.True(r.y >= view.y - 1 && r.yMax <= view.yMax + 1, $"colour {colour} at {r} is not in the column {view}");
+        var first = s.Board.FindPaletteButton(0)!;
+        Assert.Equal(!scrolls, first.rectTransform!.WorldRect().yMax <= view.yMax + 1);
+
+        // A finger drawing the column down brings its first colours back.
+        var centre = new Vector2(view.x + view.width / 2, view.y + view.height / 2);
+        s.Host.Drag(centre, centre - new Vector2(0, view.height), steps: 12);
+        s.Wait(0.5f);
+        Assert.Equal(view.yMax - (20 + 85) * BoardLayout.CanvasScale(width, height), s.Host.ScreenCentre(first).Y, 1);
+    }
+
     [Fact]
     public void In_landscape_the_banner_lifts_the_column_and_its_going_puts_it_back()
     {
