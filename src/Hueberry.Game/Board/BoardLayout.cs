@@ -50,10 +50,12 @@ public static class BoardLayout
     /// The board camera's viewport (fractions of the window) and magnification: the whole window behind the bars in
     /// portrait; in landscape the part left of the side column and under the top bar, magnified so that the picture
     /// at the widest view takes <see cref="LandscapePictureFill"/> of that part's height (or of its width, if narrower).
+    /// A finished picture, its colouring controls put away, has the whole window and the portrait framing, which
+    /// leaves room under it for the finished picture's actions.
     /// </summary>
-    public static (Rect Viewport, float Zoom) BoardView(int width, int height)
+    public static (Rect Viewport, float Zoom) BoardView(int width, int height, bool colouring = true)
     {
-        if (!IsLandscape(width, height) || width <= 0 || height <= 0) return (new Rect(0, 0, 1, 1), 1f);
+        if (!colouring || !IsLandscape(width, height) || width <= 0 || height <= 0) return (new Rect(0, 0, 1, 1), 1f);
         float s = CanvasScale(width, height);
         float side = MathF.Min(width * 0.5f, SideColumnWidth * s), top = MathF.Min(height * 0.5f, TopBarHeight * s);
         float w = width - side, h = height - top;
@@ -63,9 +65,9 @@ public static class BoardLayout
     }
 
     /// <summary>Applies <see cref="BoardView"/> for the window to the board camera.</summary>
-    public static void FitBoardCamera(Camera camera, int width, int height)
+    public static void FitBoardCamera(Camera camera, int width, int height, bool colouring = true)
     {
-        var (viewport, zoom) = BoardView(width, height);
+        var (viewport, zoom) = BoardView(width, height, colouring);
         camera.rect = viewport;
         camera.zoom = zoom;
     }

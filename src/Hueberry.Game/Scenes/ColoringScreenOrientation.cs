@@ -30,7 +30,9 @@ public sealed class ColoringScreenOrientation : Component
     {
         var rt = EngineRuntime.Current;
         if (rt is null || rt.ScreenWidth <= 0 || rt.ScreenHeight <= 0) return;
-        if (boardCamera is not null) BoardLayout.FitBoardCamera(boardCamera, rt.ScreenWidth, rt.ScreenHeight);
+        // The palette is put away with the other colouring controls once the picture is finished.
+        bool colouring = board?.colorsObject?.activeInHierarchy ?? true;
+        if (boardCamera is not null) BoardLayout.FitBoardCamera(boardCamera, rt.ScreenWidth, rt.ScreenHeight, colouring);
         bool landscape = BoardLayout.IsLandscape(rt.ScreenWidth, rt.ScreenHeight);
         bool banner = board?.bannerRaised ?? false;
         if (landscape == _landscape && banner == _banner) return;

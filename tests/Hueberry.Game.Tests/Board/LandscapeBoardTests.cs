@@ -134,6 +134,22 @@ public sealed class LandscapeBoardTests
     }
 
     [Fact]
+    public void A_picture_finished_in_landscape_gets_the_whole_window_once_the_colouring_controls_are_put_away()
+    {
+        using var s = Open(1280, 720);
+        Assert.True(s.Screen.PanCamera.zoom > 1);
+        s.Board.ColorAllFields();
+        s.Host.StepUntil(() => s.Screen.ContinueButton.activeInHierarchy, 5, "the continue button");
+        Assert.False(s.Board.colorsObject!.activeInHierarchy);
+        Assert.Equal(new Hueberry.Engine.Core.Rect(0, 0, 1, 1), s.Screen.PanCamera.rect);
+        Assert.Equal(1f, s.Screen.PanCamera.zoom);
+        // The whole picture is in view, above the continue button.
+        var (left, bottom, right, top) = PictureOnScreen(s);
+        var button = s.Screen.ContinueButton.rectTransform!.WorldRect();
+        Assert.True(left >= 0 && right <= 1280 && top <= 720 && bottom > button.yMax, $"picture at {left},{bottom} to {right},{top}, button at {button}");
+    }
+
+    [Fact]
     public void In_landscape_the_banner_lifts_the_column_and_its_going_puts_it_back()
     {
         using var s = Open(1280, 720);
