@@ -79,6 +79,25 @@ public sealed class LandscapeGalleryTests
 
     [Theory]
     [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(3000, 600)]
+    public void The_last_category_tab_scrolls_the_strip_no_further_than_its_end(int width, int height)
+    {
+        using var s = Start(width, height);
+        int last = Hueberry.Game.Content.CategoryNumbers.BuiltIn - 1;
+        s.Gallery.OpenSingleCaregory(s.Gallery.categoryNames[last]);
+        s.Host.Step(3);
+        var strip = s.Gallery.titlesContent!;
+        var view = strip.viewRect.WorldRect();
+        var content = strip.content!.WorldRect();
+        Assert.True(content.x <= view.x + 1, $"the strip {content} starts inside its view {view}");
+        Assert.True(content.xMax >= view.xMax - 1 || content.x >= view.x - 1, $"the strip {content} stops short of its view's end {view}");
+        var tab = s.Host.ScreenCentre(s.Gallery.tabs[s.Gallery.TabPosition(last)]);
+        Assert.InRange(tab.X, view.x, view.xMax);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
     [InlineData(200, 200)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
