@@ -22,6 +22,12 @@ public sealed class Camera : Component
     /// <summary>Bit mask of the object layers this camera draws.</summary>
     public int cullingMask = -1;
 
+    /// <summary>
+    /// Magnification on top of <see cref="orthographicSize"/>: the visible half-height is the size divided by it. A
+    /// layout that gives the camera a different viewport keeps the game's own sizes and limits and sets this instead.
+    /// </summary>
+    public float zoom = 1f;
+
     /// <summary>The viewport as fractions of the target (0..1).</summary>
     public Rect rect = new(0, 0, 1, 1);
 
@@ -51,7 +57,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>World units per pixel at the current size.</summary>
-    public float WorldPerPixel => 2 * orthographicSize / MathF.Max(1, PixelRect.height);
+    public float WorldPerPixel => 2 * orthographicSize / (MathF.Max(1e-4f, zoom) * MathF.Max(1, PixelRect.height));
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
@@ -93,7 +99,7 @@ public sealed class Camera : Component
     public Rect VisibleWorldRect()
     {
         var c = transform.position;
-        float h = 2 * orthographicSize, w = h * aspect;
+        float h = 2 * orthographicSize / MathF.Max(1e-4f, zoom), w = h * aspect;
         return new Rect(c.X - w / 2, c.Y - h / 2, w, h);
     }
 

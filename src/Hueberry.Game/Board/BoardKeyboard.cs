@@ -118,7 +118,8 @@ public sealed class BoardKeyboard : Component
         if (Input.GetKey(KeyCode.DownArrow)) dir.Y -= 1;
         if (dir == Vector2.Zero) return;
         float size = cam.orthographicSize;
-        var step = dir * (2 * size * PanViewsPerSecond * Time.unscaledDeltaTime);
+        // A view's height a second, whatever the layout's magnification.
+        var step = dir * (2 * size / MathF.Max(1e-4f, cam.zoom) * PanViewsPerSecond * Time.unscaledDeltaTime);
         cam.transform.position = input.KeepInPanLimits(cam.transform.position + new Vector3(step, 0), size);
         input.RefreshMapPositionAndScale();
     }

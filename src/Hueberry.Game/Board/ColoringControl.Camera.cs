@@ -9,7 +9,7 @@ public sealed partial class ColoringControl
     public const float ZoomStateSize = 1.2f;
 
     /// <summary>The zoom buttons' steps for pictures whose cells are large on screen (up to 50 columns in a 960-pixel-high window).</summary>
-    public static readonly float[] DefaultZoomSteps = [0.6f, 1.3f, 2.36f];
+    public static readonly float[] DefaultZoomSteps = [0.6f, 1.3f, BoardLayout.WidestView];
 
     /// <summary>How large a cell is on screen at the first zoom-in step at the most: its number reads easily there.</summary>
     public const float FirstStepCellPixels = 18f;
@@ -25,7 +25,8 @@ public sealed partial class ColoringControl
         if (panCamera is null || mainCamera is null) return;
         startedPanZoomAlready = true;
         var t = FirstTouchPosition();
-        var offset = (firstFingerInitialWorldPosition - t) * (panCamera.orthographicSize / mainCamera.orthographicSize);
+        // Interface-camera units to board units: the ratio of their world sizes of one pixel.
+        var offset = (firstFingerInitialWorldPosition - t) * (panCamera.WorldPerPixel / mainCamera.WorldPerPixel);
         panCamera.transform.position = KeepInPanLimits(cameraStartingPosition + offset, panCamera.orthographicSize);
         RefreshMapPositionAndScale();
     }
@@ -62,7 +63,10 @@ public sealed partial class ColoringControl
     /// part of the widest view that a smaller view leaves out. At the widest view, and at the larger views of a
     /// finished picture, there is nothing left to uncover and the picture stays in the middle.
     /// </summary>
-    public float PanLimit(float size) => MathF.Max(0f, maxOrthographicSize - size);
+    public float PanLimit(float size) => MathF.Max(0f, maxOrthographicSize - size) / ViewZoom;
+
+    /// <summary>The board camera's magnification for the layout (1 in portrait; the landscape view is magnified).</summary>
+    private float ViewZoom => MathF.Max(1e-4f, panCamera?.zoom ?? 1f);
 
     /// <summary>A camera position moved back within the pan limits of a view size, at the camera's depth.</summary>
     public Vector3 KeepInPanLimits(Vector3 position, float size)
@@ -73,7 +77,7 @@ public sealed partial class ColoringControl
 
     public void SetPanCameraMinAndMaxOrthographicSize()
     {
-        maxOrthographicSize = 2.36f;
+        maxOrthographicSize = BoardLayout.WidestView;
         minOrthographicSize = PixelArt.numberOfPixelsForColoring < 600 ? 0.6f : 0.09f;
     }
 
@@ -85,7 +89,7 @@ public sealed partial class ColoringControl
     {
         if (panCamera is null || pixelControl?.fieldParent is not { } parent || pixelControl.fieldMatrix.Length == 0) return float.PositiveInfinity;
         float cellWorld = PixelArt.CellPitch * MathF.Abs(parent.transform.lossyScale.X);
-        return cellWorld * panCamera.pixelHeight / (2 * pixels);
+        return cellWorld * panCamera.pixelHeight * ViewZoom / (2 * pixels);
     }
 
     /// <summary>
@@ -169,7 +173,7 @@ public sealed partial class ColoringControl
         float s = panCamera.orthographicSize;
         var p = panCamera.transform.localPosition;
         frameTransform.sizeDelta = new Vector2(s * 120, s * 120);
-        frameTransform.anchoredPosition = new Vector2(p.X * 60, p.Y * 60);
+        frameTransform.anchoredPosition = new Vector2(p.X * 60 * ViewZoom, p.Y * 60 * ViewZoom);
     }
 
     public void FrameClicked(float xPos, float yPos) => MoveCameraToMapPoint(xPos, yPos);

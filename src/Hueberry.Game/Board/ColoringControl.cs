@@ -54,12 +54,12 @@ public sealed partial class ColoringControl : Component
     public float maxTimeThreshold = 0.3f;
     public Vector3 cameraStartingPosition;
     public Vector3 panCameraPostitionOnStart = new(0, 0, -9.5f);
-    public float orthographicSizePanCameraOnStart = 2.36f;
+    public float orthographicSizePanCameraOnStart = BoardLayout.WidestView;
     public int zAxis = -10;
-    public float maxOrthographicSize = 2.36f;
+    public float maxOrthographicSize = BoardLayout.WidestView;
     public float minOrthographicSize;
-    public float[] zoomConditions = [0.6f, 1.3f, 2.36f];
-    public float newOrthSize = 2.36f;
+    public float[] zoomConditions = [0.6f, 1.3f, BoardLayout.WidestView];
+    public float newOrthSize = BoardLayout.WidestView;
     public SceneObject? longTapPointer;
     public bool longTapActive;
     public bool finishedPhoto;

@@ -152,18 +152,23 @@ public sealed partial class PixelArt
         bridge?.SetBottomBannerAllowedToShow(false);
     }
 
+    /// <summary>Whether the host's bottom banner is up, so the controls stand above it whichever way they are laid out.</summary>
+    public bool bannerRaised;
+
+    private static bool InLandscape => EngineRuntime.Current is { } rt && BoardLayout.IsLandscape(rt.ScreenWidth, rt.ScreenHeight);
+
     /// <summary>The host shows its bottom banner: palette and power-ups move up, the power-ups get a touch blocker.</summary>
     public void SetColoringObjectPositionWhenNativeAdisActive()
     {
-        if (colorsObject?.rectTransform is { } palette) palette.anchoredPosition = new Vector2(0, 163);
-        foreach (var rt in powerUpsRT) rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, -540);
+        bannerRaised = true;
+        BoardLayout.PlaceControls(colorsObject?.rectTransform, powerUpsRT, InLandscape, banner: true);
         ColoringControl.coloringControl?.SetColiderBlockViibilityWhennativeAdisActive(true);
     }
 
     public void SetColoringObjectPositionToDefault()
     {
-        if (colorsObject?.rectTransform is { } palette) palette.anchoredPosition = Vector2.Zero;
-        foreach (var rt in powerUpsRT) rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, -695);
+        bannerRaised = false;
+        BoardLayout.PlaceControls(colorsObject?.rectTransform, powerUpsRT, InLandscape, banner: false);
         ColoringControl.coloringControl?.SetColiderBlockViibilityWhennativeAdisActive(false);
     }
 }

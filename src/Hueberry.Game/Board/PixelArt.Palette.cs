@@ -20,6 +20,12 @@ public sealed partial class PixelArt
     /// <summary>The screen size in pixels used by the automatic scroll (the window's).</summary>
     public Func<Vector2>? screenSize;
 
+    /// <summary>
+    /// How many palette buttons the palette shows at once where the layout knows it (the landscape column); when it
+    /// answers null, the portrait row's count follows from the window's shape.
+    /// </summary>
+    public Func<float?>? visibleColours;
+
     [NotCopied] private readonly List<SceneObject> _paletteButtons = new();
 
     public IReadOnlyList<SceneObject> PaletteButtons => _paletteButtons;
@@ -157,7 +163,7 @@ public sealed partial class PixelArt
     private void StartAutoScroll(int k, int count)
     {
         var size = screenSize?.Invoke() ?? new Vector2(EngineRuntime.Current?.ScreenWidth ?? 1080, EngineRuntime.Current?.ScreenHeight ?? 1920);
-        float v = size.X / size.Y * 12.149153f - 0.11186439f;
+        float v = visibleColours?.Invoke() ?? size.X / size.Y * 12.149153f - 0.11186439f;
         float a = count - v;
         targetNormalizedPosition = a > 0 ? Math.Clamp((k - 1) / a, 0f, 1f) : 0f;
         getToPosition = true;

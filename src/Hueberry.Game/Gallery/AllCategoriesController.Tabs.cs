@@ -70,8 +70,18 @@ public partial class AllCategoriesController
     /// <summary>The strip position of category k's tab: 0 is "All", the event's tab comes next while one runs.</summary>
     public int TabPosition(int k) => specialEvent is not null ? k + 2 : k + 1;
 
-    /// <summary>Where the strip scrolls to show category k's tab.</summary>
-    public float TabStripX(int k) => Math.Clamp(11 - TabStep * (TabPosition(k) - 1), specialEvent is not null ? -2752f : -2354f, 0f);
+    /// <summary>
+    /// Where the strip scrolls to show category k's tab. The far end is where the last tab meets the strip's right
+    /// edge on the 1080-unit portrait canvas; a strip wider than that (a landscape window) stops sooner by the extra width.
+    /// </summary>
+    public float TabStripX(int k)
+    {
+        float extra = MathF.Max(0, (titlesContent?.viewRect.rect.width ?? PortraitStripWidth) - PortraitStripWidth);
+        float end = MathF.Min(0, (specialEvent is not null ? -2752f : -2354f) + extra);
+        return Math.Clamp(11 - TabStep * (TabPosition(k) - 1), end, 0f);
+    }
+
+    private const float PortraitStripWidth = 1080;
 
     /// <summary>Shows the all-categories view, the event's category or one category, and marks its tab.</summary>
     public void OpenSingleCaregory(string name)

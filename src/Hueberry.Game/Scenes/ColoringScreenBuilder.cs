@@ -29,7 +29,7 @@ public static class ColoringScreenBuilder
         var panCamObj = new SceneObject("PanCamera");
         panCamObj.SetParent(root);
         var panCamera = panCamObj.AddComponent<Camera>();
-        panCamera.orthographicSize = 2.36f;
+        panCamera.orthographicSize = BoardLayout.WidestView;
         panCamera.backgroundColor = Background;
         panCamera.cullingMask = ~(1 << InterfaceLayer);
         panCamObj.transform.localPosition = new Vector3(0, 0, -9.5f);
@@ -72,6 +72,7 @@ public static class ColoringScreenBuilder
         var play = ColoringScreenPlay.Build(root, ui.Canvas, uiCamera, board, input);
 
         input.panCamera = panCamera;
+        root.GetComponent<ColoringScreenOrientation>()!.boardCamera = panCamera;
         input.mainCamera = uiCamera;
         input.pixelControl = board;
         input.powerUpsControll = powerUps;

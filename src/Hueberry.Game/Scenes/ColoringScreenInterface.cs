@@ -13,7 +13,7 @@ internal static class ColoringScreenInterface
 {
     public readonly record struct Parts(Canvas Canvas, SceneObject ZoomIn, SceneObject ZoomOut, SceneObject Continue);
 
-    public const float TopBarHeight = 200, BottomBarHeight = 380;
+    public const float TopBarHeight = BoardLayout.TopBarHeight, BottomBarHeight = BoardLayout.BottomBarHeight;
 
     /// <summary>The navigator map's scale in the top bar: its 303.2-unit card becomes 152 units, inside the 200-unit bar.</summary>
     public const float NavigatorScale = 0.5f;
@@ -47,6 +47,7 @@ internal static class ColoringScreenInterface
         canvasObj.SetParent(root);
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.sortingOrder = 10;
+        canvas.fillsLandscape = true;
 
         // Fireworks first: they burst over the picture, under the bars and their labels.
         board.fireworks = MakeFireworks(canvasObj);
@@ -105,18 +106,22 @@ internal static class ColoringScreenInterface
 
         var controls = SceneObject.CreateUI("ColoringControls", canvasObj);
         controls.rectTransform!.Stretch();
-        var zoomIn = IconButton("ZoomInButton", controls, new Vector2(0.5f, 0.5f), new Vector2(472, -695), new Vector2(108, 108), Card,
+        var zoomSize = new Vector2(BoardLayout.ZoomButtonSize, BoardLayout.ZoomButtonSize);
+        var zoomIn = IconButton("ZoomInButton", controls, new Vector2(0.5f, 0.5f), new Vector2(BoardLayout.ZoomButtonX, BoardLayout.PowerUpRowY), zoomSize, Card,
             ColoringScreenIcons.ZoomIn, Ink, 70, round: true, input.ZoomInButtonClicked);
-        var zoomOut = IconButton("ZoomOutButton", controls, new Vector2(0.5f, 0.5f), new Vector2(-472, -695), new Vector2(108, 108), Card,
+        var zoomOut = IconButton("ZoomOutButton", controls, new Vector2(0.5f, 0.5f), new Vector2(-BoardLayout.ZoomButtonX, BoardLayout.PowerUpRowY), zoomSize, Card,
             ColoringScreenIcons.ZoomOut, Ink, 70, round: true, input.ZoomOutButtonClicked);
         var rts = new List<RectTransform>();
-        powerUps.MagicWandButton = MakePowerUp("MagicWandButton", controls, -318, Wand, ColoringScreenIcons.Wand, powerUps.MagicWandHelpClicked, out powerUps.magicSelectedObject, out powerUps.magicWandCountText, out powerUps.wandVideoIco, rts);
-        powerUps.BombButton = MakePowerUp("BombButton", controls, -106, Bomb, ColoringScreenIcons.Bomb, powerUps.BombHelpClicked, out powerUps.bombSelectedObject, out powerUps.bombCountText, out powerUps.bombVideoIco, rts);
-        powerUps.ColorHalfButton = MakePowerUp("ColorHalfButton", controls, 106, Tornado, ColoringScreenIcons.Tornado, powerUps.ColorHalfOfPixelsClicked, out var noArmedLook, out powerUps.colorHalfCountText, out powerUps.colorHalfVideoIco, rts);
+        powerUps.MagicWandButton = MakePowerUp("MagicWandButton", controls, BoardLayout.PowerUpRowX[0], Wand, ColoringScreenIcons.Wand, powerUps.MagicWandHelpClicked, out powerUps.magicSelectedObject, out powerUps.magicWandCountText, out powerUps.wandVideoIco, rts);
+        powerUps.BombButton = MakePowerUp("BombButton", controls, BoardLayout.PowerUpRowX[1], Bomb, ColoringScreenIcons.Bomb, powerUps.BombHelpClicked, out powerUps.bombSelectedObject, out powerUps.bombCountText, out powerUps.bombVideoIco, rts);
+        powerUps.ColorHalfButton = MakePowerUp("ColorHalfButton", controls, BoardLayout.PowerUpRowX[2], Tornado, ColoringScreenIcons.Tornado, powerUps.ColorHalfOfPixelsClicked, out var noArmedLook, out powerUps.colorHalfCountText, out powerUps.colorHalfVideoIco, rts);
         if (noArmedLook is not null) Component.DestroyImmediate(noArmedLook);
-        powerUps.KillTheColorButton = MakePowerUp("KillTheColorButton", controls, 318, Kill, ColoringScreenIcons.Drop, powerUps.KillTheColorClicked, out powerUps.killYheColorSelectedObject, out powerUps.killCountText, out powerUps.killTheColorVideoIco, rts);
+        powerUps.KillTheColorButton = MakePowerUp("KillTheColorButton", controls, BoardLayout.PowerUpRowX[3], Kill, ColoringScreenIcons.Drop, powerUps.KillTheColorClicked, out powerUps.killYheColorSelectedObject, out powerUps.killCountText, out powerUps.killTheColorVideoIco, rts);
         board.powerUpsRT = [.. rts];
         board.coloringStuff = controls;
+        var orientation = root.GetComponent<ColoringScreenOrientation>()!;
+        orientation.zoomIn = zoomIn.rectTransform;
+        orientation.zoomOut = zoomOut.rectTransform;
         powerUps.magicDustEffect = MakeEffect("MagicDust", canvasObj, ColoringScreenIcons.Sparkles, new Color(1f, 0.85f, 0.3f, 0.95f), 300, 0.8f);
         powerUps.bombEffect = MakeEffect("BombBlast", canvasObj, ColoringScreenIcons.Blast, new Color(1f, 0.55f, 0.15f, 0.85f), 420, 0.6f);
         powerUps.tornadoEffect = MakeEffect("Tornado", canvasObj, ColoringScreenIcons.Swirl, new Color(0.35f, 0.65f, 1f, 0.85f), 520, 1.5f);
@@ -173,12 +178,12 @@ internal static class ColoringScreenInterface
     {
         // Palette: a masked row of buttons along the bottom, on a solid bar that also backs the power-up row
         // (the bar moves with the palette when the banner pushes both up).
-        // Its pivot is its bottom edge: the banner layout and the default layout give its bottom's height (163 and 0).
-        var palette = Element("ColorsPanel", canvasObj, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 220));
+        // Its pivot is its bottom edge: the banner layout and the default layout give its bottom's height.
+        var palette = Element("ColorsPanel", canvasObj, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, BoardLayout.PaletteHeight));
         palette.rectTransform!.pivot = new Vector2(0.5f, 0);
         palette.rectTransform.anchorMin = new Vector2(0, 0);
         palette.rectTransform.anchorMax = new Vector2(1, 0);
-        palette.rectTransform.sizeDelta = new Vector2(0, 220);
+        palette.rectTransform.sizeDelta = new Vector2(0, BoardLayout.PaletteHeight);
         palette.AddComponent<Image>().color = new Color(1, 1, 1, 0);
         var bar = Element("BottomBar", palette, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(WideMargin, BottomBarHeight));
         bar.rectTransform!.anchorMin = new Vector2(0, 0);
@@ -210,13 +215,20 @@ internal static class ColoringScreenInterface
         board.imagesColorsHolder = content;
         board.colorsScrollView = row;
         board.colorPrefab = MakePaletteButtonTemplate(root);
+
+        var orientation = root.AddComponent<ColoringScreenOrientation>();
+        orientation.board = board;
+        orientation.paletteRow = row;
+        board.visibleColours = () => orientation.Landscape ? row.VisibleSlots : null;
+        orientation.bottomBar = bar.rectTransform;
+        orientation.barShadow = shadow.rectTransform;
     }
 
     private static SceneObject MakePowerUp(string name, SceneObject parent, float x, Color colour, Engine.Rendering.Sprite icon, Action onClick,
         out SceneObject? armed, out Text count, out SceneObject videoIcon, List<RectTransform> rts)
     {
-        var size = new Vector2(168, 140);
-        var o = IconButton(name, parent, new Vector2(0.5f, 0.5f), new Vector2(x, -695), size, colour, icon, Color.white, 96, round: false, onClick);
+        var size = BoardLayout.PowerUpSize;
+        var o = IconButton(name, parent, new Vector2(0.5f, 0.5f), new Vector2(x, BoardLayout.PowerUpRowY), size, colour, icon, Color.white, 96, round: false, onClick);
         rts.Add(o.rectTransform!);
         armed = Element("Armed", o, new Vector2(0.5f, 0.5f), Vector2.Zero, size + new Vector2(26, 26));
         var armedImage = armed.AddComponent<Image>();

@@ -6,8 +6,9 @@ using Hueberry.Game.Board;
 namespace Hueberry.Game.Scenes;
 
 /// <summary>
-/// The palette's row of buttons inside its masked viewport: lays the buttons out left to right and scrolls
-/// the row by a normalised horizontal position (0: first button at the left edge, 1: last at the right).
+/// The palette's row of buttons inside its masked viewport: lays the buttons out left to right (or, in the
+/// landscape column, top to bottom) and scrolls the row by a normalised position along it (0: first button at the
+/// start, 1: last at the end).
 /// Sits on the palette panel, so a drag that starts on a button is handed up to it and scrolls the row.
 /// </summary>
 public sealed class ColoringScreenPaletteRow : Component, IHorizontalScrollView, IBeginDragHandler, IDragHandler, IScrollHandler
@@ -16,6 +17,9 @@ public sealed class ColoringScreenPaletteRow : Component, IHorizontalScrollView,
     public RectTransform? content;
     public PixelArt? board;
     public float buttonWidth = 170, spacing = 12, padding = 20;
+
+    /// <summary>The buttons run down a column instead of along a row.</summary>
+    public bool vertical;
 
     /// <summary>How quickly buttons slide into a gap left by a retired colour (fraction per second, exponential).</summary>
     public float slideRate = 14;
@@ -34,7 +38,8 @@ public sealed class ColoringScreenPaletteRow : Component, IHorizontalScrollView,
     /// <summary>The player takes over: the automatic scroll towards the selected colour stops.</summary>
     public void OnBeginDrag(PointerEventData eventData) => board?.DragStarted();
 
-    public void OnDrag(PointerEventData eventData) => ScrollByPixels(eventData.delta.X);
+    // Along a column the row's start is at the top, so dragging up (positive y) moves further along it.
+    public void OnDrag(PointerEventData eventData) => ScrollByPixels(vertical ? -eventData.delta.Y : eventData.delta.X);
 
     public void OnScroll(PointerEventData eventData)
     {
@@ -65,8 +70,13 @@ public sealed class ColoringScreenPaletteRow : Component, IHorizontalScrollView,
     {
         if (content is null) return 0;
         float width = padding * 2 + ShownCount() * (buttonWidth + spacing) - spacing;
-        return MathF.Max(0, width - (viewport?.rect.width ?? width));
+        return MathF.Max(0, width - (ViewLength() ?? width));
     }
+
+    private float? ViewLength() => viewport is null ? null : vertical ? viewport.rect.height : viewport.rect.width;
+
+    /// <summary>How many buttons fit in the viewport along the row.</summary>
+    public float VisibleSlots => ((ViewLength() ?? 0) - padding) / (buttonWidth + spacing);
 
     /// <summary>Where the button in slot <paramref name="slot"/> of the row sits (its centre).</summary>
     public float SlotX(int slot) => padding + slot * (buttonWidth + spacing) + buttonWidth / 2;
@@ -82,14 +92,32 @@ public sealed class ColoringScreenPaletteRow : Component, IHorizontalScrollView,
             if (content.GetChild(i) is not RectTransform child || !child.gameObject.activeSelf) continue;
             float target = SlotX(slot++);
             // New buttons take their place at once; the others slide into the gap a retired colour leaves.
-            float x = _placed.Add(child) ? target : child.anchoredPosition.X + (target - child.anchoredPosition.X) * blend;
+            float current = vertical ? -child.anchoredPosition.Y : child.anchoredPosition.X;
+            float x = _placed.Add(child) ? target : current + (target - current) * blend;
             if (MathF.Abs(target - x) < 0.5f) x = target;
-            child.anchoredPosition = new Vector2(x, 0);
+            if (vertical)
+            {
+                child.anchorMin = child.anchorMax = new Vector2(0.5f, 1);
+                child.anchoredPosition = new Vector2(0, -x);
+            }
+            else
+            {
+                child.anchorMin = child.anchorMax = new Vector2(0, 0.5f);
+                child.anchoredPosition = new Vector2(x, 0);
+            }
         }
         float width = padding * 2 + slot * (buttonWidth + spacing) - spacing;
-        float view = viewport?.rect.width ?? width;
+        float view = ViewLength() ?? width;
         float overflow = Overflow();
-        content.sizeDelta = new Vector2(MathF.Max(width, view), content.sizeDelta.Y);
-        content.anchoredPosition = new Vector2(-overflow * _position, content.anchoredPosition.Y);
+        if (vertical)
+        {
+            content.sizeDelta = new Vector2(content.sizeDelta.X, MathF.Max(width, view));
+            content.anchoredPosition = new Vector2(content.anchoredPosition.X, overflow * _position);
+        }
+        else
+        {
+            content.sizeDelta = new Vector2(MathF.Max(width, view), content.sizeDelta.Y);
+            content.anchoredPosition = new Vector2(-overflow * _position, content.anchoredPosition.Y);
+        }
     }
 }

@@ -224,6 +224,7 @@ internal static class ColoringScreenPlay
         var layerObj = SceneObject.CreateUI("TimelapseLayer");
         var canvas = layerObj.AddComponent<Canvas>();
         canvas.sortingOrder = 40;
+        canvas.fillsLandscape = true;
         var dim = Element("Dim", layerObj, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         dim.rectTransform!.Stretch();
         dim.AddComponent<Image>().color = MainSceneArt.Dim;

@@ -12,7 +12,7 @@ public static class LoaderScene
     public static void Build(Scene scene)
     {
         // The same colour as the overlay, so nothing flashes between the scenes.
-        var canvas = UI.Canvas("LoaderSceneCanvas");
+        var canvas = UI.Canvas("LoaderSceneCanvas", fillsLandscape: true);
         UI.Panel(canvas, "Background").Stretch().Image(StartSceneLoader.Background, raycastTarget: false);
         new SceneObject("LoadingSceneController").AddComponent<LoadingSceneController>();
     }

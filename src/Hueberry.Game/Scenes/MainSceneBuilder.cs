@@ -28,7 +28,7 @@ public static class MainSceneBuilder
         var board = ColoringScreenBuilder.Build(poolSize: 0);
         var theme = board.Settings.themeColor;
 
-        var canvasElement = UI.Canvas("MainCanvas");
+        var canvasElement = UI.Canvas("MainCanvas", fillsLandscape: true);
         SceneObject canvas = canvasElement;
         var templates = UI.Panel(canvas, "Templates").Active(false);
         var screens = UI.Panel(canvas, "Screens").Stretch(0, MainSceneChrome.FooterHeight, 0, MainSceneChrome.HeaderHeight);
@@ -64,7 +64,7 @@ public static class MainSceneBuilder
         header.projectSettings = board.Settings;
         var footer = MainSceneChrome.Footer(canvas);
 
-        var overlayElement = UI.Canvas("OverlayCanvas", sortingOrder: 20);
+        var overlayElement = UI.Canvas("OverlayCanvas", sortingOrder: 20, fillsLandscape: true);
         SceneObject overlay = overlayElement;
         var tutorial = MainSceneScreens.Place(overlay, "TutorialDialog", MainSceneTexts.HowToPlay);
         var dialogs = MainSceneDialogs.Build(overlay, theme);

@@ -21,6 +21,8 @@ internal static class MainSceneGallery
     public const float TabsHeight = 124;
     public const float SectionHeight = 556;
     public const float RowHeight = MainSceneTiles.Height + 24;
+    public const float SectionSpacing = 8, RowPadding = 36, RowSpacing = 24;
+    private static readonly RectOffset PagePadding = new(0, 0, 28, 60);
 
     public static SceneObject Build(SceneObject screens, AllCategoriesController gallery, Color theme, SceneObject templates)
     {
@@ -33,8 +35,21 @@ internal static class MainSceneGallery
         // Each scroll view paints the page behind its own content: one full-screen layer less for the software renderer.
         var page = UI.ScrollView(screen, "AllCategories", horizontal: false, vertical: true).Stretch(0, 0, 0, TabsHeight).Image(Page);
         var pageContent = new UIElement(page.Get<ScrollRect>().content!.gameObject).Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, 0)
-            .VerticalLayout(spacing: 8, padding: new RectOffset(0, 0, 28, 60), controlWidth: true, controlHeight: true, expandWidth: true)
+            .VerticalLayout(spacing: SectionSpacing, padding: PagePadding, controlWidth: true, controlHeight: true, expandWidth: true)
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize);
+        // Across a wide landscape window the sections stand side by side instead.
+        var sideBySide = pageContent.Object.AddComponent<GridLayoutGroup>();
+        sideBySide.spacing = new Vector2(0, SectionSpacing);
+        sideBySide.padding = PagePadding;
+        sideBySide.constraint = GridConstraint.FixedColumnCount;
+        sideBySide.cellSize = new Vector2(1080, SectionHeight);
+        sideBySide.enabled = false;
+        pageContent.Add<SectionColumns>(c =>
+        {
+            c.column = c.gameObject.GetComponent<VerticalLayoutGroup>();
+            c.grid = sideBySide;
+            c.tilesOnEntry = gallery.numberOfImagesToLoaadOnEntry;
+        });
         gallery.panelAllCategories = page;
 
         int slots = CategoryNumbers.Slots;
@@ -69,16 +84,23 @@ internal static class MainSceneGallery
         return screen;
     }
 
-    /// <summary>A vertically scrolling three-column grid of tiles filling the screen below <paramref name="top"/>.</summary>
+    /// <summary>The portrait canvas's grid: three columns with equal gaps between them and at the sides.</summary>
+    public const int PortraitColumns = 3;
+    public const float GridGap = (1080 - PortraitColumns * MainSceneTiles.Width) / (PortraitColumns + 1);
+
+    /// <summary>
+    /// A vertically scrolling grid of tiles filling the screen below <paramref name="top"/>: three columns on the
+    /// portrait canvas, as many as fit across a landscape window.
+    /// </summary>
     public static (SceneObject Panel, SceneObject Grid) GridPanel(SceneObject parent, string name, float top)
     {
         var view = UI.ScrollView(parent, name, horizontal: false, vertical: true).Stretch(0, 0, 0, top).Image(Page);
-        float spare = 1080 - 3 * MainSceneTiles.Width;
-        float gap = spare / 4;
+        float gap = GridGap;
         var grid = new UIElement(view.Get<ScrollRect>().content!.gameObject).Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, 0)
             .GridLayout(new Vector2(MainSceneTiles.Width, MainSceneTiles.Height), new Vector2(gap, 34), new RectOffset(gap, gap, 36, 80),
-                GridConstraint.FixedColumnCount, 3)
-            .Fit(FitMode.Unconstrained, FitMode.PreferredSize);
+                GridConstraint.FixedColumnCount, PortraitColumns)
+            .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
+            .Add<TileGridColumns>(c => { c.grid = c.gameObject.GetComponent<GridLayoutGroup>(); c.gap = gap; });
         return (view, grid);
     }
 
@@ -117,7 +139,7 @@ internal static class MainSceneGallery
         // The row is dragged by its tiles; an invisible catcher over the page would only cost drawing.
         rowView.Get<Image>().enabled = false;
         var row = new UIElement(rowView.Get<ScrollRect>().content!.gameObject).Anchor(0, 0, 0, 1).Pivot(0, 0.5f).Size(0, 0)
-            .HorizontalLayout(spacing: 24, padding: new RectOffset(36, 36, 8, 16), alignment: TextAnchor.UpperLeft)
+            .HorizontalLayout(spacing: RowSpacing, padding: new RectOffset(RowPadding, RowPadding, 8, 16), alignment: TextAnchor.UpperLeft)
             .Fit(FitMode.PreferredSize, FitMode.Unconstrained);
         return (section, title, row, seeMoreText);
     }

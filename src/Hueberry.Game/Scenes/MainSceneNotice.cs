@@ -18,7 +18,7 @@ internal static class MainSceneNotice
 
     public static NoticeStrip Build(Color theme)
     {
-        var canvas = UI.Canvas("NoticeCanvas", sortingOrder: 30);
+        var canvas = UI.Canvas("NoticeCanvas", sortingOrder: 30, fillsLandscape: true);
         var strip = canvas.Object.AddComponent<NoticeStrip>();
 
         // Above the footer, so the tabs stay usable while a notice shows.

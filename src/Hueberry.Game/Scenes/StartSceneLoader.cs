@@ -36,7 +36,7 @@ public static class StartSceneLoader
 
     public static LoaderController Build()
     {
-        var root = UI.Canvas("LoaderWrapper", SortingOrder);
+        var root = UI.Canvas("LoaderWrapper", SortingOrder, fillsLandscape: true);
         var wrapper = root.Object.AddComponent<LoaderWrapper>();
         var loader = root.Object.AddComponent<LoaderController>();
         wrapper.loaderController = loader;

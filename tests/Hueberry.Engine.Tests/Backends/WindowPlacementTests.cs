@@ -39,6 +39,25 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Equal(new WindowPlacement(ex, ey, ew, eh), new WindowPlacement(x, y, w, h).FittedInto(ax, ay, aw, ah));
     }
 
+    [Theory]
+    // window x, y, w, h; the display's usable area x, y, w, h after the change; expected x, y, w, h
+    [InlineData(100, 50, 540, 960, 0, 0, 1920, 1080, 100, 50, 540, 960)]       // still fits: left where the player put it
+    [InlineData(2200, 60, 540, 960, 0, 0, 1920, 1080, 1380, 60, 540, 960)]     // was on the monitor unplugged: moved onto the one left
+    [InlineData(0, 0, 1080, 1920, 0, 0, 1280, 1024, 0, 40, 554, 984)]          // taller than the smaller display: shrunk, 9:16 kept, room for a title bar
+    [InlineData(300, 100, 1920, 1080, 0, 0, 1280, 1024, 0, 100, 1280, 720)]    // a wide window on a narrower display: shrunk by width and moved
+    [InlineData(0, 0, 1280, 720, 0, 0, 200, 200, 0, 10, 200, 112)]             // a tiny display: still the window's proportions
+    [InlineData(10, 10, 540, 960, 0, 0, 0, 0, 10, 10, 540, 960)]               // the display's size unknown: nothing moves
+    public void A_window_is_fitted_again_when_its_display_changes_size(int x, int y, int w, int h, int ax, int ay, int aw, int ah, int ex, int ey, int ew, int eh)
+    {
+        var fitted = new WindowPlacement(x, y, w, h).OnDisplay(ax, ay, aw, ah);
+        Assert.Equal(new WindowPlacement(ex, ey, ew, eh), fitted);
+        if (aw > 0)
+        {
+            Assert.True(fitted.X >= ax && fitted.Y >= ay && fitted.X + fitted.Width <= ax + aw && fitted.Y + fitted.Height <= ay + ah, $"{fitted} leaves the display");
+            Assert.Equal(w / (double)h, fitted.Width / (double)fitted.Height, 1);
+        }
+    }
+
     [Fact]
     public void The_place_is_saved_and_read_back_and_a_missing_or_broken_file_reads_as_nothing()
     {

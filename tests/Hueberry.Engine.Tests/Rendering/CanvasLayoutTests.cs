@@ -58,6 +58,42 @@ public sealed class CanvasLayoutTests : IDisposable
         Assert.Equal(Vector2.Zero, canvas.ScreenToCanvas(new Vector2(width / 2f, height / 2f)));
     }
 
+    [Theory]
+    // window; canvas width in units; whether it is laid out as landscape
+    [InlineData(1280, 720, 3413.33, true)]   // 16:9 landscape: the canvas reaches both sides
+    [InlineData(3000, 600, 9600, true)]      // very wide
+    [InlineData(1000, 900, 2133.33, true)]   // barely landscape
+    [InlineData(200, 200, 1080, false)]      // square: stays the portrait column
+    [InlineData(720, 960, 1080, false)]      // portrait but wider than 9:16: the centred column as before
+    [InlineData(540, 960, 1080, false)]
+    public void A_canvas_that_fills_landscape_windows_reaches_their_sides_and_stays_a_column_otherwise(int width, int height, double canvasWidth, bool landscape)
+    {
+        _h.Runtime.SetScreenSize(width, height);
+        var o = SceneObject.CreateUI("Canvas");
+        var canvas = o.AddComponent<Canvas>();
+        canvas.fillsLandscape = true;
+        canvas.Fit(width, height);
+        var edge = Child(o, "edge", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var centred = Child(o, "dialog", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 600));
+
+        Assert.Equal(landscape, canvas.IsLandscape);
+        Assert.Equal((float)canvasWidth, canvas.rectTransform.rect.width, 1);
+        Assert.Equal(MathF.Min(width / 1080f, height / 1920f), canvas.scaleFactor, 4);
+        var e = edge.rectTransform!.WorldRect();
+        if (landscape) AssertRect(new Rect(0, 0, width, height), e);
+        else Assert.Equal(1080 * canvas.scaleFactor, e.width, 2);
+        // Whatever the shape, a centred panel is in the middle of the window.
+        var c = centred.rectTransform!.WorldRect();
+        Assert.Equal(width / 2f, c.x + c.width / 2, 2);
+        Assert.Equal(height / 2f, c.y + c.height / 2, 2);
+
+        // The same canvas without the setting keeps the portrait column in any window.
+        canvas.fillsLandscape = false;
+        canvas.Fit(width, height);
+        Assert.Equal(1080f, canvas.rectTransform.rect.width, 2);
+        Assert.False(canvas.IsLandscape);
+    }
+
     [Fact]
     public void Anchors_pivot_and_position_place_a_rectangle_in_window_pixels()
     {

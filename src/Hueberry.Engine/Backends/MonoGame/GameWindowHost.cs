@@ -35,12 +35,9 @@ public sealed class GameWindowHost : Game
         _start = start;
         // A size larger than the display is scaled down to fit it, keeping the window's proportions.
         var area = SdlLibrary.UsableBounds(0);
+        _displayArea = area;
         var place = new WindowPlacement(position?.X ?? area?.X ?? 0, position?.Y ?? area?.Y ?? 0, width, height);
-        if (area is { } a)
-        {
-            int bar = TitleBarAllowance(a.Height, height);
-            place = place.FittedInto(a.X, a.Y + bar, a.Width, a.Height - bar);
-        }
+        if (area is { } a) place = place.OnDisplay(a.X, a.Y, a.Width, a.Height);
         (width, height) = (place.Width, place.Height);
         if (position is not null) _position = (place.X, place.Y);
         _graphics = new GraphicsDeviceManager(this)
@@ -133,6 +130,7 @@ public sealed class GameWindowHost : Game
             _redrawFrames--;
             RenderSystem.Invalidate();
         }
+        RefitToDisplayIfChanged();
         long events = Input.EventsSeen;
         SyncSize();
         _runtime.Step();
@@ -187,9 +185,35 @@ public sealed class GameWindowHost : Game
         if (ReferenceEquals(RenderSystem.Backend, _backend)) RenderSystem.Backend = null;
     }
 
-    // Room left for a window frame's title bar when fitting a window that would fill the display's height; only a
-    // window at least as tall as the display needs it, so a smaller window keeps exactly the size asked for.
-    private static int TitleBarAllowance(int areaHeight, int height) => height >= areaHeight ? Math.Min(40, areaHeight / 20) : 0;
+    /// <summary>
+    /// A display that changed size while the game runs (a monitor unplugged, the resolution lowered) gets the window
+    /// fitted to it again by the same rule as at start: shrunk with its proportions kept, and moved onto the display.
+    /// Looked at about once a second; a window that still fits is left exactly where the player put it.
+    /// </summary>
+    private void RefitToDisplayIfChanged()
+    {
+        if (_fullScreen || Environment.TickCount64 < _nextDisplayCheck) return;
+        _nextDisplayCheck = Environment.TickCount64 + DisplayCheckMilliseconds;
+        var area = SdlLibrary.UsableBounds(SdlLibrary.DisplayOf(Window.Handle));
+        if (area is not { } a || area == _displayArea) return;
+        _displayArea = area;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return; // minimised
+        var now = new WindowPlacement(b.X, b.Y, b.Width, b.Height);
+        var fitted = now.OnDisplay(a.X, a.Y, a.Width, a.Height);
+        if (fitted == now) return;
+        Log.Info($"the display is now {a.Width}x{a.Height}: the window moves to {fitted.X},{fitted.Y} at {fitted.Width}x{fitted.Height}");
+        _graphics.PreferredBackBufferWidth = fitted.Width;
+        _graphics.PreferredBackBufferHeight = fitted.Height;
+        _graphics.ApplyChanges();
+        Window.Position = new Point(fitted.X, fitted.Y);
+        _redrawFrames = RedrawFramesAfterWindowChange;
+        NotePlacement();
+    }
+
+    private (int X, int Y, int Width, int Height)? _displayArea;
+    private long _nextDisplayCheck;
+    private const int DisplayCheckMilliseconds = 1000;
 
     private void NotePlacement(bool settled = false)
     {

@@ -34,6 +34,22 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         return new WindowPlacement(x, y, w, h);
     }
 
+    /// <summary>
+    /// This placement fitted to a display's usable area as the window opens or when the display changes size (a
+    /// monitor unplugged, the resolution lowered): <see cref="FittedInto"/>, leaving room for a title bar above a
+    /// window that would fill the area's height, so the window's own frame stays on the screen too.
+    /// </summary>
+    public WindowPlacement OnDisplay(int areaX, int areaY, int areaWidth, int areaHeight)
+    {
+        if (areaWidth <= 0 || areaHeight <= 0) return this;
+        int bar = TitleBarAllowance(areaHeight, Height);
+        return FittedInto(areaX, areaY + bar, areaWidth, areaHeight - bar);
+    }
+
+    // Room left for a window frame's title bar when fitting a window that would fill the display's height; only a
+    // window at least as tall as the display needs it, so a smaller window keeps exactly the size asked for.
+    private static int TitleBarAllowance(int areaHeight, int height) => height >= areaHeight ? Math.Min(40, areaHeight / 20) : 0;
+
     /// <summary>The placement saved in <paramref name="folder"/>, or null when there is none or it cannot be read.</summary>
     public static WindowPlacement? Load(string folder)
     {

@@ -8,12 +8,16 @@ namespace Hueberry.Engine.UI.Builder;
 /// </summary>
 public static class UI
 {
-    /// <summary>A root canvas (1080x1920 reference units, scaled to the window) drawn in <paramref name="sortingOrder"/>.</summary>
-    public static UIElement Canvas(string name, int sortingOrder = 0)
+    /// <summary>
+    /// A root canvas (1080x1920 reference units, scaled to the window) drawn in <paramref name="sortingOrder"/>;
+    /// with <paramref name="fillsLandscape"/> a landscape window gets a canvas as wide as itself.
+    /// </summary>
+    public static UIElement Canvas(string name, int sortingOrder = 0, bool fillsLandscape = false)
     {
         var o = SceneObject.CreateUI(name);
         var canvas = o.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
+        canvas.fillsLandscape = fillsLandscape;
         return new UIElement(o);
     }
 
