@@ -40,7 +40,7 @@ public sealed class LandscapeGalleryTests
         using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 64 });
         s.LoadEverything();
         int category = 1;
-        s.Gallery.OpenSingleCaregory(s.Gallery.categoryNames[category]);
+        s.Gallery.OpenSingleCaregory(s.Catalogue.categoryNames[category]);
         foreach (var (width, height, perRow, _) in Windows)
         {
             s.Host.Runtime.SetScreenSize(width, height);
@@ -85,7 +85,7 @@ public sealed class LandscapeGalleryTests
     {
         using var s = Start(width, height);
         int last = Hueberry.Game.Content.CategoryNumbers.BuiltIn - 1;
-        s.Gallery.OpenSingleCaregory(s.Gallery.categoryNames[last]);
+        s.Gallery.OpenSingleCaregory(s.Catalogue.categoryNames[last]);
         s.Host.Step(3);
         var strip = s.Gallery.titlesContent!;
         var view = strip.viewRect.WorldRect();
