@@ -31,17 +31,11 @@ public sealed class SavePhotoForNotificationHelper : Component
 
     protected override void Start() => Register();
 
-    private void Register()
-    {
-        savePhotoForNotifHelper = this;
-        BoardLinks.SavePhotoForNotification = SavePhotoForNotification;
-    }
+    private void Register() => savePhotoForNotifHelper = this;
 
     protected override void OnDestroy()
     {
-        if (savePhotoForNotifHelper != this) return;
-        savePhotoForNotifHelper = null;
-        if (BoardLinks.SavePhotoForNotification == SavePhotoForNotification) BoardLinks.SavePhotoForNotification = null;
+        if (savePhotoForNotifHelper == this) savePhotoForNotifHelper = null;
         tempTex?.Dispose();
     }
 
