@@ -5,6 +5,7 @@ using Hueberry.Game.Audio;
 using Hueberry.Game.Board;
 using Hueberry.Game.Content;
 using Hueberry.Game.Gallery;
+using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
 using Hueberry.Game.Navigation;
 
@@ -41,6 +42,9 @@ public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratin
     public void Register()
     {
         customiseControls = this;
+        // One static listener gives a watched video's reward to the choosers of the scene shown now.
+        VideoAdsController.RewardEarned -= GiveVideoReward;
+        VideoAdsController.RewardEarned += GiveVideoReward;
         filters?.Register();
         backgrounds?.Register();
         frames?.Register();
@@ -60,6 +64,17 @@ public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratin
     protected override void OnDestroy()
     {
         if (customiseControls == this) customiseControls = null;
+    }
+
+    /// <summary>Unlocks the whole set a rewarded video's placement stands for.</summary>
+    private static void GiveVideoReward(VideoAdsController.VideoLocationType placement)
+    {
+        switch (placement)
+        {
+            case VideoAdsController.VideoLocationType.UNLOCK_TEXTURES: ChoosingFilterView.choosingFilterView?.UnlockAllEffectTextures(); break;
+            case VideoAdsController.VideoLocationType.UNLOCK_BACKGROUNDS: ChoosingBackgroundView.choosingBackgroundView?.UnlockAllBackgrounds(); break;
+            case VideoAdsController.VideoLocationType.UNLOCK_FRAMES: ChoosingFrameView.choosingFrameView?.UnlockAllFrames(); break;
+        }
     }
 
     public bool ControlsShown => (toolbar ?? gameObject).activeInHierarchy;

@@ -161,6 +161,6 @@ public static class MainSceneBuilder
         if (CommunicationController.communicationController is null) Services().AddComponent<CommunicationController>();
         if (SoundController.soundsController is null) Services().AddComponent<SoundController>();
         if (XmlParserController.xmlParserController is null) Services().AddComponent<XmlParserController>();
-        if (Entry.VideoAdsController.videoController is null) Services().AddComponent<Entry.VideoAdsController>();
+        if (VideoAdsController.videoController is null) Services().AddComponent<VideoAdsController>();
     }
 }
