@@ -40,11 +40,10 @@ public sealed partial class ColoringControl
         }
     }
 
-    private static void HandleBackKey()
+    private void HandleBackKey()
     {
         // The header watches the back key itself while it runs; the board stands in only when it does not.
-        if (Input.GetKeyDown(KeyCode.Escape) && Navigation.HeaderController.headerController is not { isActiveAndEnabled: true })
-            BoardLinks.OpenLastActiveScreen?.Invoke();
+        if (Input.GetKeyDown(KeyCode.Escape) && !Screens.HeaderWatchesBackKey) Screens.Back();
     }
 
     /// <summary>Zooms by wheel notches keeping the picture point under the cursor in place, within the pinch limits.</summary>

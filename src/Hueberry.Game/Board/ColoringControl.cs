@@ -21,6 +21,11 @@ public sealed partial class ColoringControl : Component
         ["blockwhenNativeAdIsAboveColors", "blockwhenNativeAdIsABellowColors", "ClaimRewordDialog", "BlockWhennativeAdisActiveForboosters"];
 
     public static ColoringControl? coloringControl;
+
+    /// <summary>The screens around the board, set by the scene's builder.</summary>
+    [NotCopied] public IBoardScreens? screens;
+
+    private IBoardScreens Screens => screens ?? throw BoardWiring.Missing(nameof(ColoringControl), nameof(screens));
     public static int activeColor;
     public static bool smallOrthographicSize;
     /// <summary>Whether a tap on a wrong cell vibrates: the player's vibration setting.</summary>
@@ -82,10 +87,10 @@ public sealed partial class ColoringControl : Component
         SetPanCamera();
         ResetAction();
         activeColor = 0;
-        BoardLinks.ActivateHeader?.Invoke(false);
+        Screens.ShowHeader(false);
     }
 
-    protected override void OnDisable() => BoardLinks.ActivateHeader?.Invoke(true);
+    protected override void OnDisable() => Screens.ShowHeader(true);
 
     protected override void Update()
     {

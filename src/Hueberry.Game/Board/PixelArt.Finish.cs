@@ -30,9 +30,10 @@ public sealed partial class PixelArt
         var input = ColoringControl.coloringControl;
         input?.FadeZoomAndPanWhenFinished();
         input?.SetPanCameraOrthographicSizeForShare(3);
-        if (BoardLinks.addTextureFromMyWorksClicked)
+        var screens = Screens;
+        if (screens.AddTextureFromMyWorksClicked)
         {
-            BoardLinks.ActivateHeader?.Invoke(true);
+            screens.ShowHeader(true);
             // The header takes the place of the board's own bar.
             finishedInPrecentigeGO?.SetActive(false);
         }
@@ -45,7 +46,7 @@ public sealed partial class PixelArt
         }
         coloringStuff?.SetActive(false);
         colorsObject?.SetActive(false);
-        BoardLinks.addTextureFromMyWorksClicked = false;
+        screens.AddTextureFromMyWorksClicked = false;
         CloseBottomBanner();
     }
 
@@ -105,13 +106,13 @@ public sealed partial class PixelArt
 
     public void ContinueButtonOnFinieshedColoringClicked()
     {
-        BoardLinks.ActivateHeader?.Invoke(true);
+        Screens.ShowHeader(true);
         finishedInPrecentigeGO?.SetActive(false);
         continueButtonOnFinieshedColoring?.SetActive(false);
         photoIsFinished = false;
         ActivateFireWork(false);
         numberOfFinishedPhotos = Prefs.GetInt(NUMBER_OF_FINISHED_PHOTOS, 0);
-        BoardLinks.ActivateFinishedActions?.Invoke(true);
+        FinishedActions.Activate(true);
         if (numberOfFinishedPhotos == 1) CommunicationController.communicationController?.AskUserForReview();
     }
 
@@ -136,12 +137,12 @@ public sealed partial class PixelArt
         pictures.SaveProgress(currentCategory, currentImage, holder);
         SaveColouringOrder();
         Prefs.Save();
-        BoardLinks.SavePhotoForNotification?.Invoke(holder);
+        Screens.SaveReminderPicture(holder);
     }
 
     public void StartShare()
     {
-        if (holder is not null) BoardLinks.StartShare?.Invoke(holder);
+        if (holder is not null) Screens.Share(holder);
     }
 
     public void CloseBottomBanner()

@@ -125,9 +125,9 @@ public sealed partial class PixelArt
     {
         if (holder is null || finishedColors.Count != clrs.Length) return;
         holder.isFinished = true;
-        if (BoardLinks.shareClickedFromMyWorks)
+        if (Screens.ShareClickedFromMyWorks)
         {
-            BoardLinks.shareClickedFromMyWorks = false;
+            Screens.ShareClickedFromMyWorks = false;
             StartShare();
         }
         else

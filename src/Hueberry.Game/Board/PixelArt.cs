@@ -63,6 +63,19 @@ public sealed partial class PixelArt : Component
     public SceneObject? coloringStuff;
     public RectTransform[] powerUpsRT = [];
 
+    /// <summary>The screens around the board, set by the scene's builder.</summary>
+    [NotCopied] public IBoardScreens? screens;
+
+    /// <summary>The finished-picture actions and the decorations of the colouring screen, set by its builder.</summary>
+    [NotCopied] public IFinishedActions? finishedActions;
+
+    [NotCopied] public IBoardDecorations? decorations;
+
+    /// <summary>The screens around the board; fails with the missing link when the builder did not set them.</summary>
+    public IBoardScreens Screens => screens ?? throw BoardWiring.Missing(nameof(PixelArt), nameof(screens));
+    private IFinishedActions FinishedActions => finishedActions ?? throw BoardWiring.Missing(nameof(PixelArt), nameof(finishedActions));
+    private IBoardDecorations Decorations => decorations ?? throw BoardWiring.Missing(nameof(PixelArt), nameof(decorations));
+
     /// <summary>The cells made so far, in pool order (the board parent's children may include other objects).</summary>
     [NotCopied] public List<OneField> pool = new();
 
@@ -97,7 +110,7 @@ public sealed partial class PixelArt : Component
             // The decoration choosers prepare their lists here once; they are not part of the board yet.
             _choosersPrepared = true;
         }
-        BoardLinks.ClearEffectsEnabled?.Invoke();
+        Decorations.ClearEffectsEnabled();
         colorsObject?.SetActive(true);
         coloringStuff?.SetActive(true);
         if (!LoadFromCategory()) return;
@@ -105,7 +118,7 @@ public sealed partial class PixelArt : Component
         ShowSelectedColourAtOpen();
         CountFinished();
         finishedInPrecentigeGO?.SetActive(true);
-        if (BoardLinks.CustomizeControlsActive?.Invoke() != true && CommunicationController.communicationController is { } bridge)
+        if (!Decorations.ControlsShown && CommunicationController.communicationController is { } bridge)
         {
             bridge.SetBottomBannerAllowedToShow(true);
             bridge.ShowBottomBanner();
@@ -116,8 +129,8 @@ public sealed partial class PixelArt : Component
     {
         coloringStuff?.SetActive(true);
         colorsObject?.SetActive(true);
-        BoardLinks.HideFiltersPanel?.Invoke();
-        BoardLinks.ActivateFinishedActions?.Invoke(false);
+        Decorations.HidePanels();
+        FinishedActions.Activate(false);
         blockPanAndZoom = false;
         LeaveFinishView();
         StopFeedback();
@@ -146,7 +159,7 @@ public sealed partial class PixelArt : Component
         }
         _paletteButtons.Clear();
         getToPosition = false;
-        BoardLinks.ClearTexturesUsedForCustomizing?.Invoke();
+        Decorations.ClearTexturesUsedForCustomizing();
         CloseBottomBanner();
         holder = null;
     }

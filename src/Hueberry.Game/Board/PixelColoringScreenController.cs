@@ -13,6 +13,11 @@ public sealed class PixelColoringScreenController : Component
     /// <summary>The object shown as the screen (this object unless set).</summary>
     public SceneObject? screen;
 
+    /// <summary>The screens around the board, set by the scene's builder.</summary>
+    [NotCopied] public IBoardScreens? screens;
+
+    private IBoardScreens Screens => screens ?? throw BoardWiring.Missing(nameof(PixelColoringScreenController), nameof(screens));
+
     protected override void Awake() => pixelColoringScreenController = this;
 
     protected override void OnDestroy()
@@ -26,7 +31,7 @@ public sealed class PixelColoringScreenController : Component
     public void ActivateScreen(bool activate)
     {
         (screen ?? gameObject).SetActive(activate);
-        BoardLinks.ActivateFooter?.Invoke(false);
+        Screens.ShowFooter(false);
     }
 
     public bool IsShown => (screen ?? gameObject).activeSelf;
@@ -49,7 +54,6 @@ public sealed class PixelColoringScreenController : Component
     public void BackButtonClicked()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        if (BoardLinks.ActivateCategoriesScreen is { } open) open();
-        else ActivateScreen(false);
+        Screens.ShowCategories();
     }
 }

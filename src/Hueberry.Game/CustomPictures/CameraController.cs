@@ -237,7 +237,7 @@ public partial class CameraController : Component
         _capture = null;
         AllCategoriesController.allCategoriesController?.AddCustomHolderToMulti(tempHolder);
         // The new picture is on the board; back from it returns here, to make another.
-        GalleryLinks.coloringOpenedFromCreate = true;
+        if (ScreenController.screenController is { } screens) screens.coloringOpenedFromCreate = true;
         yield return null;
     }
 

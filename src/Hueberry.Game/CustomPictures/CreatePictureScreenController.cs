@@ -34,8 +34,6 @@ public sealed class CreatePictureScreenController : Component
     public void Register()
     {
         createPictureScreenController = this;
-        GalleryLinks.CreatePictureBack = BackButtonClicked;
-        GalleryLinks.OpenCreatePicture = ShowAgain;
         if (_wired) return;
         _wired = true;
         galleryButton?.onClick.AddListener(OpenGallery);
@@ -65,10 +63,7 @@ public sealed class CreatePictureScreenController : Component
 
     protected override void OnDestroy()
     {
-        if (createPictureScreenController != this) return;
-        createPictureScreenController = null;
-        if (GalleryLinks.CreatePictureBack == BackButtonClicked) GalleryLinks.CreatePictureBack = null;
-        if (GalleryLinks.OpenCreatePicture == ShowAgain) GalleryLinks.OpenCreatePicture = null;
+        if (createPictureScreenController == this) createPictureScreenController = null;
     }
 
     public void ActivateScreen(bool activate) => (screen ?? gameObject).SetActive(activate);

@@ -31,17 +31,11 @@ public sealed class SavePhotoForNotificationHelper : Component
 
     protected override void Start() => Register();
 
-    private void Register()
-    {
-        savePhotoForNotifHelper = this;
-        BoardLinks.SavePhotoForNotification = SavePhotoForNotification;
-    }
+    private void Register() => savePhotoForNotifHelper = this;
 
     protected override void OnDestroy()
     {
-        if (savePhotoForNotifHelper != this) return;
-        savePhotoForNotifHelper = null;
-        if (BoardLinks.SavePhotoForNotification == SavePhotoForNotification) BoardLinks.SavePhotoForNotification = null;
+        if (savePhotoForNotifHelper == this) savePhotoForNotifHelper = null;
         tempTex?.Dispose();
     }
 
@@ -51,7 +45,15 @@ public sealed class SavePhotoForNotificationHelper : Component
     {
         ArgumentNullException.ThrowIfNull(record);
         holder = record;
-        StartCoroutine(SaveRoutine(record));
+        if (isActiveAndEnabled)
+        {
+            StartCoroutine(SaveRoutine(record));
+            return;
+        }
+        // The screen that carries this helper is gone (the board outlived the gallery): write the picture now,
+        // so the reminder still shows the latest progress.
+        var routine = SaveRoutine(record);
+        while (routine.MoveNext()) { }
     }
 
     private IEnumerator SaveRoutine(PixelArtPhotoHolder record)

@@ -37,7 +37,6 @@ public sealed class TutorialController : Component
     public void Register()
     {
         tutorialController = this;
-        Gallery.GalleryLinks.TutorialBack = SystemBackClicked;
         if (_wired) return;
         _wired = true;
         skipButton?.onClick.AddListener(SkipClicked);
@@ -46,9 +45,7 @@ public sealed class TutorialController : Component
 
     protected override void OnDestroy()
     {
-        if (tutorialController != this) return;
-        tutorialController = null;
-        if (Gallery.GalleryLinks.TutorialBack == SystemBackClicked) Gallery.GalleryLinks.TutorialBack = null;
+        if (tutorialController == this) tutorialController = null;
     }
 
     private SceneObject Panel => tutorialPanel ?? gameObject;

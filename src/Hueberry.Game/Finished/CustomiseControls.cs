@@ -5,6 +5,7 @@ using Hueberry.Game.Audio;
 using Hueberry.Game.Board;
 using Hueberry.Game.Content;
 using Hueberry.Game.Gallery;
+using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
 using Hueberry.Game.Navigation;
 
@@ -15,7 +16,7 @@ namespace Hueberry.Game.Finished;
 /// actions, and Restart. Choices are not stored with the picture; they show on the board and in the image that is saved
 /// and shared, and go back to none each time customisation opens.
 /// </summary>
-public sealed class CustomiseControls : Component
+public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratingScreen
 {
     public static CustomiseControls? customiseControls;
 
@@ -31,25 +32,19 @@ public sealed class CustomiseControls : Component
     /// <summary>The toolbar shown and hidden (this object unless set).</summary>
     public SceneObject? toolbar;
 
+    /// <summary>The screens around the board (the header), set by the colouring screen's builder.</summary>
+    [NotCopied] public IBoardScreens? screens;
+
+    private IBoardScreens Screens => screens ?? throw BoardWiring.Missing(nameof(CustomiseControls), nameof(screens));
+
     [NotCopied] private bool _wired;
 
     public void Register()
     {
         customiseControls = this;
-        GalleryLinks.ActivateCustomizeControls = Activate;
-        BoardLinks.CustomizeControlsActive = () => (toolbar ?? gameObject).activeInHierarchy;
-        BoardLinks.ClearTexturesUsedForCustomizing = ClearTexturesUsedForCustimizingPhoto;
-        BoardLinks.HideFiltersPanel = HidePanels;
-        BoardLinks.ClearEffectsEnabled = () => { if (filters is not null) filters.effectsEnabled = false; };
-        GalleryLinks.HideDecorationChoosers = HidePanels;
-        // The board's back: with both the effect and the background list opened, it first returns to the effects.
-        GalleryLinks.DecorationBackPending = () => ChoosingBackgroundView.backgroundsbackClicked && ChoosingFilterView.filterClicked;
-        GalleryLinks.GoToEffects = () =>
-        {
-            ChoosingBackgroundView.backgroundsbackClicked = ChoosingFilterView.filterClicked = false;
-            AddTexturelicked();
-        };
-        GalleryLinks.ClearFilterClicked = () => ChoosingFilterView.filterClicked = false;
+        // One static listener gives a watched video's reward to the choosers of the scene shown now.
+        VideoAdsController.RewardEarned -= GiveVideoReward;
+        VideoAdsController.RewardEarned += GiveVideoReward;
         filters?.Register();
         backgrounds?.Register();
         frames?.Register();
@@ -71,6 +66,36 @@ public sealed class CustomiseControls : Component
         if (customiseControls == this) customiseControls = null;
     }
 
+    /// <summary>Unlocks the whole set a rewarded video's placement stands for.</summary>
+    private static void GiveVideoReward(VideoAdsController.VideoLocationType placement)
+    {
+        switch (placement)
+        {
+            case VideoAdsController.VideoLocationType.UNLOCK_TEXTURES: ChoosingFilterView.choosingFilterView?.UnlockAllEffectTextures(); break;
+            case VideoAdsController.VideoLocationType.UNLOCK_BACKGROUNDS: ChoosingBackgroundView.choosingBackgroundView?.UnlockAllBackgrounds(); break;
+            case VideoAdsController.VideoLocationType.UNLOCK_FRAMES: ChoosingFrameView.choosingFrameView?.UnlockAllFrames(); break;
+        }
+    }
+
+    public bool ControlsShown => (toolbar ?? gameObject).activeInHierarchy;
+
+    public void ClearEffectsEnabled()
+    {
+        if (filters is not null) filters.effectsEnabled = false;
+    }
+
+    /// <summary>The board's back: with both the effect and the background list opened, it first returns to the effects.</summary>
+    public static bool DecorationBackPending => ChoosingBackgroundView.backgroundsbackClicked && ChoosingFilterView.filterClicked;
+
+    /// <summary>Back to the effect list, both lists' flags cleared.</summary>
+    public void GoToEffects()
+    {
+        ChoosingBackgroundView.backgroundsbackClicked = ChoosingFilterView.filterClicked = false;
+        AddTexturelicked();
+    }
+
+    public static void ClearFilterClicked() => ChoosingFilterView.filterClicked = false;
+
     public void Activate(bool activate)
     {
         (toolbar ?? gameObject).SetActive(activate);
@@ -82,7 +107,7 @@ public sealed class CustomiseControls : Component
         HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(TextIds.Customise));
         ColoringControl.coloringControl?.SetPanCameraOrthographicSizeForShare(3);
         AddTexturelicked();
-        BoardLinks.ActivateHeader?.Invoke(true);
+        Screens.ShowHeader(true);
         HeaderController.headerController?.settingsButton?.gameObject.SetActive(false);
         HeaderController.headerController?.homeButton?.gameObject.SetActive(true);
         SetDefaultForEffects();
@@ -103,13 +128,13 @@ public sealed class CustomiseControls : Component
     }
 
     /// <summary>The board is left: its decorations go.</summary>
-    public void ClearTexturesUsedForCustimizingPhoto()
+    public void ClearTexturesUsedForCustomizing()
     {
         if (boardRenderer is null) return;
         boardRenderer.backgroundTexture = boardRenderer.frameTexture = boardRenderer.effectTexture = null;
     }
 
-    private void HidePanels()
+    public void HidePanels()
     {
         filters?.panel?.SetActive(false);
         backgrounds?.panel?.SetActive(false);
@@ -181,7 +206,7 @@ public sealed class CustomiseControls : Component
         void Restart()
         {
             Activate(false);
-            ClearTexturesUsedForCustimizingPhoto();
+            ClearTexturesUsedForCustomizing();
             dialog.RestartConfirmed();
         }
         if (Navigation.ConfirmDialog.confirmDialog is { } confirm)

@@ -11,7 +11,7 @@ namespace Hueberry.Game.Finished;
 /// What a finished picture offers once the player continues: decorate, share, save to the device, and home (back
 /// to the gallery).
 /// </summary>
-public sealed class FinishedPhotoChooseActionController : Component
+public sealed class FinishedPhotoChooseActionController : Component, IFinishedActions
 {
     public static FinishedPhotoChooseActionController? finishedPhotoChooseActionController;
 
@@ -28,6 +28,11 @@ public sealed class FinishedPhotoChooseActionController : Component
 
     public SavePhotoHelper? savePhotoHelper;
 
+    /// <summary>The screens around the board (home, share), set by the colouring screen's builder.</summary>
+    [NotCopied] public IBoardScreens? screens;
+
+    private IBoardScreens Screens => screens ?? throw BoardWiring.Missing(nameof(FinishedPhotoChooseActionController), nameof(screens));
+
     [NotCopied] private bool _wired;
     [NotCopied] private float _noticeUntil = -1;
 
@@ -36,7 +41,6 @@ public sealed class FinishedPhotoChooseActionController : Component
     public void Register()
     {
         finishedPhotoChooseActionController = this;
-        BoardLinks.ActivateFinishedActions = Activate;
         if (savePhotoHelper is not null) savePhotoHelper.saved = _ => ShowSavedNotice();
         if (_wired) return;
         _wired = true;
@@ -51,9 +55,7 @@ public sealed class FinishedPhotoChooseActionController : Component
 
     protected override void OnDestroy()
     {
-        if (finishedPhotoChooseActionController != this) return;
-        finishedPhotoChooseActionController = null;
-        if (BoardLinks.ActivateFinishedActions == Activate) BoardLinks.ActivateFinishedActions = null;
+        if (finishedPhotoChooseActionController == this) finishedPhotoChooseActionController = null;
     }
 
     private static void OnSaveRequested()
@@ -72,7 +74,7 @@ public sealed class FinishedPhotoChooseActionController : Component
     public void HomeClicked()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        BoardLinks.ActivateCategoriesScreen?.Invoke();
+        Screens.ShowCategories();
     }
 
     /// <summary>The panel gives way to the customisation toolbar.</summary>
@@ -87,7 +89,7 @@ public sealed class FinishedPhotoChooseActionController : Component
     public void ShareClicked()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        MyWorksChooseActionDialog.shareClickedFromMyWorks = false;
+        Screens.ShareClickedFromMyWorks = false;
         PixelArt.pixelArt?.StartShare();
     }
 

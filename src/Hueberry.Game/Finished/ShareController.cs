@@ -5,7 +5,6 @@ using Hueberry.Engine.UI;
 using Hueberry.Game.Audio;
 using Hueberry.Game.Board;
 using Hueberry.Game.Content;
-using Hueberry.Game.Entry;
 using Hueberry.Game.Gallery;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
@@ -94,7 +93,7 @@ public sealed class ShareController : Component
         if (hashTagText is not null)
             hashTagText.text = XmlParserController.ReturnLocalizedText(TextIds.HashtagLine) + "<color=#" + HashtagColour + ">" + HashTag + "</color>";
         HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(TextIds.ShareTitle));
-        BoardLinks.ActivateHeader?.Invoke(true);
+        ScreenController.screenController?.ActivateHeader(true);
         FooterController.footerController?.ActivateFooter(false);
         copiedObj?.SetActive(false);
         SetUpShareOffers();
@@ -130,7 +129,7 @@ public sealed class ShareController : Component
     private void DrawPicture()
     {
         if (holder is null) return;
-        var drawn = MyWorksChooseActionDialog.shareClickedFromMyWorks ? PictureImage.Render(holder) : PictureImage.RenderDecorated(holder);
+        var drawn = ScreenController.screenController?.shareClickedFromMyWorks == true ? PictureImage.Render(holder) : PictureImage.RenderDecorated(holder);
         if (image is not null)
         {
             image.sprite = Sprite.Create(drawn);
@@ -234,7 +233,7 @@ public sealed class ShareController : Component
     public void Done()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        MyWorksChooseActionDialog.coloringClickedFromMyWorks = false;
+        if (ScreenController.screenController is { } screens) screens.coloringClickedFromMyWorks = false;
         ChoosingBackgroundView.backgroundsbackClicked = ChoosingFilterView.filterClicked = false;
         ChoosingBackgroundView.choosingBackgroundView?.panel?.SetActive(false);
         ActivateScreen(false);

@@ -151,8 +151,8 @@ public partial class AllCategoriesController
         header?.ShowDividerLine(false);
         header?.ShowBackButton(false);
         header?.ShowBurgerButton(true);
-        GalleryLinks.ActivateCustomizeControls?.Invoke(false);
-        GalleryLinks.HideDecorationChoosers?.Invoke();
+        Decorating.Activate(false);
+        Decorating.HidePanels();
     }
 
     /// <summary>The gallery screen has gone away.</summary>

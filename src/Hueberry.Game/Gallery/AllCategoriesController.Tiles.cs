@@ -56,8 +56,8 @@ public partial class AllCategoriesController
     {
         ArgumentNullException.ThrowIfNull(name);
         nameOfCurrentPhoto = name;
-        GalleryLinks.coloringOpenedFromCreate = false;
-        GalleryLinks.ActivateCustomizeControls?.Invoke(false);
+        if (ScreenController.screenController is { } screens) screens.coloringOpenedFromCreate = false;
+        Decorating.Activate(false);
         PixelArt.pixelArt?.continueButtonOnFinieshedColoring?.SetActive(false);
         int index = catalogue.GetIndexFromName(name);
         int category = catalogue.GetCategoryFromName(name) ?? catForUnlock;
@@ -124,7 +124,7 @@ public partial class AllCategoriesController
     /// </summary>
     public void OpenFromGallery(string name)
     {
-        MyWorksChooseActionDialog.coloringClickedFromMyWorks = false;
+        if (ScreenController.screenController is { } screens) screens.coloringClickedFromMyWorks = false;
         OpenStartColoring(name);
     }
 

@@ -33,6 +33,12 @@ public partial class AllCategoriesController : Component
     /// <summary>The my-works list.</summary>
     public SceneObject? myWorkHolder;
 
+    /// <summary>The customisation controls the gallery closes, set by the scene's builder.</summary>
+    [NotCopied] public IDecoratingScreen? decorating;
+
+    private IDecoratingScreen Decorating => decorating ?? throw new InvalidOperationException(
+        "AllCategoriesController.decorating is not set: the main scene's builder connects it");
+
     /// <summary>Tile templates: the gallery row's and the lists'.</summary>
     public SceneObject? galleryTileTemplate, listTileTemplate;
 

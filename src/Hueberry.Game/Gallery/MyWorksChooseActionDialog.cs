@@ -13,28 +13,22 @@ public sealed class MyWorksChooseActionDialog : Component
 {
     public static MyWorksChooseActionDialog? myWorksChooseActionDialog;
 
-    /// <summary>The board was opened from this dialog (back returns to my works).</summary>
-    public static bool coloringClickedFromMyWorks;
+    static MyWorksChooseActionDialog() => EngineRuntime.RegisterStaticReset(() => myWorksChooseActionDialog = null);
 
-    /// <summary>The board was opened to customise a finished picture; the finish then skips the fireworks.</summary>
-    public static bool addTextureFromMyWorksClicked
-    {
-        get => BoardLinks.addTextureFromMyWorksClicked;
-        set => BoardLinks.addTextureFromMyWorksClicked = value;
-    }
+    /// <summary>
+    /// The router: it keeps how the board and the share screen were reached (from this dialog or not), which steers
+    /// the finish and the back rules. Set by the scene's builder.
+    /// </summary>
+    [NotCopied] public ScreenController? screens;
 
-    /// <summary>The share screen was opened from this dialog (back returns here).</summary>
-    public static bool shareClickedFromMyWorks
-    {
-        get => BoardLinks.shareClickedFromMyWorks;
-        set => BoardLinks.shareClickedFromMyWorks = value;
-    }
+    /// <summary>The customisation controls the dialog opens and closes, set by the scene's builder.</summary>
+    [NotCopied] public IDecoratingScreen? decorating;
 
-    static MyWorksChooseActionDialog() => EngineRuntime.RegisterStaticReset(() =>
-    {
-        myWorksChooseActionDialog = null;
-        coloringClickedFromMyWorks = false;
-    });
+    private ScreenController Screens => screens ?? throw Missing(nameof(screens));
+    private IDecoratingScreen Decorating => decorating ?? throw Missing(nameof(decorating));
+
+    private static InvalidOperationException Missing(string link) =>
+        new($"MyWorksChooseActionDialog.{link} is not set: the main scene's builder connects it");
 
     public Button? closeButton, addTextureButton, restartAndOpenButton, shareButton, deleteButton, continueButton;
 
@@ -134,22 +128,22 @@ public sealed class MyWorksChooseActionDialog : Component
 
     public void OpenClicked()
     {
-        coloringClickedFromMyWorks = true;
+        Screens.coloringClickedFromMyWorks = true;
         DialogController.dialogController?.DeactivateAllDialogs();
         OpenCurrent();
     }
 
     public void CustomiseClicked()
     {
-        coloringClickedFromMyWorks = true;
+        Screens.coloringClickedFromMyWorks = true;
         DialogController.dialogController?.DeactivateAllDialogs();
-        addTextureFromMyWorksClicked = true;
+        Screens.addTextureFromMyWorksClicked = true;
         OpenCurrent();
-        GalleryLinks.ActivateCustomizeControls?.Invoke(true);
+        Decorating.Activate(true);
         ShowColouringTools(false);
         // The header stands over a picture being customised; the board's percentage bar would sit on top of it.
         PixelArt.pixelArt?.finishedInPrecentigeGO?.SetActive(false);
-        ScreenController.screenController?.ActivateHeader(true);
+        Screens.ActivateHeader(true);
     }
 
     /// <summary>Start over asks first; see <see cref="RestartConfirmed"/>. Cancelling comes back to this dialog.</summary>
@@ -161,7 +155,7 @@ public sealed class MyWorksChooseActionDialog : Component
     /// </summary>
     public void RestartConfirmed()
     {
-        addTextureFromMyWorksClicked = false;
+        Screens.addTextureFromMyWorksClicked = false;
         DialogController.dialogController?.DeactivateAllDialogs();
         var gallery = AllCategoriesController.allCategoriesController;
         int category = currentCategory, photo = currentPhoto;
@@ -175,7 +169,7 @@ public sealed class MyWorksChooseActionDialog : Component
                 default: gallery.ResetPhoto(category, photo); break;
             }
         }
-        GalleryLinks.ActivateCustomizeControls?.Invoke(false);
+        Decorating.Activate(false);
         ShowColouringTools(true);
         if (before is not null && before.Started)
             PlayerNotices.ShowUndo(TextIds.PictureStartedOver, () => AllCategoriesController.allCategoriesController?.RestoreProgress(category, photo, before));
@@ -184,11 +178,11 @@ public sealed class MyWorksChooseActionDialog : Component
     public void ShareClicked()
     {
         Log.Info("share my works");
-        shareClickedFromMyWorks = true;
+        Screens.shareClickedFromMyWorks = true;
         var record = PixelArt.catalogue?.GetPicture(currentCategory, currentPhoto);
         DialogController.dialogController?.DeactivateAllDialogs();
-        ScreenController.screenController?.DeactivateAllScreens();
-        if (record is not null) ScreenController.screenController?.OpenShare(record);
+        Screens.DeactivateAllScreens();
+        if (record is not null) Screens.OpenShare(record);
     }
 
     /// <summary>Delete asks first; see <see cref="DeleteConfirmed"/>. Cancelling comes back to this dialog.</summary>

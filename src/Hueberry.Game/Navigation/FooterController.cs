@@ -2,7 +2,6 @@ using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Audio;
-using Hueberry.Game.Gallery;
 using Hueberry.Game.Host;
 
 namespace Hueberry.Game.Navigation;
@@ -29,6 +28,12 @@ public sealed class FooterController : Component
 
     /// <summary>The tab last marked (0-2), or 3 for none.</summary>
     public int activeState { get; private set; }
+
+    /// <summary>The gallery's screens the tabs open, set by the scene's builder.</summary>
+    [NotCopied] public IRoutedScreens? routes;
+
+    private IRoutedScreens Routes => routes ?? throw new InvalidOperationException(
+        "FooterController.routes is not set: the main scene's builder connects it");
 
     private bool _wired;
 
@@ -80,14 +85,14 @@ public sealed class FooterController : Component
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         ScreenController.screenController?.ActivateCategoriesScreen();
-        AllCategoriesController.allCategoriesController?.OpenSingleCaregory(AllCategoriesController.AllTabName);
+        Routes.OpenAllPicturesTab();
     }
 
     public void OpenMyWorks()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         ScreenController.screenController?.DeactivateAllScreens();
-        MyWorksController.myWorksController?.ActivateScreen(true);
+        Routes.ShowMyWorks(true);
     }
 
     public void OpenCreateOrChooseNewCustomPictureScreen()

@@ -1,7 +1,6 @@
 using Hueberry.Engine.Core;
 using Hueberry.Game.Audio;
 using Hueberry.Game.Board;
-using Hueberry.Game.Gallery;
 
 namespace Hueberry.Game.Navigation;
 
@@ -21,23 +20,21 @@ public sealed partial class HeaderController
         switch (lastBackRule)
         {
             case 1: SideMenuController.sideMenuController?.CloseSideMenu(); break;
-            case 2: RunOrClose(GalleryLinks.TutorialBack, tutorialDialog); break;
+            case 2: Routes.TutorialBack(); break;
             case 3: dialogs?.DeactivateAllDialogs(); break;
             case 4:
                 if (Up(privacyPage)) screens?.ActivateCategoriesScreen();
-                else RunOrClose(GalleryLinks.CreditsBack, creditsDialog);
+                else Routes.CreditsBack();
                 break;
             case 5:
-                if (GalleryLinks.LanguageExit is { } exit) exit();
-                else dialogs?.DeactivateAllDialogs();
+                Routes.LanguageExit();
                 break;
             case 6: dialogs?.DeactivateAllDialogs(); break;
             case 7:
-                if (GalleryLinks.CreatePictureBack is { } back) back();
-                else screens?.ActivateCategoriesScreen();
+                Routes.CreatePictureBack();
                 break;
             case 8: screens?.ActivateCategoriesScreen(); break;
-            case 9: AllCategoriesController.allCategoriesController?.OpenSingleCaregory(AllCategoriesController.AllTabName); break;
+            case 9: Routes.OpenAllPicturesTab(); break;
             case 10: BackFromShareToMyWorks(); break;
             case 11: BackFromShareToBoard(); break;
             case 12: BackFromBoard(); break;
@@ -57,7 +54,7 @@ public sealed partial class HeaderController
         if (Up(createPictureScreen)) return 7;
         if (Up(myWorksScreen)) return 8;
         if (Up(galleryScreen)) return 9;
-        if (Up(shareScreen)) return MyWorksChooseActionDialog.shareClickedFromMyWorks ? 10 : 11;
+        if (Up(shareScreen)) return ScreenController.screenController?.shareClickedFromMyWorks == true ? 10 : 11;
         if (Up(coloringScreen)) return 12;
         return 13;
     }
@@ -65,56 +62,51 @@ public sealed partial class HeaderController
     /// <summary>A panel is up when it and all its parents are shown.</summary>
     private static bool Up(SceneObject? panel) => panel is not null && panel.activeInHierarchy;
 
-    private static void RunOrClose(Action? handler, SceneObject? panel)
-    {
-        if (handler is not null) handler();
-        else panel?.SetActive(false);
-    }
-
-    private static void BackFromShareToMyWorks()
+    private void BackFromShareToMyWorks()
     {
         Log.Info("share screen iz dijaloga my works");
         var screens = ScreenController.screenController;
-        if (screens?.sharedRecord is { } record) MyWorksChooseActionDialog.myWorksChooseActionDialog?.SetHolder(record);
-        MyWorksChooseActionDialog.shareClickedFromMyWorks = false;
+        if (screens?.sharedRecord is { } record) Routes.SetMyWorksRecord(record);
+        if (screens is not null) screens.shareClickedFromMyWorks = false;
         screens?.DeactivateAllScreens();
-        MyWorksController.myWorksController?.ActivateScreen(true);
+        Routes.ShowMyWorks(true);
         DialogController.dialogController?.ActivateDialog(DialogController.DialogMode.MyWorksChooseActionDialog);
     }
 
-    private static void BackFromShareToBoard()
+    private void BackFromShareToBoard()
     {
         var screens = ScreenController.screenController;
-        if (screens?.sharedRecord is { } record) MyWorksChooseActionDialog.myWorksChooseActionDialog?.SetHolder(record);
+        if (screens?.sharedRecord is { } record) Routes.SetMyWorksRecord(record);
         screens?.shareScreen?.ActivateScreen(false);
         PixelColoringScreenController.pixelColoringScreenController?.ActivateScreen(true);
     }
 
-    private static void BackFromBoard()
+    private void BackFromBoard()
     {
         var screens = ScreenController.screenController;
-        if (GalleryLinks.DecorationBackPending?.Invoke() == true) GalleryLinks.GoToEffects?.Invoke();
+        var routes = Routes;
+        if (routes.DecorationBackPending) routes.GoToEffects();
         if (PixelArt.photoIsFinished)
         {
             PixelArt.photoIsFinished = false;
             PixelArt.pixelArt?.continueButtonOnFinieshedColoring?.SetActive(false);
             screens?.ActivateCategoriesScreen();
         }
-        else if (GalleryLinks.coloringOpenedFromCreate && GalleryLinks.OpenCreatePicture is { } create)
+        else if (screens is { coloringOpenedFromCreate: true })
         {
-            GalleryLinks.coloringOpenedFromCreate = false;
-            create();
+            screens.coloringOpenedFromCreate = false;
+            routes.ShowCreatePictureAgain();
         }
-        else if (MyWorksChooseActionDialog.coloringClickedFromMyWorks)
+        else if (screens is { coloringClickedFromMyWorks: true })
         {
-            screens?.DeactivateAllScreens();
-            MyWorksController.myWorksController?.ActivateScreen(true);
-            MyWorksChooseActionDialog.coloringClickedFromMyWorks = false;
+            screens.DeactivateAllScreens();
+            routes.ShowMyWorks(true);
+            screens.coloringClickedFromMyWorks = false;
         }
         else
         {
             screens?.ActivateCategoriesScreen();
         }
-        GalleryLinks.ClearFilterClicked?.Invoke();
+        routes.ClearFilterClicked();
     }
 }

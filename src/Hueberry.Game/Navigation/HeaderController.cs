@@ -3,7 +3,6 @@ using Hueberry.Engine.Input;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Audio;
 using Hueberry.Game.Board;
-using Hueberry.Game.Gallery;
 using Hueberry.Game.Localisation;
 
 namespace Hueberry.Game.Navigation;
@@ -37,24 +36,22 @@ public sealed partial class HeaderController : Component
     /// <summary>The privacy and terms page; back from it leads to the gallery, as from the credits.</summary>
     public SceneObject? privacyPage;
 
+    /// <summary>The screens above the navigation the back rules switch between, set by the scene's builder.</summary>
+    [NotCopied] public IRoutedScreens? routes;
+
+    private IRoutedScreens Routes => routes ?? throw new InvalidOperationException(
+        "HeaderController.routes is not set: the main scene's builder connects it");
+
     private bool _wired;
 
     protected override void Awake() => Register();
 
     /// <summary>Registers the header while it is still hidden (a hidden object gets no Awake).</summary>
-    public void Register()
-    {
-        headerController = this;
-        BoardLinks.OpenLastActiveScreen = OpenLastActiveScreen;
-        BoardLinks.OpenSettingsDialog = OpenSettingsDialog;
-    }
+    public void Register() => headerController = this;
 
     protected override void OnDestroy()
     {
-        if (headerController != this) return;
-        headerController = null;
-        BoardLinks.OpenLastActiveScreen = null;
-        BoardLinks.OpenSettingsDialog = null;
+        if (headerController == this) headerController = null;
     }
 
     protected override void Start()

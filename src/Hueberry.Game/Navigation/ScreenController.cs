@@ -1,7 +1,6 @@
 using Hueberry.Engine.Core;
 using Hueberry.Game.Board;
 using Hueberry.Game.Content;
-using Hueberry.Game.Gallery;
 
 namespace Hueberry.Game.Navigation;
 
@@ -23,32 +22,38 @@ public sealed class ScreenController : Component
     /// <summary>The record the share screen was opened with (back from share hands it to the my-works dialog).</summary>
     public PixelArtPhotoHolder? sharedRecord;
 
-    protected override void Awake()
-    {
-        screenController = this;
-        BoardLinks.ActivateCategoriesScreen = ActivateCategoriesScreen;
-        BoardLinks.ActivateFooter = ActivateFooter;
-        BoardLinks.ActivateHeader = ActivateHeader;
-        BoardLinks.StartShare ??= ShareFromBoard;
-    }
+    /// <summary>The share screen was opened from the my-works dialog (back returns there; a finish goes to share).</summary>
+    public bool shareClickedFromMyWorks;
+
+    /// <summary>The board was opened from the my-works dialog to customise a finished picture (the finish skips the fireworks).</summary>
+    public bool addTextureFromMyWorksClicked;
+
+    /// <summary>The board was opened from the my-works dialog (back returns to my works).</summary>
+    public bool coloringClickedFromMyWorks;
+
+    /// <summary>The board shows a picture just made on the create-picture screen: back leads there, not to the gallery.</summary>
+    public bool coloringOpenedFromCreate;
+
+    /// <summary>The screens above the navigation, set by the scene's builder.</summary>
+    [NotCopied] public IRoutedScreens? routes;
+
+    private IRoutedScreens Routes => routes ?? throw new InvalidOperationException(
+        "ScreenController.routes is not set: the main scene's builder connects it");
+
+    protected override void Awake() => screenController = this;
 
     protected override void OnDestroy()
     {
-        if (screenController != this) return;
-        screenController = null;
-        BoardLinks.ActivateCategoriesScreen = null;
-        BoardLinks.ActivateFooter = null;
-        BoardLinks.ActivateHeader = null;
-        if (BoardLinks.StartShare == ShareFromBoard) BoardLinks.StartShare = null;
+        if (screenController == this) screenController = null;
     }
 
     protected override void Start() => ActivateCategoriesScreen();
 
     public void DeactivateAllScreens()
     {
-        MyWorksController.myWorksController?.ActivateScreen(false);
+        Routes.ShowMyWorks(false);
         shareScreen?.ActivateScreen(false);
-        CategoriesScreenController.categoriesScreenController?.ActivateScreen(false);
+        Routes.ShowCategoriesScreen(false);
         createNewOrChooseExistingScreen?.ActivateScreen(false);
         createPictureScreen?.ActivateScreen(false);
         PixelColoringScreenController.pixelColoringScreenController?.ActivateScreen(false);
@@ -59,7 +64,7 @@ public sealed class ScreenController : Component
     public void ActivateCategoriesScreen()
     {
         DeactivateAllScreens();
-        CategoriesScreenController.categoriesScreenController?.ActivateScreen(true);
+        Routes.ShowCategoriesScreen(true);
     }
 
     public void ActivateFooter(bool activate)
@@ -81,7 +86,8 @@ public sealed class ScreenController : Component
         shareScreen?.ActivateScreen(true);
     }
 
-    private void ShareFromBoard(PixelArtPhotoHolder record)
+    /// <summary>The board's share: every screen goes and the share screen shows the record.</summary>
+    public void ShareFromBoard(PixelArtPhotoHolder record)
     {
         DeactivateAllScreens();
         OpenShare(record);

@@ -4,7 +4,6 @@ using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Audio;
 using Hueberry.Game.Content;
-using Hueberry.Game.Gallery;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
 

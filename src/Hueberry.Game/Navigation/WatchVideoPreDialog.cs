@@ -1,7 +1,7 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Content;
-using Hueberry.Game.Entry;
+using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
 
 namespace Hueberry.Game.Navigation;

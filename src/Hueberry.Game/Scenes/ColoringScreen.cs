@@ -28,4 +28,6 @@ public sealed class ColoringScreen
     public required SceneObject KeyboardHelp { get; init; }
     public required BoardKeyboard Keyboard { get; init; }
     public required TimelapsePlayer Timelapse { get; init; }
+    public required Finished.FinishedPhotoChooseActionController FinishedActions { get; init; }
+    public required Finished.CustomiseControls Customise { get; init; }
 }

@@ -21,7 +21,11 @@ public static class ColoringScreenBuilder
 
     public static readonly Color Background = new(0.96f, 0.96f, 0.97f, 1f);
 
-    public static ColoringScreen Build(int poolSize = 2000, bool testMode = false)
+    /// <param name="screens">
+    /// the screens around the board; the main scene passes its own (and fills it before its check runs), a colouring
+    /// screen built on its own gets <see cref="BoardOnItsOwn"/>
+    /// </param>
+    public static ColoringScreen Build(int poolSize = 2000, bool testMode = false, IBoardScreens? screens = null)
     {
         var root = new SceneObject("PixelColoring_screen");
         root.SetActive(false);
@@ -68,7 +72,7 @@ public static class ColoringScreenBuilder
         board.grayscaleMaterialsForFields = MakeMaterials("grey", 256);
 
         var ui = ColoringScreenInterface.Build(root, board, input, powerUps, controller, settings);
-        ColoringScreenCustomise.Build(ui.Canvas.gameObject, renderer);
+        var customise = ColoringScreenCustomise.Build(ui.Canvas.gameObject, renderer);
         var play = ColoringScreenPlay.Build(root, ui.Canvas, uiCamera, board, input);
 
         input.panCamera = panCamera;
@@ -83,17 +87,41 @@ public static class ColoringScreenBuilder
         powerUps.pixelControl = board;
         settings.isTestModeForColoring = testMode;
 
+        screens ??= new BoardOnItsOwn(controller);
+        controller.screens = input.screens = board.screens = customise.screens = ui.Actions.screens = screens;
+        board.finishedActions = ui.Actions;
+        board.decorations = customise;
+
         controller.Register();
         for (int i = 0; i < poolSize; i++) board.InstantiateCellObjectForFields(i);
 
-        return new ColoringScreen
+        var built = new ColoringScreen
         {
             Root = root, Controller = controller, Board = board, Input = input, PowerUps = powerUps, Renderer = renderer,
             Settings = settings, PanCamera = panCamera, InterfaceCamera = uiCamera, Canvas = ui.Canvas,
             ZoomInButton = ui.ZoomIn, ZoomOutButton = ui.ZoomOut, ContinueButton = ui.Continue,
             UndoButton = play.Undo, RedoButton = play.Redo, FindNextButton = play.Find, KeysButton = play.Keys,
             KeyboardHelp = play.Help, Keyboard = play.Keyboard, Timelapse = play.Timelapse,
+            FinishedActions = ui.Actions, Customise = customise,
         };
+        SceneLinks.Require("colouring screen", Links(built));
+        return built;
+    }
+
+    /// <summary>The colouring screen's links, each named as the check reports it.</summary>
+    public static (string Name, object? Value)[] Links(ColoringScreen screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        return
+        [
+            ("PixelColoringScreenController.screens", screen.Controller.screens),
+            ("ColoringControl.screens", screen.Input.screens),
+            ("PixelArt.screens", screen.Board.screens),
+            ("PixelArt.finishedActions", screen.Board.finishedActions),
+            ("PixelArt.decorations", screen.Board.decorations),
+            ("CustomiseControls.screens", screen.Customise.screens),
+            ("FinishedPhotoChooseActionController.screens", screen.FinishedActions.screens),
+        ];
     }
 
     private static Material[] MakeMaterials(string name, int count)

@@ -11,7 +11,7 @@ namespace Hueberry.Game.Scenes;
 /// <summary>The colouring screen's interface canvas (layout in 1080x1920 reference units, origin at the centre).</summary>
 internal static class ColoringScreenInterface
 {
-    public readonly record struct Parts(Canvas Canvas, SceneObject ZoomIn, SceneObject ZoomOut, SceneObject Continue);
+    public readonly record struct Parts(Canvas Canvas, SceneObject ZoomIn, SceneObject ZoomOut, SceneObject Continue, Hueberry.Game.Finished.FinishedPhotoChooseActionController Actions);
 
     public const float TopBarHeight = BoardLayout.TopBarHeight, BottomBarHeight = BoardLayout.BottomBarHeight;
 
@@ -71,13 +71,13 @@ internal static class ColoringScreenInterface
         var row = SceneObject.CreateUI("Row", top);
         row.rectTransform!.Stretch();
         row.rectTransform.sizeDelta = new Vector2(-WideMargin, 0);
-        // Back runs the header's back rules when the header is there; without it, it returns to the categories.
+        // Back runs the header's back rules; a board built without the main scene closes instead.
         var theme = settings.themeColor;
         input.backButton = IconButton("BackButton", row, new Vector2(0, 1), new Vector2(100, -100), new Vector2(120, 120), theme,
             ColoringScreenIcons.Back, Color.white, 70, round: true,
-            () => { if (BoardLinks.OpenLastActiveScreen is { } back) back(); else controller.BackButtonClicked(); });
+            () => board.Screens.Back());
         input.settingsButton = IconButton("SettingsButton", row, new Vector2(1, 1), new Vector2(-100, -100), new Vector2(120, 120), theme,
-            ColoringScreenIcons.Menu, Color.white, 70, round: true, () => BoardLinks.OpenSettingsDialog?.Invoke());
+            ColoringScreenIcons.Menu, Color.white, 70, round: true, () => board.Screens.OpenSettings());
         // Narrow enough to leave room beside it for the navigator map.
         var percent = Element("Percentage", row, new Vector2(0, 1), new Vector2((PercentageLeft + PercentageRight) / 2, -100), new Vector2(PercentageWidth, 170));
         var percentText = percent.AddComponent<Text>();
@@ -143,11 +143,11 @@ internal static class ColoringScreenInterface
         cont.SetActive(false);
         board.continueButtonOnFinieshedColoring = cont;
 
-        BuildFinishedActions(canvasObj);
+        var actions = BuildFinishedActions(canvasObj);
 
         var finish = CaptionButton("FinishColoring", canvasObj, new Vector2(0, 0), new Vector2(150, 460), new Vector2(240, 100), Card, Ink, "Finish", settings.FinishColoringClicked);
         settings.FinishColoring = finish;
-        return new Parts(canvas, zoomIn, zoomOut, cont);
+        return new Parts(canvas, zoomIn, zoomOut, cont, actions);
     }
 
     private static void MakeNavigator(SceneObject topRow, PixelArt board, ColoringControl input)
@@ -255,7 +255,7 @@ internal static class ColoringScreenInterface
     }
 
     /// <summary>After Continue on a finished picture: home and save, with a short notice once saved.</summary>
-    private static void BuildFinishedActions(SceneObject canvasObj)
+    private static Hueberry.Game.Finished.FinishedPhotoChooseActionController BuildFinishedActions(SceneObject canvasObj)
     {
         var actions = Element("FinishedActions", canvasObj, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 460));
         actions.rectTransform!.pivot = new Vector2(0.5f, 0);
@@ -287,6 +287,7 @@ internal static class ColoringScreenInterface
         panel.customiseButton = decorate.GetComponent<Button>();
         panel.savedNotice = notice;
         panel.Register();
+        return panel;
     }
 
     private static SceneObject MakeEffect(string name, SceneObject parent, Engine.Rendering.Sprite picture, Color colour, float size, float seconds)

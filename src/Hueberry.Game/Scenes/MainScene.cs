@@ -28,4 +28,8 @@ public sealed class MainScene
     public required SceneObject GalleryScreen { get; init; }
     public required Canvas Canvas { get; init; }
     public required Canvas OverlayCanvas { get; init; }
+
+    /// <summary>The screens the board reaches and the screens the navigation routes to, as the builder connected them.</summary>
+    public required MainSceneBoardScreens BoardScreens { get; init; }
+    public required MainSceneRoutes Routes { get; init; }
 }

@@ -25,7 +25,10 @@ public static class MainSceneBuilder
         ArgumentNullException.ThrowIfNull(options);
         if (options.CreateServices) CreateServices();
 
-        var board = ColoringScreenBuilder.Build(poolSize: 0);
+        // The links between the screens are filled as their screens are built, and checked once all are.
+        var boardScreens = new MainSceneBoardScreens();
+        var routes = new MainSceneRoutes();
+        var board = ColoringScreenBuilder.Build(poolSize: 0, screens: boardScreens);
         var theme = board.Settings.themeColor;
 
         var canvasElement = UI.Canvas("MainCanvas", fillsLandscape: true);
@@ -45,7 +48,8 @@ public static class MainSceneBuilder
         gallery.cellPoolSize = options.PoolSize;
         gallery.projectSettings = board.Settings;
         gallery.specialEvent = options.SpecialEvent ?? CheckSpecialEvents.Current();
-        galleryObject.AddComponent<Entry.SavePhotoForNotificationHelper>();
+        var reminder = galleryObject.AddComponent<Entry.SavePhotoForNotificationHelper>();
+        gallery.decorating = board.Customise;
         var bonus = galleryObject.AddComponent<BonusContentController>();
         bonus.bonusContentSo = BonusContentSO.LoadShipped();
         if (options.Now is { } now) bonus.now = now;
@@ -56,7 +60,7 @@ public static class MainSceneBuilder
         var myWorks = MainSceneScreens.MyWorks(screens, gallery, theme);
         var share = MainSceneShare.Build(screens, theme);
         var createNew = MainSceneScreens.Place(screens, "CreateNewOrChooseExistingScreen", MainSceneTexts.CreateNew);
-        var (create, _, _) = MainSceneCreate.Build(screens, theme);
+        var (create, createController, _) = MainSceneCreate.Build(screens, theme);
         var credits = MainSceneScreens.Place(screens, "CreditsScreen", MainSceneTexts.Credits);
         var privacy = PrivacyScreenBuilder.Build(screens);
 
@@ -68,7 +72,7 @@ public static class MainSceneBuilder
         SceneObject overlay = overlayElement;
         var tutorial = MainSceneScreens.Place(overlay, "TutorialDialog", MainSceneTexts.HowToPlay);
         var dialogs = MainSceneDialogs.Build(overlay, theme);
-        ChooseLanguagesScreenBuilder.Install(dialogs, dialogs.dialogLayer!);
+        var languages = ChooseLanguagesScreenBuilder.Install(dialogs, dialogs.dialogLayer!);
         MainSceneNotice.Confirm(dialogs.dialogLayer!, theme, dialogs);
         var sideMenu = MainSceneChrome.SideMenu(overlay, theme, tutorial, credits);
         sideMenu.privacyPage = privacy;
@@ -83,6 +87,10 @@ public static class MainSceneBuilder
         screenControl.createPictureScreen = create;
         screenControl.creditsScreen = credits;
         screenControl.privacyScreen = privacy;
+        screenControl.routes = header.routes = footer.routes = routes;
+        boardScreens.screens = screenControl;
+        boardScreens.header = header;
+        boardScreens.reminder = reminder;
         navigation.AddComponent<WaitLoader>();
         if (options.StartBackgroundThumbnails) navigation.AddComponent<MainSceneStart>();
 
@@ -104,15 +112,48 @@ public static class MainSceneBuilder
         header.confirmDialog = dialogs.confirmDialog;
         header.sideMenu = sideMenu.gameObject;
 
+        var myWorksDialog = dialogs.myWorksDialog!.GetComponent<MyWorksChooseActionDialog>()!;
+        myWorksDialog.screens = screenControl;
+        myWorksDialog.decorating = board.Customise;
         var scene = new MainScene
         {
             Board = board, Gallery = gallery, Catalogue = catalogue, ContentLoader = loader, Screens = screenControl, Header = header, Footer = footer,
             Dialogs = dialogs, SideMenu = sideMenu, MyWorks = myWorks, Notices = notices,
-            MyWorksDialog = dialogs.myWorksDialog!.GetComponent<MyWorksChooseActionDialog>()!,
+            MyWorksDialog = myWorksDialog, BoardScreens = boardScreens, Routes = routes,
             GalleryScreen = galleryScreen, Canvas = canvasElement.Get<Canvas>(), OverlayCanvas = overlayElement.Get<Canvas>(),
         };
         SettingsScreens.AddTo(scene);
+
+        routes.categories = galleryScreen.GetComponent<CategoriesScreenController>();
+        routes.myWorks = myWorks;
+        routes.gallery = gallery;
+        routes.myWorksDialog = myWorksDialog;
+        routes.tutorial = tutorial.gameObject.GetComponent<Entry.TutorialController>();
+        routes.credits = credits.gameObject.GetComponent<Settings.CreditsController>();
+        routes.language = languages.Controller;
+        routes.createPicture = createController;
+        routes.decorating = board.Customise;
+        SceneLinks.Require("main scene", Links(scene));
         return scene;
+    }
+
+    /// <summary>Every link between the main scene's screens, each named as the check reports it.</summary>
+    public static (string Name, object? Value)[] Links(MainScene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return
+        [
+            .. ColoringScreenBuilder.Links(scene.Board),
+            ("PixelArt.screens (the main scene's)", scene.Board.Board.screens as MainSceneBoardScreens),
+            .. scene.BoardScreens.Links,
+            .. scene.Routes.Links,
+            ("ScreenController.routes", scene.Screens.routes),
+            ("HeaderController.routes", scene.Header.routes),
+            ("FooterController.routes", scene.Footer.routes),
+            ("AllCategoriesController.decorating", scene.Gallery.decorating),
+            ("MyWorksChooseActionDialog.screens", scene.MyWorksDialog.screens),
+            ("MyWorksChooseActionDialog.decorating", scene.MyWorksDialog.decorating),
+        ];
     }
 
     /// <summary>The services the start scene makes; made here when the main scene is opened first.</summary>
@@ -124,6 +165,6 @@ public static class MainSceneBuilder
         if (CommunicationController.communicationController is null) Services().AddComponent<CommunicationController>();
         if (SoundController.soundsController is null) Services().AddComponent<SoundController>();
         if (XmlParserController.xmlParserController is null) Services().AddComponent<XmlParserController>();
-        if (Entry.VideoAdsController.videoController is null) Services().AddComponent<Entry.VideoAdsController>();
+        if (VideoAdsController.videoController is null) Services().AddComponent<VideoAdsController>();
     }
 }

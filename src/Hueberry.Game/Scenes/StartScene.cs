@@ -2,6 +2,7 @@ using Hueberry.Engine.Core;
 using Hueberry.Game.Audio;
 using Hueberry.Game.Content;
 using Hueberry.Game.Entry;
+using Hueberry.Game.Finished;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
 

@@ -39,7 +39,6 @@ public sealed class ChooseLanguagesScreenController : Component
     public void Register()
     {
         chooseLanguagesScreenController = this;
-        GalleryLinks.LanguageExit = ExitClicked;
         if (_wired) return;
         _wired = true;
         CloseBtn?.onClick.AddListener(ExitClicked);
@@ -48,9 +47,7 @@ public sealed class ChooseLanguagesScreenController : Component
 
     protected override void OnDestroy()
     {
-        if (chooseLanguagesScreenController != this) return;
-        chooseLanguagesScreenController = null;
-        if (GalleryLinks.LanguageExit == ExitClicked) GalleryLinks.LanguageExit = null;
+        if (chooseLanguagesScreenController == this) chooseLanguagesScreenController = null;
     }
 
     // Set up on every showing, not only the first: the test keys can change the language while the scene lives.

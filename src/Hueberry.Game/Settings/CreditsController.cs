@@ -40,7 +40,6 @@ public sealed class CreditsController : Component
     public void Register()
     {
         creditsController = this;
-        GalleryLinks.CreditsBack = BackButtonClicked;
         // Each button is bound once, whenever it is first seen: the builder may set some after the first registration.
         Wire(backButton, BackButtonClicked);
         Wire(licencesButton, OpenLicences);
@@ -80,9 +79,7 @@ public sealed class CreditsController : Component
 
     protected override void OnDestroy()
     {
-        if (creditsController != this) return;
-        creditsController = null;
-        if (GalleryLinks.CreditsBack == BackButtonClicked) GalleryLinks.CreditsBack = null;
+        if (creditsController == this) creditsController = null;
     }
 
     private SceneObject Screen => screen ?? gameObject;

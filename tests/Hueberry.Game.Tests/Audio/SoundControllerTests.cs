@@ -149,7 +149,10 @@ public sealed class SoundControllerTests : IDisposable
     {
         Start();
         EnableVibration(on);
-        var input = new SceneObject("Input").AddComponent<ColoringControl>();
+        // The board's input on its own, hidden: it is not part of a colouring screen whose builder connects it.
+        var inputObject = new SceneObject("Input");
+        inputObject.SetActive(false);
+        var input = inputObject.AddComponent<ColoringControl>();
         input.Vibrate();
         Assert.Equal(calls, _calls.CallsTo("Vibrate").Count());
     }

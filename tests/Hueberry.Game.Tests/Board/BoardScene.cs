@@ -79,5 +79,12 @@ internal sealed class BoardScene : IDisposable
     /// <summary>Lets the screen settle between gestures (no finger on the screen).</summary>
     public void Wait(float seconds) => Host.StepSeconds(seconds);
 
+    /// <summary>Puts other screens around the board in place of the ones it was built with.</summary>
+    public void Surround(IBoardScreens screens)
+    {
+        Screen.Controller.screens = Screen.Input.screens = Screen.Board.screens = screens;
+        Screen.Customise.screens = Screen.FinishedActions.screens = screens;
+    }
+
     public void Dispose() => Host.Dispose();
 }

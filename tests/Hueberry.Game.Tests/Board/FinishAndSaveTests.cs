@@ -132,13 +132,13 @@ public sealed class FinishAndSaveTests
         var picture = Tiny();
         Array.Fill(picture.isColored, true);
         using var s = new BoardScene(picture);
-        int backs = 0;
-        BoardLinks.OpenLastActiveScreen = () => backs++;
+        var around = new RecordingBoardScreens();
+        s.Surround(around);
         s.Open();
         s.Wait(when == BackMoment.Celebrating ? 1f : 3.2f);
         Assert.Equal(when == BackMoment.Waiting, PixelArt.photoIsFinished);
         s.Host.PressKey(Hueberry.Engine.Input.KeyCode.Escape);
-        Assert.Equal(1, backs);
+        Assert.Equal(1, around.Backs);
     }
 
     [Fact]
@@ -147,11 +147,10 @@ public sealed class FinishAndSaveTests
         var picture = Tiny();
         Array.Fill(picture.isColored, true);
         using var s = new BoardScene(picture);
-        bool? header = null, actions = null;
-        BoardLinks.ActivateHeader = shown => header = shown;
-        BoardLinks.ActivateFinishedActions = shown => actions = shown;
+        var around = new RecordingBoardScreens();
+        s.Surround(around);
         s.Open();
-        Assert.False(header);
+        Assert.False(around.Header);
         s.Wait(1f);
         Assert.All(s.Board.fireworks, f => Assert.True(f.activeSelf));
         s.Wait(2.2f);
@@ -160,8 +159,8 @@ public sealed class FinishAndSaveTests
         s.Host.Tap(s.Host.ScreenCentre(s.Screen.ContinueButton));
         Assert.False(s.Screen.ContinueButton.activeSelf);
         Assert.False(PixelArt.photoIsFinished);
-        Assert.True(header);
-        Assert.True(actions);
+        Assert.True(around.Header);
+        Assert.True(s.Screen.FinishedActions.panel?.activeSelf ?? s.Screen.FinishedActions.gameObject.activeSelf);
         Assert.All(s.Board.fireworks, f => Assert.False(f.activeSelf));
         // The board's own top bar (percentage, back and settings) makes way for the header.
         Assert.False(s.Board.finishedInPrecentigeGO!.activeSelf);

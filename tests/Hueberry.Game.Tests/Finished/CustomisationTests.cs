@@ -91,15 +91,55 @@ public sealed class CustomisationTests
     }
 
     [Fact]
-    public void Every_link_between_the_screens_is_set_once_the_main_scene_is_built()
+    public void Every_link_between_the_screens_is_set_once_the_main_scene_is_built_and_the_check_names_one_left_unset()
     {
         using var s = Start();
-        var unset = new[] { typeof(Hueberry.Game.Board.BoardLinks), typeof(Hueberry.Game.Gallery.GalleryLinks) }
-            .SelectMany(t => t.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-            .Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType) && f.GetValue(null) is null)
-            .Select(f => $"{f.DeclaringType!.Name}.{f.Name}")
-            .ToList();
-        Assert.Empty(unset);
+        var scene = s.Scene;
+        Assert.All(MainSceneBuilder.Links(scene), l => Assert.True(l.Value is not null, l.Name + " is unset"));
+        Assert.IsType<MainSceneBoardScreens>(scene.Board.Board.screens);
+
+        // A builder that forgets a link, one of each kind: the board's, the colouring screen's own, the screens
+        // the board reaches, the screens the navigation routes to, the navigation's and the gallery's.
+        var forgotten = new (string Name, Action Forget, Action Restore)[]
+        {
+            ("PixelArt.screens, PixelArt.screens (the main scene's)", () => scene.Board.Board.screens = null, () => scene.Board.Board.screens = scene.BoardScreens),
+            ("PixelArt.decorations", () => scene.Board.Board.decorations = null, () => scene.Board.Board.decorations = scene.Board.Customise),
+            ("MainSceneBoardScreens.reminder", () => scene.BoardScreens.reminder = null, () => scene.BoardScreens.reminder = Hueberry.Game.Entry.SavePhotoForNotificationHelper.savePhotoForNotifHelper),
+            ("MainSceneRoutes.tutorial", () => scene.Routes.tutorial = null, () => scene.Routes.tutorial = Hueberry.Game.Entry.TutorialController.tutorialController),
+            ("FooterController.routes", () => scene.Footer.routes = null, () => scene.Footer.routes = scene.Routes),
+            ("MyWorksChooseActionDialog.decorating", () => scene.MyWorksDialog.decorating = null, () => scene.MyWorksDialog.decorating = scene.Board.Customise),
+        };
+        foreach (var (name, forget, restore) in forgotten)
+        {
+            forget();
+            var e = Assert.Throws<InvalidOperationException>(() => SceneLinks.Require("main scene", MainSceneBuilder.Links(scene)));
+            Assert.Equal($"the main scene was built with links left unset: {name}", e.Message);
+            restore();
+            SceneLinks.Require("main scene", MainSceneBuilder.Links(scene));
+        }
+
+        // A board its builder left on its own screens in the main scene is caught too.
+        scene.Board.Board.screens = new BoardOnItsOwn(scene.Board.Controller);
+        var own = Assert.Throws<InvalidOperationException>(() => SceneLinks.Require("main scene", MainSceneBuilder.Links(scene)));
+        Assert.Contains("PixelArt.screens (the main scene's)", own.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_board_part_used_before_its_builder_connected_it_fails_naming_the_link()
+    {
+        var host = new Hueberry.Engine.Testing.TestHost();
+        try
+        {
+            var screen = new Hueberry.Engine.Core.SceneObject("Screen");
+            screen.SetActive(false);
+            var controller = screen.AddComponent<Hueberry.Game.Board.PixelColoringScreenController>();
+            var e = Assert.Throws<InvalidOperationException>(() => controller.ActivateScreen(true));
+            Assert.Contains("PixelColoringScreenController.screens is not set", e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            host.Dispose();
+        }
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Hueberry.Engine.Storage;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Content;
 using Hueberry.Game.Tests.Content;
-using Hueberry.Game.Entry;
+using Hueberry.Game.Host;
 using Hueberry.Game.Finished;
 using Hueberry.Game.Localisation;
 using Hueberry.Game.Navigation;

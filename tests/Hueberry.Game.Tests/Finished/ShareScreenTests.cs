@@ -74,7 +74,7 @@ public sealed class ShareScreenTests
     {
         using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 2000, StartBackgroundThumbnails = false }, pictures: true);
         s.Calls.Returns("CheckIfAppIsInstaled", true);
-        new Engine.Core.SceneObject("ShareHelper").AddComponent<Hueberry.Game.Entry.ShareHelper>(); // asks the host which apps are installed
+        new Engine.Core.SceneObject("ShareHelper").AddComponent<ShareHelper>(); // asks the host which apps are installed
         OpenShareFromMyWorks(s, 0);
         var share = ShareController.shareController!;
         string[] operations = ["SharePhotoOnInstagram", "SharePhotoOnTwitter", "SharePhotoOnFacebook", "SharePhotoDefault"];

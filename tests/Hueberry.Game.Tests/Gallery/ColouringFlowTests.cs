@@ -74,6 +74,8 @@ public sealed class ColouringFlowTests
         Assert.DoesNotContain(s.Errors, e => e.Contains("could not save", StringComparison.Ordinal));
         var saved = new Utils().GetDataFromSavedBYTES("Animals");
         Assert.Equal(2, saved.newHolder[index]!.isColored.Count(c => c));
+        // The reminder's picture is written too, although the object that carries its helper is inactive.
+        Assert.True(File.Exists(Hueberry.Game.Entry.SavePhotoForNotificationHelper.GenerateSavedPhotoTempImagePath()));
     }
 
     [Fact]

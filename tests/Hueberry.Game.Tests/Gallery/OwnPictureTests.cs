@@ -52,7 +52,7 @@ public sealed class OwnPictureTests
         Assert.True(s.Scene.MyWorks.IsShown);
         Assert.True(s.Scene.Dialogs.myWorksDialog!.activeInHierarchy);
         Assert.Same(record, s.Scene.MyWorksDialog.tempHolder);
-        Assert.False(Hueberry.Game.Gallery.MyWorksChooseActionDialog.shareClickedFromMyWorks);
+        Assert.False(s.Scene.Screens.shareClickedFromMyWorks);
     }
 
     [Fact]

@@ -97,7 +97,6 @@ public sealed class ChooseLanguagesScreenTests : IDisposable
         Assert.Equal(0, _reloads);
         Assert.Equal("FRENCH", Language.SELECTED_LANGUAGE);
         Assert.Contains(SoundController.SOUND_IDS.STANDARD_BTN_CLICK, _sounds);
-        Assert.Equal(GalleryLinks.LanguageExit, (Action)_screen.Controller.ExitClicked);
     }
 
     [Fact]

@@ -73,14 +73,14 @@ public sealed class BackNavigationTests
             s.OpenFromRow(0, name);
         }
         Assert.True(s.Scene.Board.Root.activeSelf);
-        Assert.Equal(fromMyWorks, MyWorksChooseActionDialog.coloringClickedFromMyWorks);
+        Assert.Equal(fromMyWorks, s.Scene.Screens.coloringClickedFromMyWorks);
 
         s.Back();
         Assert.Equal(12, s.Scene.Header.lastBackRule);
         Assert.False(s.Scene.Board.Root.activeSelf);
         Assert.Equal(fromMyWorks, s.Scene.MyWorks.IsShown);
         Assert.Equal(!fromMyWorks, s.Scene.GalleryScreen.activeInHierarchy);
-        Assert.False(MyWorksChooseActionDialog.coloringClickedFromMyWorks);
+        Assert.False(s.Scene.Screens.coloringClickedFromMyWorks);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class BackNavigationTests
 
         s.TapOn(s.Scene.Footer.categoriesButton!.gameObject);
         s.OpenFromRow(0, name);
-        Assert.False(MyWorksChooseActionDialog.coloringClickedFromMyWorks);
+        Assert.False(s.Scene.Screens.coloringClickedFromMyWorks);
         s.TapOn(s.Scene.Board.Root.FindInChildren("BackButton")!);
         Assert.True(s.Scene.GalleryScreen.activeInHierarchy);
         Assert.False(s.Scene.MyWorks.IsShown);

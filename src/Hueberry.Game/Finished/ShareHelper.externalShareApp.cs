@@ -1,6 +1,6 @@
 using Hueberry.Engine.Rendering;
 
-namespace Hueberry.Game.Entry;
+namespace Hueberry.Game.Finished;
 
 public sealed partial class ShareHelper
 {

@@ -1,4 +1,4 @@
-namespace Hueberry.Game.Entry;
+namespace Hueberry.Game.Host;
 
 public sealed partial class VideoAdsController
 {

@@ -1,4 +1,4 @@
-namespace Hueberry.Game.Entry;
+namespace Hueberry.Game.Finished;
 
 public sealed partial class ShareHelper
 {

@@ -1,12 +1,11 @@
 using Hueberry.Engine.Core;
-using Hueberry.Game.Finished;
-using Hueberry.Game.Host;
 
-namespace Hueberry.Game.Entry;
+namespace Hueberry.Game.Host;
 
 /// <summary>
 /// Rewarded videos: asks the host to play one for a placement, and when the host reports it watched, gives the
-/// placement's reward: the whole set of effects, backgrounds or frames it stands for.
+/// placement's reward: the whole set of effects, backgrounds or frames it stands for, which the decorations give
+/// when told through <see cref="RewardEarned"/>.
 /// </summary>
 public sealed partial class VideoAdsController : Component
 {
@@ -20,11 +19,15 @@ public sealed partial class VideoAdsController : Component
 
     public string eventForWatchedVideo = "watch_video_completed";
 
+    /// <summary>A watched video earned the reward of this placement.</summary>
+    public static event Action<VideoLocationType>? RewardEarned;
+
     static VideoAdsController() => EngineRuntime.RegisterStaticReset(() =>
     {
         videoController = null;
         lastVideoLocationInvokeType = default;
         VideoAdsAreReady = false;
+        RewardEarned = null;
     });
 
     protected override void Awake()
@@ -68,11 +71,6 @@ public sealed partial class VideoAdsController : Component
         bridge?.LogEventUsingFirebase(eventForWatchedVideo);
         bridge?.LogEventToFacebook(eventForWatchedVideo);
         // The placement of the latest request decides, also for a second report without a new request.
-        switch (lastVideoLocationInvokeType)
-        {
-            case VideoLocationType.UNLOCK_TEXTURES: ChoosingFilterView.choosingFilterView?.UnlockAllEffectTextures(); break;
-            case VideoLocationType.UNLOCK_BACKGROUNDS: ChoosingBackgroundView.choosingBackgroundView?.UnlockAllBackgrounds(); break;
-            case VideoLocationType.UNLOCK_FRAMES: ChoosingFrameView.choosingFrameView?.UnlockAllFrames(); break;
-        }
+        RewardEarned?.Invoke(lastVideoLocationInvokeType);
     }
 }

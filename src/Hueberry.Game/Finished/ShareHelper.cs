@@ -1,7 +1,7 @@
 using Hueberry.Engine.Core;
 using Hueberry.Game.Host;
 
-namespace Hueberry.Game.Entry;
+namespace Hueberry.Game.Finished;
 
 /// <summary>Knows which share apps are installed: asks the host when created and again on every return to the game.</summary>
 public sealed partial class ShareHelper : Component
