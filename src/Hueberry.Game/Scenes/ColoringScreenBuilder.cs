@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
@@ -22,6 +23,15 @@ public static class ColoringScreenBuilder
     public static readonly Color Background = new(0.96f, 0.96f, 0.97f, 1f);
 
     public static ColoringScreen Build(int poolSize = 2000, bool testMode = false)
+    {
+        ColoringScreen? built = null;
+        var steps = BuildInSteps(s => built = s, poolSize, testMode);
+        while (steps.MoveNext()) { }
+        return built!;
+    }
+
+    /// <summary>Builds the screen a part at a time (see <see cref="MainSceneBuilder.BuildInSteps"/>); <paramref name="built"/> gets it after the last.</summary>
+    public static IEnumerator BuildInSteps(Action<ColoringScreen> built, int poolSize = 2000, bool testMode = false)
     {
         var root = new SceneObject("PixelColoring_screen");
         root.SetActive(false);
@@ -67,9 +77,12 @@ public static class ColoringScreenBuilder
         board.materialsForFields = MakeMaterials("colour", 256);
         board.grayscaleMaterialsForFields = MakeMaterials("grey", 256);
 
+        yield return null;
         var ui = ColoringScreenInterface.Build(root, board, input, powerUps, controller, settings);
+        yield return null;
         ColoringScreenCustomise.Build(ui.Canvas.gameObject, renderer);
         var play = ColoringScreenPlay.Build(root, ui.Canvas, uiCamera, board, input);
+        yield return null;
 
         input.panCamera = panCamera;
         input.mainCamera = uiCamera;
@@ -85,15 +98,22 @@ public static class ColoringScreenBuilder
         controller.Register();
         for (int i = 0; i < poolSize; i++) board.InstantiateCellObjectForFields(i);
 
-        return new ColoringScreen
+        built(new ColoringScreen
         {
             Root = root, Controller = controller, Board = board, Input = input, PowerUps = powerUps, Renderer = renderer,
             Settings = settings, PanCamera = panCamera, InterfaceCamera = uiCamera, Canvas = ui.Canvas,
             ZoomInButton = ui.ZoomIn, ZoomOutButton = ui.ZoomOut, ContinueButton = ui.Continue,
             UndoButton = play.Undo, RedoButton = play.Redo, FindNextButton = play.Find, KeysButton = play.Keys,
             KeyboardHelp = play.Help, Keyboard = play.Keyboard, Timelapse = play.Timelapse,
-        };
+        });
     }
+
+    /// <summary>
+    /// Draws the screen's icons and symbols ahead of <see cref="Build"/>, one per step, so a build spread over frames
+    /// does not draw them all in one; they are kept for the run, and <see cref="Build"/> draws any still missing.
+    /// </summary>
+    public static IEnumerable<Sprite> DrawArt() =>
+        ColoringScreenIcons.DrawEach().Concat(ColoringScreenPlayIcons.DrawEach()).Concat(CellSymbolArt.DrawEach());
 
     private static Material[] MakeMaterials(string name, int count)
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
 using Hueberry.Engine.UI.Builder;
@@ -16,15 +17,37 @@ namespace Hueberry.Game.Scenes;
 /// </summary>
 public static class MainSceneBuilder
 {
+    /// <summary>
+    /// How long the build may run in one frame while the loader shows: with the loader's own frame it stays under
+    /// a 60 Hz frame on a software renderer.
+    /// </summary>
+    public static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(8);
+
     /// <summary>The scene as the game registers it.</summary>
     public static void Build(Scene scene) => Build(new MainSceneOptions());
 
+    /// <summary>Builds the whole scene at once.</summary>
     public static MainScene Build(MainSceneOptions options)
+    {
+        MainScene? built = null;
+        var steps = BuildInSteps(options, s => built = s);
+        while (steps.MoveNext()) { }
+        return built!;
+    }
+
+    /// <summary>
+    /// Builds the scene a part at a time, yielding its progress (0..1) between parts, so a scene load can spread it
+    /// over frames while the loader animates; <paramref name="built"/> gets the scene after the last part.
+    /// </summary>
+    public static IEnumerator BuildInSteps(MainSceneOptions options, Action<MainScene>? built = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (options.CreateServices) CreateServices();
 
-        var board = ColoringScreenBuilder.Build(poolSize: 0);
+        foreach (var _ in ColoringScreenBuilder.DrawArt()) yield return 0.05f;
+        ColoringScreen board = null!;
+        var boardSteps = ColoringScreenBuilder.BuildInSteps(b => board = b, poolSize: 0);
+        while (boardSteps.MoveNext()) yield return 0.2f;
         var theme = board.Settings.themeColor;
 
         var canvasElement = UI.Canvas("MainCanvas");
@@ -47,28 +70,37 @@ public static class MainSceneBuilder
         if (options.Now is { } now) bonus.now = now;
         gallery.galleryTileTemplate = MainSceneTiles.Template(templates, "GalleryTile");
         gallery.listTileTemplate = MainSceneTiles.Template(templates, "ListTile");
+        yield return 0.3f;
 
         var galleryScreen = MainSceneGallery.Build(screens, gallery, theme, templates);
+        yield return 0.45f;
         var myWorks = MainSceneScreens.MyWorks(screens, gallery, theme);
         var share = MainSceneShare.Build(screens, theme);
+        yield return 0.5f;
         var createNew = MainSceneScreens.Place(screens, "CreateNewOrChooseExistingScreen", MainSceneTexts.CreateNew);
         var (create, _, _) = MainSceneCreate.Build(screens, theme);
+        yield return 0.55f;
         var credits = MainSceneScreens.Place(screens, "CreditsScreen", MainSceneTexts.Credits);
         var privacy = PrivacyScreenBuilder.Build(screens);
+        yield return 0.6f;
 
         var header = MainSceneChrome.Header(canvas, theme);
         header.projectSettings = board.Settings;
         var footer = MainSceneChrome.Footer(canvas);
+        yield return 0.65f;
 
         var overlayElement = UI.Canvas("OverlayCanvas", sortingOrder: 20);
         SceneObject overlay = overlayElement;
         var tutorial = MainSceneScreens.Place(overlay, "TutorialDialog", MainSceneTexts.HowToPlay);
         var dialogs = MainSceneDialogs.Build(overlay, theme);
+        yield return 0.8f;
         ChooseLanguagesScreenBuilder.Install(dialogs, dialogs.dialogLayer!);
+        yield return 0.85f;
         MainSceneNotice.Confirm(dialogs.dialogLayer!, theme, dialogs);
         var sideMenu = MainSceneChrome.SideMenu(overlay, theme, tutorial, credits);
         sideMenu.privacyPage = privacy;
         var notices = MainSceneNotice.Build(theme);
+        yield return 0.9f;
 
         var navigation = new SceneObject("Navigation");
         var screenControl = navigation.AddComponent<ScreenController>();
@@ -107,8 +139,8 @@ public static class MainSceneBuilder
             MyWorksDialog = dialogs.myWorksDialog!.GetComponent<MyWorksChooseActionDialog>()!,
             GalleryScreen = galleryScreen, Canvas = canvasElement.Get<Canvas>(), OverlayCanvas = overlayElement.Get<Canvas>(),
         };
-        SettingsScreens.AddTo(scene);
-        return scene;
+        foreach (var _ in SettingsScreens.AddInSteps(scene)) yield return 0.95f;
+        built?.Invoke(scene);
     }
 
     /// <summary>The services the start scene makes; made here when the main scene is opened first.</summary>
