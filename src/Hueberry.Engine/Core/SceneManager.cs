@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 
 namespace Hueberry.Engine.Core;
 
@@ -6,6 +7,7 @@ namespace Hueberry.Engine.Core;
 public sealed class SceneManager
 {
     private readonly Dictionary<string, Func<Scene, IEnumerator?>> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TimeSpan> _frameBudgets = new(StringComparer.Ordinal);
     private readonly EngineRuntime _runtime;
     private PendingLoad? _pending;
     private Scene? _building;
@@ -28,10 +30,22 @@ public sealed class SceneManager
     public event Action<Scene>? sceneLoaded;
 
     /// <summary>Registers a builder that makes the scene's objects in one go.</summary>
-    public void Register(string name, Action<Scene> build) => _builders[name] = s => { build(s); return null; };
+    public void Register(string name, Action<Scene> build)
+    {
+        _builders[name] = s => { build(s); return null; };
+        _frameBudgets.Remove(name);
+    }
 
     /// <summary>Registers a builder that makes the scene over several frames, yielding its progress (0..1) between steps.</summary>
-    public void Register(string name, Func<Scene, IEnumerator> build) => _builders[name] = build;
+    /// <param name="frameBudget">
+    /// How long a loading frame may spend on steps: the next step runs in the same frame while the time spent plus the
+    /// last step's fits (one step a frame when zero, the default). A step is never cut short, so a long one overruns.
+    /// </param>
+    public void Register(string name, Func<Scene, IEnumerator> build, TimeSpan frameBudget = default)
+    {
+        _builders[name] = build;
+        _frameBudgets[name] = frameBudget;
+    }
 
     /// <summary>Whether a scene load is waiting or under way.</summary>
     public bool IsLoading => _pending is not null;
@@ -94,16 +108,28 @@ public sealed class SceneManager
         if (p.Scene is null)
         {
             p.Scene = new Scene(p.Name);
+            p.FrameBudget = _frameBudgets.GetValueOrDefault(p.Name);
             p.Steps = BuildInto(p.Scene, _builders[p.Name]);
             if (p.Steps is null) p.Built = true;
             p.Operation.progress = p.Built ? 0.9f : 0f;
-            return;
+            // A budgeted build starts at once; an unbudgeted one keeps its first step for the next frame.
+            if (p.FrameBudget <= TimeSpan.Zero) return;
         }
-        if (!p.Built)
+        if (p.Built) return;
+        long frameStart = Stopwatch.GetTimestamp();
+        while (true)
         {
-            if (!StepBuild(p.Scene, p.Steps!)) p.Built = true;
-            else if (p.Steps!.Current is float f) p.Operation.progress = Math.Clamp(f, 0f, 1f) * 0.9f;
-            if (p.Built) p.Operation.progress = 0.9f;
+            long stepStart = Stopwatch.GetTimestamp();
+            if (!StepBuild(p.Scene, p.Steps!))
+            {
+                p.Built = true;
+                p.Operation.progress = 0.9f;
+                return;
+            }
+            if (p.Steps!.Current is float f) p.Operation.progress = Math.Clamp(f, 0f, 1f) * 0.9f;
+            // Neighbouring steps tend to cost alike, so the last one is the guess for the next.
+            var step = Stopwatch.GetElapsedTime(stepStart);
+            if (Stopwatch.GetElapsedTime(frameStart) + step > p.FrameBudget) return;
         }
     }
 
@@ -175,5 +201,6 @@ public sealed class SceneManager
         public Scene? Scene { get; set; }
         public IEnumerator? Steps { get; set; }
         public bool Built { get; set; }
+        public TimeSpan FrameBudget { get; set; }
     }
 }

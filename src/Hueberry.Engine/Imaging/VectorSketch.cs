@@ -27,14 +27,11 @@ public sealed class VectorSketch
             draw(new VectorSketch(canvas));
         }
         var tex = new Texture2D(size, size) { filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp, name = name };
+        // The bitmap's bytes are already in the texture's order (RGBA); only the rows turn over (the texture's first row is the bottom).
         var px = tex.RawPixels;
-        var src = bitmap.Pixels;
+        var src = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
         for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                var c = src[(size - 1 - y) * size + x];
-                px[y * size + x] = new Color32(c.Red, c.Green, c.Blue, c.Alpha);
-            }
+            src.Slice((size - 1 - y) * size, size).CopyTo(px.AsSpan(y * size, size));
         tex.MarkDirty(0, 0, size, size);
         tex.Apply();
         return tex;

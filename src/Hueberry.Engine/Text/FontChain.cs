@@ -17,31 +17,23 @@ internal sealed class FontChain : IDisposable
         ("WenQuanYiMicroHei.ttf", null),
     ];
 
-    private readonly FontFace[] _regular;
-    private readonly FontFace[] _bold;
+    // Faces open when first asked for: text in one script never pays for opening the others (the CJK face is large).
+    private readonly Lazy<FontFace>[] _regular;
+    private readonly Lazy<FontFace>[] _bold;
 
     public FontChain(string folder, IReadOnlyList<(string Regular, string? Bold)> files)
     {
-        var regular = new List<FontFace>();
-        var bold = new List<FontFace>();
-        try
+        var regular = new List<Lazy<FontFace>>();
+        var bold = new List<Lazy<FontFace>>();
+        foreach (var (reg, b) in files)
         {
-            foreach (var (reg, b) in files)
-            {
-                string regPath = System.IO.Path.Combine(folder, reg);
-                if (!File.Exists(regPath)) continue;
-                regular.Add(new FontFace(regPath, embolden: false));
-                string? boldPath = b is null ? null : System.IO.Path.Combine(folder, b);
-                bold.Add(boldPath is not null && File.Exists(boldPath)
-                    ? new FontFace(boldPath, embolden: false)
-                    : new FontFace(regPath, embolden: true));
-            }
-        }
-        catch
-        {
-            foreach (var f in regular) f.Dispose();
-            foreach (var f in bold) f.Dispose();
-            throw;
+            string regPath = System.IO.Path.Combine(folder, reg);
+            if (!File.Exists(regPath)) continue;
+            regular.Add(new Lazy<FontFace>(() => new FontFace(regPath, embolden: false)));
+            string? boldPath = b is null ? null : System.IO.Path.Combine(folder, b);
+            bold.Add(boldPath is not null && File.Exists(boldPath)
+                ? new Lazy<FontFace>(() => new FontFace(boldPath, embolden: false))
+                : new Lazy<FontFace>(() => new FontFace(regPath, embolden: true)));
         }
         if (regular.Count == 0)
             throw new FileNotFoundException(
@@ -52,7 +44,7 @@ internal sealed class FontChain : IDisposable
 
     public int Count => _regular.Length;
 
-    public FontFace Get(int index, bool bold) => bold ? _bold[index] : _regular[index];
+    public FontFace Get(int index, bool bold) => bold ? _bold[index].Value : _regular[index].Value;
 
     /// <summary>
     /// Chooses a face for every UTF-16 unit of <paramref name="text"/>. Marks and joiners stay with their base;
@@ -66,7 +58,7 @@ internal sealed class FontChain : IDisposable
         {
             int cp = CodepointAt(text, i, out int len);
             int face;
-            if (prev >= 0 && (IsAttached(cp) || IsNeutral(cp) && _regular[prev].HasGlyph(cp)))
+            if (prev >= 0 && (IsAttached(cp) || IsNeutral(cp) && _regular[prev].Value.HasGlyph(cp)))
                 face = prev;
             else
                 face = FirstWith(cp, IsNeutral(cp) ? NextStrongFace(text, i + len) : -1);
@@ -79,9 +71,9 @@ internal sealed class FontChain : IDisposable
     /// <summary>Index of the first face with the character (0 when none has it: it shows as a box).</summary>
     public int FirstWith(int codepoint, int preferred = -1)
     {
-        if (preferred >= 0 && _regular[preferred].HasGlyph(codepoint)) return preferred;
+        if (preferred >= 0 && _regular[preferred].Value.HasGlyph(codepoint)) return preferred;
         for (int f = 0; f < _regular.Length; f++)
-            if (_regular[f].HasGlyph(codepoint)) return f;
+            if (_regular[f].Value.HasGlyph(codepoint)) return f;
         return 0;
     }
 
@@ -126,7 +118,7 @@ internal sealed class FontChain : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in _regular) f.Dispose();
-        foreach (var f in _bold) f.Dispose();
+        foreach (var f in _regular) if (f.IsValueCreated) f.Value.Dispose();
+        foreach (var f in _bold) if (f.IsValueCreated) f.Value.Dispose();
     }
 }

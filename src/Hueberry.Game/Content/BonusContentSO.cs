@@ -51,7 +51,7 @@ public sealed class BonusContentSO
     {
         try
         {
-            return new BonusContentSO { bonusList = JsonSerializer.Deserialize<List<BonusContentSettings>>(json) ?? [] };
+            return new BonusContentSO { bonusList = JsonSerializer.Deserialize(json, GameJson.Default.ListBonusContentSettings) ?? [] };
         }
         catch (JsonException e)
         {

@@ -31,12 +31,13 @@ public class GetReorderFromInternet : Component
 
     protected override void Start()
     {
-        orderSettings ??= OrderChangeSettingsSO.Shared;
+        // With nothing to download the order is left unread here: the gallery reads it when it is built.
         if (string.IsNullOrWhiteSpace(orderAddress))
         {
             isDone = true;
             return;
         }
+        orderSettings ??= OrderChangeSettingsSO.Shared;
         StartCoroutine(DownloadJson());
     }
 

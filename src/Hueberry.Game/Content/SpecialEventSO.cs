@@ -57,7 +57,7 @@ public sealed class SpecialEventSO
     {
         try
         {
-            return JsonSerializer.Deserialize<SpecialEventSO[]>(json) ?? [];
+            return JsonSerializer.Deserialize(json, GameJson.Default.SpecialEventSOArray) ?? [];
         }
         catch (JsonException e)
         {

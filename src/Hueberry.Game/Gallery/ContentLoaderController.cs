@@ -1,11 +1,15 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Runtime;
 using Hueberry.Engine.Core;
 using Hueberry.Game.Content;
 
 namespace Hueberry.Game.Gallery;
 
-/// <summary>Renders the thumbnails the gallery's start left out: one routine per category, one thumbnail per frame each.</summary>
+/// <summary>
+/// Renders the thumbnails the gallery's start left out: one routine per category, each making at most one thumbnail a
+/// frame, and all of them together no more than fits in the frame's budget.
+/// </summary>
 public sealed class ContentLoaderController : Component
 {
     public static ContentLoaderController? contentLoaderController;
@@ -17,7 +21,16 @@ public sealed class ContentLoaderController : Component
     /// <summary>Routines still rendering; the gallery is complete when it drops to zero.</summary>
     public int runningRoutines { get; private set; }
 
+    /// <summary>
+    /// How much of a frame the routines may spend on thumbnails together, in milliseconds: the next waits for another
+    /// frame unless it fits beside the last one made. One is always made in a frame, so the gallery still fills.
+    /// </summary>
+    public double frameBudgetMilliseconds = 6;
+
     private GCLatencyMode _latencyBefore = GCLatencyMode.Interactive;
+    private int _budgetFrame = -1;
+    private long _budgetStart;
+    private TimeSpan _lastThumbnail;
 
     protected override void Awake() => contentLoaderController = this;
 
@@ -63,7 +76,12 @@ public sealed class ContentLoaderController : Component
                 // An order list that names a picture twice must not give it two tiles.
                 if (j >= 0 && j < list.Length && list[j] is { } picture
                     && (gallery.List(i) is not { } shown || AllCategoriesController.FindChild(shown, gallery.catalogue.GetPictureName(i, j)) is null))
+                {
+                    while (!FitsThisFrame()) yield return null;
+                    long start = Stopwatch.GetTimestamp();
                     gallery.GeneratePhoto(picture, i, j);
+                    _lastThumbnail = Stopwatch.GetElapsedTime(start);
+                }
                 yield return new WaitForEndOfFrame();
             }
             yield return new WaitForSeconds(2f);
@@ -72,5 +90,17 @@ public sealed class ContentLoaderController : Component
         {
             if (--runningRoutines == 0) GCSettings.LatencyMode = _latencyBefore;
         }
+    }
+
+    /// <summary>Whether another thumbnail fits in this frame's share (the first of a frame always does).</summary>
+    private bool FitsThisFrame()
+    {
+        if (Time.frameCount != _budgetFrame)
+        {
+            _budgetFrame = Time.frameCount;
+            _budgetStart = Stopwatch.GetTimestamp();
+            return true;
+        }
+        return (Stopwatch.GetElapsedTime(_budgetStart) + _lastThumbnail).TotalMilliseconds <= frameBudgetMilliseconds;
     }
 }

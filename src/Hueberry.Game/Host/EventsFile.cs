@@ -21,7 +21,7 @@ public static class EventsFile
             ["event"] = eventName,
         };
         if (parameter is not null) line["parameter"] = parameter;
-        string text = JsonSerializer.Serialize(line) + "\n";
+        string text = JsonSerializer.Serialize(line, Content.GameJson.Default.DictionaryStringString) + "\n";
         lock (Gate) DataFolder.AppendAllText(FileName, text);
     }
 }

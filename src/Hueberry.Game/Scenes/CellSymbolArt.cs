@@ -10,11 +10,31 @@ namespace Hueberry.Game.Scenes;
 /// </summary>
 internal static class CellSymbolArt
 {
+    private static readonly Sprite?[] Drawn = new Sprite?[CellSymbols.Count];
     private static Sprite[]? _sprites;
 
-    public static Sprite[] Sprites => _sprites ??= Enumerable.Range(0, CellSymbols.Count)
-        .Select(i => new Sprite(VectorSketch.Render(64, 64, c => Draw(c, i), "symbol " + i), pixelsPerUnit: 100) { name = "symbol " + i })
-        .ToArray();
+    public static Sprite[] Sprites
+    {
+        get
+        {
+            if (_sprites is null)
+            {
+                foreach (var _ in DrawEach()) { }
+                _sprites = Drawn.Select(s => s!).ToArray();
+            }
+            return _sprites;
+        }
+    }
+
+    /// <summary>Draws every symbol not drawn yet, one per step (see <see cref="ColoringScreenIcons.DrawEach"/>).</summary>
+    public static IEnumerable<Sprite> DrawEach()
+    {
+        for (int i = 0; i < Drawn.Length; i++)
+        {
+            int n = i;
+            yield return Drawn[i] ??= new Sprite(VectorSketch.Render(64, 64, c => Draw(c, n), "symbol " + n), pixelsPerUnit: 100) { name = "symbol " + n };
+        }
+    }
 
     private static readonly VectorPen Fill = VectorPen.Fill(Color.white);
 

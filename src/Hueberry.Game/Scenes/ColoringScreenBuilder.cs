@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
@@ -26,6 +27,15 @@ public static class ColoringScreenBuilder
     /// screen built on its own gets <see cref="BoardOnItsOwn"/>
     /// </param>
     public static ColoringScreen Build(int poolSize = 2000, bool testMode = false, IBoardScreens? screens = null)
+    {
+        ColoringScreen? built = null;
+        var steps = BuildInSteps(s => built = s, poolSize, testMode, screens);
+        while (steps.MoveNext()) { }
+        return built!;
+    }
+
+    /// <summary>Builds the screen a part at a time (see <see cref="MainSceneBuilder.BuildInSteps"/>); <paramref name="built"/> gets it after the last.</summary>
+    public static IEnumerator BuildInSteps(Action<ColoringScreen> built, int poolSize = 2000, bool testMode = false, IBoardScreens? screens = null)
     {
         var root = new SceneObject("PixelColoring_screen");
         root.SetActive(false);
@@ -71,9 +81,12 @@ public static class ColoringScreenBuilder
         board.materialsForFields = MakeMaterials("colour", 256);
         board.grayscaleMaterialsForFields = MakeMaterials("grey", 256);
 
+        yield return null;
         var ui = ColoringScreenInterface.Build(root, board, input, powerUps, controller, settings);
+        yield return null;
         var customise = ColoringScreenCustomise.Build(ui.Canvas.gameObject, renderer);
         var play = ColoringScreenPlay.Build(root, ui.Canvas, uiCamera, board, input);
+        yield return null;
 
         input.panCamera = panCamera;
         root.GetComponent<ColoringScreenOrientation>()!.boardCamera = panCamera;
@@ -95,7 +108,7 @@ public static class ColoringScreenBuilder
         controller.Register();
         for (int i = 0; i < poolSize; i++) board.InstantiateCellObjectForFields(i);
 
-        var built = new ColoringScreen
+        var screen = new ColoringScreen
         {
             Root = root, Controller = controller, Board = board, Input = input, PowerUps = powerUps, Renderer = renderer,
             Settings = settings, PanCamera = panCamera, InterfaceCamera = uiCamera, Canvas = ui.Canvas,
@@ -104,8 +117,8 @@ public static class ColoringScreenBuilder
             KeyboardHelp = play.Help, Keyboard = play.Keyboard, Timelapse = play.Timelapse,
             FinishedActions = ui.Actions, Customise = customise,
         };
-        SceneLinks.Require("colouring screen", Links(built));
-        return built;
+        SceneLinks.Require("colouring screen", Links(screen));
+        built(screen);
     }
 
     /// <summary>The colouring screen's links, each named as the check reports it.</summary>
@@ -123,6 +136,13 @@ public static class ColoringScreenBuilder
             ("FinishedPhotoChooseActionController.screens", screen.FinishedActions.screens),
         ];
     }
+
+    /// <summary>
+    /// Draws the screen's icons and symbols ahead of <see cref="Build"/>, one per step, so a build spread over frames
+    /// does not draw them all in one; they are kept for the run, and <see cref="Build"/> draws any still missing.
+    /// </summary>
+    public static IEnumerable<Sprite> DrawArt() =>
+        ColoringScreenIcons.DrawEach().Concat(ColoringScreenPlayIcons.DrawEach()).Concat(CellSymbolArt.DrawEach());
 
     private static Material[] MakeMaterials(string name, int count)
     {

@@ -43,6 +43,28 @@ internal static class ColoringScreenIcons
     /// <summary>A rounded ring, the armed look of a power-up.</summary>
     public static Sprite Ring => Get("ring", c => c.RoundRect(6, 6, 122, 122, 30, Stroke(9)));
 
+    /// <summary>Draws every icon not drawn yet, one per step, so a build spread over frames can draw them ahead.</summary>
+    public static IEnumerable<Sprite> DrawEach()
+    {
+        yield return Back;
+        yield return Menu;
+        yield return ZoomIn;
+        yield return ZoomOut;
+        yield return Wand;
+        yield return Bomb;
+        yield return Tornado;
+        yield return Drop;
+        yield return Tick;
+        yield return Sparkles;
+        yield return Blast;
+        yield return Splash;
+        yield return Swirl;
+        yield return SoftCircle;
+        yield return SoftRounded;
+        yield return PressMarker;
+        yield return Ring;
+    }
+
     private static Sprite Get(string name, Action<VectorSketch> draw)
     {
         if (Cache.TryGetValue(name, out var sprite)) return sprite;

@@ -19,6 +19,20 @@ internal static class ColoringScreenPlayIcons
     public static Sprite Play => Get("play", DrawPlay);
     public static Sprite Download => Get("download", DrawDownload);
 
+    /// <summary>Draws every icon not drawn yet, one per step (see <see cref="ColoringScreenIcons.DrawEach"/>).</summary>
+    public static IEnumerable<Sprite> DrawEach()
+    {
+        yield return Undo;
+        yield return Redo;
+        yield return Find;
+        yield return Keyboard;
+        yield return Arrows;
+        yield return FullScreen;
+        yield return Palette;
+        yield return Play;
+        yield return Download;
+    }
+
     private static Sprite Get(string name, Action<VectorSketch> draw)
     {
         if (Cache.TryGetValue(name, out var sprite)) return sprite;

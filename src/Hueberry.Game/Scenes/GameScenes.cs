@@ -21,6 +21,7 @@ public static class GameScenes
         StartScene.Register(scenes, today, orderAddress);
         if (!entryFlow) StartScene.CheckSpecialEventsNow(today);
         var options = new MainSceneOptions { StartBackgroundThumbnails = !entryFlow };
-        scenes.Register(MainScene.Name, _ => { MainSceneBuilder.Build(options); });
+        // Built a part at a time behind the loader, which keeps animating.
+        scenes.Register(MainScene.Name, _ => MainSceneBuilder.BuildInSteps(options), MainSceneBuilder.FrameBudget);
     }
 }

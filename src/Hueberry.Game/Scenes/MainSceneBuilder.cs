@@ -1,3 +1,4 @@
+using System.Collections;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
 using Hueberry.Engine.UI.Builder;
@@ -17,10 +18,29 @@ namespace Hueberry.Game.Scenes;
 /// </summary>
 public static class MainSceneBuilder
 {
+    /// <summary>
+    /// How long the build may run in one frame while the loader shows: with the loader's own frame it stays under
+    /// a 60 Hz frame on a software renderer.
+    /// </summary>
+    public static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(8);
+
     /// <summary>The scene as the game registers it.</summary>
     public static void Build(Scene scene) => Build(new MainSceneOptions());
 
+    /// <summary>Builds the whole scene at once.</summary>
     public static MainScene Build(MainSceneOptions options)
+    {
+        MainScene? built = null;
+        var steps = BuildInSteps(options, s => built = s);
+        while (steps.MoveNext()) { }
+        return built!;
+    }
+
+    /// <summary>
+    /// Builds the scene a part at a time, yielding its progress (0..1) between parts, so a scene load can spread it
+    /// over frames while the loader animates; <paramref name="built"/> gets the scene after the last part.
+    /// </summary>
+    public static IEnumerator BuildInSteps(MainSceneOptions options, Action<MainScene>? built = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (options.CreateServices) CreateServices();
@@ -28,7 +48,10 @@ public static class MainSceneBuilder
         // The links between the screens are filled as their screens are built, and checked once all are.
         var boardScreens = new MainSceneBoardScreens();
         var routes = new MainSceneRoutes();
-        var board = ColoringScreenBuilder.Build(poolSize: 0, screens: boardScreens);
+        foreach (var _ in ColoringScreenBuilder.DrawArt()) yield return 0.05f;
+        ColoringScreen board = null!;
+        var boardSteps = ColoringScreenBuilder.BuildInSteps(b => board = b, poolSize: 0, screens: boardScreens);
+        while (boardSteps.MoveNext()) yield return 0.2f;
         var theme = board.Settings.themeColor;
 
         var canvasElement = UI.Canvas("MainCanvas", fillsLandscape: true);
@@ -55,28 +78,37 @@ public static class MainSceneBuilder
         if (options.Now is { } now) bonus.now = now;
         gallery.galleryTileTemplate = MainSceneTiles.Template(templates, "GalleryTile");
         gallery.listTileTemplate = MainSceneTiles.Template(templates, "ListTile");
+        yield return 0.3f;
 
         var galleryScreen = MainSceneGallery.Build(screens, gallery, theme, templates);
+        yield return 0.45f;
         var myWorks = MainSceneScreens.MyWorks(screens, gallery, theme);
         var share = MainSceneShare.Build(screens, theme);
+        yield return 0.5f;
         var createNew = MainSceneScreens.Place(screens, "CreateNewOrChooseExistingScreen", MainSceneTexts.CreateNew);
         var (create, createController, _) = MainSceneCreate.Build(screens, theme);
+        yield return 0.55f;
         var credits = MainSceneScreens.Place(screens, "CreditsScreen", MainSceneTexts.Credits);
         var privacy = PrivacyScreenBuilder.Build(screens);
+        yield return 0.6f;
 
         var header = MainSceneChrome.Header(canvas, theme);
         header.projectSettings = board.Settings;
         var footer = MainSceneChrome.Footer(canvas);
+        yield return 0.65f;
 
         var overlayElement = UI.Canvas("OverlayCanvas", sortingOrder: 20, fillsLandscape: true);
         SceneObject overlay = overlayElement;
         var tutorial = MainSceneScreens.Place(overlay, "TutorialDialog", MainSceneTexts.HowToPlay);
         var dialogs = MainSceneDialogs.Build(overlay, theme);
+        yield return 0.8f;
         var languages = ChooseLanguagesScreenBuilder.Install(dialogs, dialogs.dialogLayer!);
+        yield return 0.85f;
         MainSceneNotice.Confirm(dialogs.dialogLayer!, theme, dialogs);
         var sideMenu = MainSceneChrome.SideMenu(overlay, theme, tutorial, credits);
         sideMenu.privacyPage = privacy;
         var notices = MainSceneNotice.Build(theme);
+        yield return 0.9f;
 
         var navigation = new SceneObject("Navigation");
         var screenControl = navigation.AddComponent<ScreenController>();
@@ -122,7 +154,7 @@ public static class MainSceneBuilder
             MyWorksDialog = myWorksDialog, BoardScreens = boardScreens, Routes = routes,
             GalleryScreen = galleryScreen, Canvas = canvasElement.Get<Canvas>(), OverlayCanvas = overlayElement.Get<Canvas>(),
         };
-        SettingsScreens.AddTo(scene);
+        foreach (var _ in SettingsScreens.AddInSteps(scene)) yield return 0.95f;
 
         routes.categories = galleryScreen.GetComponent<CategoriesScreenController>();
         routes.myWorks = myWorks;
@@ -134,7 +166,7 @@ public static class MainSceneBuilder
         routes.createPicture = createController;
         routes.decorating = board.Customise;
         SceneLinks.Require("main scene", Links(scene));
-        return scene;
+        built?.Invoke(scene);
     }
 
     /// <summary>Every link between the main scene's screens, each named as the check reports it.</summary>

@@ -17,13 +17,22 @@ public static class SettingsScreens
     /// <summary>Adds the four screens to a freshly built main scene.</summary>
     public static void AddTo(MainScene scene)
     {
+        foreach (var _ in AddInSteps(scene)) { }
+    }
+
+    /// <summary>The same a screen per step, for a build spread over frames.</summary>
+    public static IEnumerable<bool> AddInSteps(MainScene scene)
+    {
         ArgumentNullException.ThrowIfNull(scene);
         // The main scene's set-up fills them; a second call (a test building its own scene) leaves them as they are.
-        if (scene.Dialogs.settingsDialog?.GetComponent<SettingsDialog>() is not null) return;
+        if (scene.Dialogs.settingsDialog?.GetComponent<SettingsDialog>() is not null) yield break;
         var theme = scene.Board.Settings.themeColor;
         if (scene.Dialogs.settingsDialog is { } settings) SettingsDialog(settings, theme);
+        yield return true;
         if (scene.Dialogs.rateDialog is { } rate) RateDialog(rate, theme);
+        yield return true;
         if (scene.SideMenu.tutorial is { } tutorial) TutorialScreenBuilder.Fill(tutorial.gameObject, theme);
+        yield return true;
         if (scene.Screens.creditsScreen is { } credits) CreditsScreenBuilder.Fill(credits.gameObject, theme);
     }
 

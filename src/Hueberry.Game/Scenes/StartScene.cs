@@ -22,13 +22,25 @@ public static class StartScene
     public static void Register(SceneManager scenes, Func<DateTime>? today = null, string orderAddress = "")
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(Name, _ => Build(today, orderAddress));
-        scenes.Register(LoaderScene.Name, LoaderScene.Build);
+        scenes.Register(Name, _ => Build(orderAddress: orderAddress));
+        // Today's special event is settled once, as the loader scene comes up: after the first frame has been drawn and
+        // before the main scene's gallery reads it.
+        bool eventChecked = false;
+        scenes.Register(LoaderScene.Name, scene =>
+        {
+            if (today is not null && !eventChecked)
+            {
+                eventChecked = true;
+                CheckSpecialEventsNow(today);
+            }
+            LoaderScene.Build(scene);
+        });
     }
 
     public static void Build(Scene scene) => Build();
 
     /// <summary>Makes the services and the loader; each keeps itself across loads once it wakes.</summary>
+    /// <param name="today">the clock of the special event, chosen here when given (the registered scene chooses it later)</param>
     public static LoaderController Build(Func<DateTime>? today = null, string orderAddress = "")
     {
         var bridge = new SceneObject("CommunicationController");
@@ -45,11 +57,10 @@ public static class StartScene
         // order that arrives while the gallery is already up still orders the thumbnails made after it.
         var reorder = new SceneObject("GetReorderFromInternet");
         var download = reorder.AddComponent<GetReorderFromInternet>();
-        download.orderSettings = OrderChangeSettingsSO.Shared;
         download.orderAddress = orderAddress ?? "";
         reorder.AddComponent<KeepAcrossLoads>();
 
-        // Today's special event is settled here, before the main scene's gallery reads it.
+        // Given a clock, today's special event is settled here, before the main scene's gallery reads it.
         if (today is not null) CheckSpecialEventsNow(today);
 
         // The texts' owner, with the language list, outlives the scenes, so the test keys, the label refills and the

@@ -77,6 +77,37 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_budgeted_build_runs_as_many_steps_a_frame_as_fit_and_a_long_step_ends_its_frame()
+    {
+        // Quick steps, one that takes longer than the whole budget, then quick ones again.
+        int[] sleeps = [0, 0, 0, 0, 60, 0, 0, 0];
+        var frames = new List<int>();
+        IEnumerator Budgeted(Scene scene)
+        {
+            for (int i = 0; i < sleeps.Length; i++)
+            {
+                frames.Add(Time.frameCount);
+                if (sleeps[i] > 0) Thread.Sleep(sleeps[i]);
+                new SceneObject($"part{i}");
+                yield return (i + 1f) / sleeps.Length;
+            }
+        }
+        _scenes.Register("Budgeted", Budgeted, TimeSpan.FromMilliseconds(40));
+        _scenes.LoadSceneNow("Menu");
+        var op = _scenes.LoadSceneAsync("Budgeted");
+        _h.Step();
+        // The first frame starts the build at once and runs the quick steps and the long one; the long one
+        // overran the budget, so the rest wait for the next frame, where they all fit.
+        Assert.Equal(5, frames.Count);
+        Assert.Single(frames.Distinct());
+        Assert.False(op.isDone);
+        _h.Step();
+        Assert.True(op.isDone);
+        Assert.Equal(2, frames.Distinct().Count());
+        Assert.Equal(Enumerable.Range(0, sleeps.Length).Select(i => $"part{i}"), _scenes.ActiveScene.GetRootGameObjects().Select(o => o.name));
+    }
+
+    [Fact]
     public void A_routine_can_wait_for_an_asynchronous_load()
     {
         _scenes.LoadSceneNow("Menu");

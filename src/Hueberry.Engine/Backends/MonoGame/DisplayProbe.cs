@@ -4,7 +4,8 @@ namespace Hueberry.Engine.Backends.MonoGame;
 
 /// <summary>
 /// Asks SDL (the library under the window) whether a video display can be opened, before the window tries:
-/// with a display variable that points nowhere the window code would otherwise spin instead of failing.
+/// with a display variable that points nowhere the window code would otherwise spin instead of failing. A display that
+/// answers is left open for the window.
 /// </summary>
 public static class DisplayProbe
 {
@@ -33,9 +34,14 @@ public static class DisplayProbe
             var driver = Marshal.GetDelegateForFunctionPointer<SdlGetCurrentVideoDriver>(NativeLibrary.GetExport(lib, "SDL_GetCurrentVideoDriver"));
             if (init(InitVideo) < 0) return Marshal.PtrToStringUTF8(error()) ?? "unknown error";
             string name = Marshal.PtrToStringUTF8(driver()) ?? "";
-            quit(InitVideo);
             // With no real display SDL falls back to drawing nowhere; that is only wanted when asked for by name.
-            if (!asked && name is "offscreen" or "dummy" or "evdev") return $"only the '{name}' video driver is available";
+            if (!asked && name is "offscreen" or "dummy" or "evdev")
+            {
+                quit(InitVideo);
+                return $"only the '{name}' video driver is available";
+            }
+            // The video system stays open for the window, which would otherwise connect to the display a second time
+            // (SDL counts the openings; the window's own shutdown closes it).
             return null;
         }
         catch (EntryPointNotFoundException)

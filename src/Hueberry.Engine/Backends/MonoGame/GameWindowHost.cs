@@ -21,6 +21,7 @@ public sealed class GameWindowHost : Game
     private int _quietFrames;
     private long _eventsSeen, _windowEvents = -1;
     private int _redrawFrames;
+    private bool _steppedOnce;
 
     // Quiet frames in a row before the window sleeps; the longest sleep; how often a routine waiting for a
     // condition is looked at while asleep.
@@ -133,6 +134,8 @@ public sealed class GameWindowHost : Game
         RefitToDisplayIfChanged();
         long events = Input.EventsSeen;
         SyncSize();
+        if (!_steppedOnce) StartupTrace.Mark("first frame begun");
+        _steppedOnce = true;
         _runtime.Step();
         bool busy = RenderSystem.LastFrameDrawn || events != _eventsSeen || _runtime.Input.Touches.Count > 0 ||
                     _runtime.SceneManager.IsLoading || _runtime.Scheduler.SecondsUntilNextWake(ConditionPollSeconds) <= 0;

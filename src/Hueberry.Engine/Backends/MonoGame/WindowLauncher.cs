@@ -23,6 +23,7 @@ public static class WindowLauncher
     public static int Run(string title, WindowOptions options, string noDisplay, Action<EngineRuntime> startScenes,
         Func<IAudioBackend>? audio = null, string? dataFolder = null, Action<bool>? scriptStarted = null)
     {
+        StartupTrace.Mark("runtime and our code loaded");
         if (!HasDisplay())
         {
             Console.Error.WriteLine(noDisplay);
@@ -53,6 +54,7 @@ public static class WindowLauncher
             Console.Error.WriteLine($"cannot create the data folder {DataFolder.Path}: {e.Message}");
             return 1;
         }
+        StartupTrace.Mark("display checked");
         Log.OpenFile(DataFolder.Path);
         int swept = AtomicFile.SweepLeftovers(DataFolder.Path);
         if (swept > 0) Log.Info($"removed {swept} unfinished file(s) left by an earlier run that stopped while saving");
@@ -78,15 +80,20 @@ public static class WindowLauncher
         InputScript.Runner? runner = null;
         try
         {
+            StartupTrace.Mark("log and text set up");
             using var host = new GameWindowHost(title, h =>
             {
+                StartupTrace.Mark("graphics device made");
                 var rt = new EngineRuntime(new RealClock(), new CombinedInputSource(h.Input, scripted));
                 TextSystem.Rasterizer = rasterizer;
                 TextSystem.Get = cache.Get;
                 AudioSystem.Backend = audio?.Invoke() ?? new NullAudioBackend();
+                StartupTrace.Mark("sound opened");
                 startScenes(rt);
+                StartupTrace.Mark("first scene built");
                 return rt;
             }, width, height, position);
+            StartupTrace.Mark("window made");
 
             if (script is not null)
                 runner = new InputScript.Runner(script, scripted, Locate, file => SaveScreenshot(host, file), host.Exit);
@@ -95,7 +102,7 @@ public static class WindowLauncher
             host.FrameDrawn += h =>
             {
                 frames++;
-                if (frames == 1) Log.Info($"first frame drawn {StartedMilliseconds():F0} ms after the process started");
+                if (frames == 1) Log.Info($"first frame drawn {StartupTrace.SinceProcessStart():F0} ms after the process started ({StartupTrace.Describe()})");
                 runner?.Tick(h.Runtime?.ScreenHeight ?? options.Height);
                 if (options.Screenshot is { } shot && frames >= options.Frames && (runner is null || runner.Finished))
                 {
@@ -175,12 +182,6 @@ public static class WindowLauncher
             Console.Error.WriteLine($"cannot save the screenshot {file}: {e.Message}");
             return false;
         }
-    }
-
-    private static double StartedMilliseconds()
-    {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     private static bool HasDisplay()

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Storage;
 
@@ -55,7 +56,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     {
         try
         {
-            var p = JsonSerializer.Deserialize<Stored>(File.ReadAllText(Path.Combine(folder, FileName)));
+            var p = JsonSerializer.Deserialize(File.ReadAllText(Path.Combine(folder, FileName)), WindowPlacementJson.Default.StoredWindowPlacement);
             if (p is null || p.Width < 160 || p.Height < 160 || p.Width > 16384 || p.Height > 16384) return null;
             return new WindowPlacement(p.X, p.Y, p.Width, p.Height);
         }
@@ -70,7 +71,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     {
         try
         {
-            AtomicFile.WriteAllText(Path.Combine(folder, FileName), JsonSerializer.Serialize(new Stored { X = X, Y = Y, Width = Width, Height = Height }));
+            AtomicFile.WriteAllText(Path.Combine(folder, FileName), JsonSerializer.Serialize(new StoredWindowPlacement { X = X, Y = Y, Width = Width, Height = Height }, WindowPlacementJson.Default.StoredWindowPlacement));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -78,11 +79,17 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         }
     }
 
-    private sealed class Stored
-    {
-        public int X { get; set; }
-        public int Y { get; set; }
-        public int Width { get; set; }
-        public int Height { get; set; }
-    }
 }
+
+/// <summary>The placement as its file holds it.</summary>
+internal sealed class StoredWindowPlacement
+{
+    public int X { get; set; }
+    public int Y { get; set; }
+    public int Width { get; set; }
+    public int Height { get; set; }
+}
+
+/// <summary>The placement file read and written through code made at build time, so a start does not wait for the serializer to inspect it.</summary>
+[JsonSerializable(typeof(StoredWindowPlacement))]
+internal sealed partial class WindowPlacementJson : JsonSerializerContext;
