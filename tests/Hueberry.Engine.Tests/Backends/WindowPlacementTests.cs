@@ -58,6 +58,16 @@ public sealed class WindowPlacementTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0, 0, 1920, 1080, 1280, 720, 0, 0, 1280, 720)]       // the screen made smaller: only what is left of it
+    [InlineData(0, 27, 1920, 1053, 1280, 720, 0, 27, 1280, 693)]     // a panel along the top stays out
+    [InlineData(1920, 0, 1280, 1024, 1920, 1080, 1920, 0, 1280, 1024)] // an area wholly off the screen as X has it now: kept as SDL says
+    [InlineData(0, 0, 1280, 720, 1920, 1080, 0, 0, 1280, 720)]       // a larger screen changes nothing
+    public void The_usable_area_is_cut_to_the_screen_the_X_server_has_now(int x, int y, int w, int h, int sw, int sh, int ex, int ey, int ew, int eh)
+    {
+        Assert.Equal((ex, ey, ew, eh), X11Screen.Clip((x, y, w, h), (sw, sh)));
+    }
+
     [Fact]
     public void The_place_is_saved_and_read_back_and_a_missing_or_broken_file_reads_as_nothing()
     {

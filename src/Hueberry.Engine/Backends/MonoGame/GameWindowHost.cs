@@ -198,6 +198,7 @@ public sealed class GameWindowHost : Game
         if (_fullScreen || Environment.TickCount64 < _nextDisplayCheck) return;
         _nextDisplayCheck = Environment.TickCount64 + DisplayCheckMilliseconds;
         var area = SdlLibrary.UsableBounds(SdlLibrary.DisplayOf(Window.Handle));
+        if (area is { } sdlArea && X11Screen.RootSize() is { } screen) area = X11Screen.Clip(sdlArea, screen);
         if (area is not { } a || area == _displayArea) return;
         _displayArea = area;
         var b = Window.ClientBounds;
