@@ -41,6 +41,55 @@ public sealed class UIBuilderTests : IDisposable
     }
 
     [Fact]
+    public void Point_anchors_keep_the_pivot_and_vector_places_match_the_number_pairs()
+    {
+        var tex = new Texture2D(8, 8);
+        var sprite = new Sprite(tex, border: new Vector4Border(2, 2, 2, 2));
+        // Anchored at the top right corner, pivot left at the centre: the element's centre sits on the corner.
+        var badge = UIB.Panel(_f.Canvas, "Badge").Anchor(1, 1).Pos(new Vector2(-50, -40)).Size(new Vector2(60, 30))
+            .Image(sprite, sliced: true).SliceScale(0.5f);
+        var pair = UIB.Panel(_f.Canvas, "Pair").Anchor(1, 1).Pos(-50, -40).Size(60, 30);
+        var preview = UIB.Panel(_f.Canvas, "Preview").Size(200, 200).RawImage(tex, raycastTarget: false);
+        var label = UIB.Panel(_f.Canvas, "Label").Text("A long line", 30, Color.black, wrap: false);
+        _f.Host.Step();
+
+        Assert.Equal((1080f - 50 - 30, 40f - 15, 60f, 30f), LayoutFixture.Place(badge));
+        Assert.Equal(LayoutFixture.Place(pair), LayoutFixture.Place(badge));
+        Assert.Equal(new Vector2(0.5f, 0.5f), badge.Rect.pivot);
+        Assert.Equal(0.5f, badge.Get<Image>().pixelsPerUnitMultiplier);
+        Assert.Same(tex, preview.Get<RawImage>().texture);
+        Assert.False(preview.Get<RawImage>().raycastTarget);
+        Assert.False(label.Get<UiText>().wrap);
+        Assert.Throws<InvalidOperationException>(() => pair.SliceScale(0.5f));
+    }
+
+    [Fact]
+    public void A_button_tints_the_graphic_it_is_given_while_pressed_and_one_without_transition_tints_nothing()
+    {
+        int clicks = 0;
+        var card = UIB.Panel(_f.Canvas, "Card").Pos(0, 300).Size(300, 120).Image(new Color(1, 1, 1, 0));
+        var face = UIB.Panel(card, "Face").Stretch().Image(Color.white, raycastTarget: false);
+        card.Button(() => clicks++, tint: face.Get<Image>());
+        var plain = UIB.Panel(_f.Canvas, "Plain").Pos(0, -300).Size(300, 120).Image(Color.white).Button(() => clicks++, transition: Transition.None);
+        _f.Host.Step();
+
+        _f.Host.Input.FingerDown(0, _f.Host.ScreenCentre(card));
+        _f.Host.Step();
+        var pressed = card.Get<Button>().colors.pressedColor;
+        Assert.Equal(pressed, face.Get<Image>().tintColor);
+        Assert.Equal(Color.white, card.Get<Image>().tintColor);
+        _f.Host.Input.FingerUp(0);
+        _f.Host.Step();
+
+        _f.Host.Input.FingerDown(0, _f.Host.ScreenCentre(plain));
+        _f.Host.Step();
+        Assert.Equal(Color.white, plain.Get<Image>().tintColor);
+        _f.Host.Input.FingerUp(0);
+        _f.Host.Step();
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
     public void Button_and_toggle_built_in_code_answer_taps()
     {
         int clicks = 0;
