@@ -85,7 +85,7 @@ public static class ColoringScreenBuilder
         var ui = ColoringScreenInterface.Build(root, board, input, powerUps, controller, settings);
         yield return null;
         var customise = ColoringScreenCustomise.Build(ui.Canvas.gameObject, renderer);
-        var play = ColoringScreenPlay.Build(root, ui.Canvas, uiCamera, board, input);
+        var play = ColoringScreenPlay.Build(root, ui, uiCamera, board, input);
         yield return null;
 
         input.panCamera = panCamera;

@@ -90,6 +90,27 @@ public sealed class UIBuilderTests : IDisposable
     }
 
     [Fact]
+    public void A_canvas_and_a_holder_under_a_hidden_root_wake_with_it()
+    {
+        var root = new Hueberry.Engine.Core.SceneObject("Screen");
+        root.SetActive(false);
+        var canvas = UIB.Canvas("ScreenCanvas", sortingOrder: 10, parent: root);
+        var holder = UIB.Holder("Templates", root);
+        var label = UIB.Panel(canvas, "Title").Size(400, 100).Text("Hi", 40, Color.black);
+        _f.Host.Step();
+
+        Assert.Same(root.transform, canvas.Rect.parent);
+        Assert.Same(root.transform, holder.Rect.parent);
+        Assert.Equal(10, canvas.Get<Canvas>().sortingOrder);
+        Assert.False(canvas.Object.activeInHierarchy);
+        Assert.Throws<InvalidOperationException>(() => _f.Host.Find("Title"));
+        root.SetActive(true);
+        _f.Host.Step();
+        Assert.Same(label.Object, _f.Host.Find("Title"));
+        Assert.Equal((340f, 910f, 400f, 100f), LayoutFixture.Place(label));
+    }
+
+    [Fact]
     public void Button_and_toggle_built_in_code_answer_taps()
     {
         int clicks = 0;
