@@ -54,6 +54,7 @@ internal static class ColoringScreenPlay
         input.hintPulse = MakePulse(root, interfaceCamera);
         input.colourDoneNotice = MakeNotice(canvasObj);
 
+        // The help is the canvas's last child: drawn over everything, it takes every tap while shown.
         var help = MakeHelp(canvasObj);
         var keyboard = root.AddComponent<BoardKeyboard>();
         keyboard.board = board;
