@@ -45,6 +45,10 @@ public sealed class UIElement
         return this;
     }
 
+    /// <summary>The content a scroll view moves (the "Content" child <see cref="UI.ScrollView(SceneObject, string, bool, bool)"/> gives it); throws when the element is no scroll view.</summary>
+    public UIElement ScrollContent() =>
+        new(Get<ScrollRect>().content?.gameObject ?? throw new InvalidOperationException($"scroll view '{Object.name}' has no content"));
+
     /// <summary>Adds a child element and sets it up, keeping the chain on this one.</summary>
     public UIElement Child(string name, Action<UIElement> setup)
     {

@@ -130,8 +130,15 @@ public sealed class UIBuilderTests : IDisposable
     public void Scroll_view_is_a_clipping_pointer_target_with_its_content_at_the_top_left()
     {
         var view = UIB.ScrollView(_f.Canvas, "List", horizontal: false, vertical: true).Size(600, 800);
-        var content = new UIElement(view.Get<ScrollRect>().content!.gameObject).Size(600, 2000);
+        var content = view.ScrollContent().Size(600, 2000);
+        // A column as wide as the view: stretched across the top, growing down.
+        var wide = UIB.ScrollView(_f.Canvas, "Column", horizontal: false, vertical: true).Size(500, 700);
+        var column = wide.ScrollContent().Anchor(0, 1, 1, 1).Size(0, 1500);
         _f.Host.Step();
+
+        Assert.Same(view.Get<ScrollRect>().content, content.Rect);
+        Assert.Equal((0f, 0f, 500f, 1500f), LayoutFixture.Place(column));
+        Assert.Throws<InvalidOperationException>(() => content.ScrollContent());
 
         Assert.NotNull(view.Get<RectMask2D>());
         Assert.True(view.Get<Image>().raycastTarget);
