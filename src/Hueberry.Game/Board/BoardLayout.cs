@@ -17,7 +17,46 @@ public static class BoardLayout
     /// <summary>The picture's width in world units (the board scales any grid to it).</summary>
     public const float PictureWorldWidth = 2.5f;
 
+    /// <summary>The reference canvas's width: the layout's own width inside a wider landscape canvas.</summary>
+    public const float ReferenceWidth = 1080;
+
     public const float TopBarHeight = 200, PaletteHeight = 220, BottomBarHeight = 380;
+
+    /// <summary>How far the bars reach beyond the layout's sides (and the side column past the canvas's bottom), so a window wider than the layout is still barred edge to edge.</summary>
+    public const float BarOverhang = 4000;
+
+    // The top bar from left to right: back, undo and redo; the percentage; find-next over the keys help; the map; settings.
+    /// <summary>The back and settings buttons: their centres' distance from the bar's ends and top, and their size.</summary>
+    public const float BarButtonInset = 100, BarButtonSize = 120, BarIconSize = 70;
+
+    /// <summary>The navigator map's own units: at the widest view its frame spans the whole map (<see cref="WidestView"/> × 2 × <see cref="MapUnitsPerWorldUnit"/>).</summary>
+    public const float NavigatorMapSize = 283.2f, MapUnitsPerWorldUnit = 60;
+
+    /// <summary>The card behind the map, a 10-unit margin around it.</summary>
+    public const float NavigatorCardSize = 303.2f;
+
+    /// <summary>The navigator map's scale in the top bar: its 303.2-unit card becomes 152 units, inside the 200-unit bar.</summary>
+    public const float NavigatorScale = 0.5f;
+
+    /// <summary>The map's centre from the bar's right edge: clear of the settings button (its left edge at 160).</summary>
+    public const float NavigatorRight = -160 - 8 - NavigatorCardSize * NavigatorScale / 2;
+
+    public const float UndoX = 220, RedoX = 330, PlayButtonSize = 100, PlayIconSize = 62;
+    public const float FindX = NavigatorRight - NavigatorCardSize * NavigatorScale / 2 - 10 - FindSize / 2, FindSize = 85, FindIconSize = 56;
+
+    /// <summary>Find-next's and the keys button's centres below the bar's top: one over the other.</summary>
+    public const float FindY = -55, KeysY = -145;
+
+    /// <summary>The percentage fills what the buttons leave between redo and find-next.</summary>
+    public const float PercentageLeft = RedoX + PlayButtonSize / 2 + 10, PercentageRight = ReferenceWidth + FindX - FindSize / 2 - 10;
+    public const float PercentageWidth = PercentageRight - PercentageLeft, PercentageHeight = 170;
+
+    /// <summary>The palette's row of buttons inside its panel: the row's height in portrait, its inset from the landscape column's width.</summary>
+    public const float PaletteRowHeight = 200, PaletteColumnInset = 20;
+
+    /// <summary>The blockers over the palette and over the power-ups while the host's banner or a dialog covers them: their centres' heights and their size.</summary>
+    public const float PaletteBlockerY = 110, PowerUpBlockerY = 265;
+    public static readonly Vector2 BlockerSize = new(ReferenceWidth, 220);
 
     /// <summary>How high the palette's bottom edge sits while the host's bottom banner is shown (0 without it).</summary>
     public const float PaletteBottomWithBanner = 163;
@@ -28,8 +67,9 @@ public static class BoardLayout
     /// <summary>The power-ups' places along their row, left to right: wand, bomb, tornado, kill-the-colour.</summary>
     public static readonly float[] PowerUpRowX = [-318, -106, 106, 318];
 
-    public const float ZoomButtonX = 472, ZoomButtonSize = 108;
+    public const float ZoomButtonX = 472, ZoomButtonSize = 108, ZoomIconSize = 70;
     public static readonly Vector2 PowerUpSize = new(168, 140);
+    public const float PowerUpIconSize = 96;
 
     // Landscape: a column at the right edge, the palette at its outer side and the zoom buttons and power-ups
     // beside it, both under the top bar.

@@ -172,8 +172,10 @@ public sealed partial class ColoringControl
         if (frameTransform is null || panCamera is null) return;
         float s = panCamera.orthographicSize;
         var p = panCamera.transform.localPosition;
-        frameTransform.sizeDelta = new Vector2(s * 120, s * 120);
-        frameTransform.anchoredPosition = new Vector2(p.X * 60 * ViewZoom, p.Y * 60 * ViewZoom);
+        // The frame covers the view's height (twice the camera's size) in map units, centred where the camera looks.
+        const float frameUnits = 2 * BoardLayout.MapUnitsPerWorldUnit;
+        frameTransform.sizeDelta = new Vector2(s * frameUnits, s * frameUnits);
+        frameTransform.anchoredPosition = new Vector2(p.X * BoardLayout.MapUnitsPerWorldUnit * ViewZoom, p.Y * BoardLayout.MapUnitsPerWorldUnit * ViewZoom);
     }
 
     public void FrameClicked(float xPos, float yPos) => MoveCameraToMapPoint(xPos, yPos);
@@ -184,7 +186,9 @@ public sealed partial class ColoringControl
     {
         if (panCamera is null) return;
         float size = panCamera.orthographicSize, m = PanLimit(size);
-        panCamera.transform.position = KeepInPanLimits(new Vector3(xPos / 141.6f * m, yPos / 141.6f * m, 0), size);
+        // The map's edge (half its size from its centre) stands for the pan limit.
+        const float mapHalf = BoardLayout.NavigatorMapSize / 2;
+        panCamera.transform.position = KeepInPanLimits(new Vector3(xPos / mapHalf * m, yPos / mapHalf * m, 0), size);
         RefreshMapPositionAndScale();
     }
 

@@ -7,16 +7,11 @@ namespace Hueberry.Game.Board;
 
 /// <summary>
 /// Each palette button's count of cells still to colour, kept in step with the board as cells are coloured and
-/// undone. The count is the button's child at <see cref="CountChild"/> (a badge holding a text).
+/// undone. The count is the button's <see cref="PaletteButton.CellsLeft"/> part (a badge holding a text); its
+/// <see cref="PaletteButton.Symbol"/> part shows the colour's symbol while the colour-blind aids are on.
 /// </summary>
 public sealed class PaletteCounts : Component
 {
-    /// <summary>The child of a palette button that holds its count badge (after card, swatch, selection, number and done mark).</summary>
-    public const int CountChild = 5;
-
-    /// <summary>The child that shows the colour's symbol while the colour-blind aids are on.</summary>
-    public const int SymbolChild = 6;
-
     public PixelArt? board;
 
     /// <summary>The colour-blind aids' symbols, one per <see cref="CellSymbols.For"/>.</summary>
@@ -40,22 +35,21 @@ public sealed class PaletteCounts : Component
 
     private void Show(SceneObject button)
     {
-        if (button.transform.childCount <= CountChild || !PixelArt.TryFirstNumber(button.name, out int colour)) return;
-        var badge = button.transform.GetChild(CountChild).gameObject;
+        if (button.transform.Find(PaletteButton.CellsLeft) is not { } badgePart || !PixelArt.TryFirstNumber(button.name, out int colour)) return;
+        var badge = badgePart.gameObject;
         int left = board!.CellsLeft(colour);
         badge.SetActive(left > 0);
         if (badge.GetComponentInChildren<Text>(true) is { } text) text.text = left.ToString(CultureInfo.InvariantCulture);
-        if (button.transform.childCount <= SymbolChild) return;
-        var symbol = button.transform.GetChild(SymbolChild).gameObject;
+        if (button.transform.Find(PaletteButton.Symbol) is not { } symbolPart) return;
+        var symbol = symbolPart.gameObject;
         symbol.SetActive(_shownAids == true && symbols.Length > 0);
-        if (symbols.Length > 0 && symbol.transform.childCount > 0 && symbol.transform.GetChild(0).gameObject.GetComponent<Image>() is { } image) image.sprite = symbols[CellSymbols.For(colour) % symbols.Length];
+        if (symbols.Length > 0 && symbol.transform.Find(PaletteButton.SymbolMark)?.gameObject.GetComponent<Image>() is { } image) image.sprite = symbols[CellSymbols.For(colour) % symbols.Length];
     }
 
     /// <summary>The count a palette button shows now ("" when it shows none).</summary>
     public static string Shown(SceneObject button)
     {
-        if (button.transform.childCount <= CountChild) return "";
-        var badge = button.transform.GetChild(CountChild).gameObject;
+        if (button.transform.Find(PaletteButton.CellsLeft)?.gameObject is not { } badge) return "";
         return badge.activeSelf && badge.GetComponentInChildren<Text>(true) is { } text ? text.text : "";
     }
 }

@@ -15,6 +15,9 @@ public sealed partial class PixelArt
 
     public SceneObject? continueButtonOnFinieshedColoring;
     public SceneObject[] fireworks = [];
+
+    /// <summary>The name of a firework's burst, its part shown once the firework is.</summary>
+    public const string FireworkBurst = "Burst";
     public int numberOfFinishedPhotos;
     public int[] numberOfPhotosForLog = [1, 2, 5, 10, 20, 30, 50, 100];
     public string[] numberOfPhotosForLogToString = ["one", "two", "five", "ten", "twenty", "thirty", "fifty", "hundred"];
@@ -81,7 +84,7 @@ public sealed partial class PixelArt
         foreach (var f in fireworks)
         {
             f.SetActive(true);
-            if (f.transform.childCount > 0) f.transform.GetChild(0).gameObject.SetActive(true);
+            f.transform.Find(FireworkBurst)?.gameObject.SetActive(true);
             SoundController.Play(SoundController.SOUND_IDS.FIREWORKS);
             yield return new WaitForSeconds(0.2f);
         }

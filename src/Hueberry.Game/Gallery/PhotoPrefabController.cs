@@ -22,6 +22,9 @@ public sealed class PhotoPrefabController : Component
     /// <summary>Easy, medium and hard badges, each with its label as child 0.</summary>
     public SceneObject[] difficultyObjs = [];
 
+    /// <summary>The name of a difficulty badge's label, the part that takes the difficulty's name in the player's language.</summary>
+    public const string DifficultyLabel = "Label";
+
     /// <summary>True when the tile's picture is fully coloured.</summary>
     public bool isCompleted;
 
@@ -52,7 +55,7 @@ public sealed class PhotoPrefabController : Component
         for (int i = 0; i < difficultyObjs.Length; i++)
         {
             var t = difficultyObjs[i].transform;
-            if (t.childCount > 0 && t.GetChild(0).GetComponent<Text>() is { } label)
+            if (t.Find(DifficultyLabel)?.GetComponent<Text>() is { } label)
                 label.text = XmlParserController.ReturnLocalizedText(EasyTextId + i);
         }
     }

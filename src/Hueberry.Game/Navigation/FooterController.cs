@@ -113,6 +113,9 @@ public sealed class FooterController : Component
 
     public void ActivateFooter(bool activate) => (footer ?? gameObject).SetActive(activate);
 
+    /// <summary>The parts of a footer tab, by the names the main scene's builder gives them.</summary>
+    public const string SelectedIcon = "SelectedIcon", PlainIcon = "PlainIcon", SelectionBar = "SelectionBar", TabLabel = "Label";
+
     /// <summary>Marks tab navNumber (0-2) as selected and the others not; 3 marks none.</summary>
     public void SetActiveState(int navNumber)
     {
@@ -120,9 +123,9 @@ public sealed class FooterController : Component
         if (navNumber == 3 && footerButtons.Length > 0)
         {
             var t = footerButtons[0].transform;
-            Show(t, 0, false);
-            Show(t, 1, true);
-            Show(t, 2, false);
+            Show(t, SelectedIcon, false);
+            Show(t, PlainIcon, true);
+            Show(t, SelectionBar, false);
             SetLabel(t, inactiveTextColor);
         }
         else if (navNumber >= 0 && navNumber < footerButtons.Length)
@@ -133,20 +136,17 @@ public sealed class FooterController : Component
         {
             var t = footerButtons[i].transform;
             bool on = i == navNumber;
-            Show(t, 0, on);
-            Show(t, 1, !on);
-            Show(t, 2, on);
+            Show(t, SelectedIcon, on);
+            Show(t, PlainIcon, !on);
+            Show(t, SelectionBar, on);
             if (!on) SetLabel(t, inactiveTextColor);
         }
     }
 
-    private static void Show(Transform tab, int child, bool show)
-    {
-        if (child < tab.childCount) tab.GetChild(child).gameObject.SetActive(show);
-    }
+    private static void Show(Transform tab, string part, bool show) => tab.Find(part)?.gameObject.SetActive(show);
 
     private static void SetLabel(Transform tab, Color color)
     {
-        if (tab.childCount > 3 && tab.GetChild(3).GetComponent<Text>() is { } label) label.color = color;
+        if (tab.Find(TabLabel)?.GetComponent<Text>() is { } label) label.color = color;
     }
 }

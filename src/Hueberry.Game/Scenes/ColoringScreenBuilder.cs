@@ -68,8 +68,11 @@ public static class ColoringScreenBuilder
         // A cell's square spans (0, 0) to (0.05, 0.05) from its position; the board adds its collider to each copy.
         cellTemplate.AddComponent<OneField>();
 
-        // The input controller opens before the board: a picture that is already complete finishes while the
-        // board opens, and the camera move it asks for must not be undone by the input's own opening.
+        // The root's components wake, open and update in the order they are added here: the screen controller,
+        // the input, the board, the power-ups and the settings (the orientation and the keyboard follow, added
+        // with their parts). The input controller opens before the board: a picture that is already complete
+        // finishes while the board opens, and the camera move it asks for must not be undone by the input's own
+        // opening (the finish tests that open complete pictures fail if the two are swapped).
         var controller = root.AddComponent<PixelColoringScreenController>();
         var input = root.AddComponent<ColoringControl>();
         var board = root.AddComponent<PixelArt>();
@@ -85,7 +88,7 @@ public static class ColoringScreenBuilder
         var ui = ColoringScreenInterface.Build(root, board, input, powerUps, controller, settings);
         yield return null;
         var customise = ColoringScreenCustomise.Build(ui.Canvas.gameObject, renderer);
-        var play = ColoringScreenPlay.Build(root, ui.Canvas, uiCamera, board, input);
+        var play = ColoringScreenPlay.Build(root, ui, uiCamera, board, input);
         yield return null;
 
         input.panCamera = panCamera;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
+using Hueberry.Engine.UI.Builder;
 using Hueberry.Game.Board;
 using Hueberry.Game.Localisation;
 using static Hueberry.Game.Scenes.ColoringScreenWidgets;
@@ -11,29 +12,12 @@ namespace Hueberry.Game.Scenes;
 /// <summary>The colouring screen's interface canvas (layout in 1080x1920 reference units, origin at the centre).</summary>
 internal static class ColoringScreenInterface
 {
-    public readonly record struct Parts(Canvas Canvas, SceneObject ZoomIn, SceneObject ZoomOut, SceneObject Continue, Hueberry.Game.Finished.FinishedPhotoChooseActionController Actions);
+    public readonly record struct Parts(Canvas Canvas, SceneObject TopRow, SceneObject ZoomIn, SceneObject ZoomOut, SceneObject Continue, Hueberry.Game.Finished.FinishedPhotoChooseActionController Actions);
 
     public const float TopBarHeight = BoardLayout.TopBarHeight, BottomBarHeight = BoardLayout.BottomBarHeight;
 
-    /// <summary>The navigator map's scale in the top bar: its 303.2-unit card becomes 152 units, inside the 200-unit bar.</summary>
-    public const float NavigatorScale = 0.5f;
-
-    /// <summary>The map's centre from the bar's right edge: clear of the settings button (its left edge at 160).</summary>
-    public const float NavigatorRight = -160 - 8 - 303.2f * NavigatorScale / 2;
-
-    // The bar from left to right: back, undo and redo; the percentage; find-next over the keys help; the map; settings.
-    public const float UndoX = 220, RedoX = 330, PlayButtonSize = 100;
-    public const float FindX = NavigatorRight - 303.2f * NavigatorScale / 2 - 10 - 85f / 2, FindSize = 85;
-
-    /// <summary>The percentage fills what the buttons leave between redo and find-next.</summary>
-    public const float PercentageLeft = RedoX + PlayButtonSize / 2 + 10, PercentageRight = 1080 + FindX - FindSize / 2 - 10;
-    public const float PercentageWidth = PercentageRight - PercentageLeft;
-
     /// <summary>The text id of the continue button's caption.</summary>
     public const int ContinueText = 57;
-
-    /// <summary>The bars reach this far beyond the canvas's sides, so a window wider than the layout is still barred edge to edge.</summary>
-    private const float WideMargin = 4000;
 
     private static readonly Color Accent = new(0.93f, 0.33f, 0.47f, 1f);
     private static readonly Color Bar = new(1, 1, 1, 1);
@@ -43,135 +27,108 @@ internal static class ColoringScreenInterface
     public static Parts Build(SceneObject root, PixelArt board, ColoringControl input, PowerUpsController powerUps,
         PixelColoringScreenController controller, ProjectSettings settings)
     {
-        var canvasObj = SceneObject.CreateUI("ColoringCanvas");
-        canvasObj.SetParent(root);
-        var canvas = canvasObj.AddComponent<Canvas>();
-        canvas.sortingOrder = 10;
-        canvas.fillsLandscape = true;
+        var canvasObj = UI.Canvas("ColoringCanvas", sortingOrder: 10, fillsLandscape: true, parent: root);
+        var canvas = canvasObj.Get<Canvas>();
 
-        // Fireworks first: they burst over the picture, under the bars and their labels.
+        // The canvas draws its children in order, first under last:
+        //   the kill-the-colour wash (over the board, under everything else), the fireworks (under the bars and
+        //   their labels), the top bar, the palette with the bottom bar, the colouring controls, the power-ups'
+        //   effects, the blockers, the continue button, the finished picture's actions and the test button; the
+        //   customisation toolbar, the colour-done notice and the keyboard help (over all) are added after.
+        var mask = UI.Panel(canvasObj, "KillTheColorMask").Stretch().Image(HitBox, raycastTarget: false);
+        powerUps.killTheColorMaskImage = mask.Get<Image>();
+        powerUps.killTheColorMask = mask.Object.AddComponent<Hueberry.Engine.Animation.Animator>();
+        powerUps.killTheColorMask.controller = PowerUpsController.KillTheColorMaskAnimation();
+
         board.fireworks = MakeFireworks(canvasObj);
 
         // Top bar: back and settings buttons, the percentage between them, on a solid bar over the board.
-        var top = Element("TopBar", canvasObj, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
-        var trt = top.rectTransform!;
-        trt.anchorMin = new Vector2(0, 1);
-        trt.anchorMax = new Vector2(1, 1);
-        trt.pivot = new Vector2(0.5f, 1);
-        trt.sizeDelta = new Vector2(WideMargin, TopBarHeight);
-        top.AddComponent<Image>().color = Bar;
-        var topShadow = Element("Shadow", top, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 10));
-        topShadow.rectTransform!.anchorMin = new Vector2(0, 0);
-        topShadow.rectTransform.anchorMax = new Vector2(1, 0);
-        topShadow.rectTransform.pivot = new Vector2(0.5f, 1);
-        var topShadowImage = topShadow.AddComponent<Image>();
-        topShadowImage.color = MainSceneArt.Shade;
-        topShadowImage.raycastTarget = false;
+        var top = UI.Panel(canvasObj, "TopBar").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Size(BoardLayout.BarOverhang, TopBarHeight).Image(Bar)
+            .Child("Shadow", s => s.Anchor(0, 0, 1, 0).Pivot(0.5f, 1).Size(0, 10).Image(MainSceneArt.Shade, raycastTarget: false));
         // The bar's buttons keep to the layout's width inside the wider bar.
-        var row = SceneObject.CreateUI("Row", top);
-        row.rectTransform!.Stretch();
-        row.rectTransform.sizeDelta = new Vector2(-WideMargin, 0);
+        var row = UI.Panel(top, "Row").Stretch().Size(-BoardLayout.BarOverhang, 0);
         // Back runs the header's back rules; a board built without the main scene closes instead.
         var theme = settings.themeColor;
-        input.backButton = IconButton("BackButton", row, new Vector2(0, 1), new Vector2(100, -100), new Vector2(120, 120), theme,
-            ColoringScreenIcons.Back, Color.white, 70, round: true,
-            () => board.Screens.Back());
-        input.settingsButton = IconButton("SettingsButton", row, new Vector2(1, 1), new Vector2(-100, -100), new Vector2(120, 120), theme,
-            ColoringScreenIcons.Menu, Color.white, 70, round: true, () => board.Screens.OpenSettings());
+        input.backButton = UI.Panel(row, "BackButton").Anchor(0, 1).Pos(BoardLayout.BarButtonInset, -TopBarHeight / 2).Size(BoardLayout.BarButtonSize, BoardLayout.BarButtonSize)
+            .RaisedButton(theme, ButtonShape.Round, () => board.Screens.Back()).Icon(ColoringScreenIcons.Back, Color.white, BoardLayout.BarIconSize);
+        input.settingsButton = UI.Panel(row, "SettingsButton").Anchor(1, 1).Pos(-BoardLayout.BarButtonInset, -TopBarHeight / 2).Size(BoardLayout.BarButtonSize, BoardLayout.BarButtonSize)
+            .RaisedButton(theme, ButtonShape.Round, () => board.Screens.OpenSettings()).Icon(ColoringScreenIcons.Menu, Color.white, BoardLayout.BarIconSize);
         // Narrow enough to leave room beside it for the navigator map.
-        var percent = Element("Percentage", row, new Vector2(0, 1), new Vector2((PercentageLeft + PercentageRight) / 2, -100), new Vector2(PercentageWidth, 170));
-        var percentText = percent.AddComponent<Text>();
-        percentText.fontSize = 46;
-        percentText.bold = true;
-        percentText.color = Ink;
-        percentText.raycastTarget = false;
+        var percent = UI.Panel(row, "Percentage").Anchor(0, 1).Pos((BoardLayout.PercentageLeft + BoardLayout.PercentageRight) / 2, -TopBarHeight / 2)
+            .Size(BoardLayout.PercentageWidth, BoardLayout.PercentageHeight).Text("", 46, Ink, bold: true);
         // The bar holds the percentage: the finish hides it together with the bar's buttons when the header takes over.
         board.finishedInPrecentigeGO = top;
-        board.finishedInPrecentige = percentText;
+        board.finishedInPrecentige = percent.Get<Text>();
 
         MakeNavigator(row, board, input);
         MakePalette(root, canvasObj, board);
 
         // Zoom buttons at both ends of the power-up row, below the board: the colouring controls, hidden when a picture is finished.
-        // The kill-the-colour wash lies over the board and under every bar and control.
-        var mask = Element("KillTheColorMask", canvasObj, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        mask.rectTransform!.Stretch();
-        mask.transform.SetAsFirstSibling();
-        var maskImage = mask.AddComponent<Image>();
-        maskImage.color = new Color(1, 1, 1, 0);
-        maskImage.raycastTarget = false;
-        powerUps.killTheColorMaskImage = maskImage;
-        powerUps.killTheColorMask = mask.AddComponent<Hueberry.Engine.Animation.Animator>();
-        powerUps.killTheColorMask.controller = PowerUpsController.KillTheColorMaskAnimation();
-
-        var controls = SceneObject.CreateUI("ColoringControls", canvasObj);
-        controls.rectTransform!.Stretch();
+        var controls = UI.Panel(canvasObj, "ColoringControls").Stretch();
         var zoomSize = new Vector2(BoardLayout.ZoomButtonSize, BoardLayout.ZoomButtonSize);
-        var zoomIn = IconButton("ZoomInButton", controls, new Vector2(0.5f, 0.5f), new Vector2(BoardLayout.ZoomButtonX, BoardLayout.PowerUpRowY), zoomSize, Card,
-            ColoringScreenIcons.ZoomIn, Ink, 70, round: true, input.ZoomInButtonClicked);
-        var zoomOut = IconButton("ZoomOutButton", controls, new Vector2(0.5f, 0.5f), new Vector2(-BoardLayout.ZoomButtonX, BoardLayout.PowerUpRowY), zoomSize, Card,
-            ColoringScreenIcons.ZoomOut, Ink, 70, round: true, input.ZoomOutButtonClicked);
-        var rts = new List<RectTransform>();
-        powerUps.MagicWandButton = MakePowerUp("MagicWandButton", controls, BoardLayout.PowerUpRowX[0], Wand, ColoringScreenIcons.Wand, powerUps.MagicWandHelpClicked, out powerUps.magicSelectedObject, out powerUps.magicWandCountText, out powerUps.wandVideoIco, rts);
-        powerUps.BombButton = MakePowerUp("BombButton", controls, BoardLayout.PowerUpRowX[1], Bomb, ColoringScreenIcons.Bomb, powerUps.BombHelpClicked, out powerUps.bombSelectedObject, out powerUps.bombCountText, out powerUps.bombVideoIco, rts);
-        powerUps.ColorHalfButton = MakePowerUp("ColorHalfButton", controls, BoardLayout.PowerUpRowX[2], Tornado, ColoringScreenIcons.Tornado, powerUps.ColorHalfOfPixelsClicked, out var noArmedLook, out powerUps.colorHalfCountText, out powerUps.colorHalfVideoIco, rts);
-        if (noArmedLook is not null) Component.DestroyImmediate(noArmedLook);
-        powerUps.KillTheColorButton = MakePowerUp("KillTheColorButton", controls, BoardLayout.PowerUpRowX[3], Kill, ColoringScreenIcons.Drop, powerUps.KillTheColorClicked, out powerUps.killYheColorSelectedObject, out powerUps.killCountText, out powerUps.killTheColorVideoIco, rts);
-        board.powerUpsRT = [.. rts];
+        var zoomIn = UI.Panel(controls, "ZoomInButton").Pos(BoardLayout.ZoomButtonX, BoardLayout.PowerUpRowY).Size(zoomSize)
+            .RaisedButton(Card, ButtonShape.Round, input.ZoomInButtonClicked).Icon(ColoringScreenIcons.ZoomIn, Ink, BoardLayout.ZoomIconSize);
+        var zoomOut = UI.Panel(controls, "ZoomOutButton").Pos(-BoardLayout.ZoomButtonX, BoardLayout.PowerUpRowY).Size(zoomSize)
+            .RaisedButton(Card, ButtonShape.Round, input.ZoomOutButtonClicked).Icon(ColoringScreenIcons.ZoomOut, Ink, BoardLayout.ZoomIconSize);
+        // The power-ups left to right, in the order BoardLayout places them; the tornado has no armed look.
+        var wand = MakePowerUp(controls, "MagicWandButton", 0, Wand, ColoringScreenIcons.Wand, powerUps.MagicWandHelpClicked, armable: true);
+        var bomb = MakePowerUp(controls, "BombButton", 1, Bomb, ColoringScreenIcons.Bomb, powerUps.BombHelpClicked, armable: true);
+        var tornado = MakePowerUp(controls, "ColorHalfButton", 2, Tornado, ColoringScreenIcons.Tornado, powerUps.ColorHalfOfPixelsClicked, armable: false);
+        var kill = MakePowerUp(controls, "KillTheColorButton", 3, Kill, ColoringScreenIcons.Drop, powerUps.KillTheColorClicked, armable: true);
+        (powerUps.MagicWandButton, powerUps.magicSelectedObject, powerUps.magicWandCountText, powerUps.wandVideoIco) = wand;
+        (powerUps.BombButton, powerUps.bombSelectedObject, powerUps.bombCountText, powerUps.bombVideoIco) = bomb;
+        (powerUps.ColorHalfButton, _, powerUps.colorHalfCountText, powerUps.colorHalfVideoIco) = tornado;
+        (powerUps.KillTheColorButton, powerUps.killYheColorSelectedObject, powerUps.killCountText, powerUps.killTheColorVideoIco) = kill;
+        board.powerUpsRT = [wand.Button.rectTransform!, bomb.Button.rectTransform!, tornado.Button.rectTransform!, kill.Button.rectTransform!];
         board.coloringStuff = controls;
         var orientation = root.GetComponent<ColoringScreenOrientation>()!;
-        orientation.zoomIn = zoomIn.rectTransform;
-        orientation.zoomOut = zoomOut.rectTransform;
-        powerUps.magicDustEffect = MakeEffect("MagicDust", canvasObj, ColoringScreenIcons.Sparkles, new Color(1f, 0.85f, 0.3f, 0.95f), 300, 0.8f);
-        powerUps.bombEffect = MakeEffect("BombBlast", canvasObj, ColoringScreenIcons.Blast, new Color(1f, 0.55f, 0.15f, 0.85f), 420, 0.6f);
-        powerUps.tornadoEffect = MakeEffect("Tornado", canvasObj, ColoringScreenIcons.Swirl, new Color(0.35f, 0.65f, 1f, 0.85f), 520, 1.5f);
-        powerUps.SplashParticle = MakeEffect("Splash", canvasObj, ColoringScreenIcons.Splash, new Color(0.2f, 0.8f, 0.55f, 0.85f), 360, 0.8f);
+        orientation.zoomIn = zoomIn.Rect;
+        orientation.zoomOut = zoomOut.Rect;
+        powerUps.magicDustEffect = MakeEffect(canvasObj, "MagicDust", ColoringScreenIcons.Sparkles, new Color(1f, 0.85f, 0.3f, 0.95f), 300, 0.8f);
+        powerUps.bombEffect = MakeEffect(canvasObj, "BombBlast", ColoringScreenIcons.Blast, new Color(1f, 0.55f, 0.15f, 0.85f), 420, 0.6f);
+        powerUps.tornadoEffect = MakeEffect(canvasObj, "Tornado", ColoringScreenIcons.Swirl, new Color(0.35f, 0.65f, 1f, 0.85f), 520, 1.5f);
+        powerUps.SplashParticle = MakeEffect(canvasObj, "Splash", ColoringScreenIcons.Splash, new Color(0.2f, 0.8f, 0.55f, 0.85f), 360, 0.8f);
 
         // Blockers over the palette and the power-ups while the host's banner or a dialog covers them.
         foreach (var name in ColoringControl.BlockerNames)
         {
-            var blocker = Element(name, canvasObj, new Vector2(0.5f, 0), new Vector2(0, name.Contains("boosters", StringComparison.OrdinalIgnoreCase) ? 265 : 110), new Vector2(1080, 220));
-            blocker.AddComponent<Image>().color = new Color(0, 0, 0, 0.01f);
-            blocker.SetActive(false);
+            bool overPowerUps = name.Contains("boosters", StringComparison.OrdinalIgnoreCase);
+            var blocker = UI.Panel(canvasObj, name).Anchor(0.5f, 0).Pos(0, overPowerUps ? BoardLayout.PowerUpBlockerY : BoardLayout.PaletteBlockerY)
+                .Size(BoardLayout.BlockerSize).Image(new Color(0, 0, 0, 0.01f)).Active(false);
             if (name == "BlockWhennativeAdisActiveForboosters") input.coliderBlockerForBoosters = blocker;
         }
 
-        var cont = CaptionButton("ContinueButton", canvasObj, new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(560, 150), Accent, Color.white, "Continue",
-            board.ContinueButtonOnFinieshedColoringClicked);
+        var cont = UI.Panel(canvasObj, "ContinueButton").Anchor(0.5f, 0).Pos(0, 240).Size(560, 150)
+            .RaisedButton(Accent, ButtonShape.Pill, board.ContinueButtonOnFinieshedColoringClicked).Caption("Continue", Color.white, out var contLabel);
         // The caption follows the player's language each time the button appears.
-        cont.AddComponent<UITextGroupLocalization>().Add(ContinueText, cont.FindInChildren("Label")!.GetComponent<Text>()!);
-        cont.SetActive(false);
+        cont.Object.AddComponent<UITextGroupLocalization>().Add(ContinueText, contLabel);
+        cont.Active(false);
         board.continueButtonOnFinieshedColoring = cont;
 
         var actions = BuildFinishedActions(canvasObj);
 
-        var finish = CaptionButton("FinishColoring", canvasObj, new Vector2(0, 0), new Vector2(150, 460), new Vector2(240, 100), Card, Ink, "Finish", settings.FinishColoringClicked);
+        var finish = UI.Panel(canvasObj, "FinishColoring").Anchor(0, 0).Pos(150, 460).Size(240, 100)
+            .RaisedButton(Card, ButtonShape.Pill, settings.FinishColoringClicked).Caption("Finish", Ink);
         settings.FinishColoring = finish;
-        return new Parts(canvas, zoomIn, zoomOut, cont, actions);
+        return new Parts(canvas, row, zoomIn, zoomOut, cont, actions);
     }
 
     private static void MakeNavigator(SceneObject topRow, PixelArt board, ColoringControl input)
     {
         // The navigator map: the preview with a frame over the part in view, on a card in the top bar between the
-        // percentage and the settings button, so it never covers a cell. Its own units stay those of the 283.2-unit
-        // map the frame and the jump formulas are written for; the bar shows it at NavigatorScale of that.
-        var map = Element("PreviewNavigator", topRow, new Vector2(1, 1), new Vector2(NavigatorRight, -TopBarHeight / 2), new Vector2(283.2f, 283.2f));
-        map.transform.localScale = new Vector3(NavigatorScale, NavigatorScale, 1);
-        map.AddComponent<Image>().color = new Color(1, 1, 1, 0);
-        SoftShadow(map, Vector2.Zero, new Vector2(303.2f, 303.2f), round: false);
-        Picture("Card", map, Vector2.Zero, new Vector2(303.2f, 303.2f), MainSceneArt.Rounded, Card, sliced: true);
-        var preview = Element("Preview", map, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(283.2f, 283.2f));
-        var previewImage = preview.AddComponent<RawImage>();
-        previewImage.raycastTarget = false;
-        var frame = Element("ViewFrame", map, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(283.2f, 283.2f));
-        var frameImage = frame.AddComponent<Image>();
-        frameImage.color = new Color(Accent.r, Accent.g, Accent.b, 0.35f);
-        frameImage.raycastTarget = false;
-        map.AddComponent<PreviewFrameController>().controller = input;
-        map.SetActive(false);
-        board.previewImage = previewImage;
+        // percentage and the settings button, so it never covers a cell. Its own units stay those of the map the
+        // frame and the jump formulas are written for; the bar shows it at NavigatorScale of that.
+        var mapSize = new Vector2(BoardLayout.NavigatorMapSize, BoardLayout.NavigatorMapSize);
+        var cardSize = new Vector2(BoardLayout.NavigatorCardSize, BoardLayout.NavigatorCardSize);
+        var map = UI.Panel(topRow, "PreviewNavigator").Anchor(1, 1).Pos(BoardLayout.NavigatorRight, -TopBarHeight / 2).Size(mapSize)
+            .Scale(BoardLayout.NavigatorScale).Image(HitBox).SoftShadow(cardSize, round: false)
+            .Child("Card", c => c.Size(cardSize).Art(MainSceneArt.Rounded, Card, sliced: true));
+        var preview = UI.Panel(map, "Preview").Size(mapSize).RawImage(raycastTarget: false);
+        var frame = UI.Panel(map, "ViewFrame").Size(mapSize).Image(new Color(Accent.r, Accent.g, Accent.b, 0.35f), raycastTarget: false);
+        map.Add<PreviewFrameController>(p => p.controller = input).Active(false);
+        board.previewImage = preview.Get<RawImage>();
         input.PreviewNavigator = map;
-        input.frameTransform = frame.rectTransform;
+        input.frameTransform = frame.Rect;
     }
 
     private static void MakePalette(SceneObject root, SceneObject canvasObj, PixelArt board)
@@ -179,37 +136,15 @@ internal static class ColoringScreenInterface
         // Palette: a masked row of buttons along the bottom, on a solid bar that also backs the power-up row
         // (the bar moves with the palette when the banner pushes both up).
         // Its pivot is its bottom edge: the banner layout and the default layout give its bottom's height.
-        var palette = Element("ColorsPanel", canvasObj, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, BoardLayout.PaletteHeight));
-        palette.rectTransform!.pivot = new Vector2(0.5f, 0);
-        palette.rectTransform.anchorMin = new Vector2(0, 0);
-        palette.rectTransform.anchorMax = new Vector2(1, 0);
-        palette.rectTransform.sizeDelta = new Vector2(0, BoardLayout.PaletteHeight);
-        palette.AddComponent<Image>().color = new Color(1, 1, 1, 0);
-        var bar = Element("BottomBar", palette, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(WideMargin, BottomBarHeight));
-        bar.rectTransform!.anchorMin = new Vector2(0, 0);
-        bar.rectTransform.anchorMax = new Vector2(1, 0);
-        bar.rectTransform.pivot = new Vector2(0.5f, 0);
+        var palette = UI.Panel(canvasObj, "ColorsPanel").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Size(0, BoardLayout.PaletteHeight).Image(HitBox);
         // It catches taps between the power-ups, so cells hidden behind the bar are never coloured.
-        bar.AddComponent<Image>().color = Bar;
-        var shadow = Element("Shadow", bar, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 10));
-        shadow.rectTransform!.anchorMin = new Vector2(0, 1);
-        shadow.rectTransform.anchorMax = new Vector2(1, 1);
-        shadow.rectTransform.pivot = new Vector2(0.5f, 0);
-        var shadowImage = shadow.AddComponent<Image>();
-        shadowImage.color = MainSceneArt.Shade;
-        shadowImage.raycastTarget = false;
-        var viewport = SceneObject.CreateUI("Viewport", palette);
-        viewport.rectTransform!.Stretch();
-        viewport.AddComponent<RectMask2D>();
-        var content = SceneObject.CreateUI("Content", viewport);
-        var crt = content.rectTransform!;
-        crt.anchorMin = new Vector2(0, 0.5f);
-        crt.anchorMax = new Vector2(0, 0.5f);
-        crt.pivot = new Vector2(0, 0.5f);
-        crt.sizeDelta = new Vector2(1080, 200);
-        var row = palette.AddComponent<ColoringScreenPaletteRow>();
-        row.viewport = viewport.rectTransform;
-        row.content = crt;
+        var bar = UI.Panel(palette, "BottomBar").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Size(BoardLayout.BarOverhang, BottomBarHeight).Image(Bar);
+        var shadow = UI.Panel(bar, "Shadow").Anchor(0, 1, 1, 1).Pivot(0.5f, 0).Size(0, 10).Image(MainSceneArt.Shade, raycastTarget: false);
+        var viewport = UI.Panel(palette, "Viewport").Stretch().Mask();
+        var content = UI.Panel(viewport, "Content").Anchor(0, 0.5f).Pivot(0, 0.5f).Size(BoardLayout.ReferenceWidth, BoardLayout.PaletteRowHeight);
+        var row = palette.Object.AddComponent<ColoringScreenPaletteRow>();
+        row.viewport = viewport.Rect;
+        row.content = content.Rect;
         row.board = board;
         board.colorsObject = palette;
         board.imagesColorsHolder = content;
@@ -220,87 +155,56 @@ internal static class ColoringScreenInterface
         orientation.board = board;
         orientation.paletteRow = row;
         board.visibleColours = () => orientation.Landscape ? row.VisibleSlots : null;
-        orientation.bottomBar = bar.rectTransform;
-        orientation.barShadow = shadow.rectTransform;
+        orientation.bottomBar = bar.Rect;
+        orientation.barShadow = shadow.Rect;
     }
 
-    private static SceneObject MakePowerUp(string name, SceneObject parent, float x, Color colour, Engine.Rendering.Sprite icon, Action onClick,
-        out SceneObject? armed, out Text count, out SceneObject videoIcon, List<RectTransform> rts)
+    /// <summary>A power-up button in slot <paramref name="slot"/> of the row: its face and icon, the ring shown while it is armed, its count badge and the video mark.</summary>
+    private static (SceneObject Button, SceneObject? Armed, Text Count, SceneObject VideoIcon) MakePowerUp(SceneObject parent, string name, int slot, Color colour,
+        Engine.Rendering.Sprite icon, Action onClick, bool armable)
     {
         var size = BoardLayout.PowerUpSize;
-        var o = IconButton(name, parent, new Vector2(0.5f, 0.5f), new Vector2(x, BoardLayout.PowerUpRowY), size, colour, icon, Color.white, 96, round: false, onClick);
-        rts.Add(o.rectTransform!);
-        armed = Element("Armed", o, new Vector2(0.5f, 0.5f), Vector2.Zero, size + new Vector2(26, 26));
-        var armedImage = armed.AddComponent<Image>();
-        armedImage.sprite = ColoringScreenIcons.Ring;
-        armedImage.color = Ink;
-        armedImage.raycastTarget = false;
-        armed.SetActive(false);
-        var badge = Element("CountBadge", o, new Vector2(1, 1), new Vector2(-6, -6), new Vector2(56, 56));
-        var badgeImage = badge.AddComponent<Image>();
-        badgeImage.sprite = MainSceneArt.Circle;
-        badgeImage.color = Card;
-        badgeImage.raycastTarget = false;
-        var countObj = Element("Count", badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
-        count = countObj.AddComponent<Text>();
-        count.fontSize = 38;
-        count.bold = true;
-        count.color = colour;
-        count.raycastTarget = false;
-        count.text = PowerUpsController.Unlimited;
-        videoIcon = Element("VideoIcon", o, new Vector2(0, 1), new Vector2(20, -20), new Vector2(50, 50));
-        videoIcon.AddComponent<Image>().raycastTarget = false;
-        videoIcon.SetActive(false);
-        return o;
+        var o = UI.Panel(parent, name).Pos(BoardLayout.PowerUpRowX[slot], BoardLayout.PowerUpRowY).Size(size)
+            .RaisedButton(colour, ButtonShape.Rounded, onClick).Icon(icon, Color.white, BoardLayout.PowerUpIconSize);
+        UIElement? armed = armable ? UI.Panel(o, "Armed").Size(size + new Vector2(26, 26)).Image(ColoringScreenIcons.Ring, tint: Ink, raycastTarget: false).Active(false) : null;
+        var badge = UI.Panel(o, "CountBadge").Anchor(1, 1).Pos(-6, -6).Size(56, 56).Image(MainSceneArt.Circle, tint: Card, raycastTarget: false);
+        var count = UI.Panel(badge, "Count").Size(56, 56).Text(PowerUpsController.Unlimited, 38, colour, bold: true);
+        var video = UI.Panel(o, "VideoIcon").Anchor(0, 1).Pos(20, -20).Size(50, 50).Image(Color.white, raycastTarget: false).Active(false);
+        return (o, armed?.Object, count.Get<Text>(), video);
     }
 
     /// <summary>After Continue on a finished picture: home and save, with a short notice once saved.</summary>
     private static Hueberry.Game.Finished.FinishedPhotoChooseActionController BuildFinishedActions(SceneObject canvasObj)
     {
-        var actions = Element("FinishedActions", canvasObj, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 460));
-        actions.rectTransform!.pivot = new Vector2(0.5f, 0);
         // Built hidden, so the panel wires itself once its buttons exist.
-        actions.SetActive(false);
-        var helper = actions.AddComponent<Hueberry.Game.Finished.SavePhotoHelper>();
-        var panel = actions.AddComponent<Hueberry.Game.Finished.FinishedPhotoChooseActionController>();
+        var actions = UI.Panel(canvasObj, "FinishedActions").Anchor(0.5f, 0).Pivot(0.5f, 0).Size(BoardLayout.ReferenceWidth, 460).Active(false);
+        var helper = actions.Object.AddComponent<Hueberry.Game.Finished.SavePhotoHelper>();
+        var panel = actions.Object.AddComponent<Hueberry.Game.Finished.FinishedPhotoChooseActionController>();
         panel.savePhotoHelper = helper;
         // The panel wires its own buttons' taps.
-        var home = CaptionButton("HomeButton", actions, new Vector2(0.5f, 0), new Vector2(-255, 300), new Vector2(470, 130), Card, Ink, "Home", () => { });
-        var decorate = CaptionButton("CustomiseButton", actions, new Vector2(0.5f, 0), new Vector2(255, 300), new Vector2(470, 130), Card, Ink, "Decorate", () => { });
-        var share = CaptionButton("ShareButton", actions, new Vector2(0.5f, 0), new Vector2(-255, 140), new Vector2(470, 130), Card, Ink, "Share", () => { });
-        var save = CaptionButton("SaveButton", actions, new Vector2(0.5f, 0), new Vector2(255, 140), new Vector2(470, 130), Accent, Color.white, "Save", () => { });
-        var notice = Element("SavedNotice", actions, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(900, 70));
-        var noticeText = notice.AddComponent<Text>();
-        noticeText.fontSize = 40;
-        noticeText.color = Ink;
-        noticeText.raycastTarget = false;
-        notice.SetActive(false);
-        var texts = actions.AddComponent<UITextGroupLocalization>();
-        texts.Add(TextIds.Home, home.FindInChildren("Label")!.GetComponent<Text>()!);
-        texts.Add(TextIds.Save, save.FindInChildren("Label")!.GetComponent<Text>()!);
-        texts.Add(TextIds.ShareTitle, share.FindInChildren("Label")!.GetComponent<Text>()!);
-        texts.Add(TextIds.Decorate, decorate.FindInChildren("Label")!.GetComponent<Text>()!);
-        texts.Add(TextIds.SavedToDevice, noticeText);
-        panel.homeButton = home.GetComponent<Button>();
-        panel.saveButton = save.GetComponent<Button>();
-        panel.shareButton = share.GetComponent<Button>();
-        panel.customiseButton = decorate.GetComponent<Button>();
+        var home = UI.Panel(actions, "HomeButton").Anchor(0.5f, 0).Pos(-255, 300).Size(470, 130).RaisedButton(Card, ButtonShape.Pill, () => { }).Caption("Home", Ink, out var homeLabel);
+        var decorate = UI.Panel(actions, "CustomiseButton").Anchor(0.5f, 0).Pos(255, 300).Size(470, 130).RaisedButton(Card, ButtonShape.Pill, () => { }).Caption("Decorate", Ink, out var decorateLabel);
+        var share = UI.Panel(actions, "ShareButton").Anchor(0.5f, 0).Pos(-255, 140).Size(470, 130).RaisedButton(Card, ButtonShape.Pill, () => { }).Caption("Share", Ink, out var shareLabel);
+        var save = UI.Panel(actions, "SaveButton").Anchor(0.5f, 0).Pos(255, 140).Size(470, 130).RaisedButton(Accent, ButtonShape.Pill, () => { }).Caption("Save", Color.white, out var saveLabel);
+        var notice = UI.Panel(actions, "SavedNotice").Anchor(0.5f, 0).Pos(0, 420).Size(900, 70).Text("", 40, Ink).Active(false);
+        var texts = actions.Object.AddComponent<UITextGroupLocalization>();
+        texts.Add(TextIds.Home, homeLabel);
+        texts.Add(TextIds.Save, saveLabel);
+        texts.Add(TextIds.ShareTitle, shareLabel);
+        texts.Add(TextIds.Decorate, decorateLabel);
+        texts.Add(TextIds.SavedToDevice, notice.Get<Text>());
+        panel.homeButton = home.Get<Button>();
+        panel.saveButton = save.Get<Button>();
+        panel.shareButton = share.Get<Button>();
+        panel.customiseButton = decorate.Get<Button>();
         panel.savedNotice = notice;
         panel.Register();
         return panel;
     }
 
-    private static SceneObject MakeEffect(string name, SceneObject parent, Engine.Rendering.Sprite picture, Color colour, float size, float seconds)
-    {
-        var o = Element(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
-        var img = o.AddComponent<Image>();
-        img.sprite = picture;
-        img.color = colour;
-        img.raycastTarget = false;
-        o.AddComponent<ColoringScreenEffect>().duration = seconds;
-        o.SetActive(false);
-        return o;
-    }
+    private static SceneObject MakeEffect(SceneObject parent, string name, Engine.Rendering.Sprite picture, Color colour, float size, float seconds) =>
+        UI.Panel(parent, name).Size(size, size).Image(picture, tint: colour, raycastTarget: false)
+            .Add<ColoringScreenEffect>(e => e.duration = seconds).Active(false);
 
     private static SceneObject[] MakeFireworks(SceneObject canvasObj)
     {
@@ -310,21 +214,14 @@ internal static class ColoringScreenInterface
         Color[] colours = [new(1f, 0.3f, 0.4f, 0.9f), new(1f, 0.8f, 0.2f, 0.9f), new(0.3f, 0.7f, 1f, 0.9f), new(0.5f, 1f, 0.5f, 0.9f), new(0.9f, 0.5f, 1f, 0.9f)];
         for (int i = 0; i < places.Length; i++)
         {
-            var fw = Element("Firework" + i, canvasObj, new Vector2(0.5f, 0.5f), places[i], new Vector2(40, 40));
-            var burst = Element("Burst", fw, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+            var fw = UI.Panel(canvasObj, "Firework" + i).Pos(places[i]).Size(40, 40);
+            // The finish shows the burst by its name once the firework is shown.
+            var burst = UI.Panel(fw, PixelArt.FireworkBurst).Size(10, 10);
             var sparks = new Image[14];
             for (int k = 0; k < sparks.Length; k++)
-            {
-                var spark = Element("Spark", burst, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28, 28));
-                sparks[k] = spark.AddComponent<Image>();
-                sparks[k].sprite = MainSceneArt.Circle;
-                sparks[k].color = colours[i];
-                sparks[k].raycastTarget = false;
-            }
-            burst.AddComponent<ColoringScreenFirework>().sparks = sparks;
-            burst.SetActive(false);
-            fw.SetActive(false);
-            fireworks.Add(fw);
+                sparks[k] = UI.Panel(burst, "Spark").Size(28, 28).Image(MainSceneArt.Circle, tint: colours[i], raycastTarget: false).Get<Image>();
+            burst.Add<ColoringScreenFirework>(f => f.sparks = sparks).Active(false);
+            fireworks.Add(fw.Active(false));
         }
         return [.. fireworks];
     }
@@ -332,28 +229,16 @@ internal static class ColoringScreenInterface
     /// <summary>The palette button: card, swatch, selection frame, number and done mark, named as <see cref="PaletteButton"/> knows them.</summary>
     private static SceneObject MakePaletteButtonTemplate(SceneObject root)
     {
-        var holder = SceneObject.CreateUI("PaletteButtonTemplates", root);
-        holder.SetActive(false);
-        var b = Element("ColorButton", holder, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(170, 170));
-        b.AddComponent<Image>().color = new Color(0, 0, 0, 0.01f);
-        var card = Element(PaletteButton.Card, b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(156, 156));
-        SoftShadow(card, Vector2.Zero, new Vector2(150, 150), round: false);
-        Picture("Card", card, Vector2.Zero, new Vector2(150, 150), MainSceneArt.Rounded, Card, sliced: true);
-        card.SetActive(false);
-        var swatch = Picture(PaletteButton.Swatch, b, Vector2.Zero, new Vector2(124, 124), MainSceneArt.Rounded, Color.white, sliced: true);
-        swatch.pixelsPerUnitMultiplier = 0.7f;
-        var selection = Picture(PaletteButton.Selection, b, Vector2.Zero, new Vector2(168, 168), ColoringScreenIcons.Ring, Accent);
-        selection.gameObject.SetActive(false);
-        var number = Element(PaletteButton.Number, b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
-        var numberText = number.AddComponent<Text>();
-        numberText.fontSize = 50;
-        numberText.bold = true;
-        numberText.color = Ink;
-        numberText.raycastTarget = false;
-        var done = Picture(PaletteButton.Done, b, Vector2.Zero, new Vector2(96, 96), MainSceneArt.Circle, MainSceneArt.Done);
-        Picture("Tick", done.gameObject, Vector2.Zero, new Vector2(70, 70), ColoringScreenIcons.Tick, Color.white);
-        done.gameObject.SetActive(false);
-        b.AddComponent<Button>().transition = Transition.None;
-        return b;
+        var holder = UI.Holder("PaletteButtonTemplates", root).Active(false);
+        var b = UI.Panel(holder, "ColorButton").Anchor(0, 0.5f).Size(170, 170).Image(new Color(0, 0, 0, 0.01f));
+        UI.Panel(b, PaletteButton.Card).Size(156, 156).SoftShadow(new Vector2(150, 150), round: false)
+            .Child("Card", c => c.Size(150, 150).Art(MainSceneArt.Rounded, Card, sliced: true)).Active(false);
+        UI.Panel(b, PaletteButton.Swatch).Size(124, 124).Art(MainSceneArt.Rounded, Color.white, sliced: true).SliceScale(0.7f);
+        UI.Panel(b, PaletteButton.Selection).Size(168, 168).Art(ColoringScreenIcons.Ring, Accent).Active(false);
+        UI.Panel(b, PaletteButton.Number).Size(130, 130).Text("", 50, Ink, bold: true);
+        UI.Panel(b, PaletteButton.Done).Size(96, 96).Art(MainSceneArt.Circle, MainSceneArt.Done)
+            .Child("Tick", t => t.Size(70, 70).Art(ColoringScreenIcons.Tick, Color.white)).Active(false);
+        // A tap on a palette button only selects its colour: the selection frame shows it, the button does not tint.
+        return b.Button(transition: Transition.None);
     }
 }

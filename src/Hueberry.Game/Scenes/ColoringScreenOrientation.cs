@@ -48,7 +48,7 @@ public sealed class ColoringScreenOrientation : Component
             {
                 content.anchorMin = content.anchorMax = landscape ? new Vector2(0.5f, 1) : new Vector2(0, 0.5f);
                 content.pivot = landscape ? new Vector2(0.5f, 1) : new Vector2(0, 0.5f);
-                content.sizeDelta = landscape ? new Vector2(BoardLayout.PaletteColumnWidth - 20, content.sizeDelta.Y) : new Vector2(content.sizeDelta.X, 200);
+                content.sizeDelta = landscape ? new Vector2(BoardLayout.PaletteColumnWidth - BoardLayout.PaletteColumnInset, content.sizeDelta.Y) : new Vector2(content.sizeDelta.X, BoardLayout.PaletteRowHeight);
                 content.anchoredPosition = Vector2.Zero;
             }
             // The row starts again from its first button; the selected colour stays selected.
@@ -67,14 +67,14 @@ public sealed class ColoringScreenOrientation : Component
                 bottomBar.anchorMin = new Vector2(1, 0);
                 bottomBar.anchorMax = new Vector2(1, 1);
                 bottomBar.pivot = new Vector2(1, 1);
-                bottomBar.sizeDelta = new Vector2(BoardLayout.SideColumnWidth, 4000);
+                bottomBar.sizeDelta = new Vector2(BoardLayout.SideColumnWidth, BoardLayout.BarOverhang);
             }
             else
             {
                 bottomBar.anchorMin = new Vector2(0, 0);
                 bottomBar.anchorMax = new Vector2(1, 0);
                 bottomBar.pivot = new Vector2(0.5f, 0);
-                bottomBar.sizeDelta = new Vector2(4000, BoardLayout.BottomBarHeight);
+                bottomBar.sizeDelta = new Vector2(BoardLayout.BarOverhang, BoardLayout.BottomBarHeight);
             }
             bottomBar.anchoredPosition = Vector2.Zero;
         }

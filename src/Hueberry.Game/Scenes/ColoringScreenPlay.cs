@@ -2,6 +2,7 @@ using System.Numerics;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.UI;
+using Hueberry.Engine.UI.Builder;
 using Hueberry.Game.Board;
 using Hueberry.Game.Localisation;
 using static Hueberry.Game.Scenes.ColoringScreenWidgets;
@@ -20,19 +21,24 @@ internal static class ColoringScreenPlay
 
     private static readonly Color Accent = new(0.93f, 0.33f, 0.47f, 1f);
 
-    public static Parts Build(SceneObject root, Canvas canvas, Camera interfaceCamera, PixelArt board, ColoringControl input)
+    /// <param name="ui">the interface canvas as built: the aids join its top bar's row and its finished picture's panel</param>
+    public static Parts Build(SceneObject root, ColoringScreenInterface.Parts ui, Camera interfaceCamera, PixelArt board, ColoringControl input)
     {
-        var canvasObj = canvas.gameObject;
-        var row = canvasObj.FindInChildren("TopBar", includeInactive: true)?.FindInChildren("Row", includeInactive: true) ?? throw new InvalidOperationException("the colouring screen has no top bar");
-        var size = new Vector2(ColoringScreenInterface.PlayButtonSize, ColoringScreenInterface.PlayButtonSize);
-        var small = new Vector2(ColoringScreenInterface.FindSize, ColoringScreenInterface.FindSize);
-        var undo = IconButton("UndoButton", row, new Vector2(0, 1), new Vector2(ColoringScreenInterface.UndoX, -100), size, Card, ColoringScreenPlayIcons.Undo, Ink, 62, round: true, () => board.Undo());
-        var redo = IconButton("RedoButton", row, new Vector2(0, 1), new Vector2(ColoringScreenInterface.RedoX, -100), size, Card, ColoringScreenPlayIcons.Redo, Ink, 62, round: true, () => board.Redo());
+        var canvasObj = ui.Canvas.gameObject;
+        var row = ui.TopRow;
+        var size = new Vector2(BoardLayout.PlayButtonSize, BoardLayout.PlayButtonSize);
+        var small = new Vector2(BoardLayout.FindSize, BoardLayout.FindSize);
+        var undo = UI.Panel(row, "UndoButton").Anchor(0, 1).Pos(BoardLayout.UndoX, -BoardLayout.TopBarHeight / 2).Size(size)
+            .RaisedButton(Card, ButtonShape.Round, () => board.Undo()).Icon(ColoringScreenPlayIcons.Undo, Ink, BoardLayout.PlayIconSize);
+        var redo = UI.Panel(row, "RedoButton").Anchor(0, 1).Pos(BoardLayout.RedoX, -BoardLayout.TopBarHeight / 2).Size(size)
+            .RaisedButton(Card, ButtonShape.Round, () => board.Redo()).Icon(ColoringScreenPlayIcons.Redo, Ink, BoardLayout.PlayIconSize);
         // Find-next over the keys help, between the percentage and the map.
-        var find = IconButton("FindNextButton", row, new Vector2(1, 1), new Vector2(ColoringScreenInterface.FindX, -55), small, Card, ColoringScreenPlayIcons.Find, Ink, 56, round: true, () => input.FindNext());
-        var keys = IconButton("KeysButton", row, new Vector2(1, 1), new Vector2(ColoringScreenInterface.FindX, -145), small, Card, ColoringScreenPlayIcons.Keyboard, Ink, 56, round: true, () => { });
-        undo.AddComponent<PlayButtonState>().Set(board, PlayButtonState.Kind.Undo);
-        redo.AddComponent<PlayButtonState>().Set(board, PlayButtonState.Kind.Redo);
+        var find = UI.Panel(row, "FindNextButton").Anchor(1, 1).Pos(BoardLayout.FindX, BoardLayout.FindY).Size(small)
+            .RaisedButton(Card, ButtonShape.Round, () => input.FindNext()).Icon(ColoringScreenPlayIcons.Find, Ink, BoardLayout.FindIconSize);
+        var keys = UI.Panel(row, "KeysButton").Anchor(1, 1).Pos(BoardLayout.FindX, BoardLayout.KeysY).Size(small)
+            .RaisedButton(Card, ButtonShape.Round, () => { }).Icon(ColoringScreenPlayIcons.Keyboard, Ink, BoardLayout.FindIconSize);
+        undo.Add<PlayButtonState>(p => p.Set(board, PlayButtonState.Kind.Undo));
+        redo.Add<PlayButtonState>(p => p.Set(board, PlayButtonState.Kind.Redo));
 
         AddCountBadge(board.colorPrefab ?? throw new InvalidOperationException("the board has no palette button template"));
         var counts = (board.colorsObject ?? canvasObj).AddComponent<PaletteCounts>();
@@ -48,46 +54,27 @@ internal static class ColoringScreenPlay
         input.hintPulse = MakePulse(root, interfaceCamera);
         input.colourDoneNotice = MakeNotice(canvasObj);
 
+        // The help is the canvas's last child: drawn over everything, it takes every tap while shown.
         var help = MakeHelp(canvasObj);
         var keyboard = root.AddComponent<BoardKeyboard>();
         keyboard.board = board;
         keyboard.input = input;
         keyboard.help = help;
         keyboard.toggleFullScreen = () => EngineRuntime.Current?.ToggleFullScreen();
-        keys.GetComponent<Button>()!.onClick.AddListener(keyboard.ToggleHelp);
+        keys.Get<Button>().onClick.AddListener(keyboard.ToggleHelp);
         var player = MakeTimelapseLayer();
-        AddTimelapseButton(canvasObj, board, player);
+        AddTimelapseButton(ui.Actions.gameObject, board, player);
         return new Parts(undo, redo, find, keys, help, keyboard, player);
     }
 
     /// <summary>The count badge at the foot of a palette button's swatch: a small white pill with the number of cells left.</summary>
     private static void AddCountBadge(SceneObject template)
     {
-        var badge = Element("CellsLeft", template, new Vector2(0.5f, 0.5f), new Vector2(0, -66), new Vector2(84, 40));
-        var pill = badge.AddComponent<Image>();
-        pill.sprite = MainSceneArt.Pill;
-        pill.type = ImageType.Sliced;
-        pill.pixelsPerUnitMultiplier = 40f / 128f;
-        pill.color = Card;
-        pill.raycastTarget = false;
-        var text = Element("Count", badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 40)).AddComponent<Text>();
-        text.fontSize = 28;
-        text.bold = true;
-        text.color = MainSceneArt.Muted;
-        text.raycastTarget = false;
-        text.wrap = false;
+        UI.Panel(template, PaletteButton.CellsLeft).Pos(0, -66).Size(84, 40).Image(MainSceneArt.Pill, sliced: true, tint: Card, raycastTarget: false).SliceScale(40f / 128f)
+            .Child("Count", c => c.Size(84, 40).Text("", 28, MainSceneArt.Muted, bold: true, wrap: false));
         // The colour-blind aids' symbol at the swatch's top-left corner, on a small white disc.
-        var symbol = Element("Symbol", template, new Vector2(0.5f, 0.5f), new Vector2(-46, 46), new Vector2(44, 44));
-        var disc = symbol.AddComponent<Image>();
-        disc.sprite = MainSceneArt.Circle;
-        disc.color = Card;
-        disc.raycastTarget = false;
-        var mark = Element("Mark", symbol, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30)).AddComponent<Image>();
-        mark.color = CellSymbolRenderer.SymbolInk;
-        mark.raycastTarget = false;
-        symbol.SetActive(false);
-        if (template.transform.GetChild(PaletteCounts.CountChild).gameObject != badge || template.transform.GetChild(PaletteCounts.SymbolChild).gameObject != symbol)
-            throw new InvalidOperationException("the palette button's count badge or symbol is not in its place");
+        UI.Panel(template, PaletteButton.Symbol).Pos(-46, 46).Size(44, 44).Image(MainSceneArt.Circle, tint: Card, raycastTarget: false)
+            .Child(PaletteButton.SymbolMark, m => m.Size(30, 30).Image(CellSymbolRenderer.SymbolInk, raycastTarget: false)).Active(false);
     }
 
     private static HintPulse MakePulse(SceneObject root, Camera interfaceCamera)
@@ -115,26 +102,21 @@ internal static class ColoringScreenPlay
     /// <summary>The notice under the top bar: the finished colour's swatch with its number, a tick and "Done".</summary>
     private static ColourDoneNotice MakeNotice(SceneObject canvasObj)
     {
-        var o = Element("ColourDoneNotice", canvasObj, new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(440, 120));
-        SoftShadow(o, Vector2.Zero, new Vector2(440, 120), round: false);
-        Picture("Card", o, Vector2.Zero, new Vector2(440, 120), MainSceneArt.Pill, Card, sliced: true).pixelsPerUnitMultiplier = 120f / 128f;
-        var swatch = Picture("Swatch", o, new Vector2(-150, 0), new Vector2(84, 84), MainSceneArt.Circle, Color.white);
-        var number = Element("Number", o, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(84, 84)).AddComponent<Text>();
-        number.fontSize = 36;
-        number.bold = true;
-        number.color = Color.white;
-        var tick = Picture("Done", o, new Vector2(-70, 0), new Vector2(60, 60), MainSceneArt.Circle, MainSceneArt.Done);
-        Picture("Tick", tick.gameObject, Vector2.Zero, new Vector2(44, 44), ColoringScreenIcons.Tick, Color.white);
-        var label = Element("Label", o, new Vector2(0.5f, 0.5f), new Vector2(70, 0), new Vector2(220, 100)).AddComponent<Text>();
-        label.fontSize = 44;
-        label.bold = true;
-        label.color = Ink;
-        var notice = o.AddComponent<ColourDoneNotice>();
-        notice.swatch = swatch;
-        notice.number = number;
-        notice.label = label;
-        o.SetActive(false);
-        return notice;
+        var size = new Vector2(440, 120);
+        var o = UI.Panel(canvasObj, "ColourDoneNotice").Anchor(0.5f, 1).Pos(0, -300).Size(size).SoftShadow(size, round: false)
+            .Child("Card", c => c.Size(size).Art(MainSceneArt.Pill, Card, sliced: true).SliceScale(size.Y / 128f));
+        var swatch = UI.Panel(o, "Swatch").Pos(-150, 0).Size(84, 84).Art(MainSceneArt.Circle, Color.white);
+        var number = UI.Panel(o, "Number").Pos(-150, 0).Size(84, 84).Text("", 36, Color.white, bold: true);
+        UI.Panel(o, "Done").Pos(-70, 0).Size(60, 60).Art(MainSceneArt.Circle, MainSceneArt.Done)
+            .Child("Tick", t => t.Size(44, 44).Art(ColoringScreenIcons.Tick, Color.white));
+        var label = UI.Panel(o, "Label").Pos(70, 0).Size(220, 100).Text("", 44, Ink, bold: true);
+        o.Add<ColourDoneNotice>(n =>
+        {
+            n.swatch = swatch.Get<Image>();
+            n.number = number.Get<Text>();
+            n.label = label.Get<Text>();
+        }).Active(false);
+        return o.Get<ColourDoneNotice>();
     }
 
     /// <summary>What each key does: the control it stands for, then its keys (an empty key is the arrow keys, drawn).</summary>
@@ -155,98 +137,65 @@ internal static class ColoringScreenPlay
 
     private static SceneObject MakeHelp(SceneObject canvasObj)
     {
-        var help = Element("KeyboardHelp", canvasObj, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        help.rectTransform!.Stretch();
-        var dim = help.AddComponent<Image>();
-        dim.color = MainSceneArt.Dim;
+        // A tap anywhere on the help closes it; the dim does not tint.
+        var help = UI.Panel(canvasObj, "KeyboardHelp").Stretch().Image(MainSceneArt.Dim);
         const float rowHeight = 104, top = 170, width = 860;
         float height = top + HelpRows.Length * rowHeight + 40;
-        var card = Element("Card", help, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
-        SoftShadow(card, Vector2.Zero, new Vector2(width, height), round: false);
-        Picture("Face", card, Vector2.Zero, new Vector2(width, height), MainSceneArt.Rounded, Card, sliced: true);
-        Picture("TitleIcon", card, new Vector2(-width / 2 + 100, height / 2 - 90), new Vector2(84, 84), ColoringScreenPlayIcons.Keyboard, Accent);
-        var title = Element("Title", card, new Vector2(0.5f, 0.5f), new Vector2(40, height / 2 - 90), new Vector2(width - 260, 90)).AddComponent<Text>();
-        title.fontSize = 52;
-        title.bold = true;
-        title.color = Ink;
-        title.alignment = TextAnchor.MiddleLeft;
-        help.AddComponent<UITextGroupLocalization>().Add(TextIds.HowToPlay, title);
+        var cardSize = new Vector2(width, height);
+        var card = UI.Panel(help, "Card").Size(cardSize).SoftShadow(cardSize, round: false)
+            .Child("Face", f => f.Size(cardSize).Art(MainSceneArt.Rounded, Card, sliced: true))
+            .Child("TitleIcon", i => i.Pos(-width / 2 + 100, height / 2 - 90).Size(84, 84).Art(ColoringScreenPlayIcons.Keyboard, Accent));
+        var title = UI.Panel(card, "Title").Pos(40, height / 2 - 90).Size(width - 260, 90).Text("", 52, Ink, TextAnchor.MiddleLeft, bold: true);
+        help.Object.AddComponent<UITextGroupLocalization>().Add(TextIds.HowToPlay, title.Get<Text>());
         for (int i = 0; i < HelpRows.Length; i++)
         {
             var (icon, keys) = HelpRows[i];
             float y = height / 2 - top - rowHeight * i - rowHeight / 2;
-            var line = Element("Row" + i, card, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(width - 80, rowHeight));
-            if (i % 2 == 0) Picture("Stripe", line, Vector2.Zero, new Vector2(width - 80, rowHeight - 8), MainSceneArt.Rounded, MainSceneArt.ThumbBack, sliced: true);
+            var line = UI.Panel(card, "Row" + i).Pos(0, y).Size(width - 80, rowHeight);
+            if (i % 2 == 0) UI.Panel(line, "Stripe").Size(width - 80, rowHeight - 8).Art(MainSceneArt.Rounded, MainSceneArt.ThumbBack, sliced: true);
             float left = -(width - 80) / 2;
-            Picture("Action", line, new Vector2(left + 70, 0), new Vector2(76, 76), MainSceneArt.Circle, Accent);
-            Picture("Icon", line, new Vector2(left + 70, 0), new Vector2(50, 50), icon(), Color.white);
+            UI.Panel(line, "Action").Pos(left + 70, 0).Size(76, 76).Art(MainSceneArt.Circle, Accent);
+            UI.Panel(line, "Icon").Pos(left + 70, 0).Size(50, 50).Art(icon(), Color.white);
             float x = left + 150;
             foreach (var key in keys)
             {
                 float capWidth = key.Length == 0 ? 110 : MathF.Max(80, 21 * key.Length + 40);
-                var cap = Picture("Key", line, new Vector2(x + capWidth / 2, 0), new Vector2(capWidth, 70), MainSceneArt.Rounded, MainSceneArt.Line, sliced: true);
-                if (key.Length == 0)
-                {
-                    Picture("Arrows", cap.gameObject, Vector2.Zero, new Vector2(58, 58), icon(), Ink);
-                }
-                else
-                {
-                    var label = Element("Label", cap.gameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(capWidth, 70)).AddComponent<Text>();
-                    label.text = key;
-                    label.fontSize = 34;
-                    label.bold = true;
-                    label.color = Ink;
-                    label.wrap = false;
-                }
+                var cap = UI.Panel(line, "Key").Pos(x + capWidth / 2, 0).Size(capWidth, 70).Art(MainSceneArt.Rounded, MainSceneArt.Line, sliced: true);
+                if (key.Length == 0) UI.Panel(cap, "Arrows").Size(58, 58).Art(icon(), Ink);
+                else UI.Panel(cap, "Label").Size(capWidth, 70).Text(key, 34, Ink, bold: true, wrap: false);
                 x += capWidth + 18;
             }
         }
-        var close = help.AddComponent<Button>();
-        close.transition = Transition.None;
-        close.onClick.AddListener(() => help.SetActive(false));
-        help.SetActive(false);
-        return help;
+        return help.Button(() => help.Object.SetActive(false), transition: Transition.None).Active(false);
     }
 
     /// <summary>The finished picture's panel gets a time-lapse button above its four.</summary>
-    private static void AddTimelapseButton(SceneObject canvasObj, PixelArt board, TimelapsePlayer player)
-    {
-        var actions = canvasObj.FindInChildren("FinishedActions", includeInactive: true) ?? throw new InvalidOperationException("the colouring screen has no finished-picture panel");
-        IconButton("TimelapseButton", actions, new Vector2(0.5f, 0), new Vector2(0, 500), new Vector2(120, 120), Accent, ColoringScreenPlayIcons.Play, Color.white, 64, round: true, () =>
+    private static void AddTimelapseButton(SceneObject actions, PixelArt board, TimelapsePlayer player) =>
+        UI.Panel(actions, "TimelapseButton").Anchor(0.5f, 0).Pos(0, 500).Size(120, 120).RaisedButton(Accent, ButtonShape.Round, () =>
         {
             if (board.holder is { } record) player.Open(PixelArt.catalogue?.GetPictureName(PixelArt.currentCategory, PixelArt.currentImage) ?? "", record);
-        });
-    }
+        }).Icon(ColoringScreenPlayIcons.Play, Color.white, 64);
 
     /// <summary>The time-lapse's own layer over every screen: the picture playing on a card, with replay, save and close.</summary>
     private static TimelapsePlayer MakeTimelapseLayer()
     {
-        var layerObj = SceneObject.CreateUI("TimelapseLayer");
-        var canvas = layerObj.AddComponent<Canvas>();
-        canvas.sortingOrder = 40;
-        canvas.fillsLandscape = true;
-        var dim = Element("Dim", layerObj, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        dim.rectTransform!.Stretch();
-        dim.AddComponent<Image>().color = MainSceneArt.Dim;
-        var card = Element("Card", layerObj, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1100));
-        SoftShadow(card, Vector2.Zero, new Vector2(900, 1100), round: false);
-        Picture("Face", card, Vector2.Zero, new Vector2(900, 1100), MainSceneArt.Rounded, Card, sliced: true);
-        Picture("Back", card, new Vector2(0, 90), new Vector2(800, 800), MainSceneArt.Rounded, MainSceneArt.ThumbBack, sliced: true);
-        var view = Element("Picture", card, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(760, 760)).AddComponent<RawImage>();
-        view.raycastTarget = false;
-        var notice = Element("SavedNotice", card, new Vector2(0.5f, 0.5f), new Vector2(0, -350), new Vector2(820, 60)).AddComponent<Text>();
-        notice.fontSize = 38;
-        notice.color = Ink;
-        notice.gameObject.SetActive(false);
-        var player = layerObj.AddComponent<TimelapsePlayer>();
-        player.layer = layerObj;
-        player.view = view;
-        player.savedNotice = notice;
-        IconButton("ReplayButton", card, new Vector2(0.5f, 0.5f), new Vector2(-140, -460), new Vector2(130, 130), Accent, ColoringScreenPlayIcons.Play, Color.white, 70, round: true, player.Replay);
-        IconButton("SaveTimelapseButton", card, new Vector2(0.5f, 0.5f), new Vector2(140, -460), new Vector2(130, 130), Card, ColoringScreenPlayIcons.Download, Ink, 70, round: true, () => player.SaveGif());
-        IconButton("CloseTimelapseButton", card, new Vector2(1, 1), new Vector2(-70, -70), new Vector2(90, 90), MainSceneArt.Line, ColoringScreenIcons.Back, Ink, 50, round: true, player.Close);
+        var layer = UI.Canvas("TimelapseLayer", sortingOrder: 40, fillsLandscape: true);
+        UI.Panel(layer, "Dim").Stretch().Image(MainSceneArt.Dim);
+        var cardSize = new Vector2(900, 1100);
+        var card = UI.Panel(layer, "Card").Size(cardSize).SoftShadow(cardSize, round: false)
+            .Child("Face", f => f.Size(cardSize).Art(MainSceneArt.Rounded, Card, sliced: true))
+            .Child("Back", b => b.Pos(0, 90).Size(800, 800).Art(MainSceneArt.Rounded, MainSceneArt.ThumbBack, sliced: true));
+        var view = UI.Panel(card, "Picture").Pos(0, 90).Size(760, 760).RawImage(raycastTarget: false);
+        var notice = UI.Panel(card, "SavedNotice").Pos(0, -350).Size(820, 60).Text("", 38, Ink).Active(false);
+        var player = layer.Object.AddComponent<TimelapsePlayer>();
+        player.layer = layer;
+        player.view = view.Get<RawImage>();
+        player.savedNotice = notice.Get<Text>();
+        UI.Panel(card, "ReplayButton").Pos(-140, -460).Size(130, 130).RaisedButton(Accent, ButtonShape.Round, player.Replay).Icon(ColoringScreenPlayIcons.Play, Color.white, 70);
+        UI.Panel(card, "SaveTimelapseButton").Pos(140, -460).Size(130, 130).RaisedButton(Card, ButtonShape.Round, () => player.SaveGif()).Icon(ColoringScreenPlayIcons.Download, Ink, 70);
+        UI.Panel(card, "CloseTimelapseButton").Anchor(1, 1).Pos(-70, -70).Size(90, 90).RaisedButton(MainSceneArt.Line, ButtonShape.Round, player.Close).Icon(ColoringScreenIcons.Back, Ink, 50);
         player.Register();
-        layerObj.SetActive(false);
+        layer.Active(false);
         return player;
     }
 }

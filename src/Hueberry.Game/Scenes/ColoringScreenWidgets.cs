@@ -1,84 +1,73 @@
 using System.Numerics;
-using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.UI;
+using Hueberry.Engine.UI.Builder;
 using Color = Hueberry.Engine.Rendering.Color;
 
 namespace Hueberry.Game.Scenes;
 
-/// <summary>The colouring screen's building blocks in the gallery's look: cards, round buttons with soft shadows, icon tiles.</summary>
+/// <summary>The face of a raised button: a circle, a rounded square, or a pill as wide as the button.</summary>
+internal enum ButtonShape { Round, Rounded, Pill }
+
+/// <summary>
+/// The colouring screen's building blocks in the gallery's look, as steps of the interface builder's chain: art that
+/// only decorates, soft shadows, and raised buttons (a hit box, a shadow and a face) with an icon or a caption.
+/// </summary>
 internal static class ColoringScreenWidgets
 {
     public static readonly Color Card = MainSceneArt.Card;
     public static readonly Color Ink = MainSceneArt.Ink;
     public static readonly Color Shadow = new(0.16f, 0.12f, 0.26f, 0.28f);
 
-    public static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>The invisible image that makes a whole element catch taps.</summary>
+    public static readonly Color HitBox = new(1, 1, 1, 0);
+
+    /// <summary>The soft shadow's offset below its shape and its size over the shape's (the blur's margin).</summary>
+    private static readonly Vector2 ShadowOffset = new(0, -7);
+    private const float ShadowSpread = 128f / 96f;
+
+    /// <summary>An image that only decorates (taps go through it to what it belongs to); sliced art draws its borders at half scale.</summary>
+    public static UIElement Art(this UIElement e, Sprite? sprite, Color tint, bool sliced = false)
     {
-        var o = SceneObject.CreateUI(name, parent);
-        var rt = o.rectTransform!;
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return o;
+        e.Image(sprite, sliced, tint, raycastTarget: false);
+        return sliced ? e.SliceScale(0.5f) : e;
     }
 
-    /// <summary>An image that only decorates (taps go through it to what it belongs to).</summary>
-    public static Image Picture(string name, SceneObject parent, Vector2 position, Vector2 size, Sprite? sprite, Color colour, bool sliced = false)
+    /// <summary>A soft shadow child laid just below where a round or rounded shape of <paramref name="size"/> is drawn over the element's centre.</summary>
+    public static UIElement SoftShadow(this UIElement e, Vector2 size, bool round)
     {
-        var image = Element(name, parent, new Vector2(0.5f, 0.5f), position, size).AddComponent<Image>();
-        image.sprite = sprite;
-        image.color = colour;
-        image.raycastTarget = false;
-        if (sliced)
-        {
-            image.type = ImageType.Sliced;
-            image.pixelsPerUnitMultiplier = 0.5f;
-        }
-        return image;
+        UI.Panel(e, "Shadow").Pos(ShadowOffset).Size(size * ShadowSpread).Art(round ? ColoringScreenIcons.SoftCircle : ColoringScreenIcons.SoftRounded, Shadow);
+        return e;
     }
 
-    /// <summary>A soft shadow laid just below where a round or rounded shape will be drawn.</summary>
-    public static void SoftShadow(SceneObject parent, Vector2 position, Vector2 size, bool round) =>
-        Picture("Shadow", parent, position + new Vector2(0, -7), size * (128f / 96f), round ? ColoringScreenIcons.SoftCircle : ColoringScreenIcons.SoftRounded, Shadow);
-
-    /// <summary>A button: an invisible hit box with a shadow, a round or rounded face and a white (or ink) icon.</summary>
-    public static SceneObject IconButton(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size,
-        Color face, Sprite icon, Color iconColour, float iconSize, bool round, Action onClick)
+    /// <summary>
+    /// Makes the sized element a raised button: an invisible hit box, a soft shadow and a face of the element's size,
+    /// which darkens while pressed. Its icon or caption comes next in the chain.
+    /// </summary>
+    public static UIElement RaisedButton(this UIElement e, Color face, ButtonShape shape, Action onClick)
     {
-        var o = Element(name, parent, anchor, position, size);
-        var hit = o.AddComponent<Image>();
-        hit.color = new Color(1, 1, 1, 0);
-        SoftShadow(o, Vector2.Zero, size, round);
-        var faceImage = Picture("Face", o, Vector2.Zero, size, round ? MainSceneArt.Circle : MainSceneArt.Rounded, face, sliced: !round);
-        Picture("Icon", o, Vector2.Zero, new Vector2(iconSize, iconSize), icon, iconColour);
-        var button = o.AddComponent<Button>();
-        button.targetGraphic = faceImage;
-        button.onClick.AddListener(onClick);
-        return o;
+        var size = e.Rect.sizeDelta;
+        e.Image(HitBox).SoftShadow(size, round: shape == ButtonShape.Round);
+        var sprite = shape switch { ButtonShape.Round => MainSceneArt.Circle, ButtonShape.Rounded => MainSceneArt.Rounded, _ => MainSceneArt.Pill };
+        var faceArt = UI.Panel(e, "Face").Size(size).Art(sprite, face, sliced: shape != ButtonShape.Round);
+        // A pill's ends are half its height: the border scale follows the height.
+        if (shape == ButtonShape.Pill) faceArt.SliceScale(size.Y / 128f);
+        return e.Button(onClick, tint: faceArt.Get<Image>());
     }
 
-    /// <summary>A wide rounded button with a caption (the continue and test buttons).</summary>
-    public static SceneObject CaptionButton(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size,
-        Color face, Color ink, string caption, Action onClick)
+    /// <summary>A square icon over the button's face.</summary>
+    public static UIElement Icon(this UIElement e, Sprite icon, Color colour, float size)
     {
-        var o = Element(name, parent, anchor, position, size);
-        var hit = o.AddComponent<Image>();
-        hit.color = new Color(1, 1, 1, 0);
-        SoftShadow(o, Vector2.Zero, size, round: false);
-        var faceImage = Picture("Face", o, Vector2.Zero, size, MainSceneArt.Pill, face, sliced: true);
-        faceImage.pixelsPerUnitMultiplier = size.Y / 128f;
-        var label = Element("Label", o, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        var text = label.AddComponent<Text>();
-        text.text = caption;
-        text.fontSize = 50;
-        text.bold = true;
-        text.color = ink;
-        text.raycastTarget = false;
-        var button = o.AddComponent<Button>();
-        button.targetGraphic = faceImage;
-        button.onClick.AddListener(onClick);
-        return o;
+        UI.Panel(e, "Icon").Size(size, size).Art(icon, colour);
+        return e;
     }
+
+    /// <summary>A bold caption over the button's face; <paramref name="label"/> is its text, for the language to fill.</summary>
+    public static UIElement Caption(this UIElement e, string caption, Color ink, out Text label)
+    {
+        label = UI.Panel(e, "Label").Size(e.Rect.sizeDelta).Text(caption, 50, ink, bold: true).Get<Text>();
+        return e;
+    }
+
+    public static UIElement Caption(this UIElement e, string caption, Color ink) => e.Caption(caption, ink, out _);
 }

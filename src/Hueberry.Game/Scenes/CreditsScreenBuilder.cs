@@ -35,10 +35,8 @@ public static class CreditsScreenBuilder
         controller.licencesButton = licences.Get<Button>();
 
         var view = UI.ScrollView(screen, "CreditsList", horizontal: false, vertical: true).Stretch(0, 0, 0, 320);
-        var content = view.Object.FindInChildren("Content", includeInactive: true)!;
-        content.rectTransform!.anchorMax = new System.Numerics.Vector2(1, 1);
-        content.rectTransform.sizeDelta = System.Numerics.Vector2.Zero;
-        new UIElement(content).VerticalLayout(spacing: 16, padding: new RectOffset(50, 50, 10, 40), controlWidth: true, controlHeight: true, expandWidth: true)
+        // The content is a column as wide as the view, as tall as its rows.
+        var content = view.ScrollContent().Anchor(0, 1, 1, 1).Size(0, 0).VerticalLayout(spacing: 16, padding: new RectOffset(50, 50, 10, 40), controlWidth: true, controlHeight: true, expandWidth: true)
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize);
 
         var list = screen.AddComponent<CreditsList>();
@@ -63,10 +61,8 @@ public static class CreditsScreenBuilder
         controller.licenceCloseButton = close.Get<Button>();
 
         var view = UI.ScrollView(reader, "Texts", horizontal: false, vertical: true).Stretch(0, 0, 0, 150);
-        var content = view.Object.FindInChildren("Content", includeInactive: true)!;
-        content.rectTransform!.anchorMax = new System.Numerics.Vector2(1, 1);
-        content.rectTransform.sizeDelta = System.Numerics.Vector2.Zero;
-        new UIElement(content).VerticalLayout(spacing: 14, padding: new RectOffset(60, 60, 10, 60), controlWidth: true, controlHeight: true, expandWidth: true)
+        // The content is a column as wide as the view, as tall as its rows.
+        var content = view.ScrollContent().Anchor(0, 1, 1, 1).Size(0, 0).VerticalLayout(spacing: 14, padding: new RectOffset(60, 60, 10, 60), controlWidth: true, controlHeight: true, expandWidth: true)
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize);
         controller.licenceReader = reader;
         controller.licenceTexts = content;

@@ -26,7 +26,7 @@ internal static class MainSceneChrome
         header.dividerLine = UI.Panel(bar, "Divider").Anchor(0, 0, 1, 0).Pivot(0.5f, 1).Pos(0, 0).Size(0, 6).Image(Shade, raycastTarget: false).Active(false);
 
         var back = RoundButton(bar, "BackButton", 0, theme);
-        UI.Label(back, "Glyph", "‹", 92, Card).With(l => l.Rect.anchoredPosition = new System.Numerics.Vector2(-4, 8));
+        UI.Label(back, "Glyph", "‹", 92, Card).Pos(-4, 8);
         header.backButton = back.Get<Button>();
         back.Active(false);
 
@@ -70,12 +70,13 @@ internal static class MainSceneChrome
         {
             float x = (i + 0.5f) / 4f;
             var tab = UI.Panel(bar, names[i]).Anchor(x, 0, x, 1).Pivot(0.5f, 0.5f).Pos(0, 0).Size(260, 0).Image(new Color(1, 1, 1, 0)).Button();
-            var selected = UI.Panel(tab, "SelectedIcon").AnchorAt(0.5f, 0.5f).Pos(0, 26).Size(84, 84).Active(false);
+            // The tab's parts, named as the footer knows them.
+            var selected = UI.Panel(tab, FooterController.SelectedIcon).AnchorAt(0.5f, 0.5f).Pos(0, 26).Size(84, 84).Active(false);
             Icon(selected, i, active[i]);
-            var plain = UI.Panel(tab, "PlainIcon").AnchorAt(0.5f, 0.5f).Pos(0, 26).Size(84, 84);
+            var plain = UI.Panel(tab, FooterController.PlainIcon).AnchorAt(0.5f, 0.5f).Pos(0, 26).Size(84, 84);
             Icon(plain, i, footer.inactiveTextColor);
-            UI.Panel(tab, "SelectionBar").Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(0, -4).Size(110, 10).Image(active[i], raycastTarget: false).Active(false);
-            UI.Panel(tab, "Label").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 22).Size(0, 48)
+            UI.Panel(tab, FooterController.SelectionBar).Anchor(0.5f, 1, 0.5f, 1).Pivot(0.5f, 1).Pos(0, -4).Size(110, 10).Image(active[i], raycastTarget: false).Active(false);
+            UI.Panel(tab, FooterController.TabLabel).Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 22).Size(0, 48)
                 .Text("", 30, footer.inactiveTextColor, bold: true).Bind(texts[i]);
             footer.footerButtons[i] = tab;
             buttons[i] = tab.Get<Button>();

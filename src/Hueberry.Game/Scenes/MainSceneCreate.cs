@@ -98,11 +98,9 @@ internal static class MainSceneCreate
         root.Image(new Color(1, 1, 1, 0));
         UI.Panel(root, "Track").Anchor(0, 0.5f, 1, 0.5f).Pivot(0.5f, 0.5f).Pos(0, 0).Size(-60, 14).Image(Line, raycastTarget: false);
         var fillArea = UI.Panel(root, "Fill Area").Anchor(0, 0.5f, 1, 0.5f).Pivot(0.5f, 0.5f).Pos(0, 0).Size(-60, 14);
-        var fill = UI.Panel(fillArea, "Fill").Image(theme, raycastTarget: false);
-        fill.Rect.sizeDelta = System.Numerics.Vector2.Zero;
+        var fill = UI.Panel(fillArea, "Fill").Image(theme, raycastTarget: false).Size(0, 0);
         var handleArea = UI.Panel(root, "Handle Slide Area").Stretch(30, 0, 30, 0);
-        var handle = UI.Panel(handleArea, "Handle").Image(Circle, tint: theme);
-        handle.Rect.sizeDelta = new System.Numerics.Vector2(64, -40);
+        var handle = UI.Panel(handleArea, "Handle").Image(Circle, tint: theme).Size(64, -40);
         var s = root.GetOrAdd<Slider>();
         s.fillRect = fill.Rect;
         s.handleRect = handle.Rect;

@@ -32,7 +32,7 @@ internal static class MainSceneTiles
         for (int i = 0; i < 3; i++)
         {
             var badge = UI.Panel(tile, names[i]).Anchor(1, 0, 1, 0).Pivot(1, 0).Pos(-18, 18).Size(132, 46).Image(Pill, sliced: true, tint: colours[i], raycastTarget: false);
-            UI.Label(badge, "Label", names[i], 26, Card).With(l => l.Get<Text>().bold = true);
+            UI.Label(badge, PhotoPrefabController.DifficultyLabel, names[i], 26, Card).With(l => l.Get<Text>().bold = true);
             badge.Active(i == 0);
             prefab.difficultyObjs[i] = badge;
         }

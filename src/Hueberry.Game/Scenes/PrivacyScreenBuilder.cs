@@ -15,10 +15,8 @@ internal static class PrivacyScreenBuilder
     {
         var page = MainSceneScreens.Place(screens, "PrivacyScreen", TextIds.PrivacyAndTerms);
         var view = UI.ScrollView(page.gameObject, "PrivacyText", horizontal: false, vertical: true).Stretch(0, 0, 0, 170);
-        var content = view.Object.FindInChildren("Content", includeInactive: true)!;
-        content.rectTransform!.anchorMax = new System.Numerics.Vector2(1, 1);
-        content.rectTransform.sizeDelta = System.Numerics.Vector2.Zero;
-        new UIElement(content).VerticalLayout(spacing: 24, padding: new RectOffset(70, 70, 10, 60), controlWidth: true, controlHeight: true, expandWidth: true)
+        // The content is a column as wide as the view, as tall as its rows.
+        var content = view.ScrollContent().Anchor(0, 1, 1, 1).Size(0, 0).VerticalLayout(spacing: 24, padding: new RectOffset(70, 70, 10, 60), controlWidth: true, controlHeight: true, expandWidth: true)
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize);
         Section(content, "Privacy", TextIds.PrivacyPolicy, TextIds.PrivacyBody);
         Section(content, "Terms", TextIds.TermsTitle, TextIds.TermsBody);

@@ -39,7 +39,7 @@ public static class SettingsScreens
     /// <summary>The settings card: five switches, then the language and tutorial buttons.</summary>
     public static SettingsDialog SettingsDialog(SceneObject card, Color theme)
     {
-        card.rectTransform!.sizeDelta = new System.Numerics.Vector2(900, 1360);
+        new UIElement(card).Size(900, 1360);
         var dialog = card.AddComponent<SettingsDialog>();
         var texts = card.AddComponent<UITextGroupLocalization>();
         Title(card, texts, TextIds.Settings);
@@ -85,7 +85,7 @@ public static class SettingsScreens
     /// <summary>The rate card: header and message from the texts, a row of stars, rate and later buttons.</summary>
     public static RateUsDialog RateDialog(SceneObject card, Color theme)
     {
-        card.rectTransform!.sizeDelta = new System.Numerics.Vector2(880, 900);
+        new UIElement(card).Size(880, 900);
         var dialog = card.AddComponent<RateUsDialog>();
         var texts = card.AddComponent<UITextGroupLocalization>();
         dialog.headerText = card.FindInChildren("Title", includeInactive: true)?.GetComponent<Text>();

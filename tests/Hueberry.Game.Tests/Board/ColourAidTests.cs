@@ -18,14 +18,14 @@ public sealed class ColourAidTests
         s.Host.Step();
         var renderer = Symbols(s);
         Assert.Equal(0, renderer.lastSymbolsDrawn); // off by default: nothing changes for a player who never turns them on
-        Assert.All(s.Board.PaletteButtons, b => Assert.False(b.transform.GetChild(PaletteCounts.SymbolChild).gameObject.activeSelf));
+        Assert.All(s.Board.PaletteButtons, b => Assert.False(PaletteButton.Part(b, PaletteButton.Symbol).gameObject.activeSelf));
 
         CellSymbols.Enabled = true;
         s.Host.Step();
         Assert.Equal(1, Prefs.GetInt(PrefsKeys.ColourBlindAids));
         Assert.Equal(15, renderer.lastSymbolsDrawn);
         Assert.Equal(5, renderer.lastFramesDrawn); // colour 0's cells
-        var symbolImages = s.Board.PaletteButtons.Select(b => b.transform.GetChild(PaletteCounts.SymbolChild)).ToList();
+        var symbolImages = s.Board.PaletteButtons.Select(b => PaletteButton.Part(b, PaletteButton.Symbol)).ToList();
         Assert.All(symbolImages, t => Assert.True(t.gameObject.activeSelf));
         // Each button shows its own colour's symbol, all different.
         Assert.Equal(3, symbolImages.Select(t => t.GetChild(0).gameObject.GetComponent<Engine.UI.Image>()!.sprite).Distinct().Count());

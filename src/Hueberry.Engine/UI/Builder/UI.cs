@@ -10,11 +10,13 @@ public static class UI
 {
     /// <summary>
     /// A root canvas (1080x1920 reference units, scaled to the window) drawn in <paramref name="sortingOrder"/>;
-    /// with <paramref name="fillsLandscape"/> a landscape window gets a canvas as wide as itself.
+    /// with <paramref name="fillsLandscape"/> a landscape window gets a canvas as wide as itself. Under
+    /// <paramref name="parent"/> (a screen's root, say) it is placed there before its canvas is added, so it
+    /// wakes with that parent rather than at once.
     /// </summary>
-    public static UIElement Canvas(string name, int sortingOrder = 0, bool fillsLandscape = false)
+    public static UIElement Canvas(string name, int sortingOrder = 0, bool fillsLandscape = false, SceneObject? parent = null)
     {
-        var o = SceneObject.CreateUI(name);
+        var o = SceneObject.CreateUI(name, parent);
         var canvas = o.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
         canvas.fillsLandscape = fillsLandscape;
@@ -28,6 +30,12 @@ public static class UI
         if (parent.rectTransform is null) throw new ArgumentException($"'{parent.name}' is not an interface element", nameof(parent));
         return new UIElement(SceneObject.CreateUI(name, parent));
     }
+
+    /// <summary>
+    /// An interface element under any object, or on its own: a holder of templates kept out of sight under a
+    /// screen's root, for instance. It draws nothing unless it ends up under a canvas.
+    /// </summary>
+    public static UIElement Holder(string name, SceneObject? parent = null) => new(SceneObject.CreateUI(name, parent));
 
     /// <summary>A label filling its parent.</summary>
     public static UIElement Label(SceneObject parent, string name, string text, float fontSize, Rendering.Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>

@@ -45,6 +45,10 @@ public sealed class UIElement
         return this;
     }
 
+    /// <summary>The content a scroll view moves (the "Content" child <see cref="UI.ScrollView(SceneObject, string, bool, bool)"/> gives it); throws when the element is no scroll view.</summary>
+    public UIElement ScrollContent() =>
+        new(Get<ScrollRect>().content?.gameObject ?? throw new InvalidOperationException($"scroll view '{Object.name}' has no content"));
+
     /// <summary>Adds a child element and sets it up, keeping the chain on this one.</summary>
     public UIElement Child(string name, Action<UIElement> setup)
     {
@@ -63,6 +67,9 @@ public sealed class UIElement
 
     public UIElement Anchor(float minX, float minY, float maxX, float maxY) => Anchor(new Vector2(minX, minY), new Vector2(maxX, maxY));
 
+    /// <summary>Anchors both corners at one point of the parent (0..1 each way), leaving the pivot as it is.</summary>
+    public UIElement Anchor(float x, float y) => Anchor(x, y, x, y);
+
     /// <summary>Anchors, pivot and position at one point of the parent (0..1 each way), e.g. (0.5, 1) for top centre.</summary>
     public UIElement AnchorAt(float x, float y) => Anchor(x, y, x, y).Pivot(x, y).Pos(0, 0);
 
@@ -80,16 +87,20 @@ public sealed class UIElement
     }
 
     /// <summary>The anchored position: the pivot's offset from the anchors, in canvas units.</summary>
-    public UIElement Pos(float x, float y)
+    public UIElement Pos(float x, float y) => Pos(new Vector2(x, y));
+
+    public UIElement Pos(Vector2 position)
     {
-        Rect.anchoredPosition = new Vector2(x, y);
+        Rect.anchoredPosition = position;
         return this;
     }
 
     /// <summary>The size delta; with anchors at one point this is the size.</summary>
-    public UIElement Size(float width, float height)
+    public UIElement Size(float width, float height) => Size(new Vector2(width, height));
+
+    public UIElement Size(Vector2 size)
     {
-        Rect.sizeDelta = new Vector2(width, height);
+        Rect.sizeDelta = size;
         return this;
     }
 
@@ -128,7 +139,8 @@ public sealed class UIElement
         return this;
     }
 
-    public UIElement Text(string text, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
+    /// <summary>A text; with <paramref name="wrap"/> off a line too long for the rectangle runs past it instead of breaking.</summary>
+    public UIElement Text(string text, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false, bool wrap = true)
     {
         var t = GetOrAdd<Text>();
         t.text = text;
@@ -136,6 +148,23 @@ public sealed class UIElement
         t.color = color;
         t.alignment = alignment;
         t.bold = bold;
+        t.wrap = wrap;
+        return this;
+    }
+
+    /// <summary>A texture drawn as it is (a picture, a preview), stretched to the rectangle.</summary>
+    public UIElement RawImage(Texture2D? texture = null, bool raycastTarget = true)
+    {
+        var img = GetOrAdd<RawImage>();
+        img.texture = texture;
+        img.raycastTarget = raycastTarget;
+        return this;
+    }
+
+    /// <summary>Draws a nine-sliced image's borders at <paramref name="multiplier"/> canvas units per sprite pixel (thinner below 1).</summary>
+    public UIElement SliceScale(float multiplier)
+    {
+        Get<Image>().pixelsPerUnitMultiplier = multiplier;
         return this;
     }
 
@@ -157,11 +186,15 @@ public sealed class UIElement
 
     // --- widgets -------------------------------------------------------------------------------
 
-    /// <summary>Makes the element a button (tinting its image when pressed) calling <paramref name="onClick"/>.</summary>
-    public UIElement Button(Action? onClick = null)
+    /// <summary>
+    /// Makes the element a button calling <paramref name="onClick"/>. It tints <paramref name="tint"/> when pressed (the
+    /// element's own image when omitted), or nothing with <paramref name="transition"/> None: such a button gets no graphic to tint.
+    /// </summary>
+    public UIElement Button(Action? onClick = null, Graphic? tint = null, Transition? transition = null)
     {
         var b = GetOrAdd<Button>();
-        b.targetGraphic ??= Object.GetComponent<Graphic>();
+        if (transition is { } t) b.transition = t;
+        if (b.transition != Transition.None) b.targetGraphic = tint ?? b.targetGraphic ?? Object.GetComponent<Graphic>();
         if (onClick is not null) b.onClick.AddListener(onClick);
         return this;
     }
