@@ -15,6 +15,7 @@ public sealed class OffscreenGraphics
     private static readonly Lazy<OffscreenGraphics> Shared = new(() => new OffscreenGraphics(), LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly BlockingCollection<(Action Work, TaskCompletionSource Done)> _queue = new();
     private MonoGameRenderBackend? _backend;
+    private Microsoft.Xna.Framework.Graphics.GraphicsDevice? _device;
     private Exception? _startError;
 
     private OffscreenGraphics()
@@ -25,7 +26,7 @@ public sealed class OffscreenGraphics
         ready.Wait();
         if (_startError is not null)
             throw new InvalidOperationException($"offscreen drawing is not available here ({_startError.Message}); it needs OpenGL via EGL (Mesa: libegl1, libgl1-mesa-dri)", _startError);
-        Backend = new MarshallingBackend(this);
+        Backend = new MarshallingBackend(this, () => _backend!);
     }
 
     /// <summary>The one offscreen device of this process, started on first use.</summary>
@@ -39,6 +40,22 @@ public sealed class OffscreenGraphics
 
     /// <summary>Waits until the device has finished drawing everything asked of it so far.</summary>
     public void Finish() => Invoke(() => _backend!.Finish());
+
+    /// <summary>
+    /// Another backend on the same device, with or without atlas pages, for comparing the two ways of drawing. Its
+    /// textures are its own: draw different texture objects through it than through <see cref="Backend"/>.
+    /// </summary>
+    internal (IRenderBackend Backend, Func<int> DrawCalls, IDisposable Release) CreateBackend(bool atlas)
+    {
+        MonoGameRenderBackend? made = null;
+        Invoke(() => made = new MonoGameRenderBackend(_device!, atlas: atlas));
+        return (new MarshallingBackend(this, () => made!), () => made!.LastDrawCalls, new Releaser(this, made!));
+    }
+
+    private sealed class Releaser(OffscreenGraphics owner, MonoGameRenderBackend backend) : IDisposable
+    {
+        public void Dispose() => owner.Invoke(backend.Dispose);
+    }
 
     /// <summary>Runs work on the device's thread and waits for it, rethrowing its exception.</summary>
     public void Invoke(Action work)
@@ -56,7 +73,8 @@ public sealed class OffscreenGraphics
             NativeEnvironment.Set("SDL_AUDIODRIVER", "dummy");
             var game = new DeviceOnlyGame();
             game.RunOneFrame();
-            _backend = new MonoGameRenderBackend(game.GraphicsDevice);
+            _device = game.GraphicsDevice;
+            _backend = new MonoGameRenderBackend(_device);
         }
         catch (Exception e)
         {
@@ -86,16 +104,16 @@ public sealed class OffscreenGraphics
         }
     }
 
-    private sealed class MarshallingBackend(OffscreenGraphics owner) : IRenderBackend
+    private sealed class MarshallingBackend(OffscreenGraphics owner, Func<MonoGameRenderBackend> backend) : IRenderBackend
     {
         public void Draw(DrawList list, int screenWidth, int screenHeight) =>
-            owner.Invoke(() => owner._backend!.Draw(list, screenWidth, screenHeight));
+            owner.Invoke(() => backend().Draw(list, screenWidth, screenHeight));
 
         public Color32[]? ReadScreen(out int width, out int height)
         {
             Color32[]? pixels = null;
             int w = 0, h = 0;
-            owner.Invoke(() => pixels = owner._backend!.ReadScreen(out w, out h));
+            owner.Invoke(() => pixels = backend().ReadScreen(out w, out h));
             width = w;
             height = h;
             return pixels;
