@@ -64,7 +64,10 @@ internal sealed class GpuTextures : IDisposable
         if (texture is null)
         {
             if (!_atlas) return White;
-            var page = _pages.Find(p => p.Gpu == current) ?? (_pages.Count > 0 ? _pages[0] : NewPage());
+            Page? page = null;
+            foreach (var p in _pages)
+                if (p.Gpu == current) page = p;
+            page ??= _pages.Count > 0 ? _pages[0] : NewPage();
             place = page.White;
             return page.Gpu;
         }
