@@ -158,4 +158,46 @@ public sealed class AtlasDrawingTests
         var middle = px[40 * w + 40];
         Assert.True(middle.r <= 3 && middle.g <= 3 && middle.b <= 3, $"middle of the changed texture: {middle}");
     }
+
+    [Fact]
+    public void Textures_that_come_and_go_keep_finding_room_in_a_full_atlas()
+    {
+        // Two pages of 64 texels hold 24 textures of 14x14 with their rings; six new ones a frame fill them in two
+        // frames, and a page has to be emptied for the newcomers again and again.
+        var (backend, drawCalls, release) = OffscreenGraphics.Instance.CreateBackend(atlas: true, pageSide: 64, maxPages: 2);
+        using var owned = release;
+        var keep = Solid(14, new Color32(250, 250, 250, 255));
+        var previous = new List<Texture2D>();
+        for (int frame = 0; frame < 12; frame++)
+        {
+            foreach (var t in previous) t.Dispose();
+            previous.Clear();
+            var list = new DrawList();
+            list.BeginPass(null, Color.black, new Rect(0, 0, W, H));
+            Quad(list, keep, 0, 0, 20, 20);
+            var colours = new List<Color32>();
+            for (int i = 0; i < 6; i++)
+            {
+                var c = new Color32((byte)(20 * frame), (byte)(40 * i), 200, 255);
+                colours.Add(c);
+                var t = Solid(14, c);
+                previous.Add(t);
+                Quad(list, t, 20 * (i + 1), 0, 20, 20);
+            }
+            list.EndPass();
+            backend.Draw(list, W, H);
+            backend.Draw(list, W, H);
+            // The kept texture on one page, the six new ones in a row on one page or running over into the other:
+            // at most three draw calls, where textures of their own would take seven.
+            Assert.InRange(drawCalls(), 1, 3);
+            var px = backend.ReadScreen(out int w, out _)!;
+            Assert.Equal(new Color32(250, 250, 250, 255), px[10 * w + 10]);
+            for (int i = 0; i < 6; i++)
+            {
+                var got = px[10 * w + 20 * (i + 1) + 10];
+                Assert.True(Math.Abs(got.r - colours[i].r) <= 1 && Math.Abs(got.g - colours[i].g) <= 1 && Math.Abs(got.b - colours[i].b) <= 1,
+                    $"frame {frame}, texture {i}: expected {colours[i]}, got {got}");
+            }
+        }
+    }
 }

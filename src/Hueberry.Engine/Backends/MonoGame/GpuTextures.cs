@@ -14,13 +14,13 @@ namespace Hueberry.Engine.Backends.MonoGame;
 internal sealed class GpuTextures : IDisposable
 {
     /// <summary>Side of one atlas page in texels.</summary>
-    public const int PageSide = 2048;
+    public const int DefaultPageSide = 2048;
 
     /// <summary>Largest texture side that goes into an atlas; larger ones (photos, the board) keep their own texture.</summary>
     public const int MaxAtlasSide = 512;
 
-    /// <summary>Atlas pages made at most; textures that find no room keep their own texture.</summary>
-    public const int MaxPages = 4;
+    /// <summary>Atlas pages made at most; when all are full, the one drawn from longest ago is emptied for newcomers.</summary>
+    public const int DefaultMaxPages = 4;
 
     // Every texture in an atlas is ringed by one texel copied from its edge: filtering at its border then reads
     // what clamping its own texture would, never a neighbour.
@@ -28,15 +28,19 @@ internal sealed class GpuTextures : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly bool _atlas;
+    private readonly int _pageSide, _maxPages;
     private readonly List<(WeakReference<Rendering.Texture2D> Owner, Handle Handle)> _live = new();
     private readonly List<Page> _pages = new();
     private XColor[] _upload = [];
     private int _sweepCountdown;
+    private long _frame;
 
-    public GpuTextures(GraphicsDevice device, bool atlas = true)
+    public GpuTextures(GraphicsDevice device, bool atlas = true, int pageSide = DefaultPageSide, int maxPages = DefaultMaxPages)
     {
         _device = device;
         _atlas = atlas;
+        _pageSide = pageSide;
+        _maxPages = maxPages;
         White = new XTexture(device, 1, 1);
         White.SetData([XColor.White]);
     }
@@ -74,6 +78,7 @@ internal sealed class GpuTextures : IDisposable
         if (texture.GpuHandle is Handle h && h.Owner == this)
         {
             if (texture.TakeDirtyRegion(out int x, out int y, out int w, out int hh)) Upload(texture, h, x, y, w, hh);
+            if (h.Page is { } used) used.LastDrawn = _frame;
             place = h.Placement;
             return h.Gpu;
         }
@@ -82,6 +87,7 @@ internal sealed class GpuTextures : IDisposable
         texture.GpuHandle = handle;
         Upload(texture, handle, 0, 0, texture.width, texture.height);
         _live.Add((new WeakReference<Rendering.Texture2D>(texture), handle));
+        if (handle.Page is { } placed) placed.LastDrawn = _frame;
         place = handle.Placement;
         return handle.Gpu;
     }
@@ -107,9 +113,10 @@ internal sealed class GpuTextures : IDisposable
         return h.Gpu;
     }
 
-    /// <summary>Releases GPU copies of textures that were disposed or collected (checked every 30 frames).</summary>
+    /// <summary>Releases GPU copies of textures that were disposed or collected (checked every 30 frames); called once a frame.</summary>
     public void Sweep()
     {
+        _frame++;
         if (--_sweepCountdown > 0) return;
         _sweepCountdown = 30;
         for (int i = _live.Count - 1; i >= 0; i--)
@@ -152,19 +159,44 @@ internal sealed class GpuTextures : IDisposable
     private Handle? Place(Rendering.Texture2D texture)
     {
         if (!_atlas || texture.mipmaps || texture.wrapMode == TextureWrapMode.Repeat) return null;
-        if (texture.width > MaxAtlasSide || texture.height > MaxAtlasSide) return null;
         int w = texture.width + 2 * Pad, h = texture.height + 2 * Pad;
+        if (texture.width > MaxAtlasSide || texture.height > MaxAtlasSide || w > _pageSide || h + WhiteSide > _pageSide) return null;
         foreach (var page in _pages)
             if (page.Packer.TryPlace(w, h, out int x, out int y)) return InPage(page, x, y, texture);
-        if (_pages.Count >= MaxPages) return null;
-        var fresh = NewPage();
+        // Space is given back a page at a time, so a page whose textures come and go (labels, numbers at each zoom)
+        // fills with holes: when every page is full, the one drawn from longest ago (never one this frame draws
+        // from) is emptied, and its textures find a place again the next time they are drawn.
+        Page? fresh = null;
+        if (_pages.Count < _maxPages) fresh = NewPage();
+        else
+        {
+            foreach (var p in _pages)
+                if (p.LastDrawn < _frame && (fresh is null || p.LastDrawn < fresh.LastDrawn)) fresh = p;
+            if (fresh is null) return null;
+            Empty(fresh);
+        }
         return fresh.Packer.TryPlace(w, h, out int fx, out int fy) ? InPage(fresh, fx, fy, texture) : null;
+    }
+
+    private void Empty(Page page)
+    {
+        for (int i = _live.Count - 1; i >= 0; i--)
+        {
+            var (owner, handle) = _live[i];
+            if (handle.Page != page) continue;
+            if (owner.TryGetTarget(out var t) && t.GpuHandle == handle) t.GpuHandle = null;
+            _live[i] = _live[^1];
+            _live.RemoveAt(_live.Count - 1);
+        }
+        page.Live = 0;
+        page.Packer.Clear();
+        page.Reserve();
     }
 
     private Page NewPage()
     {
-        var gpu = new XTexture(_device, PageSide, PageSide, false, SurfaceFormat.Color);
-        var page = new Page(gpu, new AtlasPacker(PageSide, PageSide));
+        var gpu = new XTexture(_device, _pageSide, _pageSide, false, SurfaceFormat.Color);
+        var page = new Page(gpu, new AtlasPacker(_pageSide, _pageSide));
         page.Reserve();
         var white = new XColor[WhiteSide * WhiteSide];
         Array.Fill(white, XColor.White);
@@ -177,7 +209,7 @@ internal sealed class GpuTextures : IDisposable
     {
         page.Live++;
         int ix = x + Pad, iy = y + Pad;
-        const float side = PageSide;
+        float side = _pageSide;
         return new Handle(this, page.Gpu, null)
         {
             Page = page,
@@ -239,13 +271,18 @@ internal sealed class GpuTextures : IDisposable
 
     private sealed class Page(XTexture gpu, AtlasPacker packer)
     {
+        private readonly float _side = packer.Width;
+
         public XTexture Gpu { get; } = gpu;
         public AtlasPacker Packer { get; } = packer;
 
         /// <summary>Textures placed on the page and not yet released.</summary>
         public int Live { get; set; }
 
-        public Placement White { get; } = new(1.5f / PageSide, 1.5f / PageSide, 0, 0, float.PositiveInfinity, float.PositiveInfinity);
+        /// <summary>The last frame that drew from the page.</summary>
+        public long LastDrawn { get; set; }
+
+        public Placement White => new(1.5f / _side, 1.5f / _side, 0, 0, float.PositiveInfinity, float.PositiveInfinity);
 
         // The white block is placed first, so it lands in the corner again each time the page is emptied.
         public void Reserve() => Packer.TryPlace(WhiteSide, WhiteSide, out _, out _);

@@ -48,12 +48,15 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     /// <param name="toWindow">Draw the screen into the window's back buffer rather than a render target.</param>
     /// <param name="atlas">Put small textures into shared atlas pages (off: every texture its own, one draw call each).</param>
-    public MonoGameRenderBackend(GraphicsDevice device, bool toWindow = false, bool atlas = true)
+    /// <param name="atlasPageSide">Side of an atlas page in texels.</param>
+    /// <param name="atlasPages">Atlas pages made at most.</param>
+    public MonoGameRenderBackend(GraphicsDevice device, bool toWindow = false, bool atlas = true,
+        int atlasPageSide = GpuTextures.DefaultPageSide, int atlasPages = GpuTextures.DefaultMaxPages)
     {
         _device = device;
         _toWindow = toWindow;
         _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
-        _textures = new GpuTextures(device, atlas);
+        _textures = new GpuTextures(device, atlas, atlasPageSide, atlasPages);
         for (int q = 0, v = 0, i = 0; q < MaxQuadsPerDraw; q++, v += 4)
         {
             _indices[i++] = (short)v; _indices[i++] = (short)(v + 1); _indices[i++] = (short)(v + 2);

@@ -45,10 +45,11 @@ public sealed class OffscreenGraphics
     /// Another backend on the same device, with or without atlas pages, for comparing the two ways of drawing. Its
     /// textures are its own: draw different texture objects through it than through <see cref="Backend"/>.
     /// </summary>
-    internal (IRenderBackend Backend, Func<int> DrawCalls, IDisposable Release) CreateBackend(bool atlas)
+    internal (IRenderBackend Backend, Func<int> DrawCalls, IDisposable Release) CreateBackend(bool atlas,
+        int pageSide = GpuTextures.DefaultPageSide, int maxPages = GpuTextures.DefaultMaxPages)
     {
         MonoGameRenderBackend? made = null;
-        Invoke(() => made = new MonoGameRenderBackend(_device!, atlas: atlas));
+        Invoke(() => made = new MonoGameRenderBackend(_device!, atlas: atlas, atlasPageSide: pageSide, atlasPages: maxPages));
         return (new MarshallingBackend(this, () => made!), () => made!.LastDrawCalls, new Releaser(this, made!));
     }
 
