@@ -131,21 +131,30 @@ internal sealed class NumberLayer
 
     /// <summary>
     /// A number as it sits in its cell's box of <paramref name="k"/> texels: centred (cropped to the box when larger),
-    /// with a ring of one clear texel, so that filtering at its border fades to nothing as it would inside a box
-    /// drawn whole.
+    /// trimmed to its ink (the clear rows above and below a line of text cost filling for nothing), with a ring of one
+    /// clear texel, so that filtering at its border fades to nothing as it would inside a box drawn whole.
     /// </summary>
     private static BoxedNumber? Boxed(RasterizedText? glyph, int k)
     {
         if (glyph?.Texture is not { } g) return null;
         int gw = Math.Min(glyph.Width, k), gh = Math.Min(glyph.Height, k);
-        if (gw <= 0 || gh <= 0) return null;
-        var tex = new Texture2D(gw + 2, gh + 2) { filterMode = FilterMode.Bilinear, name = "cell number" };
-        var dst = tex.RawPixels;
         var src = g.RawPixels;
-        for (int y = 0; y < gh; y++) Array.Copy(src, y * g.width, dst, (y + 1) * tex.width + 1, gw);
+        int x0 = gw, x1 = -1, y0 = gh, y1 = -1;
+        for (int y = 0; y < gh; y++)
+            for (int x = 0; x < gw; x++)
+                if (src[y * g.width + x].a != 0)
+                {
+                    x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
+                    y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
+                }
+        if (x1 < 0) return null;
+        int w = x1 - x0 + 1, h = y1 - y0 + 1;
+        var tex = new Texture2D(w + 2, h + 2) { filterMode = FilterMode.Bilinear, name = "cell number" };
+        var dst = tex.RawPixels;
+        for (int y = 0; y < h; y++) Array.Copy(src, (y0 + y) * g.width + x0, dst, (y + 1) * tex.width + 1, w);
         tex.MarkDirty(0, 0, tex.width, tex.height);
         tex.Apply();
-        return new BoxedNumber(tex, (k - gw) / 2 - 1, (k - gh) / 2 - 1);
+        return new BoxedNumber(tex, (k - gw) / 2 + x0 - 1, (k - gh) / 2 + y0 - 1);
     }
 
     /// <summary>A number's texture and where its lower-left corner sits in the cell's box, in texels.</summary>
