@@ -200,4 +200,30 @@ public sealed class AtlasDrawingTests
             }
         }
     }
+
+    [Fact]
+    public void Textures_kept_on_their_own_while_the_atlas_was_full_move_into_it_the_next_frame()
+    {
+        // One page of 64 texels holds twelve textures of 14x14: the first frame fills it and still has three more
+        // to draw, which it cannot make room for (the page is in use), so they are drawn from their own textures.
+        var (backend, drawCalls, release) = OffscreenGraphics.Instance.CreateBackend(atlas: true, pageSide: 64, maxPages: 1);
+        using var owned = release;
+        var old = Enumerable.Range(0, 12).Select(i => Solid(14, new Color32((byte)(i * 20), 0, 0, 255))).ToList();
+        var late = Enumerable.Range(0, 3).Select(i => Solid(14, new Color32(0, (byte)(80 * i + 50), 90, 255))).ToList();
+        DrawList Frame(IEnumerable<Texture2D> textures)
+        {
+            var list = new DrawList();
+            list.BeginPass(null, Color.black, new Rect(0, 0, W, H));
+            int n = 0;
+            foreach (var t in textures) Quad(list, t, 10 * (n % 16), 10 * (n++ / 16), 10, 10);
+            list.EndPass();
+            return list;
+        }
+        backend.Draw(Frame(old.Concat(late)), W, H);
+        backend.Draw(Frame(late), W, H);
+        backend.Draw(Frame(late), W, H);
+        Assert.Equal(1, drawCalls());
+        var px = backend.ReadScreen(out int w, out _)!;
+        for (int i = 0; i < 3; i++) Assert.Equal(late[i].GetPixel32(0, 0), px[5 * w + 10 * i + 5]);
+    }
 }

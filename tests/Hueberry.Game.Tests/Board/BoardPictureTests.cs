@@ -108,7 +108,8 @@ public sealed class BoardPictureTests : IDisposable
         // Hundreds of numbers, the header, the palette and the power-ups: the board's tiles, then the numbers and
         // the interface from the shared atlas, split only where the palette's scroll view clips.
         Assert.True(_screen.Renderer.lastNumbersDrawn > 500, $"{_screen.Renderer.lastNumbersDrawn} numbers in view");
-        Assert.InRange(OffscreenGraphics.Instance.LastDrawCalls, 1, 6);
+        int calls = OffscreenGraphics.Instance.DrawCallsFor(RenderSystem.LastFrame, 540, 960);
+        Assert.True(calls is >= 1 and <= 6, $"{calls} draw calls");
     }
 
     [Fact]

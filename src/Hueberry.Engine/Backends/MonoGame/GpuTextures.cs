@@ -55,7 +55,7 @@ internal sealed class GpuTextures : IDisposable
 
     /// <summary>Whether <see cref="Get"/> would upload pixels (a new texture, or one changed since its last upload).</summary>
     public bool NeedsUpload(Rendering.Texture2D? texture) =>
-        texture is not null && (texture.GpuHandle is not Handle h || h.Owner != this || texture.HasDirtyRegion);
+        texture is not null && (texture.GpuHandle is not Handle h || h.Owner != this || texture.HasDirtyRegion || (h.Waiting && _frame >= h.RetryAt));
 
     /// <summary>
     /// The GPU texture to draw <paramref name="texture"/> from, and where in it the texture lies. Untextured quads
@@ -77,13 +77,21 @@ internal sealed class GpuTextures : IDisposable
         }
         if (texture.GpuHandle is Handle h && h.Owner == this)
         {
+            if (h.Waiting && _frame >= h.RetryAt) MoveIntoAtlas(texture, h);
             if (texture.TakeDirtyRegion(out int x, out int y, out int w, out int hh)) Upload(texture, h, x, y, w, hh);
             if (h.Page is { } used) used.LastDrawn = _frame;
             place = h.Placement;
             return h.Gpu;
         }
         texture.TakeDirtyRegion(out _, out _, out _, out _);
-        var handle = Place(texture) ?? OwnTexture(texture);
+        var handle = Place(texture);
+        if (handle is null)
+        {
+            handle = OwnTexture(texture);
+            // It belongs in an atlas that had no room this frame: it tries again next frame, when pages this
+            // frame did not draw from can be emptied for it.
+            if (Fits(texture)) (handle.Waiting, handle.RetryAt) = (true, _frame + 1);
+        }
         texture.GpuHandle = handle;
         Upload(texture, handle, 0, 0, texture.width, texture.height);
         _live.Add((new WeakReference<Rendering.Texture2D>(texture), handle));
@@ -156,11 +164,33 @@ internal sealed class GpuTextures : IDisposable
     }
 
     // Room in an atlas page for a small plain texture; null when it does not belong in one or none has room.
+    private bool Fits(Rendering.Texture2D texture) =>
+        _atlas && !texture.mipmaps && texture.wrapMode != TextureWrapMode.Repeat && texture.width <= MaxAtlasSide && texture.height <= MaxAtlasSide &&
+        texture.width + 2 * Pad <= _pageSide && texture.height + 2 * Pad + WhiteSide <= _pageSide;
+
+    // A texture kept on its own for want of room moves into a page once one has room (retried every 30 frames).
+    private void MoveIntoAtlas(Rendering.Texture2D texture, Handle h)
+    {
+        if (Place(texture) is not { } placed)
+        {
+            h.RetryAt = _frame + 30;
+            return;
+        }
+        h.Gpu.Dispose();
+        h.Gpu = placed.Gpu;
+        h.Page = placed.Page;
+        h.X = placed.X;
+        h.Y = placed.Y;
+        h.Placement = placed.Placement;
+        h.Waiting = false;
+        texture.TakeDirtyRegion(out _, out _, out _, out _);
+        Upload(texture, h, 0, 0, texture.width, texture.height);
+    }
+
     private Handle? Place(Rendering.Texture2D texture)
     {
-        if (!_atlas || texture.mipmaps || texture.wrapMode == TextureWrapMode.Repeat) return null;
+        if (!Fits(texture)) return null;
         int w = texture.width + 2 * Pad, h = texture.height + 2 * Pad;
-        if (texture.width > MaxAtlasSide || texture.height > MaxAtlasSide || w > _pageSide || h + WhiteSide > _pageSide) return null;
         foreach (var page in _pages)
             if (page.Packer.TryPlace(w, h, out int x, out int y)) return InPage(page, x, y, texture);
         // Space is given back a page at a time, so a page whose textures come and go (labels, numbers at each zoom)
@@ -305,5 +335,10 @@ internal sealed class GpuTextures : IDisposable
         public int X { get; set; }
         public int Y { get; set; }
         public Placement Placement { get; set; }
+
+        /// <summary>Kept on its own only because no atlas page had room; tries again at <see cref="RetryAt"/>.</summary>
+        public bool Waiting { get; set; }
+
+        public long RetryAt { get; set; }
     }
 }

@@ -38,6 +38,24 @@ public sealed class OffscreenGraphics
     /// <summary>Draw calls of the last frame drawn here.</summary>
     public int LastDrawCalls => _backend?.LastDrawCalls ?? 0;
 
+    /// <summary>
+    /// How many draw calls a frame's list takes once its textures are on the GPU, drawn by a backend of its own with
+    /// empty atlas pages (the shared one's pages hold whatever earlier drawing left there). Its textures are uploaded
+    /// again by the shared backend the next time it draws them.
+    /// </summary>
+    public int DrawCallsFor(DrawList list, int screenWidth, int screenHeight)
+    {
+        int calls = 0;
+        Invoke(() =>
+        {
+            using var fresh = new MonoGameRenderBackend(_device!);
+            fresh.Draw(list, screenWidth, screenHeight);
+            fresh.Draw(list, screenWidth, screenHeight);
+            calls = fresh.LastDrawCalls;
+        });
+        return calls;
+    }
+
     /// <summary>Waits until the device has finished drawing everything asked of it so far.</summary>
     public void Finish() => Invoke(() => _backend!.Finish());
 
