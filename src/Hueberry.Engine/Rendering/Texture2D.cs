@@ -49,6 +49,9 @@ public sealed class Texture2D
     /// <summary>The backend's copy of this texture on the GPU, if it has made one.</summary>
     internal object? GpuHandle { get; set; }
 
+    /// <summary>Whether applied changes are waiting to be uploaded.</summary>
+    internal bool HasDirtyRegion => _dirtyX0 < _dirtyX1 && _dirtyY0 < _dirtyY1;
+
     public Color32 GetPixel32(int x, int y)
     {
         x = Clamp(x, width); y = Clamp(y, height);

@@ -9,7 +9,7 @@ namespace Hueberry.Game.Board;
 /// Draws the whole board from one texture that holds a block of texels per cell (outline ring and face),
 /// rewritten only for cells whose looks changed. Cells too small on screen for their outline to show are drawn
 /// from a one-texel-per-cell copy instead. Numbers are drawn on top, only for cells in view that are large
-/// enough to be read, from one layer texture of numbers kept around the view.
+/// enough to be read, each a small quad over its cell.
 /// </summary>
 public sealed class BoardRenderer : Renderer
 {
@@ -286,7 +286,7 @@ public sealed class BoardRenderer : Renderer
         if (cellPx < MinNumberPixels || x1 < x0 || y1 < y0) return;
         _numbers ??= new NumberLayer();
         _numbers.Update(b, x0, x1, y0, y1, cellPx, _stamp);
-        _numbers.Draw(ctx, b, shift);
+        _numbers.Draw(ctx, b, x0, x1, y0, y1, shift);
         lastNumbersDrawn = CountVisibleNumbers(b, x0, x1, y0, y1);
     }
 

@@ -8,13 +8,15 @@ using Rect = Hueberry.Engine.Core.Rect;
 namespace Hueberry.Game.Board;
 
 /// <summary>
-/// The cells' numbers around the view, drawn into one texture with a box of texels per cell and shown as one
-/// quad. Only boxes whose number changed are redrawn; the layer is laid out afresh when the view leaves it or
-/// the zoom calls for another box size. Thousands of numbers thus cost one quad instead of one each.
+/// The cells' numbers around the view: for each cell a number drawn for a box of texels the size of the cell on
+/// screen, kept per number and ink, and shown as one small quad over the cell. The numbers are small textures the
+/// renderer packs together, so thousands of them go in one draw call, and only the pixels under a number are
+/// drawn (a layer texture over the whole view filled every pixel of the screen a second time). Which number a
+/// cell shows is worked out again only when a cell changed or the view left the laid-out range.
 /// </summary>
 internal sealed class NumberLayer
 {
-    /// <summary>Box sizes in texels; the largest not above a cell's size on screen is used, so the layer is
+    /// <summary>Box sizes in texels; the largest not above a cell's size on screen is used, so a number is
     /// magnified when drawn (minifying a large texture is what costs most on a software renderer), by at most a
     /// quarter between two steps, which keeps the numbers sharp.</summary>
     public static readonly int[] Steps = [14, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 120, 150, 190, 240];
@@ -29,13 +31,10 @@ internal sealed class NumberLayer
     /// <summary>The numbers' dark ink; white is used instead on faces where it has the higher contrast ratio.</summary>
     public static readonly Color32 DarkInk = new(51, 51, 51, 255);
 
-    private readonly Dictionary<(int Number, bool Light), RasterizedText?> _glyphs = new();
-    private Texture2D? _tex;
-    private byte[] _state = [];
+    private readonly Dictionary<(int Number, bool Light), BoxedNumber?> _glyphs = new();
+    private BoxedNumber?[] _cells = [];
     private int _k, _x0, _y0, _w, _h, _layout = -1;
     private long _stamp = -1;
-
-    public Texture2D? Texture => _tex;
 
     /// <summary>Texels per cell side of the current layout (the box each number is drawn in).</summary>
     public int BoxSize => _k;
@@ -49,9 +48,9 @@ internal sealed class NumberLayer
         foreach (int s in Steps) if (s <= cellPx) k = s;
         int gw = b.fieldMatrix.GetLength(0), gh = b.fieldMatrix.GetLength(1);
         bool inside = vx0 >= _x0 && vy0 >= _y0 && vx1 < _x0 + _w && vy1 < _y0 + _h;
-        if (_tex is null || k != _k || !inside || b.layoutVersion != _layout)
+        if (_cells.Length == 0 || k != _k || !inside || b.layoutVersion != _layout)
         {
-            if (k != _k) _glyphs.Clear();
+            if (k != _k) ReleaseGlyphs();
             _k = k;
             int vw = vx1 - vx0 + 1, vh = vy1 - vy0 + 1;
             // A margin around the view lets the player pan a little before the layer is laid out again.
@@ -61,84 +60,105 @@ internal sealed class NumberLayer
             _y0 = Math.Clamp(vy0 - (rows - vh) / 2, 0, gh - rows);
             _w = cols;
             _h = rows;
-            if (_tex is null || _tex.width != cols * k || _tex.height != rows * k)
-            {
-                _tex?.Dispose();
-                _tex = new Texture2D(cols * k, rows * k) { filterMode = FilterMode.Bilinear, name = "cell numbers" };
-            }
-            else
-            {
-                Array.Clear(_tex.RawPixels);
-                _tex.MarkDirty(0, 0, _tex.width, _tex.height);
-            }
-            _state = new byte[cols * rows];
+            _cells = new BoxedNumber?[cols * rows];
             _layout = b.layoutVersion;
             _stamp = -1;
         }
         if (stamp == _stamp) return;
         _stamp = stamp;
-        var tex = _tex;
-        bool changed = false;
         int count = 0;
         for (int i = 0; i < _w; i++)
         {
             for (int j = 0; j < _h; j++)
             {
                 var cell = b.fieldMatrix[_x0 + i, _y0 + j];
-                byte want = 0;
+                BoxedNumber? want = null;
                 if (cell is not null && cell.numberOfColorText.active && !cell.isFieldFinished && cell.gameObject.activeSelf)
-                    want = (byte)(cell.meseRenderInside.sharedMaterial is { } m && LightInkOn(m.color) ? 2 : 1);
-                if (want != 0) count++;
-                ref byte have = ref _state[i * _h + j];
-                if (have == want) continue;
-                have = want;
-                DrawBox(tex, i, j, want == 0 ? null : Glyph(cell!.numberOfField, want == 2));
-                changed = true;
+                {
+                    bool light = cell.meseRenderInside.sharedMaterial is { } m && LightInkOn(m.color);
+                    want = Glyph(cell.numberOfField, light);
+                    count++;
+                }
+                _cells[i * _h + j] = want;
             }
         }
         Count = count;
-        if (changed) tex.Apply();
     }
 
+    /// <summary>Draws the numbers of the cells in view.</summary>
     /// <param name="shift">How far to the right of its place the board is drawn, in its local units (the shake).</param>
-    public void Draw(WorldDrawContext ctx, PixelArt b, float shift = 0)
+    public void Draw(WorldDrawContext ctx, PixelArt b, int vx0, int vx1, int vy0, int vy1, float shift = 0)
     {
-        if (_tex is null || Count == 0) return;
-        float pitch = PixelArt.CellPitch;
-        var local = new Rect(b.leftStartPoint + shift + _x0 * pitch, b.bottomStartPoint + _y0 * pitch, _w * pitch, _h * pitch);
-        ctx.AddLocalRect(b.fieldParent!.transform, local, _tex, Vector2.Zero, Vector2.One, Color.white);
+        if (Count == 0) return;
+        float pitch = PixelArt.CellPitch, texel = pitch / _k;
+        var parent = b.fieldParent!.transform;
+        int i0 = Math.Max(vx0, _x0) - _x0, i1 = Math.Min(vx1, _x0 + _w - 1) - _x0;
+        int j0 = Math.Max(vy0, _y0) - _y0, j1 = Math.Min(vy1, _y0 + _h - 1) - _y0;
+        for (int i = i0; i <= i1; i++)
+        {
+            float left = b.leftStartPoint + shift + (_x0 + i) * pitch;
+            for (int j = j0; j <= j1; j++)
+            {
+                if (_cells[i * _h + j] is not { } n) continue;
+                float bottom = b.bottomStartPoint + (_y0 + j) * pitch;
+                var local = new Rect(left + n.X * texel, bottom + n.Y * texel, n.Texture.width * texel, n.Texture.height * texel);
+                ctx.AddLocalRect(parent, local, n.Texture, Vector2.Zero, Vector2.One, Color.white);
+            }
+        }
     }
 
     public void Release()
     {
-        _tex?.Dispose();
-        _tex = null;
-        _glyphs.Clear();
+        ReleaseGlyphs();
+        _cells = [];
         Count = 0;
     }
 
-    private void DrawBox(Texture2D tex, int i, int j, RasterizedText? glyph)
+    private void ReleaseGlyphs()
     {
-        var dst = tex.RawPixels;
-        int stride = tex.width, bx = i * _k, by = j * _k;
-        for (int y = 0; y < _k; y++) Array.Clear(dst, (by + y) * stride + bx, _k);
-        if (glyph?.Texture is { } g)
-        {
-            int gw = Math.Min(glyph.Width, _k), gh = Math.Min(glyph.Height, _k);
-            int ox = bx + (_k - gw) / 2, oy = by + (_k - gh) / 2;
-            var src = g.RawPixels;
-            for (int y = 0; y < gh; y++) Array.Copy(src, y * g.width, dst, (oy + y) * stride + ox, gw);
-        }
-        tex.MarkDirty(bx, by, bx + _k, by + _k);
+        foreach (var g in _glyphs.Values) g?.Texture.Dispose();
+        _glyphs.Clear();
+        Array.Clear(_cells);
     }
 
-    private RasterizedText? Glyph(int number, bool light)
+    private BoxedNumber? Glyph(int number, bool light)
     {
         if (_glyphs.TryGetValue((number, light), out var g)) return g;
-        g = GlyphFor(number, light, _k);
+        g = Boxed(GlyphFor(number, light, _k), _k);
         _glyphs[(number, light)] = g;
         return g;
     }
+
+    /// <summary>
+    /// A number as it sits in its cell's box of <paramref name="k"/> texels: centred (cropped to the box when larger),
+    /// trimmed to its ink (the clear rows above and below a line of text cost filling for nothing), with a ring of one
+    /// clear texel, so that filtering at its border fades to nothing as it would inside a box drawn whole.
+    /// </summary>
+    private static BoxedNumber? Boxed(RasterizedText? glyph, int k)
+    {
+        if (glyph?.Texture is not { } g) return null;
+        int gw = Math.Min(glyph.Width, k), gh = Math.Min(glyph.Height, k);
+        var src = g.RawPixels;
+        int x0 = gw, x1 = -1, y0 = gh, y1 = -1;
+        for (int y = 0; y < gh; y++)
+            for (int x = 0; x < gw; x++)
+                if (src[y * g.width + x].a != 0)
+                {
+                    x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
+                    y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
+                }
+        if (x1 < 0) return null;
+        int w = x1 - x0 + 1, h = y1 - y0 + 1;
+        var tex = new Texture2D(w + 2, h + 2) { filterMode = FilterMode.Bilinear, name = "cell number" };
+        var dst = tex.RawPixels;
+        for (int y = 0; y < h; y++) Array.Copy(src, (y0 + y) * g.width + x0, dst, (y + 1) * tex.width + 1, w);
+        tex.MarkDirty(0, 0, tex.width, tex.height);
+        tex.Apply();
+        return new BoxedNumber(tex, (k - gw) / 2 + x0 - 1, (k - gh) / 2 + y0 - 1);
+    }
+
+    /// <summary>A number's texture and where its lower-left corner sits in the cell's box, in texels.</summary>
+    private sealed record BoxedNumber(Texture2D Texture, int X, int Y);
 
     /// <summary>
     /// A number drawn for a box of <paramref name="box"/> texels: its font is <see cref="FontShare"/> of the box, made

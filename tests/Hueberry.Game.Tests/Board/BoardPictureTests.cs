@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hueberry.Engine.Backends.MonoGame;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.Testing;
@@ -97,6 +98,19 @@ public sealed class BoardPictureTests : IDisposable
         var finished = Shot("50x50-finished-fireworks");
         Assert.All(board.fireworks, f => Assert.True(f.activeSelf));
         Assert.NotEqual(zoomed.GetPixel32(10, 10), default);
+    }
+
+    [Fact]
+    public void A_zoomed_board_with_its_numbers_and_interface_is_a_handful_of_draw_calls()
+    {
+        Assert.True(_screen.Controller.OpenPicture(0, 1));
+        _screen.PanCamera.orthographicSize = _screen.Input.SizeForCellPixels(16);
+        _host.Step(2);
+        // Hundreds of numbers, the header, the palette and the power-ups: the board's tiles, then the numbers and
+        // the interface from the shared atlas, split only where the palette's scroll view clips.
+        Assert.True(_screen.Renderer.lastNumbersDrawn > 500, $"{_screen.Renderer.lastNumbersDrawn} numbers in view");
+        int calls = OffscreenGraphics.Instance.DrawCallsFor(RenderSystem.LastFrame, 540, 960);
+        Assert.True(calls is >= 1 and <= 6, $"{calls} draw calls");
     }
 
     [Fact]

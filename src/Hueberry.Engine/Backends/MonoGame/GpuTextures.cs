@@ -8,18 +8,39 @@ namespace Hueberry.Engine.Backends.MonoGame;
 
 /// <summary>
 /// GPU copies of engine textures: made on first draw, updated only in the region changed since the last
-/// upload, and released when the engine texture is disposed or collected.
+/// upload, and released when the engine texture is disposed or collected. Small textures (interface images,
+/// labels, glyphs) share atlas pages, so quads drawn from different ones still go in one draw call.
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
+    /// <summary>Side of one atlas page in texels.</summary>
+    public const int DefaultPageSide = 2048;
+
+    /// <summary>Largest texture side that goes into an atlas; larger ones (photos, the board) keep their own texture.</summary>
+    public const int MaxAtlasSide = 512;
+
+    /// <summary>Atlas pages made at most; when all are full, the one drawn from longest ago is emptied for newcomers.</summary>
+    public const int DefaultMaxPages = 4;
+
+    // Every texture in an atlas is ringed by one texel copied from its edge: filtering at its border then reads
+    // what clamping its own texture would, never a neighbour.
+    private const int Pad = 1;
+
     private readonly GraphicsDevice _device;
-    private readonly List<(WeakReference<Rendering.Texture2D> Owner, XTexture Gpu)> _live = new();
+    private readonly bool _atlas;
+    private readonly int _pageSide, _maxPages;
+    private readonly List<(WeakReference<Rendering.Texture2D> Owner, Handle Handle)> _live = new();
+    private readonly List<Page> _pages = new();
     private XColor[] _upload = [];
     private int _sweepCountdown;
+    private long _frame;
 
-    public GpuTextures(GraphicsDevice device)
+    public GpuTextures(GraphicsDevice device, bool atlas = true, int pageSide = DefaultPageSide, int maxPages = DefaultMaxPages)
     {
         _device = device;
+        _atlas = atlas;
+        _pageSide = pageSide;
+        _maxPages = maxPages;
         White = new XTexture(device, 1, 1);
         White.SetData([XColor.White]);
     }
@@ -29,34 +50,89 @@ internal sealed class GpuTextures : IDisposable
 
     public int Count => _live.Count;
 
-    public XTexture Get(Rendering.Texture2D? texture)
+    /// <summary>Atlas pages in use now.</summary>
+    public int PageCount => _pages.Count;
+
+    /// <summary>Whether <see cref="Get"/> would upload pixels (a new texture, or one changed since its last upload).</summary>
+    public bool NeedsUpload(Rendering.Texture2D? texture) =>
+        texture is not null && (texture.GpuHandle is not Handle h || h.Owner != this || texture.HasDirtyRegion || (h.Waiting && _frame >= h.RetryAt));
+
+    /// <summary>
+    /// The GPU texture to draw <paramref name="texture"/> from, and where in it the texture lies. Untextured quads
+    /// (null) are drawn from a white block of an atlas page, <paramref name="current"/> when it is one, so they join
+    /// the batch of the images around them.
+    /// </summary>
+    public XTexture Get(Rendering.Texture2D? texture, out Placement place, XTexture? current = null)
     {
-        if (texture is null) return White;
-        if (texture.GpuHandle is Handle h && h.Device == _device)
+        place = Placement.Whole;
+        if (texture is null)
         {
+            if (!_atlas) return White;
+            Page? page = null;
+            foreach (var p in _pages)
+                if (p.Gpu == current) page = p;
+            page ??= _pages.Count > 0 ? _pages[0] : NewPage();
+            place = page.White;
+            return page.Gpu;
+        }
+        if (texture.GpuHandle is Handle h && h.Owner == this)
+        {
+            if (h.Waiting && _frame >= h.RetryAt) MoveIntoAtlas(texture, h);
             if (texture.TakeDirtyRegion(out int x, out int y, out int w, out int hh)) Upload(texture, h, x, y, w, hh);
+            if (h.Page is { } used) used.LastDrawn = _frame;
+            place = h.Placement;
             return h.Gpu;
         }
-        var gpu = new XTexture(_device, texture.width, texture.height, texture.mipmaps, SurfaceFormat.Color);
         texture.TakeDirtyRegion(out _, out _, out _, out _);
-        var handle = new Handle(_device, gpu, texture.mipmaps ? MipChain.For(gpu) : null);
+        var handle = Place(texture);
+        if (handle is null)
+        {
+            handle = OwnTexture(texture);
+            // It belongs in an atlas that had no room this frame: it tries again next frame, when pages this
+            // frame did not draw from can be emptied for it.
+            if (Fits(texture)) (handle.Waiting, handle.RetryAt) = (true, _frame + 1);
+        }
         texture.GpuHandle = handle;
         Upload(texture, handle, 0, 0, texture.width, texture.height);
-        _live.Add((new WeakReference<Rendering.Texture2D>(texture), gpu));
-        return gpu;
+        _live.Add((new WeakReference<Rendering.Texture2D>(texture), handle));
+        if (handle.Page is { } placed) placed.LastDrawn = _frame;
+        place = handle.Placement;
+        return handle.Gpu;
     }
 
-    /// <summary>Releases GPU copies of textures that were disposed or collected (checked every 30 frames).</summary>
+    /// <summary>
+    /// Moves a texture out of its atlas into a texture of its own, for quads whose coordinates reach past its edges
+    /// (clamping there must repeat its own edge, not show its neighbours).
+    /// </summary>
+    public XTexture TakeOutOfAtlas(Rendering.Texture2D texture, out Placement place)
+    {
+        var h = (Handle)texture.GpuHandle!;
+        if (h.Page is { } page)
+        {
+            page.Free();
+            var own = OwnTexture(texture);
+            h.Page = null;
+            h.Gpu = own.Gpu;
+            h.Placement = Placement.Whole;
+            h.X = h.Y = 0;
+            Upload(texture, h, 0, 0, texture.width, texture.height);
+        }
+        place = h.Placement;
+        return h.Gpu;
+    }
+
+    /// <summary>Releases GPU copies of textures that were disposed or collected (checked every 30 frames); called once a frame.</summary>
     public void Sweep()
     {
+        _frame++;
         if (--_sweepCountdown > 0) return;
         _sweepCountdown = 30;
         for (int i = _live.Count - 1; i >= 0; i--)
         {
-            var (owner, gpu) = _live[i];
+            var (owner, handle) = _live[i];
             if (owner.TryGetTarget(out var t) && !t.IsDisposed) continue;
             if (t is not null) t.GpuHandle = null;
-            gpu.Dispose();
+            Release(handle);
             _live[i] = _live[^1];
             _live.RemoveAt(_live.Count - 1);
         }
@@ -64,35 +140,205 @@ internal sealed class GpuTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var (owner, gpu) in _live)
+        foreach (var (owner, handle) in _live)
         {
             if (owner.TryGetTarget(out var t)) t.GpuHandle = null;
-            gpu.Dispose();
+            if (handle.Page is null) handle.Gpu.Dispose();
         }
         _live.Clear();
+        foreach (var page in _pages) page.Gpu.Dispose();
+        _pages.Clear();
         White.Dispose();
     }
 
-    // Rows go up as stored (bottom row first); colours are premultiplied for the blend state.
+    private static void Release(Handle handle)
+    {
+        if (handle.Page is { } page) page.Free();
+        else handle.Gpu.Dispose();
+    }
+
+    private Handle OwnTexture(Rendering.Texture2D texture)
+    {
+        var gpu = new XTexture(_device, texture.width, texture.height, texture.mipmaps, SurfaceFormat.Color);
+        return new Handle(this, gpu, texture.mipmaps ? MipChain.For(gpu) : null) { Placement = Placement.Whole };
+    }
+
+    // Room in an atlas page for a small plain texture; null when it does not belong in one or none has room.
+    private bool Fits(Rendering.Texture2D texture) =>
+        _atlas && !texture.mipmaps && texture.wrapMode != TextureWrapMode.Repeat && texture.width <= MaxAtlasSide && texture.height <= MaxAtlasSide &&
+        texture.width + 2 * Pad <= _pageSide && texture.height + 2 * Pad + WhiteSide <= _pageSide;
+
+    // A texture kept on its own for want of room moves into a page once one has room (retried every 30 frames).
+    private void MoveIntoAtlas(Rendering.Texture2D texture, Handle h)
+    {
+        if (Place(texture) is not { } placed)
+        {
+            h.RetryAt = _frame + 30;
+            return;
+        }
+        h.Gpu.Dispose();
+        h.Gpu = placed.Gpu;
+        h.Page = placed.Page;
+        h.X = placed.X;
+        h.Y = placed.Y;
+        h.Placement = placed.Placement;
+        h.Waiting = false;
+        texture.TakeDirtyRegion(out _, out _, out _, out _);
+        Upload(texture, h, 0, 0, texture.width, texture.height);
+    }
+
+    private Handle? Place(Rendering.Texture2D texture)
+    {
+        if (!Fits(texture)) return null;
+        int w = texture.width + 2 * Pad, h = texture.height + 2 * Pad;
+        foreach (var page in _pages)
+            if (page.Packer.TryPlace(w, h, out int x, out int y)) return InPage(page, x, y, texture);
+        // Space is given back a page at a time, so a page whose textures come and go (labels, numbers at each zoom)
+        // fills with holes: when every page is full, the one drawn from longest ago (never one this frame draws
+        // from) is emptied, and its textures find a place again the next time they are drawn.
+        Page? fresh = null;
+        if (_pages.Count < _maxPages) fresh = NewPage();
+        else
+        {
+            foreach (var p in _pages)
+                if (p.LastDrawn < _frame && (fresh is null || p.LastDrawn < fresh.LastDrawn)) fresh = p;
+            if (fresh is null) return null;
+            Empty(fresh);
+        }
+        return fresh.Packer.TryPlace(w, h, out int fx, out int fy) ? InPage(fresh, fx, fy, texture) : null;
+    }
+
+    private void Empty(Page page)
+    {
+        for (int i = _live.Count - 1; i >= 0; i--)
+        {
+            var (owner, handle) = _live[i];
+            if (handle.Page != page) continue;
+            if (owner.TryGetTarget(out var t) && t.GpuHandle == handle) t.GpuHandle = null;
+            _live[i] = _live[^1];
+            _live.RemoveAt(_live.Count - 1);
+        }
+        page.Live = 0;
+        page.Packer.Clear();
+        page.Reserve();
+    }
+
+    private Page NewPage()
+    {
+        var gpu = new XTexture(_device, _pageSide, _pageSide, false, SurfaceFormat.Color);
+        var page = new Page(gpu, new AtlasPacker(_pageSide, _pageSide));
+        page.Reserve();
+        var white = new XColor[WhiteSide * WhiteSide];
+        Array.Fill(white, XColor.White);
+        gpu.SetData(0, new XRect(0, 0, WhiteSide, WhiteSide), white, 0, white.Length);
+        _pages.Add(page);
+        return page;
+    }
+
+    private Handle InPage(Page page, int x, int y, Rendering.Texture2D texture)
+    {
+        page.Live++;
+        int ix = x + Pad, iy = y + Pad;
+        float side = _pageSide;
+        return new Handle(this, page.Gpu, null)
+        {
+            Page = page,
+            X = ix,
+            Y = iy,
+            Placement = new Placement(ix / side, iy / side, texture.width / side, texture.height / side, 0.5f / texture.width, 0.5f / texture.height),
+        };
+    }
+
+    // Rows go up as stored (bottom row first); colours are premultiplied for the blend state. In an atlas, a change
+    // that touches an edge also rewrites the ring of copied edge texels beside it.
     private void Upload(Rendering.Texture2D texture, Handle handle, int x, int y, int w, int h)
     {
-        var gpu = handle.Gpu;
-        if (_upload.Length < w * h) _upload = new XColor[w * h];
-        var src = texture.RawPixels;
-        int tw = texture.width;
-        for (int row = 0; row < h; row++)
+        int tw = texture.width, th = texture.height;
+        int x0 = x, y0 = y, x1 = x + w, y1 = y + h;
+        if (handle.Page is not null)
         {
-            int s = (y + row) * tw + x, d = row * w;
-            for (int col = 0; col < w; col++)
+            if (x0 == 0) x0 = -Pad;
+            if (y0 == 0) y0 = -Pad;
+            if (x1 == tw) x1 = tw + Pad;
+            if (y1 == th) y1 = th + Pad;
+        }
+        int uw = x1 - x0, uh = y1 - y0;
+        if (_upload.Length < uw * uh) _upload = new XColor[uw * uh];
+        var src = texture.RawPixels;
+        for (int row = 0; row < uh; row++)
+        {
+            int sy = Math.Clamp(y0 + row, 0, th - 1);
+            int s = sy * tw, d = row * uw;
+            for (int col = 0; col < uw; col++)
             {
-                var p = src[s + col];
+                var p = src[s + Math.Clamp(x0 + col, 0, tw - 1)];
                 _upload[d + col] = p.a == 255 ? new XColor(p.r, p.g, p.b, (byte)255)
                     : new XColor((byte)((p.r * p.a + 127) / 255), (byte)((p.g * p.a + 127) / 255), (byte)((p.b * p.a + 127) / 255), p.a);
             }
         }
-        gpu.SetData(0, new XRect(x, y, w, h), _upload, 0, w * h);
-        handle.Mips?.Update(texture, gpu, x, y, w, h);
+        handle.Gpu.SetData(0, new XRect(handle.X + x0, handle.Y + y0, uw, uh), _upload, 0, uw * uh);
+        handle.Mips?.Update(texture, handle.Gpu, x, y, w, h);
     }
 
-    private sealed record Handle(GraphicsDevice Device, XTexture Gpu, MipChain? Mips);
+    /// <summary>Where a texture lies in the GPU texture it is drawn from: u' = U0 + u * Du (and v alike).</summary>
+    public readonly record struct Placement(float U0, float V0, float Du, float Dv, float SlackU, float SlackV)
+    {
+        public static readonly Placement Whole = new(0, 0, 1, 1, float.PositiveInfinity, float.PositiveInfinity);
+
+        public bool InAtlas => !float.IsPositiveInfinity(SlackU);
+
+        /// <summary>
+        /// Whether a quad with these coordinates samples only the texture and its ring of edge copies: up to half a
+        /// texel past its edges, which is as far as a filtered sample inside the quad reaches.
+        /// </summary>
+        public bool Holds(System.Numerics.Vector2 uvMin, System.Numerics.Vector2 uvMax) =>
+            MathF.Min(uvMin.X, uvMax.X) >= -SlackU && MathF.Max(uvMin.X, uvMax.X) <= 1 + SlackU &&
+            MathF.Min(uvMin.Y, uvMax.Y) >= -SlackV && MathF.Max(uvMin.Y, uvMax.Y) <= 1 + SlackV;
+    }
+
+    // A white block in each page's corner: every sample of its middle texel is white, whatever the filter.
+    private const int WhiteSide = 3;
+
+    private sealed class Page(XTexture gpu, AtlasPacker packer)
+    {
+        private readonly float _side = packer.Width;
+
+        public XTexture Gpu { get; } = gpu;
+        public AtlasPacker Packer { get; } = packer;
+
+        /// <summary>Textures placed on the page and not yet released.</summary>
+        public int Live { get; set; }
+
+        /// <summary>The last frame that drew from the page.</summary>
+        public long LastDrawn { get; set; }
+
+        public Placement White => new(1.5f / _side, 1.5f / _side, 0, 0, float.PositiveInfinity, float.PositiveInfinity);
+
+        // The white block is placed first, so it lands in the corner again each time the page is emptied.
+        public void Reserve() => Packer.TryPlace(WhiteSide, WhiteSide, out _, out _);
+
+        /// <summary>One texture fewer; with none left, the whole page is free again.</summary>
+        public void Free()
+        {
+            if (--Live > 0) return;
+            Packer.Clear();
+            Reserve();
+        }
+    }
+
+    private sealed class Handle(GpuTextures owner, XTexture gpu, MipChain? mips)
+    {
+        public GpuTextures Owner { get; } = owner;
+        public XTexture Gpu { get; set; } = gpu;
+        public MipChain? Mips { get; } = mips;
+        public Page? Page { get; set; }
+        public int X { get; set; }
+        public int Y { get; set; }
+        public Placement Placement { get; set; }
+
+        /// <summary>Kept on its own only because no atlas page had room; tries again at <see cref="RetryAt"/>.</summary>
+        public bool Waiting { get; set; }
+
+        public long RetryAt { get; set; }
+    }
 }

@@ -11,7 +11,8 @@ namespace Hueberry.Engine.Backends.MonoGame;
 
 /// <summary>
 /// Draws the engine's draw lists with MonoGame: quads batched by texture, sampler and clip into one vertex
-/// array, premultiplied alpha. In a window the frame is drawn straight into the window's back buffer and read
+/// array, premultiplied alpha. Small textures share atlas pages, so an interface of many images and labels is
+/// a handful of draw calls. In a window the frame is drawn straight into the window's back buffer and read
 /// from there; with no window (tests, benchmarks) into a render target the size of the screen.
 /// <para>
 /// The window's back buffer is kept when a picture is drawn into a texture after the frame (a thumbnail, a
@@ -46,19 +47,22 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
     private bool _drawn;
     private int _quadCount;
     private Microsoft.Xna.Framework.Graphics.Texture2D? _batchTexture;
-    private Rendering.Texture2D? _batchSource;
     private SamplerState? _batchSampler;
     private XRect _batchScissor;
     private XColor[] _readBuffer = [];
     private delegate* unmanaged<void> _glFinish;
 
     /// <param name="toWindow">Draw the screen into the window's back buffer rather than a render target.</param>
-    public MonoGameRenderBackend(GraphicsDevice device, bool toWindow = false)
+    /// <param name="atlas">Put small textures into shared atlas pages (off: every texture its own, one draw call each).</param>
+    /// <param name="atlasPageSide">Side of an atlas page in texels.</param>
+    /// <param name="atlasPages">Atlas pages made at most.</param>
+    public MonoGameRenderBackend(GraphicsDevice device, bool toWindow = false, bool atlas = true,
+        int atlasPageSide = GpuTextures.DefaultPageSide, int atlasPages = GpuTextures.DefaultMaxPages)
     {
         _device = device;
         _toWindow = toWindow;
         _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
-        _textures = new GpuTextures(device);
+        _textures = new GpuTextures(device, atlas, atlasPageSide, atlasPages);
         for (int q = 0, v = 0, i = 0; q < MaxQuadsPerDraw; q++, v += 4)
         {
             _indices[i++] = (short)v; _indices[i++] = (short)(v + 1); _indices[i++] = (short)(v + 2);
@@ -68,6 +72,9 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>GPU textures alive now (tests check that disposed textures are released).</summary>
     public int LiveTextureCount => _textures.Count;
+
+    /// <summary>Atlas pages holding small textures now.</summary>
+    public int AtlasPageCount => _textures.PageCount;
 
     /// <summary>Draw calls the last <see cref="Draw"/> made (a batch ends at each change of texture, sampler or clip).</summary>
     public int LastDrawCalls { get; private set; }
@@ -104,7 +111,8 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             for (int i = pass.First, end = pass.First + pass.Count; i < end; i++)
             {
                 ref readonly var q = ref quads[i];
-                var sampler = q.Texture switch
+                // An untextured quad samples white whatever the filter: it takes the pending batch's.
+                var sampler = q.Texture is null && _quadCount > 0 ? _batchSampler! : q.Texture switch
                 {
                     { filterMode: FilterMode.Point, mipmaps: true } => CrispUpClose,
                     { filterMode: FilterMode.Point } => SamplerState.PointClamp,
@@ -113,14 +121,19 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
                 var scissor = q.Clip >= 0 ? Intersect(viewScissor, ToScissor(list.Clips[q.Clip], tw, th)) : viewScissor;
                 if (scissor.Width <= 0 || scissor.Height <= 0) continue;
                 // Uploading binds the texture behind the device's back, so the pending batch is drawn first.
-                if (_quadCount > 0 && (q.Texture != _batchSource || sampler != _batchSampler || scissor != _batchScissor || _quadCount == MaxQuadsPerDraw))
+                if (_quadCount > 0 && _textures.NeedsUpload(q.Texture)) Flush();
+                var texture = _textures.Get(q.Texture, out var place, _quadCount > 0 ? _batchTexture : null);
+                if (place.InAtlas && !place.Holds(q.UvMin, q.UvMax))
+                {
                     Flush();
-                var texture = _textures.Get(q.Texture);
-                _batchSource = q.Texture;
+                    texture = _textures.TakeOutOfAtlas(q.Texture!, out place);
+                }
+                if (_quadCount > 0 && (texture != _batchTexture || sampler != _batchSampler || scissor != _batchScissor || _quadCount == MaxQuadsPerDraw))
+                    Flush();
                 _batchTexture = texture;
                 _batchSampler = sampler;
                 _batchScissor = scissor;
-                Append(q);
+                Append(q, place);
             }
             Flush();
             if (pass.Target is { } rt) rt.Pixels = Read(target!, straight: true);
@@ -220,7 +233,6 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
     {
         _device.BlendState = BlendState.Opaque;
         _batchTexture = _textures.White;
-        _batchSource = null;
         _batchSampler = SamplerState.PointClamp;
         _batchScissor = scissor;
         var quad = new DrawQuad
@@ -229,20 +241,22 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             P2 = new(viewport.xMax, viewport.yMax), P3 = new(viewport.xMin, viewport.yMax),
             UvMin = new(0, 0), UvMax = new(1, 1), Tint = clear,
         };
-        Append(quad);
+        Append(quad, GpuTextures.Placement.Whole);
         Flush();
         _device.BlendState = BlendState.AlphaBlend;
     }
 
-    private void Append(in DrawQuad q)
+    private void Append(in DrawQuad q, in GpuTextures.Placement at)
     {
         var c = Premultiply(q.Tint);
         int v = _quadCount * 4;
         // Texture rows are uploaded bottom row first, so engine v (up) is the GPU's v as stored.
-        _vertices[v] = new VertexPositionColorTexture(new XVector3(q.P0.X, q.P0.Y, 0), c, new XVector2(q.UvMin.X, q.UvMin.Y));
-        _vertices[v + 1] = new VertexPositionColorTexture(new XVector3(q.P1.X, q.P1.Y, 0), c, new XVector2(q.UvMax.X, q.UvMin.Y));
-        _vertices[v + 2] = new VertexPositionColorTexture(new XVector3(q.P2.X, q.P2.Y, 0), c, new XVector2(q.UvMax.X, q.UvMax.Y));
-        _vertices[v + 3] = new VertexPositionColorTexture(new XVector3(q.P3.X, q.P3.Y, 0), c, new XVector2(q.UvMin.X, q.UvMax.Y));
+        float u0 = at.U0 + q.UvMin.X * at.Du, u1 = at.U0 + q.UvMax.X * at.Du;
+        float v0 = at.V0 + q.UvMin.Y * at.Dv, v1 = at.V0 + q.UvMax.Y * at.Dv;
+        _vertices[v] = new VertexPositionColorTexture(new XVector3(q.P0.X, q.P0.Y, 0), c, new XVector2(u0, v0));
+        _vertices[v + 1] = new VertexPositionColorTexture(new XVector3(q.P1.X, q.P1.Y, 0), c, new XVector2(u1, v0));
+        _vertices[v + 2] = new VertexPositionColorTexture(new XVector3(q.P2.X, q.P2.Y, 0), c, new XVector2(u1, v1));
+        _vertices[v + 3] = new VertexPositionColorTexture(new XVector3(q.P3.X, q.P3.Y, 0), c, new XVector2(u0, v1));
         _quadCount++;
     }
 

@@ -26,7 +26,7 @@ public sealed class OffscreenGraphics
         ready.Wait();
         if (_startError is not null)
             throw new InvalidOperationException($"offscreen drawing is not available here ({_startError.Message}); it needs OpenGL via EGL (Mesa: libegl1, libgl1-mesa-dri)", _startError);
-        Backend = new MarshallingBackend(this);
+        Backend = new MarshallingBackend(this, () => _backend!);
     }
 
     /// <summary>The one offscreen device of this process, started on first use.</summary>
@@ -38,11 +38,46 @@ public sealed class OffscreenGraphics
     /// <summary>Draw calls of the last frame drawn here.</summary>
     public int LastDrawCalls => _backend?.LastDrawCalls ?? 0;
 
+    /// <summary>
+    /// How many draw calls a frame's list takes once its textures are on the GPU, drawn by a backend of its own with
+    /// empty atlas pages (the shared one's pages hold whatever earlier drawing left there). Its textures are uploaded
+    /// again by the shared backend the next time it draws them.
+    /// </summary>
+    public int DrawCallsFor(DrawList list, int screenWidth, int screenHeight)
+    {
+        int calls = 0;
+        Invoke(() =>
+        {
+            using var fresh = new MonoGameRenderBackend(_device!);
+            fresh.Draw(list, screenWidth, screenHeight);
+            fresh.Draw(list, screenWidth, screenHeight);
+            calls = fresh.LastDrawCalls;
+        });
+        return calls;
+    }
+
     /// <summary>Waits until the device has finished drawing everything asked of it so far.</summary>
     public void Finish() => Invoke(() => _backend!.Finish());
 
     /// <summary>Runs work with the device itself on its thread (tests drive a backend that draws into its back buffer as a window does).</summary>
     internal void WithDevice(Action<Microsoft.Xna.Framework.Graphics.GraphicsDevice> work) => Invoke(() => work(_device!));
+
+    /// <summary>
+    /// Another backend on the same device, with or without atlas pages, for comparing the two ways of drawing. Its
+    /// textures are its own: draw different texture objects through it than through <see cref="Backend"/>.
+    /// </summary>
+    internal (IRenderBackend Backend, Func<int> DrawCalls, IDisposable Release) CreateBackend(bool atlas,
+        int pageSide = GpuTextures.DefaultPageSide, int maxPages = GpuTextures.DefaultMaxPages)
+    {
+        MonoGameRenderBackend? made = null;
+        Invoke(() => made = new MonoGameRenderBackend(_device!, atlas: atlas, atlasPageSide: pageSide, atlasPages: maxPages));
+        return (new MarshallingBackend(this, () => made!), () => made!.LastDrawCalls, new Releaser(this, made!));
+    }
+
+    private sealed class Releaser(OffscreenGraphics owner, MonoGameRenderBackend backend) : IDisposable
+    {
+        public void Dispose() => owner.Invoke(backend.Dispose);
+    }
 
     /// <summary>Runs work on the device's thread and waits for it, rethrowing its exception.</summary>
     public void Invoke(Action work)
@@ -61,7 +96,7 @@ public sealed class OffscreenGraphics
             var game = new DeviceOnlyGame();
             game.RunOneFrame();
             _device = game.GraphicsDevice;
-            _backend = new MonoGameRenderBackend(game.GraphicsDevice);
+            _backend = new MonoGameRenderBackend(_device);
         }
         catch (Exception e)
         {
@@ -91,16 +126,16 @@ public sealed class OffscreenGraphics
         }
     }
 
-    private sealed class MarshallingBackend(OffscreenGraphics owner) : IRenderBackend
+    private sealed class MarshallingBackend(OffscreenGraphics owner, Func<MonoGameRenderBackend> backend) : IRenderBackend
     {
         public void Draw(DrawList list, int screenWidth, int screenHeight) =>
-            owner.Invoke(() => owner._backend!.Draw(list, screenWidth, screenHeight));
+            owner.Invoke(() => backend().Draw(list, screenWidth, screenHeight));
 
         public Color32[]? ReadScreen(out int width, out int height)
         {
             Color32[]? pixels = null;
             int w = 0, h = 0;
-            owner.Invoke(() => pixels = owner._backend!.ReadScreen(out w, out h));
+            owner.Invoke(() => pixels = backend().ReadScreen(out w, out h));
             width = w;
             height = h;
             return pixels;
