@@ -26,6 +26,12 @@ public sealed class CreatePictureScreenController : Component
 
     public Button? takePhotoButton, galleryButton, swichCameraButton, activateCameraButton;
 
+    /// <summary>The router that switches the full screens, set by the scene's builder.</summary>
+    [NotCopied] public ScreenController? screens;
+
+    private ScreenController Screens => screens ?? throw new InvalidOperationException(
+        "CreatePictureScreenController.screens is not set: the main scene's builder connects it");
+
     [NotCopied] private bool _wired;
 
     protected override void Awake() => Register();
@@ -71,7 +77,7 @@ public sealed class CreatePictureScreenController : Component
     /// <summary>Back to this screen from the board, in place of every other screen.</summary>
     public void ShowAgain()
     {
-        ScreenController.screenController?.DeactivateAllScreens();
+        Screens.DeactivateAllScreens();
         ActivateScreen(true);
     }
 
@@ -94,6 +100,6 @@ public sealed class CreatePictureScreenController : Component
         CameraController.cameraController?.StopCamera();
         activateCameraButton?.gameObject.SetActive(false);
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        ScreenController.screenController?.ActivateCategoriesScreen();
+        Screens.ActivateCategoriesScreen();
     }
 }

@@ -56,7 +56,7 @@ public partial class AllCategoriesController
     {
         ArgumentNullException.ThrowIfNull(name);
         nameOfCurrentPhoto = name;
-        if (ScreenController.screenController is { } screens) screens.coloringOpenedFromCreate = false;
+        Screens.coloringOpenedFromCreate = false;
         Decorating.Activate(false);
         PixelArt.pixelArt?.continueButtonOnFinieshedColoring?.SetActive(false);
         int index = catalogue.GetIndexFromName(name);
@@ -70,7 +70,7 @@ public partial class AllCategoriesController
         SetCurrentCategoryId(name);
         PixelArt.currentImage = index;
         photoIndexForUnlock = index;
-        ScreenController.screenController?.DeactivateAllScreens();
+        Screens.DeactivateAllScreens();
         PixelColoringScreenController.pixelColoringScreenController?.ActivateScreen(true);
         if (catForUnlock is CategoryNumbers.CustomPhotos or CategoryNumbers.Bonus)
             HeaderController.headerController?.ShowBackButton(true);
@@ -124,7 +124,7 @@ public partial class AllCategoriesController
     /// </summary>
     public void OpenFromGallery(string name)
     {
-        if (ScreenController.screenController is { } screens) screens.coloringClickedFromMyWorks = false;
+        Screens.coloringClickedFromMyWorks = false;
         OpenStartColoring(name);
     }
 

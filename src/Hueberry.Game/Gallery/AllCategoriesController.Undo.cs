@@ -1,6 +1,7 @@
 using Hueberry.Engine.Storage;
 using Hueberry.Game.Board;
 using Hueberry.Game.Content;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Gallery;
 
@@ -20,7 +21,7 @@ public partial class AllCategoriesController
         var screen = PixelColoringScreenController.pixelColoringScreenController;
         bool onBoard = screen is not null && screen.IsShown && PixelArt.currentCategory == category && PixelArt.currentImage == image;
         // Leaving the board saves what it shows; the old progress goes in after that save, not under it.
-        if (onBoard) Navigation.ScreenController.screenController?.DeactivateAllScreens();
+        if (onBoard) Screens.DeactivateAllScreens();
 
         Array.Copy(snapshot.Colored, picture.isColored, picture.isColored.Length);
         picture.isFinished = snapshot.Finished;

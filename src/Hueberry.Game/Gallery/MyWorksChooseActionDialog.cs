@@ -24,8 +24,12 @@ public sealed class MyWorksChooseActionDialog : Component
     /// <summary>The customisation controls the dialog opens and closes, set by the scene's builder.</summary>
     [NotCopied] public IDecoratingScreen? decorating;
 
+    /// <summary>The game's one catalogue, where the dialog finds the picture a tile names. Set by the scene's builder.</summary>
+    [NotCopied] public PictureCatalogue? catalogue;
+
     private ScreenController Screens => screens ?? throw Missing(nameof(screens));
     private IDecoratingScreen Decorating => decorating ?? throw Missing(nameof(decorating));
+    private PictureCatalogue Catalogue => catalogue ?? throw Missing(nameof(catalogue));
 
     private static InvalidOperationException Missing(string link) =>
         new($"MyWorksChooseActionDialog.{link} is not set: the main scene's builder connects it");
@@ -84,21 +88,21 @@ public sealed class MyWorksChooseActionDialog : Component
     public void TimelapseClicked()
     {
         if (tempHolder is null || TimelapsePlayer.timelapsePlayer is not { } player) return;
-        player.Open(PixelArt.catalogue?.GetPictureName(currentCategory, currentPhoto) ?? "", tempHolder);
+        player.Open(Catalogue.GetPictureName(currentCategory, currentPhoto), tempHolder);
     }
 
     /// <summary>Finds the picture a my-works tile names and remembers it for the buttons.</summary>
     public void SetMyWorksDialog(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var pictures = PixelArt.catalogue;
+        var pictures = Catalogue;
         int category;
         if (name.Contains(PictureNames.CustomImagePrefix, StringComparison.Ordinal)) category = CategoryNumbers.CustomPhotos;
         else if (name.Contains(PictureNames.BonusContentPrefix, StringComparison.Ordinal)) category = CategoryNumbers.Bonus;
-        else category = pictures?.GetCategoryFromName(name) ?? 0;
+        else category = pictures.GetCategoryFromName(name) ?? 0;
         currentCategory = category;
-        currentPhoto = pictures?.GetIndexFromName(name) ?? PictureNames.FirstNumber(name);
-        tempHolder = pictures?.GetPicture(currentCategory, currentPhoto);
+        currentPhoto = pictures.GetIndexFromName(name);
+        tempHolder = pictures.GetPicture(currentCategory, currentPhoto);
     }
 
     /// <summary>The picture being opened on the board, told by the gallery.</summary>
@@ -159,7 +163,7 @@ public sealed class MyWorksChooseActionDialog : Component
         DialogController.dialogController?.DeactivateAllDialogs();
         var gallery = AllCategoriesController.allCategoriesController;
         int category = currentCategory, photo = currentPhoto;
-        var before = PixelArt.catalogue?.TakeProgress(category, photo);
+        var before = Catalogue.TakeProgress(category, photo);
         if (gallery is not null)
         {
             switch (category)
@@ -179,7 +183,7 @@ public sealed class MyWorksChooseActionDialog : Component
     {
         Log.Info("share my works");
         Screens.shareClickedFromMyWorks = true;
-        var record = PixelArt.catalogue?.GetPicture(currentCategory, currentPhoto);
+        var record = Catalogue.GetPicture(currentCategory, currentPhoto);
         DialogController.dialogController?.DeactivateAllDialogs();
         Screens.DeactivateAllScreens();
         if (record is not null) Screens.OpenShare(record);
@@ -194,7 +198,7 @@ public sealed class MyWorksChooseActionDialog : Component
     {
         var gallery = AllCategoriesController.allCategoriesController;
         int photo = currentPhoto;
-        var record = PixelArt.catalogue?.GetPicture(CategoryNumbers.CustomPhotos, photo);
+        var record = Catalogue.GetPicture(CategoryNumbers.CustomPhotos, photo);
         gallery?.DeleteCustomPhoto(PictureNames.CustomImagePrefix + photo.ToString(System.Globalization.CultureInfo.InvariantCulture));
         DialogController.dialogController?.DeactivateAllDialogs();
         if (record is not null)

@@ -102,6 +102,7 @@ public static class ColoringScreenBuilder
 
         screens ??= new BoardOnItsOwn(controller);
         controller.screens = input.screens = board.screens = customise.screens = ui.Actions.screens = screens;
+        controller.board = board;
         board.finishedActions = ui.Actions;
         board.decorations = customise;
 
@@ -128,6 +129,7 @@ public static class ColoringScreenBuilder
         return
         [
             ("PixelColoringScreenController.screens", screen.Controller.screens),
+            ("PixelColoringScreenController.board", screen.Controller.board),
             ("ColoringControl.screens", screen.Input.screens),
             ("PixelArt.screens", screen.Board.screens),
             ("PixelArt.finishedActions", screen.Board.finishedActions),

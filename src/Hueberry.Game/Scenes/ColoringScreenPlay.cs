@@ -214,7 +214,7 @@ internal static class ColoringScreenPlay
         var actions = canvasObj.FindInChildren("FinishedActions", includeInactive: true) ?? throw new InvalidOperationException("the colouring screen has no finished-picture panel");
         IconButton("TimelapseButton", actions, new Vector2(0.5f, 0), new Vector2(0, 500), new Vector2(120, 120), Accent, ColoringScreenPlayIcons.Play, Color.white, 64, round: true, () =>
         {
-            if (board.holder is { } record) player.Open(PixelArt.catalogue?.GetPictureName(PixelArt.currentCategory, PixelArt.currentImage) ?? "", record);
+            if (board.holder is { } record) player.Open(board.catalogue?.GetPictureName(PixelArt.currentCategory, PixelArt.currentImage) ?? "", record);
         });
     }
 

@@ -5,10 +5,13 @@ using Hueberry.Engine.UI.Builder;
 using Hueberry.Game.Audio;
 using Hueberry.Game.Board;
 using Hueberry.Game.Content;
+using Hueberry.Game.CustomPictures;
+using Hueberry.Game.Finished;
 using Hueberry.Game.Gallery;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
 using Hueberry.Game.Navigation;
+using Hueberry.Game.Reminders;
 
 namespace Hueberry.Game.Scenes;
 
@@ -67,11 +70,11 @@ public static class MainSceneBuilder
         // The one catalogue of the game: the gallery shows it, the board reads and saves its pictures through it.
         var catalogue = new PictureCatalogue();
         gallery.catalogue = catalogue;
-        PixelArt.catalogue = catalogue;
+        board.Board.catalogue = catalogue;
         gallery.cellPoolSize = options.PoolSize;
         gallery.projectSettings = board.Settings;
         gallery.specialEvent = options.SpecialEvent ?? CheckSpecialEvents.Current();
-        var reminder = galleryObject.AddComponent<Entry.SavePhotoForNotificationHelper>();
+        var reminder = galleryObject.AddComponent<SavePhotoForNotificationHelper>();
         gallery.decorating = board.Customise;
         var bonus = galleryObject.AddComponent<BonusContentController>();
         bonus.bonusContentSo = BonusContentSO.LoadShipped();
@@ -84,9 +87,10 @@ public static class MainSceneBuilder
         yield return 0.45f;
         var myWorks = MainSceneScreens.MyWorks(screens, gallery, theme);
         var share = MainSceneShare.Build(screens, theme);
+        var shareController = share.GetComponent<ShareController>()!;
         yield return 0.5f;
         var createNew = MainSceneScreens.Place(screens, "CreateNewOrChooseExistingScreen", MainSceneTexts.CreateNew);
-        var (create, createController, _) = MainSceneCreate.Build(screens, theme);
+        var (create, createController, camera) = MainSceneCreate.Build(screens, theme);
         yield return 0.55f;
         var credits = MainSceneScreens.Place(screens, "CreditsScreen", MainSceneTexts.Credits);
         var privacy = PrivacyScreenBuilder.Build(screens);
@@ -120,6 +124,10 @@ public static class MainSceneBuilder
         screenControl.creditsScreen = credits;
         screenControl.privacyScreen = privacy;
         screenControl.routes = header.routes = footer.routes = routes;
+        gallery.screens = header.screens = footer.screens = sideMenu.screens = screenControl;
+        shareController.screens = createController.screens = camera.screens = screenControl;
+        shareController.catalogue = catalogue;
+        camera.gallery = gallery;
         boardScreens.screens = screenControl;
         boardScreens.header = header;
         boardScreens.reminder = reminder;
@@ -147,11 +155,13 @@ public static class MainSceneBuilder
         var myWorksDialog = dialogs.myWorksDialog!.GetComponent<MyWorksChooseActionDialog>()!;
         myWorksDialog.screens = screenControl;
         myWorksDialog.decorating = board.Customise;
+        myWorksDialog.catalogue = catalogue;
         var scene = new MainScene
         {
             Board = board, Gallery = gallery, Catalogue = catalogue, ContentLoader = loader, Screens = screenControl, Header = header, Footer = footer,
             Dialogs = dialogs, SideMenu = sideMenu, MyWorks = myWorks, Notices = notices,
             MyWorksDialog = myWorksDialog, BoardScreens = boardScreens, Routes = routes,
+            Share = shareController, CreatePicture = createController, Camera = camera,
             GalleryScreen = galleryScreen, Canvas = canvasElement.Get<Canvas>(), OverlayCanvas = overlayElement.Get<Canvas>(),
         };
         foreach (var _ in SettingsScreens.AddInSteps(scene)) yield return 0.95f;
@@ -162,6 +172,7 @@ public static class MainSceneBuilder
         routes.myWorksDialog = myWorksDialog;
         routes.tutorial = tutorial.gameObject.GetComponent<Entry.TutorialController>();
         routes.credits = credits.gameObject.GetComponent<Settings.CreditsController>();
+        if (routes.credits is { } creditsController) creditsController.screens = screenControl;
         routes.language = languages.Controller;
         routes.createPicture = createController;
         routes.decorating = board.Customise;
@@ -182,9 +193,21 @@ public static class MainSceneBuilder
             ("ScreenController.routes", scene.Screens.routes),
             ("HeaderController.routes", scene.Header.routes),
             ("FooterController.routes", scene.Footer.routes),
+            ("HeaderController.screens", scene.Header.screens),
+            ("FooterController.screens", scene.Footer.screens),
+            ("SideMenuController.screens", scene.SideMenu.screens),
+            ("PixelArt.catalogue", scene.Board.Board.catalogue),
             ("AllCategoriesController.decorating", scene.Gallery.decorating),
+            ("AllCategoriesController.screens", scene.Gallery.screens),
             ("MyWorksChooseActionDialog.screens", scene.MyWorksDialog.screens),
             ("MyWorksChooseActionDialog.decorating", scene.MyWorksDialog.decorating),
+            ("MyWorksChooseActionDialog.catalogue", scene.MyWorksDialog.catalogue),
+            ("ShareController.screens", scene.Share.screens),
+            ("ShareController.catalogue", scene.Share.catalogue),
+            ("CreatePictureScreenController.screens", scene.CreatePicture.screens),
+            ("CameraController.screens", scene.Camera.screens),
+            ("CameraController.gallery", scene.Camera.gallery),
+            ("CreditsController.screens", scene.Routes.credits?.screens),
         ];
     }
 

@@ -32,6 +32,12 @@ public sealed class CreditsController : Component
 
     private readonly HashSet<Button> _wired = new();
 
+    /// <summary>The router that switches the full screens, set by the scene's builder.</summary>
+    [NotCopied] public ScreenController? screens;
+
+    private ScreenController Screens => screens ?? throw new InvalidOperationException(
+        "CreditsController.screens is not set: the main scene's builder connects it");
+
     static CreditsController() => EngineRuntime.RegisterStaticReset(() => creditsController = null);
 
     protected override void Awake() => Register();
@@ -115,6 +121,6 @@ public sealed class CreditsController : Component
         }
         ActivateScreen(false);
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        ScreenController.screenController?.ActivateCategoriesScreen();
+        Screens.ActivateCategoriesScreen();
     }
 }

@@ -5,6 +5,7 @@ using Hueberry.Game.Content;
 using Hueberry.Game.Entry;
 using Hueberry.Game.Host;
 using Hueberry.Game.Navigation;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Settings;
 

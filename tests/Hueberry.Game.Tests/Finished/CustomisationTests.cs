@@ -97,17 +97,34 @@ public sealed class CustomisationTests
         var scene = s.Scene;
         Assert.All(MainSceneBuilder.Links(scene), l => Assert.True(l.Value is not null, l.Name + " is unset"));
         Assert.IsType<MainSceneBoardScreens>(scene.Board.Board.screens);
+        // One catalogue and one router: the board saves into the catalogue the gallery shows, and every screen that
+        // switches screens or notes where the board was opened from reaches the same router.
+        Assert.All(new[] { scene.Gallery.catalogue, scene.Board.Board.catalogue, scene.Share.catalogue, scene.MyWorksDialog.catalogue },
+            c => Assert.Same(scene.Catalogue, c));
+        Assert.All(new[] { scene.Header.screens, scene.Footer.screens, scene.SideMenu.screens, scene.Gallery.screens, scene.Share.screens,
+            scene.MyWorksDialog.screens, scene.CreatePicture.screens, scene.Camera.screens, scene.Routes.credits!.screens, scene.BoardScreens.screens },
+            r => Assert.Same(scene.Screens, r));
+        Assert.Same(scene.Gallery, scene.Camera.gallery);
+        Assert.Same(scene.Board.Board, scene.Board.Controller.board);
 
         // A builder that forgets a link, one of each kind: the board's, the colouring screen's own, the screens
-        // the board reaches, the screens the navigation routes to, the navigation's and the gallery's.
+        // the board reaches, the screens the navigation routes to, the navigation's and the gallery's, the catalogue
+        // and the router as the screens beside the board reach them.
         var forgotten = new (string Name, Action Forget, Action Restore)[]
         {
             ("PixelArt.screens, PixelArt.screens (the main scene's)", () => scene.Board.Board.screens = null, () => scene.Board.Board.screens = scene.BoardScreens),
             ("PixelArt.decorations", () => scene.Board.Board.decorations = null, () => scene.Board.Board.decorations = scene.Board.Customise),
-            ("MainSceneBoardScreens.reminder", () => scene.BoardScreens.reminder = null, () => scene.BoardScreens.reminder = Hueberry.Game.Entry.SavePhotoForNotificationHelper.savePhotoForNotifHelper),
+            ("MainSceneBoardScreens.reminder", () => scene.BoardScreens.reminder = null, () => scene.BoardScreens.reminder = Hueberry.Game.Reminders.SavePhotoForNotificationHelper.savePhotoForNotifHelper),
             ("MainSceneRoutes.tutorial", () => scene.Routes.tutorial = null, () => scene.Routes.tutorial = Hueberry.Game.Entry.TutorialController.tutorialController),
             ("FooterController.routes", () => scene.Footer.routes = null, () => scene.Footer.routes = scene.Routes),
             ("MyWorksChooseActionDialog.decorating", () => scene.MyWorksDialog.decorating = null, () => scene.MyWorksDialog.decorating = scene.Board.Customise),
+            ("PixelArt.catalogue", () => scene.Board.Board.catalogue = null, () => scene.Board.Board.catalogue = scene.Catalogue),
+            ("MyWorksChooseActionDialog.catalogue", () => scene.MyWorksDialog.catalogue = null, () => scene.MyWorksDialog.catalogue = scene.Catalogue),
+            ("ShareController.catalogue", () => scene.Share.catalogue = null, () => scene.Share.catalogue = scene.Catalogue),
+            ("HeaderController.screens", () => scene.Header.screens = null, () => scene.Header.screens = scene.Screens),
+            ("AllCategoriesController.screens", () => scene.Gallery.screens = null, () => scene.Gallery.screens = scene.Screens),
+            ("CameraController.gallery", () => scene.Camera.gallery = null, () => scene.Camera.gallery = scene.Gallery),
+            ("CreditsController.screens", () => scene.Routes.credits!.screens = null, () => scene.Routes.credits!.screens = scene.Screens),
         };
         foreach (var (name, forget, restore) in forgotten)
         {
