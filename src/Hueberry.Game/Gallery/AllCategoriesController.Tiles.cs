@@ -71,7 +71,7 @@ public partial class AllCategoriesController
         PixelArt.currentImage = index;
         photoIndexForUnlock = index;
         Screens.DeactivateAllScreens();
-        PixelColoringScreenController.pixelColoringScreenController?.ActivateScreen(true);
+        Screens.ColoringScreen.ActivateScreen(true);
         if (catForUnlock is CategoryNumbers.CustomPhotos or CategoryNumbers.Bonus)
             HeaderController.headerController?.ShowBackButton(true);
         MyWorksChooseActionDialog.myWorksChooseActionDialog?.SetCurrent(catForUnlock, PixelArt.currentImage);

@@ -27,9 +27,13 @@ public sealed class MyWorksChooseActionDialog : Component
     /// <summary>The game's one catalogue, where the dialog finds the picture a tile names. Set by the scene's builder.</summary>
     [NotCopied] public PictureCatalogue? catalogue;
 
+    /// <summary>The gallery whose pictures the dialog opens, starts over, deletes and brings back. Set by the scene's builder.</summary>
+    [NotCopied] public AllCategoriesController? gallery;
+
     private ScreenController Screens => screens ?? throw Missing(nameof(screens));
     private IDecoratingScreen Decorating => decorating ?? throw Missing(nameof(decorating));
     private PictureCatalogue Catalogue => catalogue ?? throw Missing(nameof(catalogue));
+    private AllCategoriesController Gallery => gallery ?? throw Missing(nameof(gallery));
 
     private static InvalidOperationException Missing(string link) =>
         new($"MyWorksChooseActionDialog.{link} is not set: the main scene's builder connects it");
@@ -161,22 +165,19 @@ public sealed class MyWorksChooseActionDialog : Component
     {
         Screens.addTextureFromMyWorksClicked = false;
         DialogController.dialogController?.DeactivateAllDialogs();
-        var gallery = AllCategoriesController.allCategoriesController;
+        var gallery = Gallery;
         int category = currentCategory, photo = currentPhoto;
         var before = Catalogue.TakeProgress(category, photo);
-        if (gallery is not null)
+        switch (category)
         {
-            switch (category)
-            {
-                case CategoryNumbers.CustomPhotos: gallery.ResetCustomPhoto(photo); break;
-                case CategoryNumbers.Bonus: gallery.ResetBonusPhoto(photo); break;
-                default: gallery.ResetPhoto(category, photo); break;
-            }
+            case CategoryNumbers.CustomPhotos: gallery.ResetCustomPhoto(photo); break;
+            case CategoryNumbers.Bonus: gallery.ResetBonusPhoto(photo); break;
+            default: gallery.ResetPhoto(category, photo); break;
         }
         Decorating.Activate(false);
         ShowColouringTools(true);
         if (before is not null && before.Started)
-            PlayerNotices.ShowUndo(TextIds.PictureStartedOver, () => AllCategoriesController.allCategoriesController?.RestoreProgress(category, photo, before));
+            PlayerNotices.ShowUndo(TextIds.PictureStartedOver, () => gallery.RestoreProgress(category, photo, before));
     }
 
     public void ShareClicked()
@@ -196,13 +197,13 @@ public sealed class MyWorksChooseActionDialog : Component
     /// <summary>Deletes the own picture; for a few seconds the notice can bring it back into its old place.</summary>
     public void DeleteConfirmed()
     {
-        var gallery = AllCategoriesController.allCategoriesController;
+        var gallery = Gallery;
         int photo = currentPhoto;
         var record = Catalogue.GetPicture(CategoryNumbers.CustomPhotos, photo);
-        gallery?.DeleteCustomPhoto(PictureNames.CustomImagePrefix + photo.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        gallery.DeleteCustomPhoto(PictureNames.CustomImagePrefix + photo.ToString(System.Globalization.CultureInfo.InvariantCulture));
         DialogController.dialogController?.DeactivateAllDialogs();
         if (record is not null)
-            PlayerNotices.ShowUndo(TextIds.PictureDeleted, () => AllCategoriesController.allCategoriesController?.RestoreCustomPhoto(photo, record));
+            PlayerNotices.ShowUndo(TextIds.PictureDeleted, () => gallery.RestoreCustomPhoto(photo, record));
     }
 
     /// <summary>Asks the question dialog; with none in the scene, the action runs as asked.</summary>
@@ -218,10 +219,7 @@ public sealed class MyWorksChooseActionDialog : Component
         DialogController.dialogController?.ActivateDialog(DialogController.DialogMode.MyWorksChooseActionDialog);
     }
 
-    private static void OpenCurrent()
-    {
-        if (AllCategoriesController.allCategoriesController is { } gallery) gallery.OpenStartColoring(gallery.nameOfImageForColoring);
-    }
+    private void OpenCurrent() => Gallery.OpenStartColoring(Gallery.nameOfImageForColoring);
 
     private static void ShowColouringTools(bool show)
     {

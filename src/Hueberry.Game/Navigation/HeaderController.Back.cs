@@ -78,7 +78,7 @@ public sealed partial class HeaderController
         var screens = Screens;
         if (screens.sharedRecord is { } record) Routes.SetMyWorksRecord(record);
         screens.shareScreen?.ActivateScreen(false);
-        PixelColoringScreenController.pixelColoringScreenController?.ActivateScreen(true);
+        screens.ColoringScreen.ActivateScreen(true);
     }
 
     private void BackFromBoard()

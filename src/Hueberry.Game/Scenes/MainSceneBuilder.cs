@@ -128,6 +128,7 @@ public static class MainSceneBuilder
         shareController.screens = createController.screens = camera.screens = screenControl;
         shareController.catalogue = catalogue;
         camera.gallery = gallery;
+        screenControl.coloringScreen = board.Controller;
         boardScreens.screens = screenControl;
         boardScreens.header = header;
         boardScreens.reminder = reminder;
@@ -156,6 +157,7 @@ public static class MainSceneBuilder
         myWorksDialog.screens = screenControl;
         myWorksDialog.decorating = board.Customise;
         myWorksDialog.catalogue = catalogue;
+        myWorksDialog.gallery = gallery;
         var scene = new MainScene
         {
             Board = board, Gallery = gallery, Catalogue = catalogue, ContentLoader = loader, Screens = screenControl, Header = header, Footer = footer,
@@ -191,6 +193,7 @@ public static class MainSceneBuilder
             .. scene.BoardScreens.Links,
             .. scene.Routes.Links,
             ("ScreenController.routes", scene.Screens.routes),
+            ("ScreenController.coloringScreen", scene.Screens.coloringScreen),
             ("HeaderController.routes", scene.Header.routes),
             ("FooterController.routes", scene.Footer.routes),
             ("HeaderController.screens", scene.Header.screens),
@@ -202,6 +205,7 @@ public static class MainSceneBuilder
             ("MyWorksChooseActionDialog.screens", scene.MyWorksDialog.screens),
             ("MyWorksChooseActionDialog.decorating", scene.MyWorksDialog.decorating),
             ("MyWorksChooseActionDialog.catalogue", scene.MyWorksDialog.catalogue),
+            ("MyWorksChooseActionDialog.gallery", scene.MyWorksDialog.gallery),
             ("ShareController.screens", scene.Share.screens),
             ("ShareController.catalogue", scene.Share.catalogue),
             ("CreatePictureScreenController.screens", scene.CreatePicture.screens),

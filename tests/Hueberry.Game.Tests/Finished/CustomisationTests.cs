@@ -105,6 +105,8 @@ public sealed class CustomisationTests
             scene.MyWorksDialog.screens, scene.CreatePicture.screens, scene.Camera.screens, scene.Routes.credits!.screens, scene.BoardScreens.screens },
             r => Assert.Same(scene.Screens, r));
         Assert.Same(scene.Gallery, scene.Camera.gallery);
+        Assert.Same(scene.Gallery, scene.MyWorksDialog.gallery);
+        Assert.Same(scene.Board.Controller, scene.Screens.coloringScreen);
         Assert.Same(scene.Board.Board, scene.Board.Controller.board);
 
         // A builder that forgets a link, one of each kind: the board's, the colouring screen's own, the screens
@@ -124,6 +126,7 @@ public sealed class CustomisationTests
             ("HeaderController.screens", () => scene.Header.screens = null, () => scene.Header.screens = scene.Screens),
             ("AllCategoriesController.screens", () => scene.Gallery.screens = null, () => scene.Gallery.screens = scene.Screens),
             ("CameraController.gallery", () => scene.Camera.gallery = null, () => scene.Camera.gallery = scene.Gallery),
+            ("ScreenController.coloringScreen", () => scene.Screens.coloringScreen = null, () => scene.Screens.coloringScreen = scene.Board.Controller),
             ("CreditsController.screens", () => scene.Routes.credits!.screens = null, () => scene.Routes.credits!.screens = scene.Screens),
         };
         foreach (var (name, forget, restore) in forgotten)
