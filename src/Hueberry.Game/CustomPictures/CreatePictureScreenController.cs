@@ -32,6 +32,12 @@ public sealed class CreatePictureScreenController : Component
     private ScreenController Screens => screens ?? throw new InvalidOperationException(
         "CreatePictureScreenController.screens is not set: the main scene's builder connects it");
 
+    /// <summary>The screen's photo and camera part, set by the scene's builder.</summary>
+    [NotCopied] public CameraController? camera;
+
+    private CameraController Camera => camera ?? throw new InvalidOperationException(
+        "CreatePictureScreenController.camera is not set: the main scene's builder connects it");
+
     [NotCopied] private bool _wired;
 
     protected override void Awake() => Register();
@@ -57,14 +63,14 @@ public sealed class CreatePictureScreenController : Component
     public void CameraSwichClicked()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        CameraController.cameraController?.SwitchCamera();
+        Camera.SwitchCamera();
     }
 
     public void ActivateCameraClicked()
     {
         activateCameraButton?.gameObject.SetActive(false);
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        CameraController.cameraController?.StartCameraAgain();
+        Camera.StartCameraAgain();
     }
 
     protected override void OnDestroy()
@@ -97,7 +103,7 @@ public sealed class CreatePictureScreenController : Component
     /// <summary>Back from this screen (the header's back rule for it): a click, then the gallery.</summary>
     public void BackButtonClicked()
     {
-        CameraController.cameraController?.StopCamera();
+        Camera.StopCamera();
         activateCameraButton?.gameObject.SetActive(false);
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         Screens.ActivateCategoriesScreen();

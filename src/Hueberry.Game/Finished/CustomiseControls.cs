@@ -37,6 +37,12 @@ public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratin
 
     private IBoardScreens Screens => screens ?? throw BoardWiring.Missing(nameof(CustomiseControls), nameof(screens));
 
+    /// <summary>The finished picture's actions, shown again when decorating is done; set by the colouring screen's builder.</summary>
+    [NotCopied] public FinishedPhotoChooseActionController? finishedActions;
+
+    private FinishedPhotoChooseActionController FinishedActions =>
+        finishedActions ?? throw BoardWiring.Missing(nameof(CustomiseControls), nameof(finishedActions));
+
     [NotCopied] private bool _wired;
 
     public void Register()
@@ -174,7 +180,7 @@ public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratin
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         Activate(false);
-        FinishedPhotoChooseActionController.finishedPhotoChooseActionController?.Activate(true);
+        FinishedActions.Activate(true);
     }
 
     /// <summary>

@@ -103,7 +103,7 @@ public static class ColoringScreenBuilder
         screens ??= new BoardOnItsOwn(controller);
         controller.screens = input.screens = board.screens = customise.screens = ui.Actions.screens = screens;
         controller.board = board;
-        board.finishedActions = ui.Actions;
+        board.finishedActions = customise.finishedActions = ui.Actions;
         board.decorations = customise;
 
         controller.Register();
@@ -135,6 +135,7 @@ public static class ColoringScreenBuilder
             ("PixelArt.finishedActions", screen.Board.finishedActions),
             ("PixelArt.decorations", screen.Board.decorations),
             ("CustomiseControls.screens", screen.Customise.screens),
+            ("CustomiseControls.finishedActions", screen.Customise.finishedActions),
             ("FinishedPhotoChooseActionController.screens", screen.FinishedActions.screens),
         ];
     }

@@ -128,6 +128,7 @@ public static class MainSceneBuilder
         shareController.screens = createController.screens = camera.screens = screenControl;
         shareController.catalogue = catalogue;
         camera.gallery = gallery;
+        createController.camera = camera;
         screenControl.coloringScreen = board.Controller;
         boardScreens.screens = screenControl;
         boardScreens.header = header;
@@ -175,6 +176,8 @@ public static class MainSceneBuilder
         routes.tutorial = tutorial.gameObject.GetComponent<Entry.TutorialController>();
         routes.credits = credits.gameObject.GetComponent<Settings.CreditsController>();
         if (routes.credits is { } creditsController) creditsController.screens = screenControl;
+        if (dialogs.settingsDialog?.GetComponent<Settings.SettingsDialog>() is { } settingsDialog) settingsDialog.tutorial = routes.tutorial;
+        if (dialogs.rateDialog?.GetComponent<Settings.RateUsDialog>() is { } rateDialog) rateDialog.sideMenu = sideMenu;
         routes.language = languages.Controller;
         routes.createPicture = createController;
         routes.decorating = board.Customise;
@@ -212,6 +215,9 @@ public static class MainSceneBuilder
             ("CameraController.screens", scene.Camera.screens),
             ("CameraController.gallery", scene.Camera.gallery),
             ("CreditsController.screens", scene.Routes.credits?.screens),
+            ("CreatePictureScreenController.camera", scene.CreatePicture.camera),
+            ("SettingsDialog.tutorial", scene.Dialogs.settingsDialog?.GetComponent<Settings.SettingsDialog>()?.tutorial),
+            ("RateUsDialog.sideMenu", scene.Dialogs.rateDialog?.GetComponent<Settings.RateUsDialog>()?.sideMenu),
         ];
     }
 

@@ -127,6 +127,8 @@ public sealed class CustomisationTests
             ("AllCategoriesController.screens", () => scene.Gallery.screens = null, () => scene.Gallery.screens = scene.Screens),
             ("CameraController.gallery", () => scene.Camera.gallery = null, () => scene.Camera.gallery = scene.Gallery),
             ("ScreenController.coloringScreen", () => scene.Screens.coloringScreen = null, () => scene.Screens.coloringScreen = scene.Board.Controller),
+            ("CustomiseControls.finishedActions", () => scene.Board.Customise.finishedActions = null, () => scene.Board.Customise.finishedActions = scene.Board.FinishedActions),
+            ("CreatePictureScreenController.camera", () => scene.CreatePicture.camera = null, () => scene.CreatePicture.camera = scene.Camera),
             ("CreditsController.screens", () => scene.Routes.credits!.screens = null, () => scene.Routes.credits!.screens = scene.Screens),
         };
         foreach (var (name, forget, restore) in forgotten)
