@@ -74,7 +74,7 @@ public partial class AllCategoriesController
         Screens.ColoringScreen.ActivateScreen(true);
         if (catForUnlock is CategoryNumbers.CustomPhotos or CategoryNumbers.Bonus)
             HeaderController.headerController?.ShowBackButton(true);
-        MyWorksChooseActionDialog.myWorksChooseActionDialog?.SetCurrent(catForUnlock, PixelArt.currentImage);
+        MyWorksDialog.SetCurrent(catForUnlock, PixelArt.currentImage);
     }
 
     /// <summary>Sets the category of a picture name; a name with no category name in it leaves the category as it was.</summary>
@@ -89,7 +89,7 @@ public partial class AllCategoriesController
     public void OpenChooseActionDialogMyWorks(string name)
     {
         nameOfImageForColoring = name;
-        MyWorksChooseActionDialog.myWorksChooseActionDialog?.SetMyWorksDialog(name);
+        MyWorksDialog.SetMyWorksDialog(name);
         DialogController.dialogController?.ActivateDialog(DialogController.DialogMode.MyWorksChooseActionDialog);
     }
 

@@ -46,6 +46,12 @@ public partial class AllCategoriesController : Component
     private ScreenController Screens => screens ?? throw new InvalidOperationException(
         "AllCategoriesController.screens is not set: the main scene's builder connects it");
 
+    /// <summary>The my-works dialog, told which picture a tile or the board names. Set by the scene's builder.</summary>
+    [NotCopied] public MyWorksChooseActionDialog? myWorksDialog;
+
+    private MyWorksChooseActionDialog MyWorksDialog => myWorksDialog ?? throw new InvalidOperationException(
+        "AllCategoriesController.myWorksDialog is not set: the main scene's builder connects it");
+
     /// <summary>Tile templates: the gallery row's and the lists'.</summary>
     public SceneObject? galleryTileTemplate, listTileTemplate;
 

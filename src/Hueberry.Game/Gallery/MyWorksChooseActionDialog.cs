@@ -116,6 +116,13 @@ public sealed class MyWorksChooseActionDialog : Component
         currentPhoto = photo;
     }
 
+    /// <summary>The picture on the board, told by the decorating screen before it asks to start over.</summary>
+    public void SetCurrentFromBoard(int category, int photo)
+    {
+        SetCurrent(category, photo);
+        Gallery.nameOfImageForColoring = Catalogue.GetPictureName(category, photo);
+    }
+
     public void SetHolder(PixelArtPhotoHolder holder) => tempHolder = holder;
 
     /// <summary>Shows the buttons that fit the picture: customise when finished, continue otherwise, delete only for own photos.</summary>

@@ -159,6 +159,7 @@ public static class MainSceneBuilder
         myWorksDialog.decorating = board.Customise;
         myWorksDialog.catalogue = catalogue;
         myWorksDialog.gallery = gallery;
+        gallery.myWorksDialog = board.Customise.myWorksDialog = myWorksDialog;
         var scene = new MainScene
         {
             Board = board, Gallery = gallery, Catalogue = catalogue, ContentLoader = loader, Screens = screenControl, Header = header, Footer = footer,
@@ -209,6 +210,8 @@ public static class MainSceneBuilder
             ("MyWorksChooseActionDialog.decorating", scene.MyWorksDialog.decorating),
             ("MyWorksChooseActionDialog.catalogue", scene.MyWorksDialog.catalogue),
             ("MyWorksChooseActionDialog.gallery", scene.MyWorksDialog.gallery),
+            ("AllCategoriesController.myWorksDialog", scene.Gallery.myWorksDialog),
+            ("CustomiseControls.myWorksDialog", scene.Board.Customise.myWorksDialog),
             ("ShareController.screens", scene.Share.screens),
             ("ShareController.catalogue", scene.Share.catalogue),
             ("CreatePictureScreenController.screens", scene.CreatePicture.screens),

@@ -106,6 +106,8 @@ public sealed class CustomisationTests
             r => Assert.Same(scene.Screens, r));
         Assert.Same(scene.Gallery, scene.Camera.gallery);
         Assert.Same(scene.Gallery, scene.MyWorksDialog.gallery);
+        Assert.Same(scene.MyWorksDialog, scene.Gallery.myWorksDialog);
+        Assert.Same(scene.MyWorksDialog, scene.Board.Customise.myWorksDialog);
         Assert.Same(scene.Board.Controller, scene.Screens.coloringScreen);
         Assert.Same(scene.Board.Board, scene.Board.Controller.board);
 
@@ -129,6 +131,7 @@ public sealed class CustomisationTests
             ("ScreenController.coloringScreen", () => scene.Screens.coloringScreen = null, () => scene.Screens.coloringScreen = scene.Board.Controller),
             ("CustomiseControls.finishedActions", () => scene.Board.Customise.finishedActions = null, () => scene.Board.Customise.finishedActions = scene.Board.FinishedActions),
             ("CreatePictureScreenController.camera", () => scene.CreatePicture.camera = null, () => scene.CreatePicture.camera = scene.Camera),
+            ("CustomiseControls.myWorksDialog", () => scene.Board.Customise.myWorksDialog = null, () => scene.Board.Customise.myWorksDialog = scene.MyWorksDialog),
             ("CreditsController.screens", () => scene.Routes.credits!.screens = null, () => scene.Routes.credits!.screens = scene.Screens),
         };
         foreach (var (name, forget, restore) in forgotten)
