@@ -91,6 +91,32 @@ public sealed class CustomisationTests
     }
 
     [Fact]
+    public void Start_over_from_decorating_asks_first_then_clears_the_finished_picture_on_the_board_and_on_disk()
+    {
+        using var s = Start();
+        var controls = OpenCustomisation(s);
+        int category = Hueberry.Game.Board.PixelArt.currentCategory, image = Hueberry.Game.Board.PixelArt.currentImage;
+        string name = s.Catalogue.GetPictureName(category, image);
+        Assert.True(s.Catalogue.GetPicture(category, image)!.isFinished);
+
+        s.TapOn(controls.RestartButton!.gameObject);
+        Assert.True(Hueberry.Game.Navigation.ConfirmDialog.confirmDialog!.IsAsking);
+        Assert.True(s.Catalogue.GetPicture(category, image)!.isFinished); // nothing changes before the answer
+        s.Confirm();
+        s.Host.Step();
+
+        // The picture on the board is the one started over, open again with nothing coloured.
+        Assert.Equal(name, s.Scene.Gallery.nameOfImageForColoring);
+        Assert.True(s.Scene.Board.Root.activeSelf);
+        Assert.Equal(0, s.Board.countOfFinishedFields);
+        Assert.False(s.Catalogue.GetPicture(category, image)!.isFinished);
+        s.Restart();
+        var saved = s.Catalogue.GetPicture(category, image)!;
+        Assert.False(saved.isFinished);
+        Assert.DoesNotContain(true, saved.isColored);
+    }
+
+    [Fact]
     public void Every_link_between_the_screens_is_set_once_the_main_scene_is_built_and_the_check_names_one_left_unset()
     {
         using var s = Start();
