@@ -70,6 +70,9 @@ public sealed class ShareController : Component
     /// <summary>The game's one catalogue, which names a shared picture for its event. Set by the scene's builder.</summary>
     [NotCopied] public PictureCatalogue? catalogue;
 
+    /// <summary>The decorating controls, whose effect goes back to none when the screen closes. Set by the scene's builder.</summary>
+    [NotCopied] public CustomiseControls? decorating;
+
     [NotCopied] private Coroutine? _hideCopied;
 
     private ScreenController Screens => screens ?? throw Missing(nameof(screens));
@@ -119,7 +122,7 @@ public sealed class ShareController : Component
         tempTex = null;
         if (image is not null) image.sprite = null;
         holder = null;
-        if (CustomiseControls.customiseControls is { } decorating) decorating.SetDefaultForEffects();
+        (decorating ?? throw Missing(nameof(decorating))).SetDefaultForEffects();
         bgIndex = frameIndex = -1;
     }
 

@@ -58,7 +58,7 @@ public partial class AllCategoriesController
         nameOfCurrentPhoto = name;
         Screens.coloringOpenedFromCreate = false;
         Decorating.Activate(false);
-        PixelArt.pixelArt?.continueButtonOnFinieshedColoring?.SetActive(false);
+        board?.continueButtonOnFinieshedColoring?.SetActive(false);
         int index = catalogue.GetIndexFromName(name);
         int category = catalogue.GetCategoryFromName(name) ?? catForUnlock;
         if (catalogue.GetPicture(category, index) is null)

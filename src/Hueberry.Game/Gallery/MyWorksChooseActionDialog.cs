@@ -30,10 +30,17 @@ public sealed class MyWorksChooseActionDialog : Component
     /// <summary>The gallery whose pictures the dialog opens, starts over, deletes and brings back. Set by the scene's builder.</summary>
     [NotCopied] public AllCategoriesController? gallery;
 
+    /// <summary>The board, whose colouring tools hide while a finished picture is customised. Set by the scene's builder.</summary>
+    [NotCopied] public PixelArt? board;
+
+    /// <summary>The time-lapse player the dialog's button opens. Set by the scene's builder.</summary>
+    [NotCopied] public TimelapsePlayer? timelapse;
+
     private ScreenController Screens => screens ?? throw Missing(nameof(screens));
     private IDecoratingScreen Decorating => decorating ?? throw Missing(nameof(decorating));
     private PictureCatalogue Catalogue => catalogue ?? throw Missing(nameof(catalogue));
     private AllCategoriesController Gallery => gallery ?? throw Missing(nameof(gallery));
+    private PixelArt ColouringBoard => board ?? throw Missing(nameof(board));
 
     private static InvalidOperationException Missing(string link) =>
         new($"MyWorksChooseActionDialog.{link} is not set: the main scene's builder connects it");
@@ -91,8 +98,8 @@ public sealed class MyWorksChooseActionDialog : Component
 
     public void TimelapseClicked()
     {
-        if (tempHolder is null || TimelapsePlayer.timelapsePlayer is not { } player) return;
-        player.Open(Catalogue.GetPictureName(currentCategory, currentPhoto), tempHolder);
+        if (tempHolder is null) return;
+        (timelapse ?? throw Missing(nameof(timelapse))).Open(Catalogue.GetPictureName(currentCategory, currentPhoto), tempHolder);
     }
 
     /// <summary>Finds the picture a my-works tile names and remembers it for the buttons.</summary>
@@ -157,7 +164,7 @@ public sealed class MyWorksChooseActionDialog : Component
         Decorating.Activate(true);
         ShowColouringTools(false);
         // The header stands over a picture being customised; the board's percentage bar would sit on top of it.
-        PixelArt.pixelArt?.finishedInPrecentigeGO?.SetActive(false);
+        ColouringBoard.finishedInPrecentigeGO?.SetActive(false);
         Screens.ActivateHeader(true);
     }
 
@@ -228,9 +235,9 @@ public sealed class MyWorksChooseActionDialog : Component
 
     private void OpenCurrent() => Gallery.OpenStartColoring(Gallery.nameOfImageForColoring);
 
-    private static void ShowColouringTools(bool show)
+    private void ShowColouringTools(bool show)
     {
-        if (PixelArt.pixelArt is not { } board) return;
+        var board = ColouringBoard;
         board.colorsObject?.SetActive(show);
         board.coloringStuff?.SetActive(show);
     }

@@ -89,7 +89,7 @@ public sealed partial class HeaderController
         if (PixelArt.photoIsFinished)
         {
             PixelArt.photoIsFinished = false;
-            PixelArt.pixelArt?.continueButtonOnFinieshedColoring?.SetActive(false);
+            (board ?? throw new InvalidOperationException("HeaderController.board is not set: the main scene's builder connects it")).continueButtonOnFinieshedColoring?.SetActive(false);
             screens.ActivateCategoriesScreen();
         }
         else if (screens.coloringOpenedFromCreate)

@@ -48,6 +48,9 @@ public sealed partial class HeaderController : Component
     private ScreenController Screens => screens ?? throw new InvalidOperationException(
         "HeaderController.screens is not set: the main scene's builder connects it");
 
+    /// <summary>The board, whose continue button back from a finished picture hides; set by the scene's builder.</summary>
+    [NotCopied] public PixelArt? board;
+
     private bool _wired;
 
     protected override void Awake() => Register();

@@ -127,6 +127,8 @@ public static class MainSceneBuilder
         gallery.screens = header.screens = footer.screens = sideMenu.screens = screenControl;
         shareController.screens = createController.screens = camera.screens = screenControl;
         shareController.catalogue = catalogue;
+        shareController.decorating = board.Customise;
+        header.board = board.Board;
         camera.gallery = gallery;
         createController.camera = camera;
         screenControl.coloringScreen = board.Controller;
@@ -159,6 +161,8 @@ public static class MainSceneBuilder
         myWorksDialog.decorating = board.Customise;
         myWorksDialog.catalogue = catalogue;
         myWorksDialog.gallery = gallery;
+        myWorksDialog.board = board.Board;
+        myWorksDialog.timelapse = board.Timelapse;
         gallery.myWorksDialog = board.Customise.myWorksDialog = myWorksDialog;
         var scene = new MainScene
         {
@@ -201,19 +205,24 @@ public static class MainSceneBuilder
             ("HeaderController.routes", scene.Header.routes),
             ("FooterController.routes", scene.Footer.routes),
             ("HeaderController.screens", scene.Header.screens),
+            ("HeaderController.board", scene.Header.board),
             ("FooterController.screens", scene.Footer.screens),
             ("SideMenuController.screens", scene.SideMenu.screens),
             ("PixelArt.catalogue", scene.Board.Board.catalogue),
             ("AllCategoriesController.decorating", scene.Gallery.decorating),
             ("AllCategoriesController.screens", scene.Gallery.screens),
+            ("AllCategoriesController.board", scene.Gallery.board),
             ("MyWorksChooseActionDialog.screens", scene.MyWorksDialog.screens),
             ("MyWorksChooseActionDialog.decorating", scene.MyWorksDialog.decorating),
             ("MyWorksChooseActionDialog.catalogue", scene.MyWorksDialog.catalogue),
             ("MyWorksChooseActionDialog.gallery", scene.MyWorksDialog.gallery),
+            ("MyWorksChooseActionDialog.board", scene.MyWorksDialog.board),
+            ("MyWorksChooseActionDialog.timelapse", scene.MyWorksDialog.timelapse),
             ("AllCategoriesController.myWorksDialog", scene.Gallery.myWorksDialog),
             ("CustomiseControls.myWorksDialog", scene.Board.Customise.myWorksDialog),
             ("ShareController.screens", scene.Share.screens),
             ("ShareController.catalogue", scene.Share.catalogue),
+            ("ShareController.decorating", scene.Share.decorating),
             ("CreatePictureScreenController.screens", scene.CreatePicture.screens),
             ("CameraController.screens", scene.Camera.screens),
             ("CameraController.gallery", scene.Camera.gallery),

@@ -134,6 +134,7 @@ public sealed class CustomisationTests
         Assert.Same(scene.Gallery, scene.MyWorksDialog.gallery);
         Assert.Same(scene.MyWorksDialog, scene.Gallery.myWorksDialog);
         Assert.Same(scene.MyWorksDialog, scene.Board.Customise.myWorksDialog);
+        Assert.All(new[] { scene.Gallery.board, scene.Header.board, scene.MyWorksDialog.board }, b => Assert.Same(scene.Board.Board, b));
         Assert.Same(scene.Board.Controller, scene.Screens.coloringScreen);
         Assert.Same(scene.Board.Board, scene.Board.Controller.board);
 
@@ -158,6 +159,8 @@ public sealed class CustomisationTests
             ("CustomiseControls.finishedActions", () => scene.Board.Customise.finishedActions = null, () => scene.Board.Customise.finishedActions = scene.Board.FinishedActions),
             ("CreatePictureScreenController.camera", () => scene.CreatePicture.camera = null, () => scene.CreatePicture.camera = scene.Camera),
             ("CustomiseControls.myWorksDialog", () => scene.Board.Customise.myWorksDialog = null, () => scene.Board.Customise.myWorksDialog = scene.MyWorksDialog),
+            ("MyWorksChooseActionDialog.timelapse", () => scene.MyWorksDialog.timelapse = null, () => scene.MyWorksDialog.timelapse = scene.Board.Timelapse),
+            ("ShareController.decorating", () => scene.Share.decorating = null, () => scene.Share.decorating = scene.Board.Customise),
             ("CreditsController.screens", () => scene.Routes.credits!.screens = null, () => scene.Routes.credits!.screens = scene.Screens),
         };
         foreach (var (name, forget, restore) in forgotten)
