@@ -104,6 +104,7 @@ public static class ColoringScreenBuilder
         controller.screens = input.screens = board.screens = customise.screens = ui.Actions.screens = screens;
         controller.board = board;
         board.finishedActions = customise.finishedActions = ui.Actions;
+        ui.Actions.decorating = customise;
         board.decorations = customise;
 
         controller.Register();
@@ -137,6 +138,7 @@ public static class ColoringScreenBuilder
             ("CustomiseControls.screens", screen.Customise.screens),
             ("CustomiseControls.finishedActions", screen.Customise.finishedActions),
             ("FinishedPhotoChooseActionController.screens", screen.FinishedActions.screens),
+            ("FinishedPhotoChooseActionController.decorating", screen.FinishedActions.decorating),
         ];
     }
 

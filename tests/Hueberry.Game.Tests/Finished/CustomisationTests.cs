@@ -161,6 +161,7 @@ public sealed class CustomisationTests
             ("CustomiseControls.myWorksDialog", () => scene.Board.Customise.myWorksDialog = null, () => scene.Board.Customise.myWorksDialog = scene.MyWorksDialog),
             ("MyWorksChooseActionDialog.timelapse", () => scene.MyWorksDialog.timelapse = null, () => scene.MyWorksDialog.timelapse = scene.Board.Timelapse),
             ("ShareController.decorating", () => scene.Share.decorating = null, () => scene.Share.decorating = scene.Board.Customise),
+            ("FinishedPhotoChooseActionController.decorating", () => scene.Board.FinishedActions.decorating = null, () => scene.Board.FinishedActions.decorating = scene.Board.Customise),
             ("CreditsController.screens", () => scene.Routes.credits!.screens = null, () => scene.Routes.credits!.screens = scene.Screens),
         };
         foreach (var (name, forget, restore) in forgotten)
