@@ -38,6 +38,16 @@ public sealed class CreatePictureScreenController : Component
     private CameraController Camera => camera ?? throw new InvalidOperationException(
         "CreatePictureScreenController.camera is not set: the main scene's builder connects it");
 
+    /// <summary>The main scene's header and footer, set by the scene's builder.</summary>
+    [NotCopied] public HeaderController? header;
+    [NotCopied] public FooterController? footer;
+
+    private HeaderController Header => header ?? throw new InvalidOperationException(
+        "CreatePictureScreenController.header is not set: the main scene's builder connects it");
+
+    private FooterController Footer => footer ?? throw new InvalidOperationException(
+        "CreatePictureScreenController.footer is not set: the main scene's builder connects it");
+
     [NotCopied] private bool _wired;
 
     protected override void Awake() => Register();
@@ -89,16 +99,13 @@ public sealed class CreatePictureScreenController : Component
 
     protected override void OnEnable()
     {
-        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(TitleTextId));
-        if (FooterController.footerController is { } footer)
-        {
-            footer.SetActiveState(CreateTab);
-            footer.ActivateFooter(true);
-        }
+        Header.SetTitle(XmlParserController.ReturnLocalizedText(TitleTextId));
+        Footer.SetActiveState(CreateTab);
+        Footer.ActivateFooter(true);
     }
 
     protected override void OnDisable() =>
-        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(0));
+        Header.SetTitle(XmlParserController.ReturnLocalizedText(0));
 
     /// <summary>Back from this screen (the header's back rule for it): a click, then the gallery.</summary>
     public void BackButtonClicked()

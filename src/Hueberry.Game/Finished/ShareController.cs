@@ -73,6 +73,16 @@ public sealed class ShareController : Component
     /// <summary>The decorating controls, whose effect goes back to none when the screen closes. Set by the scene's builder.</summary>
     [NotCopied] public CustomiseControls? decorating;
 
+    /// <summary>The main scene's header and footer, set by the scene's builder.</summary>
+    [NotCopied] public HeaderController? header;
+    [NotCopied] public FooterController? footer;
+
+    private HeaderController Header => header ?? throw new InvalidOperationException(
+        "ShareController.header is not set: the main scene's builder connects it");
+
+    private FooterController Footer => footer ?? throw new InvalidOperationException(
+        "ShareController.footer is not set: the main scene's builder connects it");
+
     [NotCopied] private Coroutine? _hideCopied;
 
     private ScreenController Screens => screens ?? throw Missing(nameof(screens));
@@ -107,9 +117,9 @@ public sealed class ShareController : Component
         holder ??= Screens.sharedRecord;
         if (hashTagText is not null)
             hashTagText.text = XmlParserController.ReturnLocalizedText(TextIds.HashtagLine) + "<color=#" + HashtagColour + ">" + HashTag + "</color>";
-        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(TextIds.ShareTitle));
+        Header.SetTitle(XmlParserController.ReturnLocalizedText(TextIds.ShareTitle));
         Screens.ActivateHeader(true);
-        FooterController.footerController?.ActivateFooter(false);
+        Footer.ActivateFooter(false);
         copiedObj?.SetActive(false);
         SetUpShareOffers();
         DrawPicture();
@@ -117,8 +127,8 @@ public sealed class ShareController : Component
 
     protected override void OnDisable()
     {
-        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(0));
-        FooterController.footerController?.ActivateFooter(true);
+        Header.SetTitle(XmlParserController.ReturnLocalizedText(0));
+        Footer.ActivateFooter(true);
         tempTex = null;
         if (image is not null) image.sprite = null;
         holder = null;

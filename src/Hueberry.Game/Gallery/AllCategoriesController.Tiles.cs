@@ -73,7 +73,7 @@ public partial class AllCategoriesController
         Screens.DeactivateAllScreens();
         Screens.ColoringScreen.ActivateScreen(true);
         if (catForUnlock is CategoryNumbers.CustomPhotos or CategoryNumbers.Bonus)
-            HeaderController.headerController?.ShowBackButton(true);
+            Header.ShowBackButton(true);
         MyWorksDialog.SetCurrent(catForUnlock, PixelArt.currentImage);
     }
 

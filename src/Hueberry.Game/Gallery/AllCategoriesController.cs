@@ -46,6 +46,16 @@ public partial class AllCategoriesController : Component
     private ScreenController Screens => screens ?? throw new InvalidOperationException(
         "AllCategoriesController.screens is not set: the main scene's builder connects it");
 
+    /// <summary>The main scene's header and footer, set by the scene's builder.</summary>
+    [NotCopied] public HeaderController? header;
+    [NotCopied] public FooterController? footer;
+
+    private HeaderController Header => header ?? throw new InvalidOperationException(
+        "AllCategoriesController.header is not set: the main scene's builder connects it");
+
+    private FooterController Footer => footer ?? throw new InvalidOperationException(
+        "AllCategoriesController.footer is not set: the main scene's builder connects it");
+
     /// <summary>The my-works dialog, told which picture a tile or the board names. Set by the scene's builder.</summary>
     [NotCopied] public MyWorksChooseActionDialog? myWorksDialog;
 

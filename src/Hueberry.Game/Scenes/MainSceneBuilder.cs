@@ -129,6 +129,10 @@ public static class MainSceneBuilder
         shareController.catalogue = catalogue;
         shareController.decorating = board.Customise;
         header.board = board.Board;
+        var categories = galleryScreen.GetComponent<CategoriesScreenController>()!;
+        categories.gallery = gallery;
+        gallery.header = categories.header = shareController.header = createController.header = header;
+        gallery.footer = categories.footer = shareController.footer = createController.footer = footer;
         camera.gallery = gallery;
         createController.camera = camera;
         screenControl.coloringScreen = board.Controller;
@@ -174,13 +178,17 @@ public static class MainSceneBuilder
         };
         foreach (var _ in SettingsScreens.AddInSteps(scene)) yield return 0.95f;
 
-        routes.categories = galleryScreen.GetComponent<CategoriesScreenController>();
+        routes.categories = categories;
         routes.myWorks = myWorks;
         routes.gallery = gallery;
         routes.myWorksDialog = myWorksDialog;
         routes.tutorial = tutorial.gameObject.GetComponent<Entry.TutorialController>();
         routes.credits = credits.gameObject.GetComponent<Settings.CreditsController>();
-        if (routes.credits is { } creditsController) creditsController.screens = screenControl;
+        if (routes.credits is { } creditsController)
+        {
+            creditsController.screens = screenControl;
+            creditsController.footer = footer;
+        }
         if (dialogs.settingsDialog?.GetComponent<Settings.SettingsDialog>() is { } settingsDialog) settingsDialog.tutorial = routes.tutorial;
         if (dialogs.rateDialog?.GetComponent<Settings.RateUsDialog>() is { } rateDialog) rateDialog.sideMenu = sideMenu;
         routes.language = languages.Controller;
@@ -212,6 +220,16 @@ public static class MainSceneBuilder
             ("AllCategoriesController.decorating", scene.Gallery.decorating),
             ("AllCategoriesController.screens", scene.Gallery.screens),
             ("AllCategoriesController.board", scene.Gallery.board),
+            ("AllCategoriesController.header", scene.Gallery.header),
+            ("AllCategoriesController.footer", scene.Gallery.footer),
+            ("CategoriesScreenController.gallery", scene.Routes.categories?.gallery),
+            ("CategoriesScreenController.header", scene.Routes.categories?.header),
+            ("CategoriesScreenController.footer", scene.Routes.categories?.footer),
+            ("ShareController.header", scene.Share.header),
+            ("ShareController.footer", scene.Share.footer),
+            ("CreatePictureScreenController.header", scene.CreatePicture.header),
+            ("CreatePictureScreenController.footer", scene.CreatePicture.footer),
+            ("CreditsController.footer", scene.Routes.credits?.footer),
             ("MyWorksChooseActionDialog.screens", scene.MyWorksDialog.screens),
             ("MyWorksChooseActionDialog.decorating", scene.MyWorksDialog.decorating),
             ("MyWorksChooseActionDialog.catalogue", scene.MyWorksDialog.catalogue),

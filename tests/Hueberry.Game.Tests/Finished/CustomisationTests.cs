@@ -135,6 +135,9 @@ public sealed class CustomisationTests
         Assert.Same(scene.MyWorksDialog, scene.Gallery.myWorksDialog);
         Assert.Same(scene.MyWorksDialog, scene.Board.Customise.myWorksDialog);
         Assert.All(new[] { scene.Gallery.board, scene.Header.board, scene.MyWorksDialog.board }, b => Assert.Same(scene.Board.Board, b));
+        Assert.All(new[] { scene.Gallery.header, scene.Routes.categories!.header, scene.Share.header, scene.CreatePicture.header }, h => Assert.Same(scene.Header, h));
+        Assert.All(new[] { scene.Gallery.footer, scene.Routes.categories.footer, scene.Share.footer, scene.CreatePicture.footer, scene.Routes.credits.footer },
+            f => Assert.Same(scene.Footer, f));
         Assert.Same(scene.Board.Controller, scene.Screens.coloringScreen);
         Assert.Same(scene.Board.Board, scene.Board.Controller.board);
 
@@ -162,6 +165,8 @@ public sealed class CustomisationTests
             ("MyWorksChooseActionDialog.timelapse", () => scene.MyWorksDialog.timelapse = null, () => scene.MyWorksDialog.timelapse = scene.Board.Timelapse),
             ("ShareController.decorating", () => scene.Share.decorating = null, () => scene.Share.decorating = scene.Board.Customise),
             ("FinishedPhotoChooseActionController.decorating", () => scene.Board.FinishedActions.decorating = null, () => scene.Board.FinishedActions.decorating = scene.Board.Customise),
+            ("ShareController.footer", () => scene.Share.footer = null, () => scene.Share.footer = scene.Footer),
+            ("CategoriesScreenController.gallery", () => scene.Routes.categories!.gallery = null, () => scene.Routes.categories!.gallery = scene.Gallery),
             ("CreditsController.screens", () => scene.Routes.credits!.screens = null, () => scene.Routes.credits!.screens = scene.Screens),
         };
         foreach (var (name, forget, restore) in forgotten)
