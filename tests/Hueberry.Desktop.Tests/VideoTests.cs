@@ -2,9 +2,9 @@ using Hueberry.Desktop.Host;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Storage;
 using Hueberry.Engine.Testing;
-using Hueberry.Game.Content;
 using Hueberry.Game.Entry;
 using Hueberry.Game.Host;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Desktop.Tests;
 

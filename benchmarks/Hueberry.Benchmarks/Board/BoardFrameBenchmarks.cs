@@ -62,8 +62,8 @@ public class BoardFrameBenchmarks
         else
         {
             int n = int.Parse(Case.Split('x')[0]);
-            PixelArt.catalogue = BenchCatalogue.Of(BenchCatalogue.Rings(n));
             var screen = ColoringScreenBuilder.Build(2000);
+            screen.Board.catalogue = BenchCatalogue.Of(BenchCatalogue.Rings(n));
             screen.Controller.OpenPicture(0, 0);
             Step();
             if (Case.EndsWith("0.6", StringComparison.Ordinal))

@@ -20,8 +20,8 @@ public class BoardOperationBenchmarks
     public void Setup()
     {
         _runtime = new EngineRuntime(_clock, new ScriptedInputSource());
-        PixelArt.catalogue = BenchCatalogue.Of(BenchCatalogue.Rings(150));
         _screen = ColoringScreenBuilder.Build(2000);
+        _screen.Board.catalogue = BenchCatalogue.Of(BenchCatalogue.Rings(150));
         // Open once so the pool has grown to the picture: later openings take cells from it.
         _screen.Controller.OpenPicture(0, 0);
         _clock.Advance(1.0 / 60);

@@ -77,7 +77,7 @@ public sealed class DesktopHost : IHostActivity, IHostOffers
                 Reminders.Schedule(Int(args, 0), Arg(args, 1), TimeSpan.FromSeconds(Int(args, 2)), Arg(args, 3));
                 return null;
             case HostMethods.SqueduleSaterdayNotif:
-                Reminders.ScheduleSaturday(Int(args, 0), Arg(args, 1), Game.Entry.SavePhotoForNotificationHelper.GenerateSavedPhotoTempImagePath());
+                Reminders.ScheduleSaturday(Int(args, 0), Arg(args, 1), Game.Reminders.SavePhotoForNotificationHelper.GenerateSavedPhotoTempImagePath());
                 return null;
             case HostMethods.UnSqueduleNotif:
                 Reminders.Cancel(Int(args, 0));

@@ -1,6 +1,7 @@
 using Hueberry.Engine.Audio;
 using Hueberry.Engine.Core;
 using Hueberry.Game.Content;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Audio;
 

@@ -2,9 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Storage;
-using Hueberry.Game.Content;
 using Hueberry.Game.Audio;
 using Hueberry.Game.Host;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Board;
 

@@ -4,6 +4,7 @@ using Hueberry.Engine.Storage;
 using Hueberry.Game.Content;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Board;
 

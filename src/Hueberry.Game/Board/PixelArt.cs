@@ -22,9 +22,6 @@ public sealed partial class PixelArt : Component
     public static int numberOfPixelsForColoring;
     public static bool photoIsFinished, blockPanAndZoom;
 
-    /// <summary>Where records come from and are saved to: the game's one catalogue, given by the scene's builder.</summary>
-    public static PictureCatalogue? catalogue;
-
     static PixelArt() => EngineRuntime.RegisterStaticReset(ResetStatics);
 
     internal static void ResetStatics()
@@ -33,8 +30,10 @@ public sealed partial class PixelArt : Component
         currentCategory = currentImage = 0;
         numberOfPixelsForColoring = 0;
         photoIsFinished = blockPanAndZoom = false;
-        catalogue = null;
     }
+
+    /// <summary>Where records come from and are saved to: the game's one catalogue, given by the scene's builder.</summary>
+    [NotCopied] public PictureCatalogue? catalogue;
 
     public PixelArtPhotoHolder? holder;
     public Color[] clrs = [];

@@ -16,7 +16,12 @@ public sealed class PixelColoringScreenController : Component
     /// <summary>The screens around the board, set by the scene's builder.</summary>
     [NotCopied] public IBoardScreens? screens;
 
+    /// <summary>The board the screen opens pictures onto (and reads them from its catalogue), set by the scene's builder.</summary>
+    [NotCopied] public PixelArt? board;
+
     private IBoardScreens Screens => screens ?? throw BoardWiring.Missing(nameof(PixelColoringScreenController), nameof(screens));
+
+    private PixelArt Board => board ?? throw BoardWiring.Missing(nameof(PixelColoringScreenController), nameof(board));
 
     protected override void Awake() => pixelColoringScreenController = this;
 
@@ -39,7 +44,7 @@ public sealed class PixelColoringScreenController : Component
     /// <summary>Opens a picture onto the board; a slot without a record is logged and the board stays closed.</summary>
     public bool OpenPicture(int category, int image)
     {
-        if (PixelArt.catalogue?.GetPicture(category, image) is null)
+        if (Board.catalogue?.GetPicture(category, image) is null)
         {
             Log.Error($"cannot open picture {image} of category {category}: there is no such record");
             return false;

@@ -61,7 +61,7 @@ public sealed class PowerUpsController : Component
     {
         // An armed power-up belongs to the picture it was armed on: another picture opens with none armed, so a
         // kill-the-colour left armed cannot finish a whole colour on the first tap of the next picture.
-        var picture = PixelArt.catalogue?.GetPicture(PixelArt.currentCategory, PixelArt.currentImage);
+        var picture = Board?.catalogue?.GetPicture(PixelArt.currentCategory, PixelArt.currentImage);
         if (!ReferenceEquals(picture, armedFor)) magicWandActivated = bombActivated = killTheColorActivated = false;
         armedFor = picture;
         SetPowerUps();

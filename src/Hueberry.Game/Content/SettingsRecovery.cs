@@ -1,6 +1,7 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Storage;
 using Hueberry.Game.Notices;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Content;
 

@@ -1,5 +1,6 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Storage;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Content;
 

@@ -3,6 +3,7 @@ using Hueberry.Engine.Storage;
 using Hueberry.Engine.Imaging;
 using Hueberry.Engine.Rendering;
 using Hueberry.Game.Content;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.CustomPictures;
 

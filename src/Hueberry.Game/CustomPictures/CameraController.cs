@@ -52,6 +52,18 @@ public partial class CameraController : Component
     /// <summary>How many cameras the live-camera source lists (none without one).</summary>
     public int cameraCount;
 
+    /// <summary>The router that switches the full screens, set by the scene's builder.</summary>
+    [NotCopied] public ScreenController? screens;
+
+    private ScreenController Screens => screens ?? throw new InvalidOperationException(
+        "CameraController.screens is not set: the main scene's builder connects it");
+
+    /// <summary>The gallery a picture made here joins (and opens from), set by the scene's builder.</summary>
+    [NotCopied] public AllCategoriesController? gallery;
+
+    private AllCategoriesController Gallery => gallery ?? throw new InvalidOperationException(
+        "CameraController.gallery is not set: the main scene's builder connects it");
+
     [NotCopied] private Texture2D? _square;
     [NotCopied] private Texture2D? _preview, _livePreview;
     [NotCopied] private Coroutine? _capture;
@@ -235,9 +247,9 @@ public partial class CameraController : Component
         tempHolder.isFromDevice = true;
         tempTex.Dispose();
         _capture = null;
-        AllCategoriesController.allCategoriesController?.AddCustomHolderToMulti(tempHolder);
+        Gallery.AddCustomHolderToMulti(tempHolder);
         // The new picture is on the board; back from it returns here, to make another.
-        if (ScreenController.screenController is { } screens) screens.coloringOpenedFromCreate = true;
+        Screens.coloringOpenedFromCreate = true;
         yield return null;
     }
 

@@ -26,6 +26,28 @@ public sealed class CreatePictureScreenController : Component
 
     public Button? takePhotoButton, galleryButton, swichCameraButton, activateCameraButton;
 
+    /// <summary>The router that switches the full screens, set by the scene's builder.</summary>
+    [NotCopied] public ScreenController? screens;
+
+    private ScreenController Screens => screens ?? throw new InvalidOperationException(
+        "CreatePictureScreenController.screens is not set: the main scene's builder connects it");
+
+    /// <summary>The screen's photo and camera part, set by the scene's builder.</summary>
+    [NotCopied] public CameraController? camera;
+
+    private CameraController Camera => camera ?? throw new InvalidOperationException(
+        "CreatePictureScreenController.camera is not set: the main scene's builder connects it");
+
+    /// <summary>The main scene's header and footer, set by the scene's builder.</summary>
+    [NotCopied] public HeaderController? header;
+    [NotCopied] public FooterController? footer;
+
+    private HeaderController Header => header ?? throw new InvalidOperationException(
+        "CreatePictureScreenController.header is not set: the main scene's builder connects it");
+
+    private FooterController Footer => footer ?? throw new InvalidOperationException(
+        "CreatePictureScreenController.footer is not set: the main scene's builder connects it");
+
     [NotCopied] private bool _wired;
 
     protected override void Awake() => Register();
@@ -51,14 +73,14 @@ public sealed class CreatePictureScreenController : Component
     public void CameraSwichClicked()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        CameraController.cameraController?.SwitchCamera();
+        Camera.SwitchCamera();
     }
 
     public void ActivateCameraClicked()
     {
         activateCameraButton?.gameObject.SetActive(false);
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        CameraController.cameraController?.StartCameraAgain();
+        Camera.StartCameraAgain();
     }
 
     protected override void OnDestroy()
@@ -71,29 +93,26 @@ public sealed class CreatePictureScreenController : Component
     /// <summary>Back to this screen from the board, in place of every other screen.</summary>
     public void ShowAgain()
     {
-        ScreenController.screenController?.DeactivateAllScreens();
+        Screens.DeactivateAllScreens();
         ActivateScreen(true);
     }
 
     protected override void OnEnable()
     {
-        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(TitleTextId));
-        if (FooterController.footerController is { } footer)
-        {
-            footer.SetActiveState(CreateTab);
-            footer.ActivateFooter(true);
-        }
+        Header.SetTitle(XmlParserController.ReturnLocalizedText(TitleTextId));
+        Footer.SetActiveState(CreateTab);
+        Footer.ActivateFooter(true);
     }
 
     protected override void OnDisable() =>
-        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(0));
+        Header.SetTitle(XmlParserController.ReturnLocalizedText(0));
 
     /// <summary>Back from this screen (the header's back rule for it): a click, then the gallery.</summary>
     public void BackButtonClicked()
     {
-        CameraController.cameraController?.StopCamera();
+        Camera.StopCamera();
         activateCameraButton?.gameObject.SetActive(false);
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        ScreenController.screenController?.ActivateCategoriesScreen();
+        Screens.ActivateCategoriesScreen();
     }
 }

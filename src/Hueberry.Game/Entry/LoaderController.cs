@@ -7,6 +7,7 @@ using Hueberry.Game.Content;
 using Hueberry.Game.Gallery;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Entry;
 

@@ -2,9 +2,9 @@ using Hueberry.Engine.Core;
 using Hueberry.Engine.Input;
 using Hueberry.Engine.Storage;
 using Hueberry.Engine.UI;
-using Hueberry.Game.Content;
 using Hueberry.Game.Host;
 using Hueberry.Game.Navigation;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Entry;
 

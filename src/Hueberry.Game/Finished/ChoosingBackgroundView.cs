@@ -1,5 +1,5 @@
 using Hueberry.Engine.Core;
-using Hueberry.Game.Content;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Finished;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Hueberry.Engine.Core;
 using Hueberry.Game.Board;
-using Hueberry.Game.Content;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Finished;
 

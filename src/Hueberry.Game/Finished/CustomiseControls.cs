@@ -37,6 +37,15 @@ public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratin
 
     private IBoardScreens Screens => screens ?? throw BoardWiring.Missing(nameof(CustomiseControls), nameof(screens));
 
+    /// <summary>The finished picture's actions, shown again when decorating is done; set by the colouring screen's builder.</summary>
+    [NotCopied] public FinishedPhotoChooseActionController? finishedActions;
+
+    /// <summary>The my-works dialog that starts a picture over; the main scene's builder sets it (a board on its own has none).</summary>
+    [NotCopied] public MyWorksChooseActionDialog? myWorksDialog;
+
+    private FinishedPhotoChooseActionController FinishedActions =>
+        finishedActions ?? throw BoardWiring.Missing(nameof(CustomiseControls), nameof(finishedActions));
+
     [NotCopied] private bool _wired;
 
     public void Register()
@@ -174,7 +183,7 @@ public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratin
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         Activate(false);
-        FinishedPhotoChooseActionController.finishedPhotoChooseActionController?.Activate(true);
+        FinishedActions.Activate(true);
     }
 
     /// <summary>
@@ -199,10 +208,9 @@ public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratin
     public void RestartClicked()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        if (MyWorksChooseActionDialog.myWorksChooseActionDialog is not { } dialog) return;
-        dialog.SetCurrent(PixelArt.currentCategory, PixelArt.currentImage);
-        if (AllCategoriesController.allCategoriesController is { } gallery)
-            gallery.nameOfImageForColoring = gallery.catalogue.GetPictureName(PixelArt.currentCategory, PixelArt.currentImage);
+        // A board built on its own has no my works to start a picture over in.
+        if (myWorksDialog is not { } dialog) return;
+        dialog.SetCurrentFromBoard(PixelArt.currentCategory, PixelArt.currentImage);
         void Restart()
         {
             Activate(false);

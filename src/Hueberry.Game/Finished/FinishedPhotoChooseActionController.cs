@@ -33,6 +33,11 @@ public sealed class FinishedPhotoChooseActionController : Component, IFinishedAc
 
     private IBoardScreens Screens => screens ?? throw BoardWiring.Missing(nameof(FinishedPhotoChooseActionController), nameof(screens));
 
+    /// <summary>The customisation toolbar the panel gives way to, set by the colouring screen's builder.</summary>
+    [NotCopied] public CustomiseControls? decorating;
+
+    private CustomiseControls Decorating => decorating ?? throw BoardWiring.Missing(nameof(FinishedPhotoChooseActionController), nameof(decorating));
+
     [NotCopied] private bool _wired;
     [NotCopied] private float _noticeUntil = -1;
 
@@ -82,7 +87,7 @@ public sealed class FinishedPhotoChooseActionController : Component, IFinishedAc
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         Activate(false);
-        CustomiseControls.customiseControls?.Activate(true);
+        Decorating.Activate(true);
     }
 
     /// <summary>The share screen for the board's picture.</summary>

@@ -64,7 +64,32 @@ public sealed class ShareController : Component
 
     public Button? copyButton, doneButton;
 
+    /// <summary>The router: the record the screen was opened with and how it was reached. Set by the scene's builder.</summary>
+    [NotCopied] public ScreenController? screens;
+
+    /// <summary>The game's one catalogue, which names a shared picture for its event. Set by the scene's builder.</summary>
+    [NotCopied] public PictureCatalogue? catalogue;
+
+    /// <summary>The decorating controls, whose effect goes back to none when the screen closes. Set by the scene's builder.</summary>
+    [NotCopied] public CustomiseControls? decorating;
+
+    /// <summary>The main scene's header and footer, set by the scene's builder.</summary>
+    [NotCopied] public HeaderController? header;
+    [NotCopied] public FooterController? footer;
+
+    private HeaderController Header => header ?? throw new InvalidOperationException(
+        "ShareController.header is not set: the main scene's builder connects it");
+
+    private FooterController Footer => footer ?? throw new InvalidOperationException(
+        "ShareController.footer is not set: the main scene's builder connects it");
+
     [NotCopied] private Coroutine? _hideCopied;
+
+    private ScreenController Screens => screens ?? throw Missing(nameof(screens));
+    private PictureCatalogue Catalogue => catalogue ?? throw Missing(nameof(catalogue));
+
+    private static InvalidOperationException Missing(string link) =>
+        new($"ShareController.{link} is not set: the main scene's builder connects it");
 
     protected override void Awake()
     {
@@ -89,12 +114,12 @@ public sealed class ShareController : Component
 
     protected override void OnEnable()
     {
-        holder ??= ScreenController.screenController?.sharedRecord;
+        holder ??= Screens.sharedRecord;
         if (hashTagText is not null)
             hashTagText.text = XmlParserController.ReturnLocalizedText(TextIds.HashtagLine) + "<color=#" + HashtagColour + ">" + HashTag + "</color>";
-        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(TextIds.ShareTitle));
-        ScreenController.screenController?.ActivateHeader(true);
-        FooterController.footerController?.ActivateFooter(false);
+        Header.SetTitle(XmlParserController.ReturnLocalizedText(TextIds.ShareTitle));
+        Screens.ActivateHeader(true);
+        Footer.ActivateFooter(false);
         copiedObj?.SetActive(false);
         SetUpShareOffers();
         DrawPicture();
@@ -102,12 +127,12 @@ public sealed class ShareController : Component
 
     protected override void OnDisable()
     {
-        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(0));
-        FooterController.footerController?.ActivateFooter(true);
+        Header.SetTitle(XmlParserController.ReturnLocalizedText(0));
+        Footer.ActivateFooter(true);
         tempTex = null;
         if (image is not null) image.sprite = null;
         holder = null;
-        if (CustomiseControls.customiseControls is { } decorating) decorating.SetDefaultForEffects();
+        (decorating ?? throw Missing(nameof(decorating))).SetDefaultForEffects();
         bgIndex = frameIndex = -1;
     }
 
@@ -129,7 +154,7 @@ public sealed class ShareController : Component
     private void DrawPicture()
     {
         if (holder is null) return;
-        var drawn = ScreenController.screenController?.shareClickedFromMyWorks == true ? PictureImage.Render(holder) : PictureImage.RenderDecorated(holder);
+        var drawn = Screens.shareClickedFromMyWorks ? PictureImage.Render(holder) : PictureImage.RenderDecorated(holder);
         if (image is not null)
         {
             image.sprite = Sprite.Create(drawn);
@@ -202,8 +227,8 @@ public sealed class ShareController : Component
     // Gallery pictures, the special event's among them: "Animals12_shared"; own and bonus pictures send none.
     private string? SharedEventName()
     {
-        var pictures = PixelArt.catalogue;
-        if (pictures is null || holder is null) return null;
+        var pictures = Catalogue;
+        if (holder is null) return null;
         for (int c = 0; c < CategoryNumbers.Slots; c++)
         {
             var list = pictures.multiHolder.Length > c ? pictures.multiHolder[c]?.newHolder : null;
@@ -233,10 +258,10 @@ public sealed class ShareController : Component
     public void Done()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        if (ScreenController.screenController is { } screens) screens.coloringClickedFromMyWorks = false;
+        Screens.coloringClickedFromMyWorks = false;
         ChoosingBackgroundView.backgroundsbackClicked = ChoosingFilterView.filterClicked = false;
         ChoosingBackgroundView.choosingBackgroundView?.panel?.SetActive(false);
         ActivateScreen(false);
-        ScreenController.screenController?.ActivateCategoriesScreen();
+        Screens.ActivateCategoriesScreen();
     }
 }

@@ -1,6 +1,7 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Game.Content;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Gallery;
 
@@ -15,7 +16,7 @@ public partial class AllCategoriesController
     {
         int n = catalogue.AddCustomPicture(pHold);
         GenerateCustomPhoto(pHold, n);
-        Navigation.ScreenController.screenController?.DeactivateAllScreens();
+        Screens.DeactivateAllScreens();
         OpenStartColoring(catalogue.GetPictureName(CategoryNumbers.CustomPhotos, n));
         catalogue.SaveCategory(CategoryNumbers.CustomPhotos);
     }

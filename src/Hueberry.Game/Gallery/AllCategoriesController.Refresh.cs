@@ -1,6 +1,7 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Game.Content;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Gallery;
 

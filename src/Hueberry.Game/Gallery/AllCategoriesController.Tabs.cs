@@ -63,7 +63,7 @@ public partial class AllCategoriesController
     /// <summary>Selects the "All" tab.</summary>
     public void ActivatedCategoryAll()
     {
-        HeaderController.headerController?.ShowBackButton(false);
+        Header.ShowBackButton(false);
         if (tabs.Count > 0) SelectTab(tabs[0], true);
     }
 
@@ -87,8 +87,8 @@ public partial class AllCategoriesController
     public void OpenSingleCaregory(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var footer = FooterController.footerController;
-        var header = HeaderController.headerController;
+        var footer = Footer;
+        var header = Header;
         bool ev = specialEvent is not null;
         if (name == AllTabName)
         {
@@ -146,8 +146,8 @@ public partial class AllCategoriesController
     public void ResetAction()
     {
         CommunicationController.communicationController?.CheckVideoAds();
-        FooterController.footerController?.SetActiveState(0);
-        var header = HeaderController.headerController;
+        Footer.SetActiveState(0);
+        var header = Header;
         header?.ShowDividerLine(false);
         header?.ShowBackButton(false);
         header?.ShowBurgerButton(true);
@@ -158,7 +158,7 @@ public partial class AllCategoriesController
     /// <summary>The gallery screen has gone away.</summary>
     public void GalleryHidden()
     {
-        var header = HeaderController.headerController;
+        var header = Header;
         header?.ShowDividerLine(true);
         header?.ShowBurgerButton(false);
     }

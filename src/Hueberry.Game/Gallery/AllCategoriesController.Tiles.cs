@@ -56,9 +56,9 @@ public partial class AllCategoriesController
     {
         ArgumentNullException.ThrowIfNull(name);
         nameOfCurrentPhoto = name;
-        if (ScreenController.screenController is { } screens) screens.coloringOpenedFromCreate = false;
+        Screens.coloringOpenedFromCreate = false;
         Decorating.Activate(false);
-        PixelArt.pixelArt?.continueButtonOnFinieshedColoring?.SetActive(false);
+        board?.continueButtonOnFinieshedColoring?.SetActive(false);
         int index = catalogue.GetIndexFromName(name);
         int category = catalogue.GetCategoryFromName(name) ?? catForUnlock;
         if (catalogue.GetPicture(category, index) is null)
@@ -70,11 +70,11 @@ public partial class AllCategoriesController
         SetCurrentCategoryId(name);
         PixelArt.currentImage = index;
         photoIndexForUnlock = index;
-        ScreenController.screenController?.DeactivateAllScreens();
-        PixelColoringScreenController.pixelColoringScreenController?.ActivateScreen(true);
+        Screens.DeactivateAllScreens();
+        Screens.ColoringScreen.ActivateScreen(true);
         if (catForUnlock is CategoryNumbers.CustomPhotos or CategoryNumbers.Bonus)
-            HeaderController.headerController?.ShowBackButton(true);
-        MyWorksChooseActionDialog.myWorksChooseActionDialog?.SetCurrent(catForUnlock, PixelArt.currentImage);
+            Header.ShowBackButton(true);
+        MyWorksDialog.SetCurrent(catForUnlock, PixelArt.currentImage);
     }
 
     /// <summary>Sets the category of a picture name; a name with no category name in it leaves the category as it was.</summary>
@@ -89,7 +89,7 @@ public partial class AllCategoriesController
     public void OpenChooseActionDialogMyWorks(string name)
     {
         nameOfImageForColoring = name;
-        MyWorksChooseActionDialog.myWorksChooseActionDialog?.SetMyWorksDialog(name);
+        MyWorksDialog.SetMyWorksDialog(name);
         DialogController.dialogController?.ActivateDialog(DialogController.DialogMode.MyWorksChooseActionDialog);
     }
 
@@ -124,7 +124,7 @@ public partial class AllCategoriesController
     /// </summary>
     public void OpenFromGallery(string name)
     {
-        if (ScreenController.screenController is { } screens) screens.coloringClickedFromMyWorks = false;
+        Screens.coloringClickedFromMyWorks = false;
         OpenStartColoring(name);
     }
 

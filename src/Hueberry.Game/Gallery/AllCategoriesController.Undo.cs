@@ -1,6 +1,7 @@
 using Hueberry.Engine.Storage;
 using Hueberry.Game.Board;
 using Hueberry.Game.Content;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Gallery;
 
@@ -17,10 +18,9 @@ public partial class AllCategoriesController
         var pictures = catalogue;
         if (pictures.GetPicture(category, image) is not { } picture || picture.isColored.Length != snapshot.Colored.Length) return false;
         string name = pictures.GetPictureName(category, image);
-        var screen = PixelColoringScreenController.pixelColoringScreenController;
-        bool onBoard = screen is not null && screen.IsShown && PixelArt.currentCategory == category && PixelArt.currentImage == image;
+        bool onBoard = Screens.ColoringScreen.IsShown && PixelArt.currentCategory == category && PixelArt.currentImage == image;
         // Leaving the board saves what it shows; the old progress goes in after that save, not under it.
-        if (onBoard) Navigation.ScreenController.screenController?.DeactivateAllScreens();
+        if (onBoard) Screens.DeactivateAllScreens();
 
         Array.Copy(snapshot.Colored, picture.isColored, picture.isColored.Length);
         picture.isFinished = snapshot.Finished;

@@ -4,6 +4,7 @@ using Hueberry.Engine.UI;
 using Hueberry.Game.Board;
 using Hueberry.Game.Content;
 using Hueberry.Game.Localisation;
+using Hueberry.Game.Navigation;
 
 namespace Hueberry.Game.Gallery;
 
@@ -38,6 +39,28 @@ public partial class AllCategoriesController : Component
 
     private IDecoratingScreen Decorating => decorating ?? throw new InvalidOperationException(
         "AllCategoriesController.decorating is not set: the main scene's builder connects it");
+
+    /// <summary>The router: opening a picture hides the other screens and notes where the board was opened from. Set by the scene's builder.</summary>
+    [NotCopied] public ScreenController? screens;
+
+    private ScreenController Screens => screens ?? throw new InvalidOperationException(
+        "AllCategoriesController.screens is not set: the main scene's builder connects it");
+
+    /// <summary>The main scene's header and footer, set by the scene's builder.</summary>
+    [NotCopied] public HeaderController? header;
+    [NotCopied] public FooterController? footer;
+
+    private HeaderController Header => header ?? throw new InvalidOperationException(
+        "AllCategoriesController.header is not set: the main scene's builder connects it");
+
+    private FooterController Footer => footer ?? throw new InvalidOperationException(
+        "AllCategoriesController.footer is not set: the main scene's builder connects it");
+
+    /// <summary>The my-works dialog, told which picture a tile or the board names. Set by the scene's builder.</summary>
+    [NotCopied] public MyWorksChooseActionDialog? myWorksDialog;
+
+    private MyWorksChooseActionDialog MyWorksDialog => myWorksDialog ?? throw new InvalidOperationException(
+        "AllCategoriesController.myWorksDialog is not set: the main scene's builder connects it");
 
     /// <summary>Tile templates: the gallery row's and the lists'.</summary>
     public SceneObject? galleryTileTemplate, listTileTemplate;

@@ -2,6 +2,7 @@ using Hueberry.Engine.Core;
 using Hueberry.Game.Content;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Gallery;
 

@@ -13,6 +13,22 @@ public sealed class CategoriesScreenController : Component
     /// <summary>The object shown as the screen (this object unless set).</summary>
     public SceneObject? screen;
 
+    /// <summary>The main scene's header and footer, set by the scene's builder.</summary>
+    [NotCopied] public HeaderController? header;
+    [NotCopied] public FooterController? footer;
+
+    private HeaderController Header => header ?? throw new InvalidOperationException(
+        "CategoriesScreenController.header is not set: the main scene's builder connects it");
+
+    private FooterController Footer => footer ?? throw new InvalidOperationException(
+        "CategoriesScreenController.footer is not set: the main scene's builder connects it");
+
+    /// <summary>The gallery told when the screen appears and goes, set by the scene's builder.</summary>
+    [NotCopied] public AllCategoriesController? gallery;
+
+    private AllCategoriesController Gallery => gallery ?? throw new InvalidOperationException(
+        "CategoriesScreenController.gallery is not set: the main scene's builder connects it");
+
     protected override void Awake() => categoriesScreenController = this;
 
     /// <summary>Registers the screen while it is still hidden (a hidden object gets no Awake).</summary>
@@ -25,8 +41,8 @@ public sealed class CategoriesScreenController : Component
 
     protected override void Start()
     {
-        HeaderController.headerController?.ActivateHeader(true);
-        FooterController.footerController?.ActivateFooter(true);
+        Header.ActivateHeader(true);
+        Footer.ActivateFooter(true);
     }
 
     public bool IsShown => (screen ?? gameObject).activeInHierarchy;
@@ -34,10 +50,10 @@ public sealed class CategoriesScreenController : Component
     public void ActivateScreen(bool activate)
     {
         (screen ?? gameObject).SetActive(activate);
-        FooterController.footerController?.ActivateFooter(true);
+        Footer.ActivateFooter(true);
     }
 
-    protected override void OnEnable() => AllCategoriesController.allCategoriesController?.ResetAction();
+    protected override void OnEnable() => Gallery.ResetAction();
 
-    protected override void OnDisable() => AllCategoriesController.allCategoriesController?.GalleryHidden();
+    protected override void OnDisable() => Gallery.GalleryHidden();
 }

@@ -24,8 +24,23 @@ public sealed class MyWorksChooseActionDialog : Component
     /// <summary>The customisation controls the dialog opens and closes, set by the scene's builder.</summary>
     [NotCopied] public IDecoratingScreen? decorating;
 
+    /// <summary>The game's one catalogue, where the dialog finds the picture a tile names. Set by the scene's builder.</summary>
+    [NotCopied] public PictureCatalogue? catalogue;
+
+    /// <summary>The gallery whose pictures the dialog opens, starts over, deletes and brings back. Set by the scene's builder.</summary>
+    [NotCopied] public AllCategoriesController? gallery;
+
+    /// <summary>The board, whose colouring tools hide while a finished picture is customised. Set by the scene's builder.</summary>
+    [NotCopied] public PixelArt? board;
+
+    /// <summary>The time-lapse player the dialog's button opens. Set by the scene's builder.</summary>
+    [NotCopied] public TimelapsePlayer? timelapse;
+
     private ScreenController Screens => screens ?? throw Missing(nameof(screens));
     private IDecoratingScreen Decorating => decorating ?? throw Missing(nameof(decorating));
+    private PictureCatalogue Catalogue => catalogue ?? throw Missing(nameof(catalogue));
+    private AllCategoriesController Gallery => gallery ?? throw Missing(nameof(gallery));
+    private PixelArt ColouringBoard => board ?? throw Missing(nameof(board));
 
     private static InvalidOperationException Missing(string link) =>
         new($"MyWorksChooseActionDialog.{link} is not set: the main scene's builder connects it");
@@ -83,22 +98,22 @@ public sealed class MyWorksChooseActionDialog : Component
 
     public void TimelapseClicked()
     {
-        if (tempHolder is null || TimelapsePlayer.timelapsePlayer is not { } player) return;
-        player.Open(PixelArt.catalogue?.GetPictureName(currentCategory, currentPhoto) ?? "", tempHolder);
+        if (tempHolder is null) return;
+        (timelapse ?? throw Missing(nameof(timelapse))).Open(Catalogue.GetPictureName(currentCategory, currentPhoto), tempHolder);
     }
 
     /// <summary>Finds the picture a my-works tile names and remembers it for the buttons.</summary>
     public void SetMyWorksDialog(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var pictures = PixelArt.catalogue;
+        var pictures = Catalogue;
         int category;
         if (name.Contains(PictureNames.CustomImagePrefix, StringComparison.Ordinal)) category = CategoryNumbers.CustomPhotos;
         else if (name.Contains(PictureNames.BonusContentPrefix, StringComparison.Ordinal)) category = CategoryNumbers.Bonus;
-        else category = pictures?.GetCategoryFromName(name) ?? 0;
+        else category = pictures.GetCategoryFromName(name) ?? 0;
         currentCategory = category;
-        currentPhoto = pictures?.GetIndexFromName(name) ?? PictureNames.FirstNumber(name);
-        tempHolder = pictures?.GetPicture(currentCategory, currentPhoto);
+        currentPhoto = pictures.GetIndexFromName(name);
+        tempHolder = pictures.GetPicture(currentCategory, currentPhoto);
     }
 
     /// <summary>The picture being opened on the board, told by the gallery.</summary>
@@ -106,6 +121,13 @@ public sealed class MyWorksChooseActionDialog : Component
     {
         currentCategory = category;
         currentPhoto = photo;
+    }
+
+    /// <summary>The picture on the board, told by the decorating screen before it asks to start over.</summary>
+    public void SetCurrentFromBoard(int category, int photo)
+    {
+        SetCurrent(category, photo);
+        Gallery.nameOfImageForColoring = Catalogue.GetPictureName(category, photo);
     }
 
     public void SetHolder(PixelArtPhotoHolder holder) => tempHolder = holder;
@@ -142,7 +164,7 @@ public sealed class MyWorksChooseActionDialog : Component
         Decorating.Activate(true);
         ShowColouringTools(false);
         // The header stands over a picture being customised; the board's percentage bar would sit on top of it.
-        PixelArt.pixelArt?.finishedInPrecentigeGO?.SetActive(false);
+        ColouringBoard.finishedInPrecentigeGO?.SetActive(false);
         Screens.ActivateHeader(true);
     }
 
@@ -157,29 +179,26 @@ public sealed class MyWorksChooseActionDialog : Component
     {
         Screens.addTextureFromMyWorksClicked = false;
         DialogController.dialogController?.DeactivateAllDialogs();
-        var gallery = AllCategoriesController.allCategoriesController;
+        var gallery = Gallery;
         int category = currentCategory, photo = currentPhoto;
-        var before = PixelArt.catalogue?.TakeProgress(category, photo);
-        if (gallery is not null)
+        var before = Catalogue.TakeProgress(category, photo);
+        switch (category)
         {
-            switch (category)
-            {
-                case CategoryNumbers.CustomPhotos: gallery.ResetCustomPhoto(photo); break;
-                case CategoryNumbers.Bonus: gallery.ResetBonusPhoto(photo); break;
-                default: gallery.ResetPhoto(category, photo); break;
-            }
+            case CategoryNumbers.CustomPhotos: gallery.ResetCustomPhoto(photo); break;
+            case CategoryNumbers.Bonus: gallery.ResetBonusPhoto(photo); break;
+            default: gallery.ResetPhoto(category, photo); break;
         }
         Decorating.Activate(false);
         ShowColouringTools(true);
         if (before is not null && before.Started)
-            PlayerNotices.ShowUndo(TextIds.PictureStartedOver, () => AllCategoriesController.allCategoriesController?.RestoreProgress(category, photo, before));
+            PlayerNotices.ShowUndo(TextIds.PictureStartedOver, () => gallery.RestoreProgress(category, photo, before));
     }
 
     public void ShareClicked()
     {
         Log.Info("share my works");
         Screens.shareClickedFromMyWorks = true;
-        var record = PixelArt.catalogue?.GetPicture(currentCategory, currentPhoto);
+        var record = Catalogue.GetPicture(currentCategory, currentPhoto);
         DialogController.dialogController?.DeactivateAllDialogs();
         Screens.DeactivateAllScreens();
         if (record is not null) Screens.OpenShare(record);
@@ -192,13 +211,13 @@ public sealed class MyWorksChooseActionDialog : Component
     /// <summary>Deletes the own picture; for a few seconds the notice can bring it back into its old place.</summary>
     public void DeleteConfirmed()
     {
-        var gallery = AllCategoriesController.allCategoriesController;
+        var gallery = Gallery;
         int photo = currentPhoto;
-        var record = PixelArt.catalogue?.GetPicture(CategoryNumbers.CustomPhotos, photo);
-        gallery?.DeleteCustomPhoto(PictureNames.CustomImagePrefix + photo.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var record = Catalogue.GetPicture(CategoryNumbers.CustomPhotos, photo);
+        gallery.DeleteCustomPhoto(PictureNames.CustomImagePrefix + photo.ToString(System.Globalization.CultureInfo.InvariantCulture));
         DialogController.dialogController?.DeactivateAllDialogs();
         if (record is not null)
-            PlayerNotices.ShowUndo(TextIds.PictureDeleted, () => AllCategoriesController.allCategoriesController?.RestoreCustomPhoto(photo, record));
+            PlayerNotices.ShowUndo(TextIds.PictureDeleted, () => gallery.RestoreCustomPhoto(photo, record));
     }
 
     /// <summary>Asks the question dialog; with none in the scene, the action runs as asked.</summary>
@@ -214,14 +233,11 @@ public sealed class MyWorksChooseActionDialog : Component
         DialogController.dialogController?.ActivateDialog(DialogController.DialogMode.MyWorksChooseActionDialog);
     }
 
-    private static void OpenCurrent()
-    {
-        if (AllCategoriesController.allCategoriesController is { } gallery) gallery.OpenStartColoring(gallery.nameOfImageForColoring);
-    }
+    private void OpenCurrent() => Gallery.OpenStartColoring(Gallery.nameOfImageForColoring);
 
-    private static void ShowColouringTools(bool show)
+    private void ShowColouringTools(bool show)
     {
-        if (PixelArt.pixelArt is not { } board) return;
+        var board = ColouringBoard;
         board.colorsObject?.SetActive(show);
         board.coloringStuff?.SetActive(show);
     }

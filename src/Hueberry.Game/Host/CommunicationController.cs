@@ -143,7 +143,7 @@ public sealed partial class CommunicationController : Component
 
     public void SetABTestVersionFromFirebase(string version)
     {
-        Engine.Storage.Prefs.SetString(Content.PrefsKeys.AB_TEST_FOR_BREAKSCREEN, version);
+        Engine.Storage.Prefs.SetString(StoredKeys.PrefsKeys.AB_TEST_FOR_BREAKSCREEN, version);
         Engine.Storage.Prefs.Save();
     }
 

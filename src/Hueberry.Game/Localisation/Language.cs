@@ -13,7 +13,7 @@ public static class Language
         JAPANESE = 16, VIETNAMESE = 17, NORWEGIAN = 18, SWEDISH = 19, DANISH = 20, DUTCH = 21,
     }
 
-    public const string CURRENT_LANGUAGE_KEY = Content.PrefsKeys.CURRENT_LANGUAGE_KEY;
+    public const string CURRENT_LANGUAGE_KEY = StoredKeys.PrefsKeys.CURRENT_LANGUAGE_KEY;
     public const string APP_NAME = "{{APP_NAME}}";
     public const string DefaultLanguage = nameof(languagesEnum.ENGLISH);
 

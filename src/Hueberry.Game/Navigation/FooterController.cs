@@ -35,6 +35,12 @@ public sealed class FooterController : Component
     private IRoutedScreens Routes => routes ?? throw new InvalidOperationException(
         "FooterController.routes is not set: the main scene's builder connects it");
 
+    /// <summary>The router that switches the full screens, set by the scene's builder.</summary>
+    [NotCopied] public ScreenController? screens;
+
+    private ScreenController Screens => screens ?? throw new InvalidOperationException(
+        "FooterController.screens is not set: the main scene's builder connects it");
+
     private bool _wired;
 
     protected override void Awake() => Register();
@@ -84,14 +90,14 @@ public sealed class FooterController : Component
     public void OpenCategoreiesScreen()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        ScreenController.screenController?.ActivateCategoriesScreen();
+        Screens.ActivateCategoriesScreen();
         Routes.OpenAllPicturesTab();
     }
 
     public void OpenMyWorks()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        ScreenController.screenController?.DeactivateAllScreens();
+        Screens.DeactivateAllScreens();
         Routes.ShowMyWorks(true);
     }
 
@@ -99,9 +105,9 @@ public sealed class FooterController : Component
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         if (CommunicationController.communicationController?.IsPermisionsGranted() != true) return;
-        var screens = ScreenController.screenController;
-        screens?.DeactivateAllScreens();
-        screens?.createPictureScreen?.ActivateScreen(true);
+        var screens = Screens;
+        screens.DeactivateAllScreens();
+        screens.createPictureScreen?.ActivateScreen(true);
         SetActiveState(2);
     }
 

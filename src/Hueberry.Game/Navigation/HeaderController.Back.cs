@@ -16,14 +16,14 @@ public sealed partial class HeaderController
         Log.Info("OpenLastActiveScreen");
         lastBackRule = BackRule();
         var dialogs = DialogController.dialogController;
-        var screens = ScreenController.screenController;
+        var screens = Screens;
         switch (lastBackRule)
         {
             case 1: SideMenuController.sideMenuController?.CloseSideMenu(); break;
             case 2: Routes.TutorialBack(); break;
             case 3: dialogs?.DeactivateAllDialogs(); break;
             case 4:
-                if (Up(privacyPage)) screens?.ActivateCategoriesScreen();
+                if (Up(privacyPage)) screens.ActivateCategoriesScreen();
                 else Routes.CreditsBack();
                 break;
             case 5:
@@ -33,7 +33,7 @@ public sealed partial class HeaderController
             case 7:
                 Routes.CreatePictureBack();
                 break;
-            case 8: screens?.ActivateCategoriesScreen(); break;
+            case 8: screens.ActivateCategoriesScreen(); break;
             case 9: Routes.OpenAllPicturesTab(); break;
             case 10: BackFromShareToMyWorks(); break;
             case 11: BackFromShareToBoard(); break;
@@ -54,7 +54,7 @@ public sealed partial class HeaderController
         if (Up(createPictureScreen)) return 7;
         if (Up(myWorksScreen)) return 8;
         if (Up(galleryScreen)) return 9;
-        if (Up(shareScreen)) return ScreenController.screenController?.shareClickedFromMyWorks == true ? 10 : 11;
+        if (Up(shareScreen)) return Screens.shareClickedFromMyWorks ? 10 : 11;
         if (Up(coloringScreen)) return 12;
         return 13;
     }
@@ -65,39 +65,39 @@ public sealed partial class HeaderController
     private void BackFromShareToMyWorks()
     {
         Log.Info("share screen iz dijaloga my works");
-        var screens = ScreenController.screenController;
-        if (screens?.sharedRecord is { } record) Routes.SetMyWorksRecord(record);
-        if (screens is not null) screens.shareClickedFromMyWorks = false;
-        screens?.DeactivateAllScreens();
+        var screens = Screens;
+        if (screens.sharedRecord is { } record) Routes.SetMyWorksRecord(record);
+        screens.shareClickedFromMyWorks = false;
+        screens.DeactivateAllScreens();
         Routes.ShowMyWorks(true);
         DialogController.dialogController?.ActivateDialog(DialogController.DialogMode.MyWorksChooseActionDialog);
     }
 
     private void BackFromShareToBoard()
     {
-        var screens = ScreenController.screenController;
-        if (screens?.sharedRecord is { } record) Routes.SetMyWorksRecord(record);
-        screens?.shareScreen?.ActivateScreen(false);
-        PixelColoringScreenController.pixelColoringScreenController?.ActivateScreen(true);
+        var screens = Screens;
+        if (screens.sharedRecord is { } record) Routes.SetMyWorksRecord(record);
+        screens.shareScreen?.ActivateScreen(false);
+        screens.ColoringScreen.ActivateScreen(true);
     }
 
     private void BackFromBoard()
     {
-        var screens = ScreenController.screenController;
+        var screens = Screens;
         var routes = Routes;
         if (routes.DecorationBackPending) routes.GoToEffects();
         if (PixelArt.photoIsFinished)
         {
             PixelArt.photoIsFinished = false;
-            PixelArt.pixelArt?.continueButtonOnFinieshedColoring?.SetActive(false);
-            screens?.ActivateCategoriesScreen();
+            (board ?? throw new InvalidOperationException("HeaderController.board is not set: the main scene's builder connects it")).continueButtonOnFinieshedColoring?.SetActive(false);
+            screens.ActivateCategoriesScreen();
         }
-        else if (screens is { coloringOpenedFromCreate: true })
+        else if (screens.coloringOpenedFromCreate)
         {
             screens.coloringOpenedFromCreate = false;
             routes.ShowCreatePictureAgain();
         }
-        else if (screens is { coloringClickedFromMyWorks: true })
+        else if (screens.coloringClickedFromMyWorks)
         {
             screens.DeactivateAllScreens();
             routes.ShowMyWorks(true);
@@ -105,7 +105,7 @@ public sealed partial class HeaderController
         }
         else
         {
-            screens?.ActivateCategoriesScreen();
+            screens.ActivateCategoriesScreen();
         }
         routes.ClearFilterClicked();
     }

@@ -42,6 +42,15 @@ public sealed partial class HeaderController : Component
     private IRoutedScreens Routes => routes ?? throw new InvalidOperationException(
         "HeaderController.routes is not set: the main scene's builder connects it");
 
+    /// <summary>The router that switches the full screens, set by the scene's builder.</summary>
+    [NotCopied] public ScreenController? screens;
+
+    private ScreenController Screens => screens ?? throw new InvalidOperationException(
+        "HeaderController.screens is not set: the main scene's builder connects it");
+
+    /// <summary>The board, whose continue button back from a finished picture hides; set by the scene's builder.</summary>
+    [NotCopied] public PixelArt? board;
+
     private bool _wired;
 
     protected override void Awake() => Register();
@@ -87,7 +96,7 @@ public sealed partial class HeaderController : Component
     /// <summary>The colouring board is the screen that is up.</summary>
     public bool IsOverBoard => Up(coloringScreen);
 
-    public void OpenHomeScreen() => ScreenController.screenController?.ActivateCategoriesScreen();
+    public void OpenHomeScreen() => Screens.ActivateCategoriesScreen();
 
     public void OpenSettingsDialog()
     {

@@ -40,6 +40,13 @@ public sealed class ScreenController : Component
     private IRoutedScreens Routes => routes ?? throw new InvalidOperationException(
         "ScreenController.routes is not set: the main scene's builder connects it");
 
+    /// <summary>The colouring screen, one of the screens switched here; set by the scene's builder.</summary>
+    [NotCopied] public PixelColoringScreenController? coloringScreen;
+
+    /// <summary>The colouring screen, for the screens that open the board or ask whether it is up.</summary>
+    public PixelColoringScreenController ColoringScreen => coloringScreen ?? throw new InvalidOperationException(
+        "ScreenController.coloringScreen is not set: the main scene's builder connects it");
+
     protected override void Awake() => screenController = this;
 
     protected override void OnDestroy()
@@ -56,7 +63,7 @@ public sealed class ScreenController : Component
         Routes.ShowCategoriesScreen(false);
         createNewOrChooseExistingScreen?.ActivateScreen(false);
         createPictureScreen?.ActivateScreen(false);
-        PixelColoringScreenController.pixelColoringScreenController?.ActivateScreen(false);
+        ColoringScreen.ActivateScreen(false);
         creditsScreen?.ActivateScreen(false);
         privacyScreen?.ActivateScreen(false);
     }

@@ -6,6 +6,7 @@ using Hueberry.Game.Audio;
 using Hueberry.Game.Content;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Navigation;
 
@@ -38,6 +39,12 @@ public sealed class SideMenuController : Component
     /// <summary>The slide's parameter: 1 sliding open or open, -1 sliding closed or closed.</summary>
     public int draweInt => sideMenuAnimator?.GetInteger(DrawerParameter) ?? _drawerState;
 
+    /// <summary>The router that switches the full screens, set by the scene's builder.</summary>
+    [NotCopied] public ScreenController? screens;
+
+    private ScreenController Screens => screens ?? throw new InvalidOperationException(
+        "SideMenuController.screens is not set: the main scene's builder connects it");
+
     [NotCopied] private int _drawerState = -1;
 
     // Where the drawer was when a slide began, so turning round mid-slide carries on from there.
@@ -67,8 +74,8 @@ public sealed class SideMenuController : Component
         TutorialButon?.onClick.AddListener(() => Clicked(() => tutorial?.Activate(true)));
         CreditsButton?.onClick.AddListener(() => Clicked(() =>
         {
-            ScreenController.screenController?.DeactivateAllScreens();
-            if (ScreenController.screenController?.creditsScreen is { } screen) screen.ActivateScreen(true);
+            Screens.DeactivateAllScreens();
+            if (Screens.creditsScreen is { } screen) screen.ActivateScreen(true);
             else credits?.ActivateScreen(true);
         }));
         PrivacyPolicyButton?.onClick.AddListener(() => Clicked(OpenPrivacyPolicy));
@@ -100,7 +107,7 @@ public sealed class SideMenuController : Component
     {
         if (!CommunicationController.Offers(PrivacyPolicyMethod) && privacyPage is { } page)
         {
-            ScreenController.screenController?.DeactivateAllScreens();
+            Screens.DeactivateAllScreens();
             page.ActivateScreen(true);
         }
         else CommunicationController.communicationController?.PrivacyPolicy();

@@ -105,7 +105,9 @@ public static class ColoringScreenBuilder
 
         screens ??= new BoardOnItsOwn(controller);
         controller.screens = input.screens = board.screens = customise.screens = ui.Actions.screens = screens;
-        board.finishedActions = ui.Actions;
+        controller.board = board;
+        board.finishedActions = customise.finishedActions = ui.Actions;
+        ui.Actions.decorating = customise;
         board.decorations = customise;
 
         controller.Register();
@@ -131,12 +133,15 @@ public static class ColoringScreenBuilder
         return
         [
             ("PixelColoringScreenController.screens", screen.Controller.screens),
+            ("PixelColoringScreenController.board", screen.Controller.board),
             ("ColoringControl.screens", screen.Input.screens),
             ("PixelArt.screens", screen.Board.screens),
             ("PixelArt.finishedActions", screen.Board.finishedActions),
             ("PixelArt.decorations", screen.Board.decorations),
             ("CustomiseControls.screens", screen.Customise.screens),
+            ("CustomiseControls.finishedActions", screen.Customise.finishedActions),
             ("FinishedPhotoChooseActionController.screens", screen.FinishedActions.screens),
+            ("FinishedPhotoChooseActionController.decorating", screen.FinishedActions.decorating),
         ];
     }
 

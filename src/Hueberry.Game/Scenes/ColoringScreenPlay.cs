@@ -173,7 +173,7 @@ internal static class ColoringScreenPlay
     private static void AddTimelapseButton(SceneObject actions, PixelArt board, TimelapsePlayer player) =>
         UI.Panel(actions, "TimelapseButton").Anchor(0.5f, 0).Pos(0, 500).Size(120, 120).RaisedButton(Accent, ButtonShape.Round, () =>
         {
-            if (board.holder is { } record) player.Open(PixelArt.catalogue?.GetPictureName(PixelArt.currentCategory, PixelArt.currentImage) ?? "", record);
+            if (board.holder is { } record) player.Open(board.catalogue?.GetPictureName(PixelArt.currentCategory, PixelArt.currentImage) ?? "", record);
         }).Icon(ColoringScreenPlayIcons.Play, Color.white, 64);
 
     /// <summary>The time-lapse's own layer over every screen: the picture playing on a card, with replay, save and close.</summary>

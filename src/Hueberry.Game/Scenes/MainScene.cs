@@ -1,6 +1,8 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Content;
+using Hueberry.Game.CustomPictures;
+using Hueberry.Game.Finished;
 using Hueberry.Game.Gallery;
 using Hueberry.Game.Navigation;
 
@@ -25,6 +27,11 @@ public sealed class MainScene
     public required MyWorksController MyWorks { get; init; }
     public required NoticeStrip Notices { get; init; }
     public required MyWorksChooseActionDialog MyWorksDialog { get; init; }
+    public required ShareController Share { get; init; }
+    public required CreatePictureScreenController CreatePicture { get; init; }
+
+    /// <summary>The create-picture screen's photo and camera part, which makes the picture.</summary>
+    public required CameraController Camera { get; init; }
     public required SceneObject GalleryScreen { get; init; }
     public required Canvas Canvas { get; init; }
     public required Canvas OverlayCanvas { get; init; }

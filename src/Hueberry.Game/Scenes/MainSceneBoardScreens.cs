@@ -2,6 +2,7 @@ using Hueberry.Game.Board;
 using Hueberry.Game.Content;
 using Hueberry.Game.Entry;
 using Hueberry.Game.Navigation;
+using Hueberry.Game.Reminders;
 
 namespace Hueberry.Game.Scenes;
 

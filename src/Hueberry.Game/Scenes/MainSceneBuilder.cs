@@ -5,10 +5,13 @@ using Hueberry.Engine.UI.Builder;
 using Hueberry.Game.Audio;
 using Hueberry.Game.Board;
 using Hueberry.Game.Content;
+using Hueberry.Game.CustomPictures;
+using Hueberry.Game.Finished;
 using Hueberry.Game.Gallery;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
 using Hueberry.Game.Navigation;
+using Hueberry.Game.Reminders;
 
 namespace Hueberry.Game.Scenes;
 
@@ -67,11 +70,11 @@ public static class MainSceneBuilder
         // The one catalogue of the game: the gallery shows it, the board reads and saves its pictures through it.
         var catalogue = new PictureCatalogue();
         gallery.catalogue = catalogue;
-        PixelArt.catalogue = catalogue;
+        board.Board.catalogue = catalogue;
         gallery.cellPoolSize = options.PoolSize;
         gallery.projectSettings = board.Settings;
         gallery.specialEvent = options.SpecialEvent ?? CheckSpecialEvents.Current();
-        var reminder = galleryObject.AddComponent<Entry.SavePhotoForNotificationHelper>();
+        var reminder = galleryObject.AddComponent<SavePhotoForNotificationHelper>();
         gallery.decorating = board.Customise;
         var bonus = galleryObject.AddComponent<BonusContentController>();
         bonus.bonusContentSo = BonusContentSO.LoadShipped();
@@ -84,9 +87,10 @@ public static class MainSceneBuilder
         yield return 0.45f;
         var myWorks = MainSceneScreens.MyWorks(screens, gallery, theme);
         var share = MainSceneShare.Build(screens, theme);
+        var shareController = share.GetComponent<ShareController>()!;
         yield return 0.5f;
         var createNew = MainSceneScreens.Place(screens, "CreateNewOrChooseExistingScreen", MainSceneTexts.CreateNew);
-        var (create, createController, _) = MainSceneCreate.Build(screens, theme);
+        var (create, createController, camera) = MainSceneCreate.Build(screens, theme);
         yield return 0.55f;
         var credits = MainSceneScreens.Place(screens, "CreditsScreen", MainSceneTexts.Credits);
         var privacy = PrivacyScreenBuilder.Build(screens);
@@ -120,6 +124,18 @@ public static class MainSceneBuilder
         screenControl.creditsScreen = credits;
         screenControl.privacyScreen = privacy;
         screenControl.routes = header.routes = footer.routes = routes;
+        gallery.screens = header.screens = footer.screens = sideMenu.screens = screenControl;
+        shareController.screens = createController.screens = camera.screens = screenControl;
+        shareController.catalogue = catalogue;
+        shareController.decorating = board.Customise;
+        header.board = board.Board;
+        var categories = galleryScreen.GetComponent<CategoriesScreenController>()!;
+        categories.gallery = gallery;
+        gallery.header = categories.header = shareController.header = createController.header = header;
+        gallery.footer = categories.footer = shareController.footer = createController.footer = footer;
+        camera.gallery = gallery;
+        createController.camera = camera;
+        screenControl.coloringScreen = board.Controller;
         boardScreens.screens = screenControl;
         boardScreens.header = header;
         boardScreens.reminder = reminder;
@@ -147,21 +163,34 @@ public static class MainSceneBuilder
         var myWorksDialog = dialogs.myWorksDialog!.GetComponent<MyWorksChooseActionDialog>()!;
         myWorksDialog.screens = screenControl;
         myWorksDialog.decorating = board.Customise;
+        myWorksDialog.catalogue = catalogue;
+        myWorksDialog.gallery = gallery;
+        myWorksDialog.board = board.Board;
+        myWorksDialog.timelapse = board.Timelapse;
+        gallery.myWorksDialog = board.Customise.myWorksDialog = myWorksDialog;
         var scene = new MainScene
         {
             Board = board, Gallery = gallery, Catalogue = catalogue, ContentLoader = loader, Screens = screenControl, Header = header, Footer = footer,
             Dialogs = dialogs, SideMenu = sideMenu, MyWorks = myWorks, Notices = notices,
             MyWorksDialog = myWorksDialog, BoardScreens = boardScreens, Routes = routes,
+            Share = shareController, CreatePicture = createController, Camera = camera,
             GalleryScreen = galleryScreen, Canvas = canvasElement.Get<Canvas>(), OverlayCanvas = overlayElement.Get<Canvas>(),
         };
         foreach (var _ in SettingsScreens.AddInSteps(scene)) yield return 0.95f;
 
-        routes.categories = galleryScreen.GetComponent<CategoriesScreenController>();
+        routes.categories = categories;
         routes.myWorks = myWorks;
         routes.gallery = gallery;
         routes.myWorksDialog = myWorksDialog;
         routes.tutorial = tutorial.gameObject.GetComponent<Entry.TutorialController>();
         routes.credits = credits.gameObject.GetComponent<Settings.CreditsController>();
+        if (routes.credits is { } creditsController)
+        {
+            creditsController.screens = screenControl;
+            creditsController.footer = footer;
+        }
+        if (dialogs.settingsDialog?.GetComponent<Settings.SettingsDialog>() is { } settingsDialog) settingsDialog.tutorial = routes.tutorial;
+        if (dialogs.rateDialog?.GetComponent<Settings.RateUsDialog>() is { } rateDialog) rateDialog.sideMenu = sideMenu;
         routes.language = languages.Controller;
         routes.createPicture = createController;
         routes.decorating = board.Customise;
@@ -180,11 +209,45 @@ public static class MainSceneBuilder
             .. scene.BoardScreens.Links,
             .. scene.Routes.Links,
             ("ScreenController.routes", scene.Screens.routes),
+            ("ScreenController.coloringScreen", scene.Screens.coloringScreen),
             ("HeaderController.routes", scene.Header.routes),
             ("FooterController.routes", scene.Footer.routes),
+            ("HeaderController.screens", scene.Header.screens),
+            ("HeaderController.board", scene.Header.board),
+            ("FooterController.screens", scene.Footer.screens),
+            ("SideMenuController.screens", scene.SideMenu.screens),
+            ("PixelArt.catalogue", scene.Board.Board.catalogue),
             ("AllCategoriesController.decorating", scene.Gallery.decorating),
+            ("AllCategoriesController.screens", scene.Gallery.screens),
+            ("AllCategoriesController.board", scene.Gallery.board),
+            ("AllCategoriesController.header", scene.Gallery.header),
+            ("AllCategoriesController.footer", scene.Gallery.footer),
+            ("CategoriesScreenController.gallery", scene.Routes.categories?.gallery),
+            ("CategoriesScreenController.header", scene.Routes.categories?.header),
+            ("CategoriesScreenController.footer", scene.Routes.categories?.footer),
+            ("ShareController.header", scene.Share.header),
+            ("ShareController.footer", scene.Share.footer),
+            ("CreatePictureScreenController.header", scene.CreatePicture.header),
+            ("CreatePictureScreenController.footer", scene.CreatePicture.footer),
+            ("CreditsController.footer", scene.Routes.credits?.footer),
             ("MyWorksChooseActionDialog.screens", scene.MyWorksDialog.screens),
             ("MyWorksChooseActionDialog.decorating", scene.MyWorksDialog.decorating),
+            ("MyWorksChooseActionDialog.catalogue", scene.MyWorksDialog.catalogue),
+            ("MyWorksChooseActionDialog.gallery", scene.MyWorksDialog.gallery),
+            ("MyWorksChooseActionDialog.board", scene.MyWorksDialog.board),
+            ("MyWorksChooseActionDialog.timelapse", scene.MyWorksDialog.timelapse),
+            ("AllCategoriesController.myWorksDialog", scene.Gallery.myWorksDialog),
+            ("CustomiseControls.myWorksDialog", scene.Board.Customise.myWorksDialog),
+            ("ShareController.screens", scene.Share.screens),
+            ("ShareController.catalogue", scene.Share.catalogue),
+            ("ShareController.decorating", scene.Share.decorating),
+            ("CreatePictureScreenController.screens", scene.CreatePicture.screens),
+            ("CameraController.screens", scene.Camera.screens),
+            ("CameraController.gallery", scene.Camera.gallery),
+            ("CreditsController.screens", scene.Routes.credits?.screens),
+            ("CreatePictureScreenController.camera", scene.CreatePicture.camera),
+            ("SettingsDialog.tutorial", scene.Dialogs.settingsDialog?.GetComponent<Settings.SettingsDialog>()?.tutorial),
+            ("RateUsDialog.sideMenu", scene.Dialogs.rateDialog?.GetComponent<Settings.RateUsDialog>()?.sideMenu),
         ];
     }
 

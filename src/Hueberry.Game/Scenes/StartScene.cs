@@ -5,6 +5,7 @@ using Hueberry.Game.Entry;
 using Hueberry.Game.Finished;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
+using Hueberry.Game.Reminders;
 
 namespace Hueberry.Game.Scenes;
 

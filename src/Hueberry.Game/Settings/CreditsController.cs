@@ -32,6 +32,18 @@ public sealed class CreditsController : Component
 
     private readonly HashSet<Button> _wired = new();
 
+    /// <summary>The router that switches the full screens, set by the scene's builder.</summary>
+    [NotCopied] public ScreenController? screens;
+
+    private ScreenController Screens => screens ?? throw new InvalidOperationException(
+        "CreditsController.screens is not set: the main scene's builder connects it");
+
+    /// <summary>The main scene's footer, set by the scene's builder.</summary>
+    [NotCopied] public FooterController? footer;
+
+    private FooterController Footer => footer ?? throw new InvalidOperationException(
+        "CreditsController.footer is not set: the main scene's builder connects it");
+
     static CreditsController() => EngineRuntime.RegisterStaticReset(() => creditsController = null);
 
     protected override void Awake() => Register();
@@ -91,11 +103,8 @@ public sealed class CreditsController : Component
     protected override void OnEnable()
     {
         DialogController.dialogController?.DeactivateAllDialogs();
-        if (FooterController.footerController is { } footer)
-        {
-            footer.ActivateFooter(true);
-            footer.SetActiveState(3);
-        }
+        Footer.ActivateFooter(true);
+        Footer.SetActiveState(3);
         if (creditsText is not null) creditsText.text = XmlParserController.ReturnLocalizedText(TextIds.Credits, false);
         if (licencesLabel is not null) licencesLabel.text = XmlParserController.ReturnLocalizedText(TextIds.Licence, false);
         if (licenceCloseLabel is not null) licenceCloseLabel.text = XmlParserController.ReturnLocalizedText(TextIds.Close, false);
@@ -115,6 +124,6 @@ public sealed class CreditsController : Component
         }
         ActivateScreen(false);
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        ScreenController.screenController?.ActivateCategoriesScreen();
+        Screens.ActivateCategoriesScreen();
     }
 }

@@ -59,6 +59,12 @@ public sealed class RateUsDialog : Component
         CommunicationController.communicationController?.LogEventUsingFirebase(firebaseLogEventDialogShown);
     }
 
+    /// <summary>The side menu whose rate entry a rating retires, set by the scene's builder.</summary>
+    [NotCopied] public SideMenuController? sideMenu;
+
+    private SideMenuController SideMenu => sideMenu ?? throw new InvalidOperationException(
+        "RateUsDialog.sideMenu is not set: the main scene's builder connects it");
+
     public void Activate(bool activate) => (dialogPanel ?? gameObject).SetActive(activate);
 
     public void RateUsClicked()
@@ -69,7 +75,7 @@ public sealed class RateUsDialog : Component
         bridge?.LogEventUsingFirebase(firebaseLogEventrateclicked);
         CloseAll();
         // Only a rating page that did open retires the side menu's entry.
-        if (rated) SideMenuController.sideMenuController?.EnableRateButton(false);
+        if (rated) SideMenu.EnableRateButton(false);
     }
 
     public void CloseClicked()

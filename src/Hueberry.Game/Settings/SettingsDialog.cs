@@ -5,6 +5,7 @@ using Hueberry.Game.Content;
 using Hueberry.Game.Entry;
 using Hueberry.Game.Host;
 using Hueberry.Game.Navigation;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Settings;
 
@@ -26,6 +27,12 @@ public sealed class SettingsDialog : Component
 
     /// <summary>The dialog's panel (this object unless set).</summary>
     public SceneObject? dialogPanel;
+
+    /// <summary>The tutorial the dialog's button opens, set by the scene's builder.</summary>
+    [NotCopied] public TutorialController? tutorial;
+
+    private TutorialController Tutorial => tutorial ?? throw new InvalidOperationException(
+        "SettingsDialog.tutorial is not set: the main scene's builder connects it");
 
     private bool _wired;
 
@@ -137,7 +144,7 @@ public sealed class SettingsDialog : Component
     {
         Click();
         CloseAllDialogs();
-        TutorialController.tutorialController?.Activate(true);
+        Tutorial.Activate(true);
     }
 
     private void CloseAllDialogs()

@@ -4,9 +4,9 @@ using Hueberry.Engine.Storage;
 using Hueberry.Engine.Testing;
 using Hueberry.Game.Audio;
 using Hueberry.Game.Board;
-using Hueberry.Game.Content;
 using Hueberry.Game.Host;
 using Hueberry.Game.Host.Testing;
+using Hueberry.Game.StoredKeys;
 using static Hueberry.Game.Audio.SoundController;
 
 namespace Hueberry.Game.Tests.Sounds;

@@ -29,8 +29,8 @@ public sealed class BoardPictureTests : IDisposable
         multi.Initialize([Rings(50), Rings(150)]);
         catalogue.categoryNames[0] = "Pictures";
         catalogue.multiHolder[0] = multi;
-        PixelArt.catalogue = catalogue;
         _screen = ColoringScreenBuilder.Build(2500);
+        _screen.Board.catalogue = catalogue;
         _host.Step();
     }
 

@@ -30,8 +30,8 @@ internal sealed class BoardScene : IDisposable
         multi.Initialize(pictures);
         Catalogue.categoryNames[Category] = CategoryName;
         Catalogue.multiHolder[Category] = multi;
-        PixelArt.catalogue = Catalogue;
         Screen = ColoringScreenBuilder.Build(poolSize);
+        Screen.Board.catalogue = Catalogue;
         Host.Step();
     }
 

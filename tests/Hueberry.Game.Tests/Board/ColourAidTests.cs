@@ -2,6 +2,7 @@ using Hueberry.Engine.Rendering;
 using Hueberry.Engine.Storage;
 using Hueberry.Game.Board;
 using Hueberry.Game.Content;
+using Hueberry.Game.StoredKeys;
 using Xunit.Abstractions;
 
 namespace Hueberry.Game.Tests.Board;

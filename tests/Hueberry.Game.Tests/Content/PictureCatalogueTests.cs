@@ -1,5 +1,6 @@
 using Hueberry.Engine.Storage;
 using Hueberry.Game.Content;
+using Hueberry.Game.StoredKeys;
 using Hueberry.Game.Tests.Board;
 
 namespace Hueberry.Game.Tests.Content;

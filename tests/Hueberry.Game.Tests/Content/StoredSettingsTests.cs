@@ -2,6 +2,7 @@ using System.Reflection;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Storage;
 using Hueberry.Game.Content;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Tests.Content;
 
@@ -60,6 +61,9 @@ public class PrefsKeysTests
         Assert.Equal("TimeOfEditAnimals12", PrefsKeys.EditTimeKey("Animals12"));
         Assert.Equal("TimeOfEditcustomImage3", PrefsKeys.EditTimeKey("customImage3"));
         Assert.Equal("FlurryLogedCatBonusContent0", PrefsKeys.StartedMarkerKey("BonusContent0"));
+        // The own and bonus pictures' edit-time prefixes are the edit-time key of their picture-name prefix.
+        Assert.Equal(PrefsKeys.TimeOfEditcustomImage, PrefsKeys.EditTimeKey(PictureNames.CustomImagePrefix));
+        Assert.Equal(PrefsKeys.TimeOfEditBonusContent, PrefsKeys.EditTimeKey(PictureNames.BonusContentPrefix));
     }
 }
 

@@ -3,6 +3,7 @@ using Hueberry.Engine.Storage;
 using Hueberry.Game.Content;
 using Hueberry.Game.Entry;
 using Hueberry.Game.Navigation;
+using Hueberry.Game.StoredKeys;
 using Hueberry.Game.Tests.Content;
 using static Hueberry.Game.Entry.EntryEvents;
 using Hueberry.Game.Notices;

@@ -4,6 +4,7 @@ using Hueberry.Engine.Storage;
 using Hueberry.Game.Content;
 using Hueberry.Game.Entry;
 using Hueberry.Game.Localisation;
+using Hueberry.Game.StoredKeys;
 using static Hueberry.Game.Entry.EntryEvents;
 
 namespace Hueberry.Game.Tests.Entry;

@@ -55,7 +55,7 @@ public sealed class EntryPictureTests
     [Fact]
     public void The_settings_rate_and_credits_screens()
     {
-        using var world = new EntryWorld(pictures: true, beforeStart: () => Engine.Storage.Prefs.SetInt(Game.Content.PrefsKeys.SETTINGS_SOUNDS_INAPP_ENABLED, 0));
+        using var world = new EntryWorld(pictures: true, beforeStart: () => Engine.Storage.Prefs.SetInt(Game.StoredKeys.PrefsKeys.SETTINGS_SOUNDS_INAPP_ENABLED, 0));
         world.RunUntilLoaded();
         world.Host.Press("ContinueButton");
         world.RunUntilClosed();

@@ -6,6 +6,8 @@ using Hueberry.Game.Entry;
 using Hueberry.Game.Finished;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
+using Hueberry.Game.Reminders;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Tests.Entry;
 

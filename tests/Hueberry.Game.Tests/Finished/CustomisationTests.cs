@@ -91,23 +91,83 @@ public sealed class CustomisationTests
     }
 
     [Fact]
+    public void Start_over_from_decorating_asks_first_then_clears_the_finished_picture_on_the_board_and_on_disk()
+    {
+        using var s = Start();
+        var controls = OpenCustomisation(s);
+        int category = Hueberry.Game.Board.PixelArt.currentCategory, image = Hueberry.Game.Board.PixelArt.currentImage;
+        string name = s.Catalogue.GetPictureName(category, image);
+        Assert.True(s.Catalogue.GetPicture(category, image)!.isFinished);
+
+        s.TapOn(controls.RestartButton!.gameObject);
+        Assert.True(Hueberry.Game.Navigation.ConfirmDialog.confirmDialog!.IsAsking);
+        Assert.True(s.Catalogue.GetPicture(category, image)!.isFinished); // nothing changes before the answer
+        s.Confirm();
+        s.Host.Step();
+
+        // The picture on the board is the one started over, open again with nothing coloured.
+        Assert.Equal(name, s.Scene.Gallery.nameOfImageForColoring);
+        Assert.True(s.Scene.Board.Root.activeSelf);
+        Assert.Equal(0, s.Board.countOfFinishedFields);
+        Assert.False(s.Catalogue.GetPicture(category, image)!.isFinished);
+        s.Restart();
+        var saved = s.Catalogue.GetPicture(category, image)!;
+        Assert.False(saved.isFinished);
+        Assert.DoesNotContain(true, saved.isColored);
+    }
+
+    [Fact]
     public void Every_link_between_the_screens_is_set_once_the_main_scene_is_built_and_the_check_names_one_left_unset()
     {
         using var s = Start();
         var scene = s.Scene;
         Assert.All(MainSceneBuilder.Links(scene), l => Assert.True(l.Value is not null, l.Name + " is unset"));
         Assert.IsType<MainSceneBoardScreens>(scene.Board.Board.screens);
+        // One catalogue and one router: the board saves into the catalogue the gallery shows, and every screen that
+        // switches screens or notes where the board was opened from reaches the same router.
+        Assert.All(new[] { scene.Gallery.catalogue, scene.Board.Board.catalogue, scene.Share.catalogue, scene.MyWorksDialog.catalogue },
+            c => Assert.Same(scene.Catalogue, c));
+        Assert.All(new[] { scene.Header.screens, scene.Footer.screens, scene.SideMenu.screens, scene.Gallery.screens, scene.Share.screens,
+            scene.MyWorksDialog.screens, scene.CreatePicture.screens, scene.Camera.screens, scene.Routes.credits!.screens, scene.BoardScreens.screens },
+            r => Assert.Same(scene.Screens, r));
+        Assert.Same(scene.Gallery, scene.Camera.gallery);
+        Assert.Same(scene.Gallery, scene.MyWorksDialog.gallery);
+        Assert.Same(scene.MyWorksDialog, scene.Gallery.myWorksDialog);
+        Assert.Same(scene.MyWorksDialog, scene.Board.Customise.myWorksDialog);
+        Assert.All(new[] { scene.Gallery.board, scene.Header.board, scene.MyWorksDialog.board }, b => Assert.Same(scene.Board.Board, b));
+        Assert.All(new[] { scene.Gallery.header, scene.Routes.categories!.header, scene.Share.header, scene.CreatePicture.header }, h => Assert.Same(scene.Header, h));
+        Assert.All(new[] { scene.Gallery.footer, scene.Routes.categories.footer, scene.Share.footer, scene.CreatePicture.footer, scene.Routes.credits.footer },
+            f => Assert.Same(scene.Footer, f));
+        Assert.Same(scene.Board.Controller, scene.Screens.coloringScreen);
+        Assert.Same(scene.Board.Board, scene.Board.Controller.board);
 
         // A builder that forgets a link, one of each kind: the board's, the colouring screen's own, the screens
-        // the board reaches, the screens the navigation routes to, the navigation's and the gallery's.
+        // the board reaches, the screens the navigation routes to, the navigation's and the gallery's, the catalogue
+        // and the router as the screens beside the board reach them.
         var forgotten = new (string Name, Action Forget, Action Restore)[]
         {
             ("PixelArt.screens, PixelArt.screens (the main scene's)", () => scene.Board.Board.screens = null, () => scene.Board.Board.screens = scene.BoardScreens),
             ("PixelArt.decorations", () => scene.Board.Board.decorations = null, () => scene.Board.Board.decorations = scene.Board.Customise),
-            ("MainSceneBoardScreens.reminder", () => scene.BoardScreens.reminder = null, () => scene.BoardScreens.reminder = Hueberry.Game.Entry.SavePhotoForNotificationHelper.savePhotoForNotifHelper),
+            ("MainSceneBoardScreens.reminder", () => scene.BoardScreens.reminder = null, () => scene.BoardScreens.reminder = Hueberry.Game.Reminders.SavePhotoForNotificationHelper.savePhotoForNotifHelper),
             ("MainSceneRoutes.tutorial", () => scene.Routes.tutorial = null, () => scene.Routes.tutorial = Hueberry.Game.Entry.TutorialController.tutorialController),
             ("FooterController.routes", () => scene.Footer.routes = null, () => scene.Footer.routes = scene.Routes),
             ("MyWorksChooseActionDialog.decorating", () => scene.MyWorksDialog.decorating = null, () => scene.MyWorksDialog.decorating = scene.Board.Customise),
+            ("PixelArt.catalogue", () => scene.Board.Board.catalogue = null, () => scene.Board.Board.catalogue = scene.Catalogue),
+            ("MyWorksChooseActionDialog.catalogue", () => scene.MyWorksDialog.catalogue = null, () => scene.MyWorksDialog.catalogue = scene.Catalogue),
+            ("ShareController.catalogue", () => scene.Share.catalogue = null, () => scene.Share.catalogue = scene.Catalogue),
+            ("HeaderController.screens", () => scene.Header.screens = null, () => scene.Header.screens = scene.Screens),
+            ("AllCategoriesController.screens", () => scene.Gallery.screens = null, () => scene.Gallery.screens = scene.Screens),
+            ("CameraController.gallery", () => scene.Camera.gallery = null, () => scene.Camera.gallery = scene.Gallery),
+            ("ScreenController.coloringScreen", () => scene.Screens.coloringScreen = null, () => scene.Screens.coloringScreen = scene.Board.Controller),
+            ("CustomiseControls.finishedActions", () => scene.Board.Customise.finishedActions = null, () => scene.Board.Customise.finishedActions = scene.Board.FinishedActions),
+            ("CreatePictureScreenController.camera", () => scene.CreatePicture.camera = null, () => scene.CreatePicture.camera = scene.Camera),
+            ("CustomiseControls.myWorksDialog", () => scene.Board.Customise.myWorksDialog = null, () => scene.Board.Customise.myWorksDialog = scene.MyWorksDialog),
+            ("MyWorksChooseActionDialog.timelapse", () => scene.MyWorksDialog.timelapse = null, () => scene.MyWorksDialog.timelapse = scene.Board.Timelapse),
+            ("ShareController.decorating", () => scene.Share.decorating = null, () => scene.Share.decorating = scene.Board.Customise),
+            ("FinishedPhotoChooseActionController.decorating", () => scene.Board.FinishedActions.decorating = null, () => scene.Board.FinishedActions.decorating = scene.Board.Customise),
+            ("ShareController.footer", () => scene.Share.footer = null, () => scene.Share.footer = scene.Footer),
+            ("CategoriesScreenController.gallery", () => scene.Routes.categories!.gallery = null, () => scene.Routes.categories!.gallery = scene.Gallery),
+            ("CreditsController.screens", () => scene.Routes.credits!.screens = null, () => scene.Routes.credits!.screens = scene.Screens),
         };
         foreach (var (name, forget, restore) in forgotten)
         {

@@ -1,7 +1,7 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Storage;
 using Hueberry.Engine.UI;
-using Hueberry.Game.Content;
+using Hueberry.Game.StoredKeys;
 using Hueberry.Game.Tests.Content;
 using Hueberry.Game.Host;
 using Hueberry.Game.Finished;

@@ -4,6 +4,7 @@ using Hueberry.Engine.UI;
 using Hueberry.Game.Content;
 using Hueberry.Game.Gallery;
 using Hueberry.Game.Scenes;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Tests.Gallery;
 
@@ -75,7 +76,7 @@ public sealed class ColouringFlowTests
         var saved = new Utils().GetDataFromSavedBYTES("Animals");
         Assert.Equal(2, saved.newHolder[index]!.isColored.Count(c => c));
         // The reminder's picture is written too, although the object that carries its helper is inactive.
-        Assert.True(File.Exists(Hueberry.Game.Entry.SavePhotoForNotificationHelper.GenerateSavedPhotoTempImagePath()));
+        Assert.True(File.Exists(Hueberry.Game.Reminders.SavePhotoForNotificationHelper.GenerateSavedPhotoTempImagePath()));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Hueberry.Game.Content;
 using Hueberry.Game.Localisation;
 using Hueberry.Game.Navigation;
 using Hueberry.Game.Scenes;
+using Hueberry.Game.StoredKeys;
 
 namespace Hueberry.Game.Tests.Gallery;
 

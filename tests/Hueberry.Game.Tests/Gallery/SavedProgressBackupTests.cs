@@ -3,6 +3,7 @@ using Hueberry.Engine.Storage;
 using Hueberry.Game.Content;
 using Hueberry.Game.Navigation;
 using Hueberry.Game.Scenes;
+using Hueberry.Game.StoredKeys;
 using Hueberry.Game.Tests.Content;
 using Hueberry.Game.Notices;
 

@@ -5,6 +5,7 @@ using Hueberry.Engine.Testing;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Content;
 using Hueberry.Game.Gallery;
+using Hueberry.Game.StoredKeys;
 using Color = Hueberry.Engine.Rendering.Color;
 
 namespace Hueberry.Game.Tests.Gallery;

@@ -2,9 +2,9 @@ using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.Storage;
 using Hueberry.Engine.UI;
-using Hueberry.Game.Content;
 using Hueberry.Game.Navigation;
 using Hueberry.Game.Scenes;
+using Hueberry.Game.StoredKeys;
 using Hueberry.Game.Tests.Gallery;
 using Mode = Hueberry.Game.Navigation.DialogController.DialogMode;
 

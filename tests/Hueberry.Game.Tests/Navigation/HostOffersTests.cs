@@ -1,9 +1,9 @@
 using Hueberry.Engine.Storage;
-using Hueberry.Game.Content;
 using Hueberry.Game.Host;
 using Hueberry.Game.Host.Testing;
 using Hueberry.Game.Localisation;
 using Hueberry.Game.Scenes;
+using Hueberry.Game.StoredKeys;
 using Hueberry.Game.Tests.Gallery;
 
 namespace Hueberry.Game.Tests.Navigation;

@@ -6,6 +6,7 @@ using Hueberry.Game.Gallery;
 using Hueberry.Game.Localisation;
 using Hueberry.Game.Navigation;
 using Hueberry.Game.Settings;
+using Hueberry.Game.StoredKeys;
 using Hueberry.Game.Tests.Entry;
 
 namespace Hueberry.Game.Tests.Settings;

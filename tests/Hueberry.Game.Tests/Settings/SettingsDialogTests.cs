@@ -2,10 +2,10 @@ using Hueberry.Engine.Audio;
 using Hueberry.Engine.Storage;
 using Hueberry.Game.Audio;
 using Hueberry.Game.Board;
-using Hueberry.Game.Content;
 using Hueberry.Game.Entry;
 using Hueberry.Game.Navigation;
 using Hueberry.Game.Settings;
+using Hueberry.Game.StoredKeys;
 using Hueberry.Game.Tests.Sounds;
 using Hueberry.Game.Tests.Entry;
 

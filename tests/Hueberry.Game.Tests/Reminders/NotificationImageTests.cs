@@ -4,10 +4,12 @@ using Hueberry.Engine.Rendering;
 using Hueberry.Engine.Storage;
 using Hueberry.Game.Content;
 using Hueberry.Game.Entry;
+using Hueberry.Game.Reminders;
 using Hueberry.Game.Scenes;
+using Hueberry.Game.StoredKeys;
 using Hueberry.Game.Tests.Gallery;
 
-namespace Hueberry.Game.Tests.Entry;
+namespace Hueberry.Game.Tests.Reminders;
 
 /// <summary>The reminder's picture, redrawn from the record each time the board saves it.</summary>
 public sealed class NotificationImageTests

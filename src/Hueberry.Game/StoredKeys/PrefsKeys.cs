@@ -1,4 +1,4 @@
-namespace Hueberry.Game.Content;
+namespace Hueberry.Game.StoredKeys;
 
 /// <summary>
 /// Every stored-settings key. A constant's name is its key text, except <see cref="FRAMES_LOCKED"/>.
@@ -49,10 +49,10 @@ public static class PrefsKeys
     public const string TimeOfEdit = "TimeOfEdit";
 
     /// <summary>Prefix of an own picture's last-edit time stamp: "TimeOfEditcustomImage" + picture number.</summary>
-    public const string TimeOfEditcustomImage = TimeOfEdit + PictureNames.CustomImagePrefix;
+    public const string TimeOfEditcustomImage = "TimeOfEditcustomImage";
 
     /// <summary>Prefix of a bonus picture's last-edit time stamp: "TimeOfEditBonusContent" + picture number.</summary>
-    public const string TimeOfEditBonusContent = TimeOfEdit + PictureNames.BonusContentPrefix;
+    public const string TimeOfEditBonusContent = "TimeOfEditBonusContent";
 
     /// <summary>Prefix of the marker that a picture's start was reported: "FlurryLogedCat" + picture name.</summary>
     public const string FlurryLogedCat = "FlurryLogedCat";

@@ -1,10 +1,10 @@
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Storage;
-using Hueberry.Game.Content;
 using Hueberry.Game.Host;
 using Hueberry.Game.Localisation;
+using Hueberry.Game.StoredKeys;
 
-namespace Hueberry.Game.Entry;
+namespace Hueberry.Game.Reminders;
 
 /// <summary>
 /// The reminders to come back: scheduled through the host while the game is in the background or closed, and all

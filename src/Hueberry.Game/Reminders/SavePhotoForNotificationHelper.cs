@@ -5,8 +5,9 @@ using Hueberry.Engine.Storage;
 using Hueberry.Game.Board;
 using Hueberry.Game.Content;
 using Hueberry.Game.Gallery;
+using Hueberry.Game.StoredKeys;
 
-namespace Hueberry.Game.Entry;
+namespace Hueberry.Game.Reminders;
 
 /// <summary>
 /// Draws the reminder's image each time the board saves its picture: a pixel per cell, only coloured cells in
