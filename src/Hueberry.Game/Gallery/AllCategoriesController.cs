@@ -126,13 +126,51 @@ public partial class AllCategoriesController : Component
         ReleaseThumbnails();
     }
 
+    /// <summary>
+    /// How long the gallery's start may run in one frame, in milliseconds; 0 makes it all in the first frame. With a
+    /// budget the category files are read and the first thumbnails made over several frames (the loader stays up
+    /// meanwhile, until <see cref="isInitialized"/>).
+    /// </summary>
+    public double startBudgetMilliseconds;
+
     protected override void Start()
     {
         MakeCellPool();
+        var steps = StartInSteps();
+        if (startBudgetMilliseconds <= 0)
+        {
+            while (steps.MoveNext()) { }
+            return;
+        }
+        StartCoroutine(WithinBudget(steps, startBudgetMilliseconds));
+    }
+
+    private System.Collections.IEnumerator StartInSteps()
+    {
         InitializeCategoriesTitles();
-        InitializeCategoies();
+        yield return null;
+        var categorySteps = InitializeCategoiesInSteps();
+        while (categorySteps.MoveNext()) yield return null;
         foreach (var t in seeMoreTexts) t.text = XmlParserController.ReturnLocalizedText(SeeMoreTextId);
         isInitialized = true;
+    }
+
+    // Runs steps until the frame's share is spent (the first step of a frame always runs), then waits for the next.
+    private static System.Collections.IEnumerator WithinBudget(System.Collections.IEnumerator steps, double budgetMilliseconds)
+    {
+        while (true)
+        {
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (true)
+            {
+                long stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (!steps.MoveNext()) yield break;
+                // Neighbouring steps cost alike: the last one is the guess for the next.
+                var step = System.Diagnostics.Stopwatch.GetElapsedTime(stepStart);
+                if ((System.Diagnostics.Stopwatch.GetElapsedTime(frameStart) + step).TotalMilliseconds > budgetMilliseconds) break;
+            }
+            yield return null;
+        }
     }
 
     /// <summary>Cells the pool grows by per frame once the gallery is up.</summary>

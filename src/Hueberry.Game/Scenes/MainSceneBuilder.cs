@@ -69,6 +69,7 @@ public static class MainSceneBuilder
         gallery.catalogue = catalogue;
         PixelArt.catalogue = catalogue;
         gallery.cellPoolSize = options.PoolSize;
+        gallery.startBudgetMilliseconds = options.GalleryStartBudgetMilliseconds;
         gallery.projectSettings = board.Settings;
         gallery.specialEvent = options.SpecialEvent ?? CheckSpecialEvents.Current();
         var reminder = galleryObject.AddComponent<Entry.SavePhotoForNotificationHelper>();

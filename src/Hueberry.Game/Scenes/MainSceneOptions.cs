@@ -15,6 +15,12 @@ public sealed record MainSceneOptions
     /// <summary>The clock of the bonus schedule (local time); the real one unless set.</summary>
     public Func<DateTime>? Now { get; init; }
 
+    /// <summary>
+    /// How long the gallery's start may take of a frame, in milliseconds (see
+    /// <see cref="AllCategoriesController.startBudgetMilliseconds"/>); 0 starts it all in its first frame.
+    /// </summary>
+    public double GalleryStartBudgetMilliseconds { get; init; }
+
     /// <summary>Create the file service, host bridge, sound and texts when no earlier scene has.</summary>
     public bool CreateServices { get; init; } = true;
 }
