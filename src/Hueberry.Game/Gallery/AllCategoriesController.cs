@@ -136,6 +136,8 @@ public partial class AllCategoriesController : Component
     protected override void Start()
     {
         MakeCellPool();
+        // The event's section shows only while an event runs; hidden at once, it is never laid out for nothing.
+        if (categories.Length > CategoryNumbers.Special) categories[CategoryNumbers.Special].SetActive(specialEvent is not null);
         var steps = StartInSteps();
         if (startBudgetMilliseconds <= 0)
         {
@@ -156,8 +158,11 @@ public partial class AllCategoriesController : Component
     }
 
     // Runs steps until the frame's share is spent (the first step of a frame always runs), then waits for the next.
+    // The scene's first frame already starts every component and lays out and draws the scene: the steps begin in
+    // the frame after it.
     private static System.Collections.IEnumerator WithinBudget(System.Collections.IEnumerator steps, double budgetMilliseconds)
     {
+        yield return null;
         while (true)
         {
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -173,8 +178,14 @@ public partial class AllCategoriesController : Component
         }
     }
 
-    /// <summary>Cells the pool grows by per frame once the gallery is up.</summary>
+    /// <summary>Cells the pool grows by per frame at most once the gallery is up.</summary>
     public int cellsPerFrame = 250;
+
+    /// <summary>
+    /// How long the pool may grow in one frame, in milliseconds, beside the thumbnails drawn meanwhile; 0 leaves it
+    /// to <see cref="cellsPerFrame"/> alone.
+    /// </summary>
+    public double cellPoolBudgetMilliseconds;
 
     /// <summary>
     /// The board's cells are made a batch per frame rather than all before the first gallery frame: the gallery
@@ -188,6 +199,8 @@ public partial class AllCategoriesController : Component
 
     private System.Collections.IEnumerator GrowCellPool(PixelArt target)
     {
+        // Not in the frames of the gallery's own start, which has its budget of its own.
+        if (!isInitialized) yield return new WaitUntil(() => isInitialized);
         while (target.pool.Count < cellPoolSize)
         {
             // While the board is open it takes cells from the pool itself; growing it then would move cells it placed.
@@ -198,7 +211,12 @@ public partial class AllCategoriesController : Component
                 continue;
             }
             int end = Math.Min(cellPoolSize, target.pool.Count + Math.Max(1, cellsPerFrame));
-            for (int i = target.pool.Count; i < end; i++) target.InstantiateCellObjectForFields(i);
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (int i = target.pool.Count; i < end; i++)
+            {
+                target.InstantiateCellObjectForFields(i);
+                if (cellPoolBudgetMilliseconds > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > cellPoolBudgetMilliseconds) break;
+            }
             yield return null;
         }
     }

@@ -70,6 +70,7 @@ public static class MainSceneBuilder
         PixelArt.catalogue = catalogue;
         gallery.cellPoolSize = options.PoolSize;
         gallery.startBudgetMilliseconds = options.GalleryStartBudgetMilliseconds;
+        gallery.cellPoolBudgetMilliseconds = options.CellPoolBudgetMilliseconds;
         gallery.projectSettings = board.Settings;
         gallery.specialEvent = options.SpecialEvent ?? CheckSpecialEvents.Current();
         var reminder = galleryObject.AddComponent<Entry.SavePhotoForNotificationHelper>();

@@ -21,6 +21,9 @@ public sealed record MainSceneOptions
     /// </summary>
     public double GalleryStartBudgetMilliseconds { get; init; }
 
+    /// <summary>How long the board's cell pool may grow in one frame, in milliseconds; 0 grows it by a fixed batch a frame.</summary>
+    public double CellPoolBudgetMilliseconds { get; init; }
+
     /// <summary>Create the file service, host bridge, sound and texts when no earlier scene has.</summary>
     public bool CreateServices { get; init; } = true;
 }
