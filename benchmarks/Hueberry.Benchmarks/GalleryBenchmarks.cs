@@ -21,6 +21,10 @@ public class GalleryBenchmarks
     private TestHost _host = null!;
     private MainScene? _scene;
     private readonly List<double> _frameMs = new();
+
+    // Per frame while thumbnails render: its time, the collector's pause in it, the collections it saw (by
+    // generation) and the thumbnails made in it; the longest frames are reported with these, to tell why.
+    private readonly List<(double Ms, double GcMs, int Gen0, int Gen1, int Gen2, int Made)> _frames = new();
     private long _peakBytes, _endBytes, _firstEndBytes;
 
     [Params(false, true)]
@@ -86,12 +90,22 @@ public class GalleryBenchmarks
     {
         var loader = _scene!.ContentLoader;
         var watch = new Stopwatch();
+        int Tiles()
+        {
+            int n = 0;
+            foreach (var list in _scene.Gallery.imagesHolderSingleCategory) n += list.transform.childCount;
+            return n;
+        }
         for (int frame = 0; frame < 10 || loader.runningRoutines > 0; frame++)
         {
+            var pause = GC.GetTotalPauseDuration();
+            int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2), made = Tiles();
             watch.Restart();
             _host.Step();
             Finish();
-            _frameMs.Add(watch.Elapsed.TotalMilliseconds);
+            double ms = watch.Elapsed.TotalMilliseconds;
+            _frameMs.Add(ms);
+            _frames.Add((ms, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds, GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2, Tiles() - made));
         }
         int tiles = 0;
         foreach (var list in _scene.Gallery.imagesHolderSingleCategory) tiles += list.transform.childCount;
@@ -107,5 +121,10 @@ public class GalleryBenchmarks
         Console.WriteLine($"// gallery (drawn: {Drawn}): {sorted.Count} frames while thumbnails render: median {At(0.5):F1} ms, " +
             $"95th percentile {At(0.95):F1} ms, 99th {At(0.99):F1} ms, longest {sorted[^1]:F1} ms; working set with every thumbnail made {_firstEndBytes / (1024.0 * 1024.0):F0} MB on the first run, " +
             $"{_endBytes / (1024.0 * 1024.0):F0} MB at most after repeated runs (process peak {_peakBytes / (1024.0 * 1024.0):F0} MB)");
+        var over = _frames.Where(f => f.Ms > 16).ToList();
+        Console.WriteLine($"// gallery (drawn: {Drawn}): {over.Count} frames over 16 ms, {over.Count(f => f.GcMs > 1)} of them with a collector's pause over 1 ms; " +
+            $"frames with a collection: {_frames.Count(f => f.Gen0 > 0)} (gen1 {_frames.Count(f => f.Gen1 > 0)}, gen2 {_frames.Count(f => f.Gen2 > 0)})");
+        foreach (var f in _frames.OrderByDescending(f => f.Ms).Take(8))
+            Console.WriteLine($"//   {f.Ms:F1} ms: collector {f.GcMs:F1} ms (gen0/1/2 {f.Gen0}/{f.Gen1}/{f.Gen2}), {f.Made} thumbnails made");
     }
 }

@@ -15,12 +15,14 @@ namespace Hueberry.Benchmarks;
 /// frame the loader's wait ends to the main scene's first frame (behind the loader). <see cref="Spread"/> false
 /// builds it at once, as the game used to; true is the game's own registration, a part at a time within its frame
 /// budget. Besides the mean, it reports the frames of each run: their number and the longest, for the process's
-/// first run (what a player waits for: nothing drawn or laid out before) and the later ones.
+/// first run (what a player waits for: nothing drawn or laid out before) and the later ones. The run goes on past
+/// the scene's first frame until the gallery's first screen is made (its start spreads over frames with the game's
+/// registration), which is when the loader may go: "ready" is that moment.
 /// </summary>
 public class MainSceneBuildBenchmarks
 {
     private TestHost _host = null!;
-    private readonly List<(double Total, int Frames, double Longest, double ActivationFrame)> _runs = new();
+    private readonly List<(double Total, int Frames, double Longest, double ActivationFrame, double Ready)> _runs = new();
 
     [Params(false, true)]
     public bool Spread { get; set; }
@@ -33,6 +35,7 @@ public class MainSceneBuildBenchmarks
         CommunicationController.Host = new Hueberry.Game.Host.Testing.RecordingHost();
         GameScenes.Register(_host.Scenes, today: () => new DateTime(2026, 7, 1, 12, 0, 0, DateTimeKind.Local));
         var options = new MainSceneOptions { StartBackgroundThumbnails = false };
+        // At once: the build and the gallery's start both in one frame each, as the game used to.
         if (!Spread) _host.Scenes.Register(MainScene.Name, _ => { MainSceneBuilder.Build(options); });
         _host.Load(StartScene.Name);
         // Through the loader's wait: the frame after this one starts the main scene's load.
@@ -45,28 +48,32 @@ public class MainSceneBuildBenchmarks
     [IterationCleanup]
     public void Cleanup() => _host.Dispose();
 
-    /// <summary>Every frame from the end of the loader's wait to the main scene's first frame, each finished by the rasteriser.</summary>
+    /// <summary>
+    /// Every frame from the end of the loader's wait to the main scene's first frame and on until the gallery's first
+    /// screen is made, each finished by the rasteriser.
+    /// </summary>
     [Benchmark]
     [InvocationCount(1)]
     public void WaitEndToFirstFrame()
     {
         var total = Stopwatch.StartNew();
         var frame = new Stopwatch();
-        double longest = 0, last = 0;
+        double longest = 0, activation = -1;
         int frames = 0;
-        bool active = false;
-        while (!active)
+        while (true)
         {
-            active = _host.Scenes.ActiveScene.name == MainScene.Name;
+            bool active = _host.Scenes.ActiveScene.name == MainScene.Name;
+            if (active && Hueberry.Game.Gallery.AllCategoriesController.allCategoriesController is { isInitialized: true }) break;
             frame.Restart();
             _host.Step();
             OffscreenGraphics.Instance.Finish();
-            last = frame.Elapsed.TotalMilliseconds;
-            longest = Math.Max(longest, last);
+            double ms = frame.Elapsed.TotalMilliseconds;
+            if (active && activation < 0) activation = ms;
+            longest = Math.Max(longest, ms);
             if (!Loader.IsShown) throw new InvalidOperationException("the loader went before the main scene was up");
-            if (++frames > 1000) throw new InvalidOperationException("the main scene never came up");
+            if (++frames > 2000) throw new InvalidOperationException("the main scene never came up");
         }
-        _runs.Add((total.Elapsed.TotalMilliseconds, frames, longest, last));
+        _runs.Add((total.Elapsed.TotalMilliseconds, frames, longest, activation, total.Elapsed.TotalMilliseconds));
     }
 
     [GlobalCleanup]
@@ -76,11 +83,11 @@ public class MainSceneBuildBenchmarks
         static string F(double v) => v.ToString("F1", CultureInfo.InvariantCulture);
         var first = _runs[0];
         var later = _runs.Skip(1).ToList();
-        Console.WriteLine($"// main scene build (spread: {Spread}), first run: {F(first.Total)} ms in {first.Frames} frames, longest {F(first.Longest)} ms, " +
+        Console.WriteLine($"// main scene build (spread: {Spread}), first run: ready {F(first.Total)} ms in {first.Frames} frames, longest {F(first.Longest)} ms, " +
             $"the first frame of the scene {F(first.ActivationFrame)} ms");
         if (later.Count == 0) return;
-        double Median(Func<(double Total, int Frames, double Longest, double ActivationFrame), double> of) => later.Select(of).Order().ElementAt(later.Count / 2);
-        Console.WriteLine($"// main scene build (spread: {Spread}), later runs (median of {later.Count}): {F(Median(r => r.Total))} ms in {Median(r => r.Frames)} frames, " +
+        double Median(Func<(double Total, int Frames, double Longest, double ActivationFrame, double Ready), double> of) => later.Select(of).Order().ElementAt(later.Count / 2);
+        Console.WriteLine($"// main scene build (spread: {Spread}), later runs (median of {later.Count}): ready {F(Median(r => r.Total))} ms in {Median(r => r.Frames)} frames, " +
             $"longest {F(Median(r => r.Longest))} ms, the first frame of the scene {F(Median(r => r.ActivationFrame))} ms");
     }
 }

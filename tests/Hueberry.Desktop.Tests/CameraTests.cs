@@ -239,6 +239,33 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
+    public void Frames_are_fitted_on_the_reading_thread_and_come_with_the_frame_as_the_game_would_fit_them()
+    {
+        using var stream = OpenCvCameraStream.Open(QuadrantVideo(160, 120));
+        int gameThread = Environment.CurrentManagedThreadId;
+        var fittedOn = new System.Collections.Concurrent.ConcurrentBag<int>();
+        stream.PrepareFrames(f =>
+        {
+            fittedOn.Add(Environment.CurrentManagedThreadId);
+            return CameraController.FitFrame(f, 90, true, 20);
+        });
+        var end = DateTime.UtcNow.AddSeconds(15);
+        CameraFrame frame = default;
+        while (frame.Prepared is null && DateTime.UtcNow < end)
+        {
+            if (!stream.TryTakeFrame(out frame)) Thread.Sleep(5);
+        }
+        var fitted = Assert.IsType<CameraController.FittedCameraFrame>(frame.Prepared);
+        Assert.NotEmpty(fittedOn);
+        Assert.DoesNotContain(gameThread, fittedOn);
+        Assert.Equal((120, 120, 20, 20, 20), (fitted.Square.width, fitted.Square.height, fitted.Grid, fitted.Cells.width, fitted.Cells.height));
+        // The same frame fitted here, on the game's thread, gives the same square and cells.
+        var here = CameraController.FitFrame(frame, 90, true, 20);
+        Assert.Equal(here.Square.RawPixels, fitted.Square.RawPixels);
+        Assert.Equal(here.Cells.RawPixels, fitted.Cells.RawPixels);
+    }
+
+    [Fact]
     public void A_name_that_is_no_camera_or_video_cannot_be_opened()
     {
         Assert.Throws<FileNotFoundException>(() => OpenCvCameraStream.Open(Path.Combine(_dir, "missing.avi")));

@@ -68,6 +68,7 @@ public sealed class OpenCvCameraStream : ICameraStream
     private volatile bool _stop;
     private CameraFrame? _latest;
     private volatile string? _failure;
+    private volatile Func<CameraFrame, object?>? _prepare;
 
     private OpenCvCameraStream(string name, VideoCapture capture, bool isFile)
     {
@@ -112,6 +113,9 @@ public sealed class OpenCvCameraStream : ICameraStream
         }
         return new OpenCvCameraStream(name, capture, isFile);
     }
+
+    /// <summary>The work runs on the reading thread, on each frame as it is read, before the frame waits to be taken.</summary>
+    public void PrepareFrames(Func<CameraFrame, object?> work) => _prepare = work;
 
     public bool TryTakeFrame(out CameraFrame frame)
     {
@@ -158,7 +162,9 @@ public sealed class OpenCvCameraStream : ICameraStream
                 var bytes = new byte[rgb.Width * rgb.Height * 3];
                 using (var packed = rgb.IsContinuous() ? null : rgb.Clone())
                     System.Runtime.InteropServices.Marshal.Copy((packed ?? rgb).Data, bytes, 0, bytes.Length);
-                lock (_gate) _latest = new CameraFrame(rgb.Width, rgb.Height, bytes);
+                var read = new CameraFrame(rgb.Width, rgb.Height, bytes);
+                if (_prepare is { } prepare) read = Prepared(read, prepare);
+                lock (_gate) _latest = read;
                 var rest = interval - (DateTime.UtcNow - started);
                 if (rest > TimeSpan.Zero) Thread.Sleep(rest);
             }
@@ -166,6 +172,21 @@ public sealed class OpenCvCameraStream : ICameraStream
         catch (Exception e) when (e is OpenCVException or OpenCvSharpException or ObjectDisposedException)
         {
             _failure = e.Message;
+        }
+    }
+
+    // Work that fails leaves the frame as read: the game then does the work itself, and the log says why.
+    private CameraFrame Prepared(CameraFrame frame, Func<CameraFrame, object?> prepare)
+    {
+        try
+        {
+            return frame with { Prepared = prepare(frame) };
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"camera '{Name}': a frame could not be prepared on the reading thread: {e.Message}");
+            _prepare = null;
+            return frame;
         }
     }
 

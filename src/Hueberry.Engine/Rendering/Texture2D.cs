@@ -14,7 +14,11 @@ public sealed class Texture2D
     /// Keep smaller copies for drawing the texture smaller than its pixels: a point-filtered texture then stays
     /// crisp when enlarged and is averaged, not aliased, when shrunk (a zoomed-out board of thin outlines).
     /// </param>
-    public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
+    /// <param name="longLived">
+    /// The pixels stay as long as the texture is shown, which is long (a gallery's thumbnails): they are kept out of the
+    /// young generation, whose collections would otherwise copy every one of them as it ages, stalling a frame.
+    /// </param>
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false, bool longLived = false)
     {
         mipmaps = mipChain;
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height} must be positive");
@@ -22,7 +26,7 @@ public sealed class Texture2D
         this.width = width;
         this.height = height;
         this.format = format;
-        _pixels = new Color32[width * height];
+        _pixels = longLived ? GC.AllocateArray<Color32>(width * height, pinned: true) : new Color32[width * height];
         if (format == TextureFormat.RGB24) Array.Fill(_pixels, new Color32(0, 0, 0, 255));
         MarkAllDirty();
     }

@@ -20,16 +20,20 @@ public sealed partial class SoundController
         foreach (var id in Enum.GetValues<SOUND_IDS>())
         {
             bool loop = id == SOUND_IDS.BACKGROUND_LOOP;
-            var clip = LoadClip(id.ToString());
-            if (clip is null) missing.Add(id.ToString());
-            list.Add(new SoundClass
+            string name = id.ToString();
+            var bytes = LoadClipBytes(name);
+            if (bytes is null) missing.Add(name);
+            var sound = new SoundClass
             {
                 SoundID = id,
                 // The music keeps playing under the effects; only the fireworks' own stop and start touch it.
                 Unstoppable = loop,
                 StopsAllSounds = id == SOUND_IDS.FIREWORKS,
-                Clip = clip is null ? null : new AudioSource { Clip = clip, Loop = loop, OutputGroup = loop ? music : effects },
-            });
+                Clip = bytes is null ? null : new AudioSource { Loop = loop, OutputGroup = loop ? music : effects },
+            };
+            // Decoding every clip (the music loop most of it) would cost the first frame tens of milliseconds.
+            if (bytes is not null) sound.DecodeLater(StartDecoding(() => AudioSystem.TryLoadWav(name, bytes)));
+            list.Add(sound);
         }
         if (missing.Count > 0 && !_missingLogged)
         {
@@ -39,9 +43,11 @@ public sealed partial class SoundController
         return [.. list];
     }
 
-    private static AudioClip? LoadClip(string name)
-    {
-        var bytes = Resources.LoadBytes("Sounds/" + name) ?? Resources.LoadAssetBytes("Sounds/" + name + ".wav");
-        return bytes is null ? null : AudioSystem.TryLoadWav(name, bytes);
-    }
+    /// <summary>Where a clip's decoding runs: on the thread pool, off the game's frames.</summary>
+    public static Func<Func<AudioClip?>, Task<AudioClip?>> StartDecoding { get; set; } = DecodeOnThreadPool;
+
+    private static Task<AudioClip?> DecodeOnThreadPool(Func<AudioClip?> decode) => Task.Run(decode);
+
+    private static byte[]? LoadClipBytes(string name) =>
+        Resources.LoadBytes("Sounds/" + name) ?? Resources.LoadAssetBytes("Sounds/" + name + ".wav");
 }

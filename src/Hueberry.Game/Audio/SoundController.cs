@@ -40,6 +40,7 @@ public sealed partial class SoundController : Component
         isSoundEnabled = isSoundsInAppEnabled = isVibrationEnabled = true;
         SoundPlayed = null;
         _missingLogged = false;
+        StartDecoding = DecodeOnThreadPool;
     });
 
     private AudioMixer Mixer => audioMixer ?? AudioSystem.Mixer;
@@ -58,7 +59,9 @@ public sealed partial class SoundController : Component
         isSoundEnabled = StoredSettings.GetSwitch(PrefsKeys.SETTINGS_SOUND_ENABLED, true);
         isSoundsInAppEnabled = StoredSettings.GetSwitch(PrefsKeys.SETTINGS_SOUNDS_INAPP_ENABLED, true);
         isVibrationEnabled = StoredSettings.GetSwitch(PrefsKeys.SETTINGS_VIBRATION_ENABLED, true);
-        EnableVibration(isVibrationEnabled);
+        // The switches are written back as one or zero; the start's first save (the entry count) puts them on disk,
+        // rather than three writes of the settings file of their own.
+        StoreVibration(isVibrationEnabled, flush: false);
 
         if (GameSounds.Length == 0) GameSounds = LoadDefaultSounds(Mixer);
         enumSoundIndexInArrayDictionary.Clear();
@@ -71,12 +74,21 @@ public sealed partial class SoundController : Component
         Mixer.SetFloat(MusicVolume, isSoundEnabled ? OnDb : AudioMixer.SilentDb);
         Mixer.SetFloat(SoundsVolume, isSoundsInAppEnabled ? OnDb : AudioMixer.SilentDb);
         PlaySound(SOUND_IDS.BACKGROUND_LOOP);
+        if (GameSounds.Any(s => !s.IsDecoded)) StartCoroutine(FinishDecoding());
     }
 
     protected override void Start()
     {
-        EnableSound(isSoundEnabled);
-        EnableSoundsInGame(isSoundsInAppEnabled);
+        SetMusic(isSoundEnabled, flush: false);
+        SetEffects(isSoundsInAppEnabled, flush: false);
+    }
+
+    // The clips come in once decoded (in parallel, the music loop the longest); the music asked for meanwhile
+    // starts with them.
+    private System.Collections.IEnumerator FinishDecoding()
+    {
+        yield return new WaitUntil(() => GameSounds.All(s => s.IsDecoded));
+        foreach (var s in GameSounds) s.FinishDecoding();
     }
 
     protected override void OnDestroy()
@@ -108,25 +120,31 @@ public sealed partial class SoundController : Component
     }
 
     /// <summary>Music on or off: stored, and the music channel set to match.</summary>
-    public void EnableSound(bool on)
+    public void EnableSound(bool on) => SetMusic(on, flush: true);
+
+    private void SetMusic(bool on, bool flush)
     {
-        StoredSettings.SetSwitch(PrefsKeys.SETTINGS_SOUND_ENABLED, on, flush: true);
+        StoredSettings.SetSwitch(PrefsKeys.SETTINGS_SOUND_ENABLED, on, flush);
         isSoundEnabled = on;
         Mixer.SetFloat(MusicVolume, on ? OnDb : AudioMixer.SilentDb);
     }
 
     /// <summary>Sound effects on or off: stored, and the effects channel set to match.</summary>
-    public void EnableSoundsInGame(bool on)
+    public void EnableSoundsInGame(bool on) => SetEffects(on, flush: true);
+
+    private void SetEffects(bool on, bool flush)
     {
-        StoredSettings.SetSwitch(PrefsKeys.SETTINGS_SOUNDS_INAPP_ENABLED, on, flush: true);
+        StoredSettings.SetSwitch(PrefsKeys.SETTINGS_SOUNDS_INAPP_ENABLED, on, flush);
         isSoundsInAppEnabled = on;
         Mixer.SetFloat(SoundsVolume, on ? OnDb : AudioMixer.SilentDb);
     }
 
     /// <summary>Vibration on or off: stored, and in effect at once.</summary>
-    public static void EnableVibration(bool on)
+    public static void EnableVibration(bool on) => StoreVibration(on, flush: true);
+
+    private static void StoreVibration(bool on, bool flush)
     {
-        StoredSettings.SetSwitch(PrefsKeys.SETTINGS_VIBRATION_ENABLED, on, flush: true);
+        StoredSettings.SetSwitch(PrefsKeys.SETTINGS_VIBRATION_ENABLED, on, flush);
         isVibrationEnabled = on;
     }
 

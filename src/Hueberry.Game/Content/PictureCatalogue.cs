@@ -115,8 +115,11 @@ public sealed class PictureCatalogue
     /// <summary>Reads the ten built-in categories.</summary>
     public void LoadBuiltInCategories()
     {
-        for (int i = 0; i < CategoryNumbers.BuiltIn; i++) multiHolder[i] = ReadCategory(categoryNames[i]);
+        for (int i = 0; i < CategoryNumbers.BuiltIn; i++) LoadBuiltInCategory(i);
     }
+
+    /// <summary>Reads built-in category i (saved or shipped copy), replacing what was read before.</summary>
+    public PixelArtPhotoHolderMulti LoadBuiltInCategory(int i) => multiHolder[i] = ReadCategory(categoryNames[i]);
 
     /// <summary>A category's pictures, read now if they were not yet.</summary>
     public PixelArtPhotoHolderMulti Category(int i) => multiHolder[i] ??= ReadCategory(categoryNames[i]);

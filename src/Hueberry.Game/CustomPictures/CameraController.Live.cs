@@ -21,8 +21,6 @@ public partial class CameraController
 
     [NotCopied] private ICameraStream? _stream;
     [NotCopied] private Coroutine? _starting;
-    [NotCopied] private Texture2D? _frame;
-    [NotCopied] private Color32[] _upright = [];
     [NotCopied] private ICameraStream? _fittedFor;
 
     /// <summary>The running stream, or null when none runs.</summary>
@@ -87,8 +85,13 @@ public partial class CameraController
         if (source is null) yield break;
         try
         {
-            _stream = source.Open(red_brojKamere);
-            Log.Info($"camera started: {_stream.Name}");
+            var stream = source.Open(red_brojKamere);
+            _stream = stream;
+            Log.Info($"camera started: {stream.Name}");
+            // Turning, cropping and pixelating a frame takes milliseconds: the stream's reading thread does it.
+            int rotation = CameraFit.QuarterTurn(stream.Rotation);
+            bool mirror = stream.FrontFacing;
+            stream.PrepareFrames(frame => FitFrame(frame, rotation, mirror, gridSizeSliderValue));
         }
         catch (Exception e)
         {
@@ -140,24 +143,36 @@ public partial class CameraController
             var (uw, uh) = CameraFit.Upright(frame.Width, frame.Height, rotation);
             Log.Info($"camera '{stream.Name}': {frame.Width}x{frame.Height} frames, turned {rotation} degrees to {uw}x{uh}{(mirror ? ", shown mirrored" : "")}");
         }
-        int side = CameraFit.FillSquare(frame, rotation, mirror, ref _upright);
-        if (_frame is null || _frame.width != side)
-        {
-            _frame?.Dispose();
-            _frame = new Texture2D(side, side);
-        }
-        Array.Copy(_upright, _frame.RawPixels, side * side);
-        var square = CentreSquare(_frame, KeptSide);
+        var fitted = frame.Prepared as FittedCameraFrame ?? FitFrame(frame, rotation, mirror, gridSizeSliderValue);
         var old = _square;
-        _square = square;
-        RefreshPreview();
+        _square = fitted.Square;
+        // The grid may have changed since the frame was fitted: then its cells are made again here.
+        if (fitted.Grid == gridSizeSliderValue) RefreshPreviewWith(fitted.Cells);
+        else RefreshPreview();
         old?.Dispose();
     }
 
-    private void DisposeCamera()
+    /// <summary>A camera frame fitted for the quad: the square shown and taken, and its cells at the grid asked for.</summary>
+    public sealed record FittedCameraFrame(Texture2D Square, int Grid, Texture2D Cells);
+
+    // The upright square at the frame's full resolution, kept per thread from frame to frame (it is only a step).
+    [ThreadStatic] private static Texture2D? t_fullSquare;
+
+    /// <summary>
+    /// Turns the frame upright, mirrors it if asked, cuts its centre square, keeps at most <see cref="KeptSide"/>
+    /// pixels a side of it and pixelates that to the grid. Touches nothing of a controller: any thread may run it.
+    /// </summary>
+    public static FittedCameraFrame FitFrame(CameraFrame frame, int rotation, bool mirror, int grid)
     {
-        StopCamera();
-        _frame?.Dispose();
-        _frame = null;
+        var (uw, uh) = CameraFit.Upright(frame.Width, frame.Height, rotation);
+        int side = CameraFit.Square(uw, uh).Side;
+        var full = t_fullSquare;
+        if (full is null || full.width != side) t_fullSquare = full = new Texture2D(side, side);
+        var pixels = full.RawPixels;
+        CameraFit.FillSquare(frame, rotation, mirror, ref pixels);
+        var square = CentreSquare(full, KeptSide);
+        return new FittedCameraFrame(square, grid, Capture(square, Math.Clamp(grid, MinGridSize, MaxGridSize)));
     }
+
+    private void DisposeCamera() => StopCamera();
 }

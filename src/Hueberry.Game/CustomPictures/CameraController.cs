@@ -320,13 +320,20 @@ public partial class CameraController : Component
     /// too, but not for every camera frame (fitting takes longer than a frame): there the cells keep the camera's
     /// colours until the picture is taken.
     /// </summary>
-    private void RefreshPreview()
+    private void RefreshPreview() => RefreshPreviewWith(null);
+
+    // With the cells already made (from a camera frame fitted off the game's thread), they are used as they are.
+    private void RefreshPreviewWith(Texture2D? cells)
     {
         RefreshControls();
         var image = PreviewImage;
-        if (_square is null || image is null) return;
+        if (_square is null || image is null)
+        {
+            cells?.Dispose();
+            return;
+        }
         bool live = image == cameraImage;
-        var preview = Capture(_square, gridSizeSliderValue);
+        var preview = cells ?? Capture(_square, gridSizeSliderValue);
         if (!live || conversionMethod == ConversionMethod.Classic) ReduceForPicture(preview);
         // Each quad keeps its own image, so the hidden one never points at a texture already let go.
         var old = live ? _livePreview : _preview;

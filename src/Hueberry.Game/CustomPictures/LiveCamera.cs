@@ -33,10 +33,21 @@ public interface ICameraStream : IDisposable
 
     /// <summary>True for a camera that looks at the player: its preview is shown as a mirror shows them.</summary>
     bool FrontFacing => false;
+
+    /// <summary>
+    /// Asks the stream to run <paramref name="work"/> on each frame on its own reading thread, and to hand the result
+    /// over with the frame (<see cref="CameraFrame.Prepared"/>), so the game's frame need not do it. A stream that
+    /// cannot leaves its frames unprepared and the game does the work itself.
+    /// </summary>
+    void PrepareFrames(Func<CameraFrame, object?> work) { }
 }
 
 /// <summary>One frame of a stream: <paramref name="Rgb"/> holds Width x Height pixels, three bytes each, top row first.</summary>
-public readonly record struct CameraFrame(int Width, int Height, byte[] Rgb);
+public readonly record struct CameraFrame(int Width, int Height, byte[] Rgb)
+{
+    /// <summary>What the work given to <see cref="ICameraStream.PrepareFrames"/> made of this frame, if it ran.</summary>
+    public object? Prepared { get; init; }
+}
 
 /// <summary>Where the game finds its cameras; the desktop sets it once at start.</summary>
 public static class LiveCamera

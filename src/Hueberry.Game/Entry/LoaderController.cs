@@ -186,6 +186,9 @@ public sealed class LoaderController : Component
             setCurrentProgress(op.progress);
             yield return null;
         }
+        // The gallery reads its categories and makes its first thumbnails over the scene's first frames: the loader
+        // stays until the first screen is complete, so the player never sees empty tiles fill in.
+        while (AllCategoriesController.allCategoriesController is { isInitialized: false }) yield return null;
         async = null;
         SetFill(1);
         yield return new WaitForSeconds(0.1f);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Hueberry.Engine.Core;
 using Hueberry.Game.Board;
@@ -12,10 +13,24 @@ public partial class AllCategoriesController
     /// <summary>Reads every category and makes the first thumbnails of each; then the own pictures and the my-works order.</summary>
     public void InitializeCategoies()
     {
+        var steps = InitializeCategoiesInSteps();
+        while (steps.MoveNext()) { }
+    }
+
+    /// <summary>
+    /// <see cref="InitializeCategoies"/> a small part at a time: a category file read, or one thumbnail made, between
+    /// two steps, so the start can be spread over frames.
+    /// </summary>
+    public IEnumerator InitializeCategoiesInSteps()
+    {
         var pictures = catalogue;
         pictures.EnsureSlots(categories.Length);
         var counts = (projectSettings ?? ProjectSettings.projectSettings)?.numberOfPhotosInCategories ?? OrderChangeSettingsSO.StartingSizes;
-        pictures.LoadBuiltInCategories();
+        for (int i = 0; i < CategoryNumbers.BuiltIn; i++)
+        {
+            pictures.LoadBuiltInCategory(i);
+            yield return null;
+        }
         // The order was checked against the starting sizes; from here on against what the categories really hold
         // (a saved copy keeps the pictures it had when it was first written).
         orderChangeSettings.LimitToCategorySizes([.. Enumerable.Range(0, CategoryNumbers.BuiltIn).Select(i => pictures.multiHolder[i]!.newHolder.Length)]);
@@ -23,29 +38,39 @@ public partial class AllCategoriesController
         {
             if (i < categoriesTitels.Length)
                 categoriesTitels[i].text = CategoryText(i) + " (" + (i < counts.Length ? counts[i] : 0).ToString(CultureInfo.InvariantCulture) + ")";
-            InitializeCategoriesContent(i);
+            foreach (var _ in FirstThumbnails(i)) yield return null;
         }
         if (specialEvent is { } ev)
         {
             if (categories.Length > CategoryNumbers.Special && EventHeading(categories[CategoryNumbers.Special]) is { } heading)
                 heading.text = XmlParserController.ReturnLocalizedText(ev.textId) + " (" + ev.numberOfPhotos.ToString(CultureInfo.InvariantCulture) + ")";
             InitializeCategoriesContentForSpecialEvent();
+            yield return null;
         }
         LoadCustomPhotos();
+        yield return null;
         LoadBonusPhotos();
+        yield return null;
         MyWorksController.myWorksController?.SortChildrenByTimeStamp();
         if (pictures.unreadableCategories.Count > 0) Navigation.DialogController.dialogController?.ShowProgressUnreadable(pictures.unreadableCategories);
     }
 
-    /// <summary>Makes the first thumbnails of a category already read, in display order.</summary>
-    public void InitializeCategoriesContent(int i)
+    private IEnumerable<bool> FirstThumbnails(int i)
     {
         var list = catalogue.Category(i).newHolder;
         for (int p = 0; p < numberOfImagesToLoaadOnEntry; p++)
         {
             int j = orderChangeSettings.GetIndex(i, p);
-            if (j >= 0 && j < list.Length && list[j] is { } picture) GeneratePhoto(picture, i, j);
+            if (j < 0 || j >= list.Length || list[j] is not { } picture) continue;
+            GeneratePhoto(picture, i, j);
+            yield return true;
         }
+    }
+
+    /// <summary>Makes the first thumbnails of a category already read, in display order.</summary>
+    public void InitializeCategoriesContent(int i)
+    {
+        foreach (var _ in FirstThumbnails(i)) { }
     }
 
     public void InitializeCategoriesContentForSpecialEvent()

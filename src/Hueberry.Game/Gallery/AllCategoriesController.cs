@@ -149,17 +149,66 @@ public partial class AllCategoriesController : Component
         ReleaseThumbnails();
     }
 
+    /// <summary>
+    /// How long the gallery's start may run in one frame, in milliseconds; 0 makes it all in the first frame. With a
+    /// budget the category files are read and the first thumbnails made over several frames (the loader stays up
+    /// meanwhile, until <see cref="isInitialized"/>).
+    /// </summary>
+    public double startBudgetMilliseconds;
+
     protected override void Start()
     {
         MakeCellPool();
+        // The event's section shows only while an event runs; hidden at once, it is never laid out for nothing.
+        if (categories.Length > CategoryNumbers.Special) categories[CategoryNumbers.Special].SetActive(specialEvent is not null);
+        var steps = StartInSteps();
+        if (startBudgetMilliseconds <= 0)
+        {
+            while (steps.MoveNext()) { }
+            return;
+        }
+        StartCoroutine(WithinBudget(steps, startBudgetMilliseconds));
+    }
+
+    private System.Collections.IEnumerator StartInSteps()
+    {
         InitializeCategoriesTitles();
-        InitializeCategoies();
+        yield return null;
+        var categorySteps = InitializeCategoiesInSteps();
+        while (categorySteps.MoveNext()) yield return null;
         foreach (var t in seeMoreTexts) t.text = XmlParserController.ReturnLocalizedText(SeeMoreTextId);
         isInitialized = true;
     }
 
-    /// <summary>Cells the pool grows by per frame once the gallery is up.</summary>
+    // Runs steps until the frame's share is spent (the first step of a frame always runs), then waits for the next.
+    // The scene's first frame already starts every component and lays out and draws the scene: the steps begin in
+    // the frame after it.
+    private static System.Collections.IEnumerator WithinBudget(System.Collections.IEnumerator steps, double budgetMilliseconds)
+    {
+        yield return null;
+        while (true)
+        {
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (true)
+            {
+                long stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (!steps.MoveNext()) yield break;
+                // Neighbouring steps cost alike: the last one is the guess for the next.
+                var step = System.Diagnostics.Stopwatch.GetElapsedTime(stepStart);
+                if ((System.Diagnostics.Stopwatch.GetElapsedTime(frameStart) + step).TotalMilliseconds > budgetMilliseconds) break;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Cells the pool grows by per frame at most once the gallery is up.</summary>
     public int cellsPerFrame = 250;
+
+    /// <summary>
+    /// How long the pool may grow in one frame, in milliseconds, beside the thumbnails drawn meanwhile; 0 leaves it
+    /// to <see cref="cellsPerFrame"/> alone.
+    /// </summary>
+    public double cellPoolBudgetMilliseconds;
 
     /// <summary>
     /// The board's cells are made a batch per frame rather than all before the first gallery frame: the gallery
@@ -173,6 +222,8 @@ public partial class AllCategoriesController : Component
 
     private System.Collections.IEnumerator GrowCellPool(PixelArt target)
     {
+        // Not in the frames of the gallery's own start, which has its budget of its own.
+        if (!isInitialized) yield return new WaitUntil(() => isInitialized);
         while (target.pool.Count < cellPoolSize)
         {
             // While the board is open it takes cells from the pool itself; growing it then would move cells it placed.
@@ -183,7 +234,12 @@ public partial class AllCategoriesController : Component
                 continue;
             }
             int end = Math.Min(cellPoolSize, target.pool.Count + Math.Max(1, cellsPerFrame));
-            for (int i = target.pool.Count; i < end; i++) target.InstantiateCellObjectForFields(i);
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (int i = target.pool.Count; i < end; i++)
+            {
+                target.InstantiateCellObjectForFields(i);
+                if (cellPoolBudgetMilliseconds > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > cellPoolBudgetMilliseconds) break;
+            }
             yield return null;
         }
     }

@@ -18,7 +18,7 @@ public static class Thumbnail
         int w = holder.width, h = holder.height;
         if (w <= 0 || h <= 0 || holder.fields.Length < w * h)
             throw new ArgumentException($"picture of {w}x{h} cells has {holder.fields.Length} cell values", nameof(holder));
-        var tex = new Texture2D(w, h) { filterMode = FilterMode.Point, wrapMode = TextureWrapMode.Clamp };
+        var tex = new Texture2D(w, h, longLived: true) { filterMode = FilterMode.Point, wrapMode = TextureWrapMode.Clamp };
         var pixels = tex.RawPixels;
         var palette = holder.colors;
         var colored = holder.isColored;

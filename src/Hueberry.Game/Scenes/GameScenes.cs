@@ -20,7 +20,14 @@ public static class GameScenes
         today ??= () => DateTime.Now;
         StartScene.Register(scenes, today, orderAddress);
         if (!entryFlow) StartScene.CheckSpecialEventsNow(today);
-        var options = new MainSceneOptions { StartBackgroundThumbnails = !entryFlow };
+        // The gallery's start is spread over frames as the build is; the loader stays up until it is done.
+        // The board's cells are made beside the background thumbnails, each within its own share of a frame.
+        var options = new MainSceneOptions
+        {
+            StartBackgroundThumbnails = !entryFlow,
+            GalleryStartBudgetMilliseconds = MainSceneBuilder.FrameBudget.TotalMilliseconds,
+            CellPoolBudgetMilliseconds = 3,
+        };
         // Built a part at a time behind the loader, which keeps animating.
         scenes.Register(MainScene.Name, _ => MainSceneBuilder.BuildInSteps(options), MainSceneBuilder.FrameBudget);
     }

@@ -72,6 +72,8 @@ public static class MainSceneBuilder
         gallery.catalogue = catalogue;
         board.Board.catalogue = catalogue;
         gallery.cellPoolSize = options.PoolSize;
+        gallery.startBudgetMilliseconds = options.GalleryStartBudgetMilliseconds;
+        gallery.cellPoolBudgetMilliseconds = options.CellPoolBudgetMilliseconds;
         gallery.projectSettings = board.Settings;
         gallery.specialEvent = options.SpecialEvent ?? CheckSpecialEvents.Current();
         var reminder = galleryObject.AddComponent<SavePhotoForNotificationHelper>();

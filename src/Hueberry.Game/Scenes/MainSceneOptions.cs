@@ -15,6 +15,15 @@ public sealed record MainSceneOptions
     /// <summary>The clock of the bonus schedule (local time); the real one unless set.</summary>
     public Func<DateTime>? Now { get; init; }
 
+    /// <summary>
+    /// How long the gallery's start may take of a frame, in milliseconds (see
+    /// <see cref="AllCategoriesController.startBudgetMilliseconds"/>); 0 starts it all in its first frame.
+    /// </summary>
+    public double GalleryStartBudgetMilliseconds { get; init; }
+
+    /// <summary>How long the board's cell pool may grow in one frame, in milliseconds; 0 grows it by a fixed batch a frame.</summary>
+    public double CellPoolBudgetMilliseconds { get; init; }
+
     /// <summary>Create the file service, host bridge, sound and texts when no earlier scene has.</summary>
     public bool CreateServices { get; init; } = true;
 }

@@ -36,7 +36,58 @@ public sealed class SoundControllerTests : IDisposable
         if (sounds is not null) c.GameSounds = sounds;
         o.SetActive(true);
         _host.Step();
+        StepUntilDecoded(c);
         return c;
+    }
+
+    // The clips are decoded on the thread pool: frames run until every one is in its source and the music started.
+    private void StepUntilDecoded(SoundController c)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (c.GameSounds.Any(s => !s.IsDecoded || s.WaitingToPlay))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the clips were not decoded in time");
+            Thread.Sleep(1);
+            _host.Step();
+        }
+        _host.Step();
+    }
+
+    [Fact]
+    public void The_music_starts_once_its_clip_is_decoded_and_not_before_nor_twice_and_not_at_all_once_stopped()
+    {
+        var decoded = new TaskCompletionSource();
+        StartDecoding = decode => decoded.Task.ContinueWith(_ => decode(), TaskScheduler.Default);
+        var o = new SceneObject("SoundController");
+        var c = o.AddComponent<SoundController>();
+        _host.Step(30);
+        var loop = c.GameSounds[c.enumSoundIndexInArrayDictionary[SOUND_IDS.BACKGROUND_LOOP]];
+        Assert.True(loop.WaitingToPlay);
+        Assert.False(loop.IsPlaying);
+        Assert.Empty(_audio.Started);
+
+        decoded.SetResult();
+        StepUntilDecoded(c);
+        _host.Step(30);
+        Assert.True(loop.IsPlaying);
+        Assert.Equal([("BACKGROUND_LOOP", 1f)], _audio.Started);
+        Assert.NotNull(loop.Clip!.Clip);
+        // An effect after the music: both sound, the music once.
+        c.PlaySound(SOUND_IDS.PICK_COLOR);
+        Assert.Equal(["BACKGROUND_LOOP", "PICK_COLOR"], _audio.Started.Select(s => s.Clip));
+
+        // Stopped while it still waits (the fireworks stop the music), it does not start when the clip comes.
+        Component.DestroyImmediate(o);
+        _audio.Started.Clear();
+        var later = new TaskCompletionSource();
+        StartDecoding = decode => later.Task.ContinueWith(_ => decode(), TaskScheduler.Default);
+        var d = new SceneObject("SoundController2").AddComponent<SoundController>();
+        _host.Step();
+        d.StopSound(SOUND_IDS.BACKGROUND_LOOP);
+        later.SetResult();
+        StepUntilDecoded(d);
+        _host.Step(30);
+        Assert.Empty(_audio.Started);
     }
 
     private bool Playing(SoundController c, SOUND_IDS id) => c.GameSounds[c.enumSoundIndexInArrayDictionary[id]].IsPlaying;

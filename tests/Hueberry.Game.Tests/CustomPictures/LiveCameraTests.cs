@@ -284,6 +284,74 @@ public sealed class LiveCameraTests : IDisposable
         Assert.Equal(Reduced(camera, Green), (Color32)picture.colors[picture.fields[0]]);
     }
 
+    /// <summary>A camera whose frames are fitted on a thread of its own, when the test says, as the desktop's reader does.</summary>
+    private sealed class PreparingCamera : ICameraSource, ICameraStream
+    {
+        private Func<CameraFrame, object?>? _work;
+        private CameraFrame? _ready;
+        public int PreparedOn = -1;
+
+        /// <summary>The frame waiting to be taken, as the stream's thread left it.</summary>
+        public CameraFrame? Waiting => _ready;
+        public IReadOnlyList<string> Cameras => ["preparing"];
+        public ICameraStream Open(int index) => this;
+        public string Name => "preparing";
+        public string? Failure => null;
+        public void Dispose() { }
+        public void PrepareFrames(Func<CameraFrame, object?> work) => _work = work;
+
+        /// <summary>Reads one orange frame and fits it on another thread with the work the game gave.</summary>
+        public void ReadFrame()
+        {
+            var rgb = new byte[80 * 60 * 3];
+            for (int i = 0; i < rgb.Length; i += 3) (rgb[i], rgb[i + 1], rgb[i + 2]) = (Orange.r, Orange.g, Orange.b);
+            var frame = new CameraFrame(80, 60, rgb);
+            var reader = new Thread(() =>
+            {
+                PreparedOn = Environment.CurrentManagedThreadId;
+                _ready = frame with { Prepared = _work!(frame) };
+            });
+            reader.Start();
+            reader.Join();
+        }
+
+        public bool TryTakeFrame(out CameraFrame frame)
+        {
+            frame = _ready ?? default;
+            _ready = null;
+            return frame.Rgb is not null;
+        }
+    }
+
+    [Fact]
+    public void A_frame_fitted_on_the_streams_thread_is_shown_as_made_and_one_fitted_at_an_older_grid_is_pixelated_again()
+    {
+        var camera = new PreparingCamera();
+        LiveCamera.Source = camera;
+        using var s = new MainSceneHarness(new MainSceneOptions { PoolSize = 64, StartBackgroundThumbnails = false });
+        var controller = Open(s);
+        controller.SetGridSize(20);
+        s.Host.StepSeconds(CameraController.CameraStartDelay + 0.1f);
+
+        camera.ReadFrame();
+        var fitted = Assert.IsType<CameraController.FittedCameraFrame>(camera.Waiting!.Value.Prepared);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, camera.PreparedOn);
+        s.Host.Step();
+        // The cells the stream's thread made are what the quad shows: nothing was fitted again on the game's thread.
+        Assert.Same(fitted.Cells, controller.cameraImage!.sprite!.texture);
+        Assert.Same(fitted.Square, controller.photoSquare);
+        Assert.Equal(Reduced(controller, Orange), Shown(controller));
+
+        // The player moves the slider after the frame was fitted: the quad follows the new grid.
+        camera.ReadFrame();
+        controller.SetGridSize(40);
+        s.Host.Step();
+        var shown = controller.cameraImage!.sprite!.texture;
+        Assert.Equal((40, 40), (shown.width, shown.height));
+        Assert.Equal(Reduced(controller, Orange), shown.GetPixel32(39, 39));
+        Assert.Empty(s.Errors);
+    }
+
     private sealed class BrokenCameras : ICameraSource
     {
         public IReadOnlyList<string> Cameras => ["cam0"];

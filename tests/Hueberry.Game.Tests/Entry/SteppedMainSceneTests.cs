@@ -3,7 +3,9 @@ using System.Globalization;
 using System.Text;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.UI;
+using Hueberry.Game.Content;
 using Hueberry.Game.Entry;
+using Hueberry.Game.Gallery;
 using Hueberry.Game.Scenes;
 
 namespace Hueberry.Game.Tests.Entry;
@@ -48,6 +50,50 @@ public sealed class SteppedMainSceneTests
         }
     }
 
+    [Fact]
+    public void A_gallery_start_spread_over_frames_keeps_the_loader_up_until_the_first_screen_is_made_and_looks_the_same()
+    {
+        string atOnce;
+        using (var world = new EntryWorld())
+        {
+            world.RunUntilLoaded();
+            atOnce = Look(world);
+        }
+
+        // A budget too small for any two steps: one category file or one thumbnail a frame.
+        var spread = Options with { GalleryStartBudgetMilliseconds = 1e-6 };
+        using var stepped = new EntryWorld(mainScene: _ => MainSceneBuilder.BuildInSteps(spread));
+        stepped.Host.StepUntil(() => stepped.ActiveScene == SceneNames.MainScene, 20, "the main scene");
+        int startFrames = 0;
+        while (AllCategoriesController.allCategoriesController is { isInitialized: false })
+        {
+            Assert.True(stepped.Loader.IsShown && !stepped.Loader.waitingForPlayer, $"the loader left after {startFrames} frames of the gallery's start");
+            stepped.Host.Step();
+            Assert.True(++startFrames < 1000, "the gallery's start never ends");
+        }
+        // Ten category files and four thumbnails of each, a frame each at least.
+        Assert.True(startFrames >= 50, $"the start took only {startFrames} frames");
+        stepped.RunUntilLoaded();
+        Assert.Equal(atOnce, Look(stepped));
+
+        var gallery = AllCategoriesController.allCategoriesController!;
+        for (int i = 0; i < CategoryNumbers.BuiltIn; i++)
+        {
+            var row = gallery.Row(i)!.transform;
+            Assert.True(row.childCount >= gallery.numberOfImagesToLoaadOnEntry, $"row {i} has {row.childCount} tiles");
+            for (int k = 0; k < row.childCount; k++)
+                Assert.NotNull(AllCategoriesController.ThumbnailImage(row.GetChild(k).gameObject)?.texture);
+        }
+    }
+
+    // The active scene as the player meets it when the loader is ready to go, with each tile's thumbnail size.
+    private static string Look(EntryWorld world)
+    {
+        var text = new StringBuilder();
+        foreach (var root in world.Host.Scenes.ActiveScene.GetRootGameObjects()) Describe(root, "", text);
+        return text.ToString();
+    }
+
     /// <summary>
     /// Runs to the frame the main scene becomes active (before any of its components has started) and describes
     /// it: every object by path with its active flag, layer, components, rect or transform, texts and pictures.
@@ -69,6 +115,7 @@ public sealed class SteppedMainSceneTests
             text.Append(' ').Append(c.GetType().Name);
             if (c is Text t) text.Append("[\"").Append(t.text).Append("\" ").Append(t.fontSize).Append(']');
             if (c is Image i) text.Append('[').Append(i.sprite?.name).Append(' ').Append(i.color).Append(']');
+            if (c is RawImage { texture: { } picture }) text.Append(Invariant($"[{picture.width}x{picture.height}]"));
         }
         if (o.rectTransform is { } r)
             text.Append(Invariant($" rect {r.anchorMin} {r.anchorMax} {r.pivot} {r.anchoredPosition} {r.sizeDelta}"));
