@@ -113,20 +113,18 @@ public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratin
 
     protected override void OnEnable()
     {
-        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(TextIds.Customise));
+        Screens.SetHeaderTitle(XmlParserController.ReturnLocalizedText(TextIds.Customise));
         ColoringControl.coloringControl?.SetPanCameraOrthographicSizeForShare(3);
         AddTexturelicked();
         Screens.ShowHeader(true);
-        HeaderController.headerController?.settingsButton?.gameObject.SetActive(false);
-        HeaderController.headerController?.homeButton?.gameObject.SetActive(true);
+        Screens.ShowDecoratingButtons(true);
         SetDefaultForEffects();
     }
 
     protected override void OnDisable()
     {
-        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(0));
-        HeaderController.headerController?.settingsButton?.gameObject.SetActive(true);
-        HeaderController.headerController?.homeButton?.gameObject.SetActive(false);
+        Screens.SetHeaderTitle(XmlParserController.ReturnLocalizedText(0));
+        Screens.ShowDecoratingButtons(false);
     }
 
     public void SetDefaultForEffects()
@@ -193,15 +191,12 @@ public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratin
     public void ClickedOnLockedCustomisation(int type)
     {
         if (type is < 1 or > 3) return;
-        var dialogs = DialogController.dialogController;
         if (Utils.utils?.IsNetworkAvailable() != true)
         {
-            dialogs?.ActivateDialog(DialogController.DialogMode.NoInternetDialog);
+            Screens.ShowNoInternet();
             return;
         }
-        WatchVideoPreDialog.watchVideoPreDialog?.SetWatchVideoPreDialogType((WatchVideoPreDialog.WatchVideoPreDialogType)type);
-        if (WatchVideoPreDialog.watchVideoPreDialog is null) WatchVideoPreDialog.watchVideoPreDialogType = (WatchVideoPreDialog.WatchVideoPreDialogType)type;
-        dialogs?.ActivateDialog(DialogController.DialogMode.WatchVideoPreDialog);
+        Screens.OfferDecorationVideo(type);
     }
 
     /// <summary>Start over from the decorating screen: asked first, like from my works; cancelling leaves the screen as it is.</summary>
@@ -217,8 +212,6 @@ public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratin
             ClearTexturesUsedForCustomizing();
             dialog.RestartConfirmed();
         }
-        if (Navigation.ConfirmDialog.confirmDialog is { } confirm)
-            confirm.Ask(Localisation.TextIds.StartOverTitle, Localisation.TextIds.StartOverQuestion, Localisation.TextIds.StartOver, Restart);
-        else Restart();
+        Screens.Ask(Localisation.TextIds.StartOverTitle, Localisation.TextIds.StartOverQuestion, Localisation.TextIds.StartOver, Restart);
     }
 }

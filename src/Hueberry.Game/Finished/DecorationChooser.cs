@@ -18,6 +18,11 @@ public abstract class DecorationChooser : Component
     public SceneObject? tileTemplate, parent, panel;
     public BoardRenderer? boardRenderer;
 
+    /// <summary>The board whose palette and colouring controls a list puts away, set by the colouring screen's builder.</summary>
+    [NotCopied] public PixelArt? board;
+
+    protected PixelArt Board => board ?? throw BoardWiring.Missing(GetType().Name, nameof(board));
+
     [NotCopied] protected readonly List<SceneObject> tiles = new();
 
     public IReadOnlyList<SceneObject> Tiles => tiles;
@@ -95,11 +100,8 @@ public abstract class DecorationChooser : Component
     protected void Open()
     {
         ColoringControl.coloringControl?.ResetZoomAndPanForEffects();
-        if (PixelArt.pixelArt is { } board)
-        {
-            board.colorsObject?.SetActive(false);
-            board.coloringStuff?.SetActive(false);
-        }
+        Board.colorsObject?.SetActive(false);
+        Board.coloringStuff?.SetActive(false);
         foreach (var other in new DecorationChooser?[] { ChoosingFilterView.choosingFilterView, ChoosingBackgroundView.choosingBackgroundView, ChoosingFrameView.choosingFrameView })
             if (other is not null && other != this) other.panel?.SetActive(false);
         panel?.SetActive(true);

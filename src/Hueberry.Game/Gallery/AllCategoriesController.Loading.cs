@@ -52,7 +52,7 @@ public partial class AllCategoriesController
         LoadBonusPhotos();
         yield return null;
         MyWorksController.myWorksController?.SortChildrenByTimeStamp();
-        if (pictures.unreadableCategories.Count > 0) Navigation.DialogController.dialogController?.ShowProgressUnreadable(pictures.unreadableCategories);
+        if (pictures.unreadableCategories.Count > 0) Dialogs.ShowProgressUnreadable(pictures.unreadableCategories);
     }
 
     private IEnumerable<bool> FirstThumbnails(int i)

@@ -62,6 +62,12 @@ public partial class AllCategoriesController : Component
     private MyWorksChooseActionDialog MyWorksDialog => myWorksDialog ?? throw new InvalidOperationException(
         "AllCategoriesController.myWorksDialog is not set: the main scene's builder connects it");
 
+    /// <summary>The dialog layer: the my-works dialog and the notice of unreadable progress. Set by the scene's builder.</summary>
+    [NotCopied] public DialogController? dialogs;
+
+    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
+        "AllCategoriesController.dialogs is not set: the main scene's builder connects it");
+
     /// <summary>Tile templates: the gallery row's and the lists'.</summary>
     public SceneObject? galleryTileTemplate, listTileTemplate;
 

@@ -40,23 +40,33 @@ public sealed class MyWorksController : Component
         if (myWorksController == this) myWorksController = null;
     }
 
+    /// <summary>The main scene's header and footer, set by the scene's builder.</summary>
+    [NotCopied] public HeaderController? header;
+    [NotCopied] public FooterController? footer;
+
+    private HeaderController Header => header ?? throw new InvalidOperationException(
+        "MyWorksController.header is not set: the main scene's builder connects it");
+
+    private FooterController Footer => footer ?? throw new InvalidOperationException(
+        "MyWorksController.footer is not set: the main scene's builder connects it");
+
     public bool IsShown => (screen ?? gameObject).activeInHierarchy;
 
     public void ActivateScreen(bool activate)
     {
         (screen ?? gameObject).SetActive(activate);
-        FooterController.footerController?.ActivateFooter(true);
-        HeaderController.headerController?.ShowBackButton(true);
+        Footer.ActivateFooter(true);
+        Header.ShowBackButton(true);
     }
 
     protected override void OnEnable()
     {
-        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(TitleTextId));
-        FooterController.footerController?.SetActiveState(1);
+        Header.SetTitle(XmlParserController.ReturnLocalizedText(TitleTextId));
+        Footer.SetActiveState(1);
         SortChildrenByTimeStamp();
     }
 
-    protected override void OnDisable() => HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(0));
+    protected override void OnDisable() => Header.SetTitle(XmlParserController.ReturnLocalizedText(0));
 
     /// <summary>Orders the tiles: unfinished pictures newest first, then finished pictures oldest first.</summary>
     public void SortChildrenByTimeStamp()

@@ -100,7 +100,7 @@ public sealed class CustomisationTests
         Assert.True(s.Catalogue.GetPicture(category, image)!.isFinished);
 
         s.TapOn(controls.RestartButton!.gameObject);
-        Assert.True(Hueberry.Game.Navigation.ConfirmDialog.confirmDialog!.IsAsking);
+        Assert.True(s.Scene.Confirm.IsAsking);
         Assert.True(s.Catalogue.GetPicture(category, image)!.isFinished); // nothing changes before the answer
         s.Confirm();
         s.Host.Step();
@@ -139,6 +139,19 @@ public sealed class CustomisationTests
         Assert.All(new[] { scene.Gallery.footer, scene.Routes.categories.footer, scene.Share.footer, scene.CreatePicture.footer, scene.Routes.credits.footer },
             f => Assert.Same(scene.Footer, f));
         Assert.Same(scene.Board.Controller, scene.Screens.coloringScreen);
+        // One dialog layer and one question dialog: every screen that opens or closes a dialog reaches the same layer,
+        // the header the same side menu, and the router, my works and the board the same header and footer.
+        var tutorial = scene.SideMenu.tutorial!.GetComponent<Hueberry.Game.Entry.TutorialController>()!;
+        Assert.All(new[] { scene.Gallery.dialogs, scene.Header.dialogs, scene.MyWorksDialog.dialogs, scene.Confirm.dialogs, scene.Dialogs.noInternet!.dialogs,
+            scene.Dialogs.videoOffer!.dialogs, scene.Routes.language!.dialogs, tutorial.dialogs, scene.Routes.credits.dialogs, scene.BoardScreens.dialogs },
+            d => Assert.Same(scene.Dialogs, d));
+        Assert.All(new[] { scene.MyWorksDialog.confirm, scene.BoardScreens.confirm }, c => Assert.Same(scene.Confirm, c));
+        Assert.Same(scene.SideMenu, scene.Header.menu);
+        Assert.All(new[] { scene.Screens.header, scene.MyWorks.header }, h => Assert.Same(scene.Header, h));
+        Assert.All(new[] { scene.Screens.footer, scene.MyWorks.footer }, f => Assert.Same(scene.Footer, f));
+        Assert.All(new Hueberry.Game.Board.PixelArt?[] { scene.Board.FinishedActions.board, scene.Board.FinishedActions.savePhotoHelper!.board,
+            scene.Board.Customise.filters!.board, scene.Board.Customise.backgrounds!.board, scene.Board.Customise.frames!.board },
+            b => Assert.Same(scene.Board.Board, b));
         Assert.Same(scene.Board.Board, scene.Board.Controller.board);
 
         // A builder that forgets a link, one of each kind: the board's, the colouring screen's own, the screens
@@ -168,6 +181,20 @@ public sealed class CustomisationTests
             ("ShareController.footer", () => scene.Share.footer = null, () => scene.Share.footer = scene.Footer),
             ("CategoriesScreenController.gallery", () => scene.Routes.categories!.gallery = null, () => scene.Routes.categories!.gallery = scene.Gallery),
             ("CreditsController.screens", () => scene.Routes.credits!.screens = null, () => scene.Routes.credits!.screens = scene.Screens),
+            ("HeaderController.dialogs", () => scene.Header.dialogs = null, () => scene.Header.dialogs = scene.Dialogs),
+            ("HeaderController.menu", () => scene.Header.menu = null, () => scene.Header.menu = scene.SideMenu),
+            ("AllCategoriesController.dialogs", () => scene.Gallery.dialogs = null, () => scene.Gallery.dialogs = scene.Dialogs),
+            ("MyWorksChooseActionDialog.confirm", () => scene.MyWorksDialog.confirm = null, () => scene.MyWorksDialog.confirm = scene.Confirm),
+            ("ConfirmDialog.dialogs", () => scene.Confirm.dialogs = null, () => scene.Confirm.dialogs = scene.Dialogs),
+            ("WatchVideoPreDialog.dialogs", () => scene.Dialogs.videoOffer!.dialogs = null, () => scene.Dialogs.videoOffer!.dialogs = scene.Dialogs),
+            ("TutorialController.dialogs", () => tutorial.dialogs = null, () => tutorial.dialogs = scene.Dialogs),
+            ("MainSceneBoardScreens.dialogs", () => scene.BoardScreens.dialogs = null, () => scene.BoardScreens.dialogs = scene.Dialogs),
+            ("MainSceneBoardScreens.confirm", () => scene.BoardScreens.confirm = null, () => scene.BoardScreens.confirm = scene.Confirm),
+            ("ScreenController.footer", () => scene.Screens.footer = null, () => scene.Screens.footer = scene.Footer),
+            ("MyWorksController.header", () => scene.MyWorks.header = null, () => scene.MyWorks.header = scene.Header),
+            ("FinishedPhotoChooseActionController.board", () => scene.Board.FinishedActions.board = null, () => scene.Board.FinishedActions.board = scene.Board.Board),
+            ("SavePhotoHelper.board", () => scene.Board.FinishedActions.savePhotoHelper!.board = null, () => scene.Board.FinishedActions.savePhotoHelper!.board = scene.Board.Board),
+            ("ChoosingFrameView.board", () => scene.Board.Customise.frames!.board = null, () => scene.Board.Customise.frames!.board = scene.Board.Board),
         };
         foreach (var (name, forget, restore) in forgotten)
         {
