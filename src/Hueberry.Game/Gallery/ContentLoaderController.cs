@@ -27,6 +27,12 @@ public sealed class ContentLoaderController : Component
     /// </summary>
     public double frameBudgetMilliseconds = 6;
 
+    /// <summary>The gallery whose lists are filled, set by the scene's builder.</summary>
+    [NotCopied] public AllCategoriesController? gallery;
+
+    private AllCategoriesController Gallery => gallery ?? throw new InvalidOperationException(
+        "ContentLoaderController.gallery is not set: the main scene's builder connects it");
+
     private GCLatencyMode _latencyBefore = GCLatencyMode.Interactive;
     private int _budgetFrame = -1;
     private long _budgetStart;
@@ -45,7 +51,7 @@ public sealed class ContentLoaderController : Component
     /// <summary>Called once the main scene is up and the loader has gone.</summary>
     public void LoadRestOfContentAfterEntryInApp()
     {
-        var gallery = AllCategoriesController.allCategoriesController ?? throw new InvalidOperationException("there is no gallery to fill");
+        var gallery = Gallery;
         int count = gallery.categories.Length;
         int last = gallery.IsEventActive ? count - 1 : count - 2;
         // A scene without category sections still fills the ten built-in ones.
@@ -65,9 +71,9 @@ public sealed class ContentLoaderController : Component
         try
         {
             yield return new WaitForSeconds(0.1f);
-            var gallery = AllCategoriesController.allCategoriesController;
-            var list = gallery?.catalogue.GetHolder(i)?.newHolder;
-            if (gallery is null || list is null) yield break;
+            var gallery = Gallery;
+            var list = gallery.catalogue.GetHolder(i)?.newHolder;
+            if (list is null) yield break;
             // The event's pictures have no display order of their own.
             var order = gallery.orderChangeSettings;
             for (int p = numberOfImagesToLoaadOnEntry; p < list.Length; p++)

@@ -147,7 +147,13 @@ public static class MainSceneBuilder
         myWorks.header = header;
         myWorks.footer = footer;
         navigation.AddComponent<WaitLoader>();
-        if (options.StartBackgroundThumbnails) navigation.AddComponent<MainSceneStart>();
+        loader.gallery = gallery;
+        if (options.StartBackgroundThumbnails)
+        {
+            var start = navigation.AddComponent<MainSceneStart>();
+            start.gallery = gallery;
+            start.content = loader;
+        }
 
         header.galleryScreen = galleryScreen;
         header.myWorksScreen = myWorks.gameObject;
@@ -266,6 +272,8 @@ public static class MainSceneBuilder
             ("CreatePictureScreenController.camera", scene.CreatePicture.camera),
             ("SettingsDialog.tutorial", scene.Dialogs.settingsDialog?.GetComponent<Settings.SettingsDialog>()?.tutorial),
             ("RateUsDialog.sideMenu", scene.Dialogs.rateDialog?.GetComponent<Settings.RateUsDialog>()?.sideMenu),
+            ("ContentLoaderController.gallery", scene.ContentLoader.gallery),
+            .. StartLinks(scene),
             ("ScreenController.header", scene.Screens.header),
             ("ScreenController.footer", scene.Screens.footer),
             ("MyWorksController.header", scene.MyWorks.header),
@@ -285,6 +293,12 @@ public static class MainSceneBuilder
             ("RateUsDialog.dialogs", scene.Dialogs.rateDialog?.GetComponent<Settings.RateUsDialog>()?.dialogs),
         ];
     }
+
+    // The start without the loader: its part that renders the rest of the thumbnails, when the scene has one.
+    private static (string Name, object? Value)[] StartLinks(MainScene scene) =>
+        scene.Screens.GetComponent<MainSceneStart>() is { } start
+            ? [("MainSceneStart.gallery", start.gallery), ("MainSceneStart.content", start.content)]
+            : [];
 
     /// <summary>The services the start scene makes; made here when the main scene is opened first.</summary>
     private static void CreateServices()

@@ -194,6 +194,7 @@ public sealed class CustomisationTests
             ("MyWorksController.header", () => scene.MyWorks.header = null, () => scene.MyWorks.header = scene.Header),
             ("FinishedPhotoChooseActionController.board", () => scene.Board.FinishedActions.board = null, () => scene.Board.FinishedActions.board = scene.Board.Board),
             ("SavePhotoHelper.board", () => scene.Board.FinishedActions.savePhotoHelper!.board = null, () => scene.Board.FinishedActions.savePhotoHelper!.board = scene.Board.Board),
+            ("ContentLoaderController.gallery", () => scene.ContentLoader.gallery = null, () => scene.ContentLoader.gallery = scene.Gallery),
             ("ChoosingFrameView.board", () => scene.Board.Customise.frames!.board = null, () => scene.Board.Customise.frames!.board = scene.Board.Board),
         };
         foreach (var (name, forget, restore) in forgotten)
