@@ -51,7 +51,7 @@ public partial class AllCategoriesController
         yield return null;
         LoadBonusPhotos();
         yield return null;
-        MyWorksController.myWorksController?.SortChildrenByTimeStamp();
+        MyWorks.SortChildrenByTimeStamp();
         if (pictures.unreadableCategories.Count > 0) Dialogs.ShowProgressUnreadable(pictures.unreadableCategories);
     }
 

@@ -11,10 +11,6 @@ public sealed class MyWorksController : Component
 {
     public const int TitleTextId = 13;
 
-    public static MyWorksController? myWorksController;
-
-    static MyWorksController() => EngineRuntime.RegisterStaticReset(() => myWorksController = null);
-
     /// <summary>The list of my-works tiles.</summary>
     public SceneObject? workHolder;
 
@@ -29,16 +25,6 @@ public sealed class MyWorksController : Component
 
     /// <summary>Gives "now" to the ordering; tests set it.</summary>
     public static Func<DateTime> Now = () => DateTime.Now;
-
-    protected override void Awake() => myWorksController = this;
-
-    /// <summary>Registers the screen while it is still hidden (a hidden object gets no Awake).</summary>
-    public void Register() => myWorksController = this;
-
-    protected override void OnDestroy()
-    {
-        if (myWorksController == this) myWorksController = null;
-    }
 
     /// <summary>The main scene's header and footer, set by the scene's builder.</summary>
     [NotCopied] public HeaderController? header;

@@ -144,6 +144,7 @@ public static class MainSceneBuilder
         boardScreens.dialogs = gallery.dialogs = header.dialogs = dialogs;
         boardScreens.confirm = confirm;
         header.menu = sideMenu;
+        gallery.myWorks = myWorks;
         myWorks.header = header;
         myWorks.footer = footer;
         navigation.AddComponent<WaitLoader>();
@@ -281,6 +282,7 @@ public static class MainSceneBuilder
             ("HeaderController.dialogs", scene.Header.dialogs),
             ("HeaderController.menu", scene.Header.menu),
             ("AllCategoriesController.dialogs", scene.Gallery.dialogs),
+            ("AllCategoriesController.myWorks", scene.Gallery.myWorks),
             ("MyWorksChooseActionDialog.dialogs", scene.MyWorksDialog.dialogs),
             ("MyWorksChooseActionDialog.confirm", scene.MyWorksDialog.confirm),
             ("ConfirmDialog.dialogs", scene.Confirm.dialogs),

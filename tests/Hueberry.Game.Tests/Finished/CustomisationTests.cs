@@ -147,6 +147,7 @@ public sealed class CustomisationTests
             d => Assert.Same(scene.Dialogs, d));
         Assert.All(new[] { scene.MyWorksDialog.confirm, scene.BoardScreens.confirm }, c => Assert.Same(scene.Confirm, c));
         Assert.Same(scene.SideMenu, scene.Header.menu);
+        Assert.Same(scene.MyWorks, scene.Gallery.myWorks);
         Assert.All(new[] { scene.Screens.header, scene.MyWorks.header }, h => Assert.Same(scene.Header, h));
         Assert.All(new[] { scene.Screens.footer, scene.MyWorks.footer }, f => Assert.Same(scene.Footer, f));
         Assert.All(new Hueberry.Game.Board.PixelArt?[] { scene.Board.FinishedActions.board, scene.Board.FinishedActions.savePhotoHelper!.board,
@@ -191,6 +192,7 @@ public sealed class CustomisationTests
             ("MainSceneBoardScreens.dialogs", () => scene.BoardScreens.dialogs = null, () => scene.BoardScreens.dialogs = scene.Dialogs),
             ("MainSceneBoardScreens.confirm", () => scene.BoardScreens.confirm = null, () => scene.BoardScreens.confirm = scene.Confirm),
             ("ScreenController.footer", () => scene.Screens.footer = null, () => scene.Screens.footer = scene.Footer),
+            ("AllCategoriesController.myWorks", () => scene.Gallery.myWorks = null, () => scene.Gallery.myWorks = scene.MyWorks),
             ("MyWorksController.header", () => scene.MyWorks.header = null, () => scene.MyWorks.header = scene.Header),
             ("FinishedPhotoChooseActionController.board", () => scene.Board.FinishedActions.board = null, () => scene.Board.FinishedActions.board = scene.Board.Board),
             ("SavePhotoHelper.board", () => scene.Board.FinishedActions.savePhotoHelper!.board = null, () => scene.Board.FinishedActions.savePhotoHelper!.board = scene.Board.Board),
