@@ -12,10 +12,6 @@ namespace Hueberry.Game.Gallery;
 /// </summary>
 public sealed class ContentLoaderController : Component
 {
-    public static ContentLoaderController? contentLoaderController;
-
-    static ContentLoaderController() => EngineRuntime.RegisterStaticReset(() => contentLoaderController = null);
-
     public int numberOfImagesToLoaadOnEntry = 4;
 
     /// <summary>Routines still rendering; the gallery is complete when it drops to zero.</summary>
@@ -38,11 +34,8 @@ public sealed class ContentLoaderController : Component
     private long _budgetStart;
     private TimeSpan _lastThumbnail;
 
-    protected override void Awake() => contentLoaderController = this;
-
     protected override void OnDestroy()
     {
-        if (contentLoaderController == this) contentLoaderController = null;
         // Routines cut short by a scene change never reach their end, where the collector's mode is put back.
         if (runningRoutines > 0) GCSettings.LatencyMode = _latencyBefore;
         runningRoutines = 0;
