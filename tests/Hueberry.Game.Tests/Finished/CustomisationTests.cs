@@ -215,6 +215,40 @@ public sealed class CustomisationTests
     }
 
     [Fact]
+    public void A_colouring_screen_built_on_its_own_decorates_without_a_header_or_dialogs()
+    {
+        using var s = new Hueberry.Game.Tests.Board.BoardScene(Hueberry.Game.Tests.Board.TestPictures.FourByFour());
+        new Hueberry.Engine.Core.SceneObject("Utils").AddComponent<Hueberry.Game.Content.Utils>();
+        s.Open();
+        var controls = s.Screen.Customise;
+        controls.Activate(true);
+        s.Host.Step();
+        Assert.True(controls.gameObject.activeInHierarchy);
+        Hueberry.Engine.Storage.Network.ForcedReachability = true;
+        try
+        {
+            // No video offer to show: the set is still noted for the reward, each time the one asked for.
+            foreach (var set in new[] { 3, 2 })
+            {
+                controls.ClickedOnLockedCustomisation(set);
+                Assert.Equal((Hueberry.Game.Navigation.WatchVideoPreDialog.WatchVideoPreDialogType)set, Hueberry.Game.Navigation.WatchVideoPreDialog.watchVideoPreDialogType);
+            }
+        }
+        finally
+        {
+            Hueberry.Engine.Storage.Network.ForcedReachability = null;
+        }
+        // No my works to start the picture over in: nothing is asked and the decorating stays up.
+        int coloured = s.ColoredCount;
+        controls.RestartClicked();
+        s.Host.Step();
+        Assert.True(controls.gameObject.activeInHierarchy);
+        Assert.Equal(coloured, s.ColoredCount);
+        controls.Activate(false);
+        s.Host.Step();
+    }
+
+    [Fact]
     public void A_board_part_used_before_its_builder_connected_it_fails_naming_the_link()
     {
         var host = new Hueberry.Engine.Testing.TestHost();
