@@ -236,7 +236,7 @@ public sealed class LoaderController : Component
         bool wasFirst = firstEntry;
         ContinueBtnAnimFinished();
         // A newcomer who accepted is shown how to play.
-        if (wasFirst) TutorialController.tutorialController?.ShowTutorialOnFirstEntry();
+        if (wasFirst) Loaded<TutorialController>(includeInactive: true)?.ShowTutorialOnFirstEntry();
     }
 
     /// <summary>A tap beside the continue button: ignored on a first entry and while the game is still loading.</summary>
@@ -267,9 +267,12 @@ public sealed class LoaderController : Component
         Screen.SetActive(false);
     }
 
-    /// <summary>The first awake component of that type in the scene just loaded (the main scene's gallery and its thumbnail part), or null.</summary>
-    private static T? Loaded<T>() where T : Component =>
-        SceneManager.ActiveScene.GetRootGameObjects().Select(r => r.GetComponentInChildren<T>()).FirstOrDefault(c => c is not null);
+    /// <summary>
+    /// The first component of that type in the scene just loaded (the main scene's gallery and its thumbnail part, awake;
+    /// its tutorial, hidden until shown), or null.
+    /// </summary>
+    private static T? Loaded<T>(bool includeInactive = false) where T : Component =>
+        SceneManager.ActiveScene.GetRootGameObjects().Select(r => r.GetComponentInChildren<T>(includeInactive)).FirstOrDefault(c => c is not null);
 
     private static SceneManager SceneManager =>
         EngineRuntime.Current?.SceneManager ?? throw new InvalidOperationException("the loader needs a running game");

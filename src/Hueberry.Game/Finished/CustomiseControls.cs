@@ -43,6 +43,9 @@ public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratin
     /// <summary>The my-works dialog that starts a picture over; the main scene's builder sets it (a board on its own has none).</summary>
     [NotCopied] public MyWorksChooseActionDialog? myWorksDialog;
 
+    /// <summary>The board's input, whose camera frames the picture while decorating; set by the colouring screen's builder.</summary>
+    [NotCopied] public ColoringControl? input;
+
     private FinishedPhotoChooseActionController FinishedActions =>
         finishedActions ?? throw BoardWiring.Missing(nameof(CustomiseControls), nameof(finishedActions));
 
@@ -114,7 +117,7 @@ public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratin
     protected override void OnEnable()
     {
         Screens.SetHeaderTitle(XmlParserController.ReturnLocalizedText(TextIds.Customise));
-        ColoringControl.coloringControl?.SetPanCameraOrthographicSizeForShare(3);
+        (input ?? throw BoardWiring.Missing(nameof(CustomiseControls), nameof(input))).SetPanCameraOrthographicSizeForShare(3);
         AddTexturelicked();
         Screens.ShowHeader(true);
         Screens.ShowDecoratingButtons(true);

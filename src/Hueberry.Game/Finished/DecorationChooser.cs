@@ -23,6 +23,9 @@ public abstract class DecorationChooser : Component
 
     protected PixelArt Board => board ?? throw BoardWiring.Missing(GetType().Name, nameof(board));
 
+    /// <summary>The board's input, whose camera a list puts back to the whole picture; set by the colouring screen's builder.</summary>
+    [NotCopied] public ColoringControl? input;
+
     [NotCopied] protected readonly List<SceneObject> tiles = new();
 
     public IReadOnlyList<SceneObject> Tiles => tiles;
@@ -99,7 +102,7 @@ public abstract class DecorationChooser : Component
     /// <summary>Opens this list: the whole picture in view, the palette and colouring controls away, the other lists hidden.</summary>
     protected void Open()
     {
-        ColoringControl.coloringControl?.ResetZoomAndPanForEffects();
+        (input ?? throw BoardWiring.Missing(GetType().Name, nameof(input))).ResetZoomAndPanForEffects();
         Board.colorsObject?.SetActive(false);
         Board.coloringStuff?.SetActive(false);
         foreach (var other in new DecorationChooser?[] { ChoosingFilterView.choosingFilterView, ChoosingBackgroundView.choosingBackgroundView, ChoosingFrameView.choosingFrameView })

@@ -112,8 +112,13 @@ public static class ColoringScreenBuilder
         board.decorations = customise;
         ui.Actions.board = board;
         if (ui.Actions.savePhotoHelper is { } saving) saving.board = board;
+        customise.input = input;
         foreach (var list in new DecorationChooser?[] { customise.filters, customise.backgrounds, customise.frames })
-            if (list is not null) list.board = board;
+            if (list is not null)
+            {
+                list.board = board;
+                list.input = input;
+            }
 
         controller.Register();
         for (int i = 0; i < poolSize; i++) board.InstantiateCellObjectForFields(i);
@@ -152,6 +157,10 @@ public static class ColoringScreenBuilder
             ("ChoosingFilterView.board", screen.Customise.filters?.board),
             ("ChoosingBackgroundView.board", screen.Customise.backgrounds?.board),
             ("ChoosingFrameView.board", screen.Customise.frames?.board),
+            ("CustomiseControls.input", screen.Customise.input),
+            ("ChoosingFilterView.input", screen.Customise.filters?.input),
+            ("ChoosingBackgroundView.input", screen.Customise.backgrounds?.input),
+            ("ChoosingFrameView.input", screen.Customise.frames?.input),
         ];
     }
 

@@ -153,6 +153,8 @@ public sealed class CustomisationTests
         Assert.All(new Hueberry.Game.Board.PixelArt?[] { scene.Board.FinishedActions.board, scene.Board.FinishedActions.savePhotoHelper!.board,
             scene.Board.Customise.filters!.board, scene.Board.Customise.backgrounds!.board, scene.Board.Customise.frames!.board },
             b => Assert.Same(scene.Board.Board, b));
+        Assert.All(new[] { scene.Board.Customise.input, scene.Board.Customise.filters.input, scene.Board.Customise.backgrounds.input, scene.Board.Customise.frames.input },
+            i => Assert.Same(scene.Board.Input, i));
         Assert.Same(scene.Board.Board, scene.Board.Controller.board);
 
         // A builder that forgets a link, one of each kind: the board's, the colouring screen's own, the screens
@@ -196,6 +198,7 @@ public sealed class CustomisationTests
             ("MyWorksController.header", () => scene.MyWorks.header = null, () => scene.MyWorks.header = scene.Header),
             ("FinishedPhotoChooseActionController.board", () => scene.Board.FinishedActions.board = null, () => scene.Board.FinishedActions.board = scene.Board.Board),
             ("SavePhotoHelper.board", () => scene.Board.FinishedActions.savePhotoHelper!.board = null, () => scene.Board.FinishedActions.savePhotoHelper!.board = scene.Board.Board),
+            ("ChoosingBackgroundView.input", () => scene.Board.Customise.backgrounds!.input = null, () => scene.Board.Customise.backgrounds!.input = scene.Board.Input),
             ("ContentLoaderController.gallery", () => scene.ContentLoader.gallery = null, () => scene.ContentLoader.gallery = scene.Gallery),
             ("ChoosingFrameView.board", () => scene.Board.Customise.frames!.board = null, () => scene.Board.Customise.frames!.board = scene.Board.Board),
         };
