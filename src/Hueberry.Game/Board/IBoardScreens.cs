@@ -25,6 +25,21 @@ public interface IBoardScreens
 
     void OpenSettings();
 
+    /// <summary>The header's title (the decorating screen names itself there).</summary>
+    void SetHeaderTitle(string title);
+
+    /// <summary>While decorating, the header offers home instead of settings; false puts settings back.</summary>
+    void ShowDecoratingButtons(bool decorating);
+
+    /// <summary>Tells the player there is no internet connection.</summary>
+    void ShowNoInternet();
+
+    /// <summary>Offers the rewarded video that unlocks a whole set of decorations: 1 effects, 2 backgrounds, 3 frames.</summary>
+    void OfferDecorationVideo(int set);
+
+    /// <summary>Asks before something that clears the player's work; <paramref name="onConfirm"/> runs when the player agrees.</summary>
+    void Ask(int titleId, int messageId, int confirmLabelId, Action onConfirm);
+
     /// <summary>Hands a record to the share screen and shows it.</summary>
     void Share(PixelArtPhotoHolder record);
 

@@ -188,7 +188,9 @@ public sealed class LoaderController : Component
         }
         // The gallery reads its categories and makes its first thumbnails over the scene's first frames: the loader
         // stays until the first screen is complete, so the player never sees empty tiles fill in.
-        while (AllCategoriesController.allCategoriesController is { isInitialized: false }) yield return null;
+        var gallery = Loaded<AllCategoriesController>();
+        var content = Loaded<ContentLoaderController>();
+        while (gallery is { isInitialized: false }) yield return null;
         async = null;
         SetFill(1);
         yield return new WaitForSeconds(0.1f);
@@ -205,8 +207,7 @@ public sealed class LoaderController : Component
         {
             ContinueBtnAnimFinished();
         }
-        if (ContentLoaderController.contentLoaderController is { } content && AllCategoriesController.allCategoriesController is not null)
-            content.LoadRestOfContentAfterEntryInApp();
+        if (content is not null && gallery is not null) content.LoadRestOfContentAfterEntryInApp();
     }
 
     /// <summary>The bar during the scene load: the waiting phase's share plus the rest by the load's progress; it never drops.</summary>
@@ -235,7 +236,7 @@ public sealed class LoaderController : Component
         bool wasFirst = firstEntry;
         ContinueBtnAnimFinished();
         // A newcomer who accepted is shown how to play.
-        if (wasFirst) TutorialController.tutorialController?.ShowTutorialOnFirstEntry();
+        if (wasFirst) Loaded<TutorialController>(includeInactive: true)?.ShowTutorialOnFirstEntry();
     }
 
     /// <summary>A tap beside the continue button: ignored on a first entry and while the game is still loading.</summary>
@@ -265,6 +266,13 @@ public sealed class LoaderController : Component
         yield return new WaitForSeconds(CloseDelay);
         Screen.SetActive(false);
     }
+
+    /// <summary>
+    /// The first component of that type in the scene just loaded (the main scene's gallery and its thumbnail part, awake;
+    /// its tutorial, hidden until shown), or null.
+    /// </summary>
+    private static T? Loaded<T>(bool includeInactive = false) where T : Component =>
+        SceneManager.ActiveScene.GetRootGameObjects().Select(r => r.GetComponentInChildren<T>(includeInactive)).FirstOrDefault(c => c is not null);
 
     private static SceneManager SceneManager =>
         EngineRuntime.Current?.SceneManager ?? throw new InvalidOperationException("the loader needs a running game");

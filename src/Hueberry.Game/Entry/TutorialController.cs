@@ -107,11 +107,17 @@ public sealed class TutorialController : Component
         Close();
     }
 
+    /// <summary>The dialog layer, set by the scene's builder.</summary>
+    [NotCopied] public DialogController? dialogs;
+
+    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
+        "TutorialController.dialogs is not set: the main scene's builder connects it");
+
     private void Close()
     {
         LogEvent(EntryEvents.TutorialFinished);
         Activate(false);
-        DialogController.dialogController?.DeactivateAllDialogs();
+        Dialogs.DeactivateAllDialogs();
     }
 
     private static bool PrimaryPointerReleased()

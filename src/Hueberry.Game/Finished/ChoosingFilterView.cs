@@ -37,7 +37,7 @@ public sealed class ChoosingFilterView : DecorationChooser
         chosenIndex = index;
         if (index < 0 || Item(index) is not { } texture)
         {
-            PixelArt.pixelArt?.EnableEffects(false);
+            Board.EnableEffects(false);
             effectsEnabled = false;
             if (boardRenderer is not null) boardRenderer.effectTexture = null;
         }
@@ -46,7 +46,7 @@ public sealed class ChoosingFilterView : DecorationChooser
             if (!effectsEnabled)
             {
                 effectsEnabled = true;
-                PixelArt.pixelArt?.EnableEffects(true);
+                Board.EnableEffects(true);
             }
             if (boardRenderer is not null) boardRenderer.effectTexture = texture;
         }

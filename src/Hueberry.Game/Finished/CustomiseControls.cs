@@ -43,6 +43,9 @@ public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratin
     /// <summary>The my-works dialog that starts a picture over; the main scene's builder sets it (a board on its own has none).</summary>
     [NotCopied] public MyWorksChooseActionDialog? myWorksDialog;
 
+    /// <summary>The board's input, whose camera frames the picture while decorating; set by the colouring screen's builder.</summary>
+    [NotCopied] public ColoringControl? input;
+
     private FinishedPhotoChooseActionController FinishedActions =>
         finishedActions ?? throw BoardWiring.Missing(nameof(CustomiseControls), nameof(finishedActions));
 
@@ -113,20 +116,18 @@ public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratin
 
     protected override void OnEnable()
     {
-        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(TextIds.Customise));
-        ColoringControl.coloringControl?.SetPanCameraOrthographicSizeForShare(3);
+        Screens.SetHeaderTitle(XmlParserController.ReturnLocalizedText(TextIds.Customise));
+        (input ?? throw BoardWiring.Missing(nameof(CustomiseControls), nameof(input))).SetPanCameraOrthographicSizeForShare(3);
         AddTexturelicked();
         Screens.ShowHeader(true);
-        HeaderController.headerController?.settingsButton?.gameObject.SetActive(false);
-        HeaderController.headerController?.homeButton?.gameObject.SetActive(true);
+        Screens.ShowDecoratingButtons(true);
         SetDefaultForEffects();
     }
 
     protected override void OnDisable()
     {
-        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(0));
-        HeaderController.headerController?.settingsButton?.gameObject.SetActive(true);
-        HeaderController.headerController?.homeButton?.gameObject.SetActive(false);
+        Screens.SetHeaderTitle(XmlParserController.ReturnLocalizedText(0));
+        Screens.ShowDecoratingButtons(false);
     }
 
     public void SetDefaultForEffects()
@@ -193,15 +194,12 @@ public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratin
     public void ClickedOnLockedCustomisation(int type)
     {
         if (type is < 1 or > 3) return;
-        var dialogs = DialogController.dialogController;
         if (Utils.utils?.IsNetworkAvailable() != true)
         {
-            dialogs?.ActivateDialog(DialogController.DialogMode.NoInternetDialog);
+            Screens.ShowNoInternet();
             return;
         }
-        WatchVideoPreDialog.watchVideoPreDialog?.SetWatchVideoPreDialogType((WatchVideoPreDialog.WatchVideoPreDialogType)type);
-        if (WatchVideoPreDialog.watchVideoPreDialog is null) WatchVideoPreDialog.watchVideoPreDialogType = (WatchVideoPreDialog.WatchVideoPreDialogType)type;
-        dialogs?.ActivateDialog(DialogController.DialogMode.WatchVideoPreDialog);
+        Screens.OfferDecorationVideo(type);
     }
 
     /// <summary>Start over from the decorating screen: asked first, like from my works; cancelling leaves the screen as it is.</summary>
@@ -217,8 +215,6 @@ public sealed class CustomiseControls : Component, IBoardDecorations, IDecoratin
             ClearTexturesUsedForCustomizing();
             dialog.RestartConfirmed();
         }
-        if (Navigation.ConfirmDialog.confirmDialog is { } confirm)
-            confirm.Ask(Localisation.TextIds.StartOverTitle, Localisation.TextIds.StartOverQuestion, Localisation.TextIds.StartOver, Restart);
-        else Restart();
+        Screens.Ask(Localisation.TextIds.StartOverTitle, Localisation.TextIds.StartOverQuestion, Localisation.TextIds.StartOver, Restart);
     }
 }

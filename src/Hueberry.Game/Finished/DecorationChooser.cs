@@ -18,6 +18,14 @@ public abstract class DecorationChooser : Component
     public SceneObject? tileTemplate, parent, panel;
     public BoardRenderer? boardRenderer;
 
+    /// <summary>The board whose palette and colouring controls a list puts away, set by the colouring screen's builder.</summary>
+    [NotCopied] public PixelArt? board;
+
+    protected PixelArt Board => board ?? throw BoardWiring.Missing(GetType().Name, nameof(board));
+
+    /// <summary>The board's input, whose camera a list puts back to the whole picture; set by the colouring screen's builder.</summary>
+    [NotCopied] public ColoringControl? input;
+
     [NotCopied] protected readonly List<SceneObject> tiles = new();
 
     public IReadOnlyList<SceneObject> Tiles => tiles;
@@ -94,12 +102,9 @@ public abstract class DecorationChooser : Component
     /// <summary>Opens this list: the whole picture in view, the palette and colouring controls away, the other lists hidden.</summary>
     protected void Open()
     {
-        ColoringControl.coloringControl?.ResetZoomAndPanForEffects();
-        if (PixelArt.pixelArt is { } board)
-        {
-            board.colorsObject?.SetActive(false);
-            board.coloringStuff?.SetActive(false);
-        }
+        (input ?? throw BoardWiring.Missing(GetType().Name, nameof(input))).ResetZoomAndPanForEffects();
+        Board.colorsObject?.SetActive(false);
+        Board.coloringStuff?.SetActive(false);
         foreach (var other in new DecorationChooser?[] { ChoosingFilterView.choosingFilterView, ChoosingBackgroundView.choosingBackgroundView, ChoosingFrameView.choosingFrameView })
             if (other is not null && other != this) other.panel?.SetActive(false);
         panel?.SetActive(true);

@@ -38,6 +38,9 @@ public sealed class FinishedPhotoChooseActionController : Component, IFinishedAc
 
     private CustomiseControls Decorating => decorating ?? throw BoardWiring.Missing(nameof(FinishedPhotoChooseActionController), nameof(decorating));
 
+    /// <summary>The board whose finished picture is shared, set by the colouring screen's builder.</summary>
+    [NotCopied] public PixelArt? board;
+
     [NotCopied] private bool _wired;
     [NotCopied] private float _noticeUntil = -1;
 
@@ -95,7 +98,7 @@ public sealed class FinishedPhotoChooseActionController : Component, IFinishedAc
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         Screens.ShareClickedFromMyWorks = false;
-        PixelArt.pixelArt?.StartShare();
+        (board ?? throw BoardWiring.Missing(nameof(FinishedPhotoChooseActionController), nameof(board))).StartShare();
     }
 
     /// <summary>Saves only once the host allows writing the player's pictures.</summary>

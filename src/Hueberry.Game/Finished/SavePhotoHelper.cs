@@ -25,6 +25,9 @@ public sealed class SavePhotoHelper : Component
     /// <summary>Called once the host was told, with the saved file's path.</summary>
     public Action<string>? saved;
 
+    /// <summary>The board whose picture is saved, set by the colouring screen's builder.</summary>
+    [NotCopied] public PixelArt? board;
+
     [NotCopied] private Coroutine? _routine;
 
     protected override void Awake() => savePhotoHelper = this;
@@ -46,7 +49,7 @@ public sealed class SavePhotoHelper : Component
     {
         yield return new WaitForEndOfFrame();
         _routine = null;
-        if (PixelArt.pixelArt?.holder is not { } picture)
+        if ((board ?? throw BoardWiring.Missing(nameof(SavePhotoHelper), nameof(board))).holder is not { } picture)
         {
             Log.Warning("there is no picture on the board to save");
             yield break;

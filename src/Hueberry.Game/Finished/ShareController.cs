@@ -260,7 +260,7 @@ public sealed class ShareController : Component
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         Screens.coloringClickedFromMyWorks = false;
         ChoosingBackgroundView.backgroundsbackClicked = ChoosingFilterView.filterClicked = false;
-        ChoosingBackgroundView.choosingBackgroundView?.panel?.SetActive(false);
+        (decorating ?? throw Missing(nameof(decorating))).backgrounds?.panel?.SetActive(false);
         ActivateScreen(false);
         Screens.ActivateCategoriesScreen();
     }

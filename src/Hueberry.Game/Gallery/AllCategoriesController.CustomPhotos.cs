@@ -48,7 +48,7 @@ public partial class AllCategoriesController
             Apply(tile, holder, thumb, painted, transparent, replaced);
             Release(replaced, thumb);
         }
-        MyWorksController.myWorksController?.SortChildrenByTimeStamp();
+        MyWorks.SortChildrenByTimeStamp();
     }
 
     /// <summary>Restarts an own picture and opens it again.</summary>
@@ -69,6 +69,6 @@ public partial class AllCategoriesController
             ThumbnailImage(tile)?.texture?.Dispose();
             DestroyImmediate(tile);
         }
-        MyWorksController.myWorksController?.SortChildrenByTimeStamp();
+        MyWorks.SortChildrenByTimeStamp();
     }
 }

@@ -51,8 +51,8 @@ public partial class AllCategoriesController
         yield return null;
         LoadBonusPhotos();
         yield return null;
-        MyWorksController.myWorksController?.SortChildrenByTimeStamp();
-        if (pictures.unreadableCategories.Count > 0) Navigation.DialogController.dialogController?.ShowProgressUnreadable(pictures.unreadableCategories);
+        MyWorks.SortChildrenByTimeStamp();
+        if (pictures.unreadableCategories.Count > 0) Dialogs.ShowProgressUnreadable(pictures.unreadableCategories);
     }
 
     private IEnumerable<bool> FirstThumbnails(int i)

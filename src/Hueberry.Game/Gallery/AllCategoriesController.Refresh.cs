@@ -67,7 +67,7 @@ public partial class AllCategoriesController
             }
         }
         Release(replaced, thumb);
-        MyWorksController.myWorksController?.SortChildrenByTimeStamp();
+        MyWorks.SortChildrenByTimeStamp();
     }
 
     /// <summary>Restarts a picture of a built-in category and opens it again.</summary>
@@ -109,7 +109,7 @@ public partial class AllCategoriesController
             }
         }
         Release(replaced, thumb);
-        MyWorksController.myWorksController?.SortChildrenByTimeStamp();
+        MyWorks.SortChildrenByTimeStamp();
     }
 
     /// <summary>Restarts a bonus picture and opens it again.</summary>

@@ -90,7 +90,7 @@ public partial class AllCategoriesController
     {
         nameOfImageForColoring = name;
         MyWorksDialog.SetMyWorksDialog(name);
-        DialogController.dialogController?.ActivateDialog(DialogController.DialogMode.MyWorksChooseActionDialog);
+        Dialogs.ActivateDialog(DialogController.DialogMode.MyWorksChooseActionDialog);
     }
 
     public SceneObject? Row(int category) => category >= 0 && category < contentHoldsersForGalery.Length ? contentHoldsersForGalery[category] : null;

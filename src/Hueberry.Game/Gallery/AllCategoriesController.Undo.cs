@@ -30,7 +30,7 @@ public partial class AllCategoriesController
         if (snapshot.EditTime is null) Prefs.DeleteKey(key);
         else Prefs.SetString(key, snapshot.EditTime);
         Prefs.Save();
-        MyWorksController.myWorksController?.SortChildrenByTimeStamp();
+        MyWorks.SortChildrenByTimeStamp();
         if (onBoard) OpenStartColoring(name);
         return true;
     }
@@ -40,7 +40,7 @@ public partial class AllCategoriesController
     {
         if (!catalogue.RestoreCustomPicture(n, picture)) return false;
         GenerateCustomPhoto(picture, n);
-        MyWorksController.myWorksController?.SortChildrenByTimeStamp();
+        MyWorks.SortChildrenByTimeStamp();
         return true;
     }
 }

@@ -62,6 +62,18 @@ public partial class AllCategoriesController : Component
     private MyWorksChooseActionDialog MyWorksDialog => myWorksDialog ?? throw new InvalidOperationException(
         "AllCategoriesController.myWorksDialog is not set: the main scene's builder connects it");
 
+    /// <summary>The my-works screen, whose list is put in order again when a picture's progress changes. Set by the scene's builder.</summary>
+    [NotCopied] public MyWorksController? myWorks;
+
+    private MyWorksController MyWorks => myWorks ?? throw new InvalidOperationException(
+        "AllCategoriesController.myWorks is not set: the main scene's builder connects it");
+
+    /// <summary>The dialog layer: the my-works dialog and the notice of unreadable progress. Set by the scene's builder.</summary>
+    [NotCopied] public DialogController? dialogs;
+
+    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
+        "AllCategoriesController.dialogs is not set: the main scene's builder connects it");
+
     /// <summary>Tile templates: the gallery row's and the lists'.</summary>
     public SceneObject? galleryTileTemplate, listTileTemplate;
 

@@ -12,10 +12,6 @@ namespace Hueberry.Game.Gallery;
 /// </summary>
 public sealed class ContentLoaderController : Component
 {
-    public static ContentLoaderController? contentLoaderController;
-
-    static ContentLoaderController() => EngineRuntime.RegisterStaticReset(() => contentLoaderController = null);
-
     public int numberOfImagesToLoaadOnEntry = 4;
 
     /// <summary>Routines still rendering; the gallery is complete when it drops to zero.</summary>
@@ -27,16 +23,19 @@ public sealed class ContentLoaderController : Component
     /// </summary>
     public double frameBudgetMilliseconds = 6;
 
+    /// <summary>The gallery whose lists are filled, set by the scene's builder.</summary>
+    [NotCopied] public AllCategoriesController? gallery;
+
+    private AllCategoriesController Gallery => gallery ?? throw new InvalidOperationException(
+        "ContentLoaderController.gallery is not set: the main scene's builder connects it");
+
     private GCLatencyMode _latencyBefore = GCLatencyMode.Interactive;
     private int _budgetFrame = -1;
     private long _budgetStart;
     private TimeSpan _lastThumbnail;
 
-    protected override void Awake() => contentLoaderController = this;
-
     protected override void OnDestroy()
     {
-        if (contentLoaderController == this) contentLoaderController = null;
         // Routines cut short by a scene change never reach their end, where the collector's mode is put back.
         if (runningRoutines > 0) GCSettings.LatencyMode = _latencyBefore;
         runningRoutines = 0;
@@ -45,7 +44,7 @@ public sealed class ContentLoaderController : Component
     /// <summary>Called once the main scene is up and the loader has gone.</summary>
     public void LoadRestOfContentAfterEntryInApp()
     {
-        var gallery = AllCategoriesController.allCategoriesController ?? throw new InvalidOperationException("there is no gallery to fill");
+        var gallery = Gallery;
         int count = gallery.categories.Length;
         int last = gallery.IsEventActive ? count - 1 : count - 2;
         // A scene without category sections still fills the ten built-in ones.
@@ -65,9 +64,9 @@ public sealed class ContentLoaderController : Component
         try
         {
             yield return new WaitForSeconds(0.1f);
-            var gallery = AllCategoriesController.allCategoriesController;
-            var list = gallery?.catalogue.GetHolder(i)?.newHolder;
-            if (gallery is null || list is null) yield break;
+            var gallery = Gallery;
+            var list = gallery.catalogue.GetHolder(i)?.newHolder;
+            if (list is null) yield break;
             // The event's pictures have no display order of their own.
             var order = gallery.orderChangeSettings;
             for (int p = numberOfImagesToLoaadOnEntry; p < list.Length; p++)

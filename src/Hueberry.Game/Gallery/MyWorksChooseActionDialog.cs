@@ -36,6 +36,12 @@ public sealed class MyWorksChooseActionDialog : Component
     /// <summary>The time-lapse player the dialog's button opens. Set by the scene's builder.</summary>
     [NotCopied] public TimelapsePlayer? timelapse;
 
+    /// <summary>The dialog layer and its question dialog, which asks before a picture is started over or deleted. Set by the scene's builder.</summary>
+    [NotCopied] public DialogController? dialogs;
+    [NotCopied] public ConfirmDialog? confirm;
+
+    private DialogController Dialogs => dialogs ?? throw Missing(nameof(dialogs));
+    private ConfirmDialog Confirm => confirm ?? throw Missing(nameof(confirm));
     private ScreenController Screens => screens ?? throw Missing(nameof(screens));
     private IDecoratingScreen Decorating => decorating ?? throw Missing(nameof(decorating));
     private PictureCatalogue Catalogue => catalogue ?? throw Missing(nameof(catalogue));
@@ -87,7 +93,7 @@ public sealed class MyWorksChooseActionDialog : Component
     {
         if (_wired) return;
         _wired = true;
-        closeButton?.onClick.AddListener(() => DialogController.dialogController?.DeactivateAllDialogs());
+        closeButton?.onClick.AddListener(() => Dialogs.DeactivateAllDialogs());
         continueButton?.onClick.AddListener(OpenClicked);
         addTextureButton?.onClick.AddListener(CustomiseClicked);
         restartAndOpenButton?.onClick.AddListener(RestartClicked);
@@ -151,14 +157,14 @@ public sealed class MyWorksChooseActionDialog : Component
     public void OpenClicked()
     {
         Screens.coloringClickedFromMyWorks = true;
-        DialogController.dialogController?.DeactivateAllDialogs();
+        Dialogs.DeactivateAllDialogs();
         OpenCurrent();
     }
 
     public void CustomiseClicked()
     {
         Screens.coloringClickedFromMyWorks = true;
-        DialogController.dialogController?.DeactivateAllDialogs();
+        Dialogs.DeactivateAllDialogs();
         Screens.addTextureFromMyWorksClicked = true;
         OpenCurrent();
         Decorating.Activate(true);
@@ -178,7 +184,7 @@ public sealed class MyWorksChooseActionDialog : Component
     public void RestartConfirmed()
     {
         Screens.addTextureFromMyWorksClicked = false;
-        DialogController.dialogController?.DeactivateAllDialogs();
+        Dialogs.DeactivateAllDialogs();
         var gallery = Gallery;
         int category = currentCategory, photo = currentPhoto;
         var before = Catalogue.TakeProgress(category, photo);
@@ -199,7 +205,7 @@ public sealed class MyWorksChooseActionDialog : Component
         Log.Info("share my works");
         Screens.shareClickedFromMyWorks = true;
         var record = Catalogue.GetPicture(currentCategory, currentPhoto);
-        DialogController.dialogController?.DeactivateAllDialogs();
+        Dialogs.DeactivateAllDialogs();
         Screens.DeactivateAllScreens();
         if (record is not null) Screens.OpenShare(record);
     }
@@ -215,22 +221,18 @@ public sealed class MyWorksChooseActionDialog : Component
         int photo = currentPhoto;
         var record = Catalogue.GetPicture(CategoryNumbers.CustomPhotos, photo);
         gallery.DeleteCustomPhoto(PictureNames.CustomImagePrefix + photo.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        DialogController.dialogController?.DeactivateAllDialogs();
+        Dialogs.DeactivateAllDialogs();
         if (record is not null)
             PlayerNotices.ShowUndo(TextIds.PictureDeleted, () => gallery.RestoreCustomPhoto(photo, record));
     }
 
-    /// <summary>Asks the question dialog; with none in the scene, the action runs as asked.</summary>
-    private static void Ask(int title, int question, int confirmLabel, Action confirmed, Action? cancelled)
-    {
-        if (ConfirmDialog.confirmDialog is { } confirm) confirm.Ask(title, question, confirmLabel, confirmed, cancelled);
-        else confirmed();
-    }
+    private void Ask(int title, int question, int confirmLabel, Action confirmed, Action? cancelled) =>
+        Confirm.Ask(title, question, confirmLabel, confirmed, cancelled);
 
     private void ReopenDialog()
     {
         if (tempHolder is null) return;
-        DialogController.dialogController?.ActivateDialog(DialogController.DialogMode.MyWorksChooseActionDialog);
+        Dialogs.ActivateDialog(DialogController.DialogMode.MyWorksChooseActionDialog);
     }
 
     private void OpenCurrent() => Gallery.OpenStartColoring(Gallery.nameOfImageForColoring);

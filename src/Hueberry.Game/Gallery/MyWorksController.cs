@@ -11,10 +11,6 @@ public sealed class MyWorksController : Component
 {
     public const int TitleTextId = 13;
 
-    public static MyWorksController? myWorksController;
-
-    static MyWorksController() => EngineRuntime.RegisterStaticReset(() => myWorksController = null);
-
     /// <summary>The list of my-works tiles.</summary>
     public SceneObject? workHolder;
 
@@ -30,33 +26,33 @@ public sealed class MyWorksController : Component
     /// <summary>Gives "now" to the ordering; tests set it.</summary>
     public static Func<DateTime> Now = () => DateTime.Now;
 
-    protected override void Awake() => myWorksController = this;
+    /// <summary>The main scene's header and footer, set by the scene's builder.</summary>
+    [NotCopied] public HeaderController? header;
+    [NotCopied] public FooterController? footer;
 
-    /// <summary>Registers the screen while it is still hidden (a hidden object gets no Awake).</summary>
-    public void Register() => myWorksController = this;
+    private HeaderController Header => header ?? throw new InvalidOperationException(
+        "MyWorksController.header is not set: the main scene's builder connects it");
 
-    protected override void OnDestroy()
-    {
-        if (myWorksController == this) myWorksController = null;
-    }
+    private FooterController Footer => footer ?? throw new InvalidOperationException(
+        "MyWorksController.footer is not set: the main scene's builder connects it");
 
     public bool IsShown => (screen ?? gameObject).activeInHierarchy;
 
     public void ActivateScreen(bool activate)
     {
         (screen ?? gameObject).SetActive(activate);
-        FooterController.footerController?.ActivateFooter(true);
-        HeaderController.headerController?.ShowBackButton(true);
+        Footer.ActivateFooter(true);
+        Header.ShowBackButton(true);
     }
 
     protected override void OnEnable()
     {
-        HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(TitleTextId));
-        FooterController.footerController?.SetActiveState(1);
+        Header.SetTitle(XmlParserController.ReturnLocalizedText(TitleTextId));
+        Footer.SetActiveState(1);
         SortChildrenByTimeStamp();
     }
 
-    protected override void OnDisable() => HeaderController.headerController?.SetTitle(XmlParserController.ReturnLocalizedText(0));
+    protected override void OnDisable() => Header.SetTitle(XmlParserController.ReturnLocalizedText(0));
 
     /// <summary>Orders the tiles: unfinished pictures newest first, then finished pictures oldest first.</summary>
     public void SortChildrenByTimeStamp()

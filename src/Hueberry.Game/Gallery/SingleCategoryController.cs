@@ -32,6 +32,9 @@ public sealed class SingleCategoryController : Component
     /// <summary>The object shown as the view (this object unless set).</summary>
     public SceneObject? screen;
 
+    /// <summary>The footer shown with the view, when whoever builds the view gives one.</summary>
+    [NotCopied] public FooterController? footer;
+
     protected override void Awake() => singleCategoryController = this;
 
     protected override void OnDestroy()
@@ -70,7 +73,7 @@ public sealed class SingleCategoryController : Component
     public void ActivateScreen(bool activate)
     {
         (screen ?? gameObject).SetActive(activate);
-        FooterController.footerController?.ActivateFooter(true);
+        footer?.ActivateFooter(true);
     }
 
     private static void Open(string tileName)

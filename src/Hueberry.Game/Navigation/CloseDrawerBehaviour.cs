@@ -6,5 +6,8 @@ namespace Hueberry.Game.Navigation;
 /// <summary>At the end of the side menu's closing slide, hides the menu.</summary>
 public sealed class CloseDrawerBehaviour : AnimationEndWatcher
 {
-    protected override void Act(Animator animator) => SideMenuController.sideMenuController?.ActivateSideMenu(false);
+    /// <summary>The menu whose slide this watches, set when the menu makes its slide.</summary>
+    public SideMenuController? menu;
+
+    protected override void Act(Animator animator) => menu?.ActivateSideMenu(false);
 }

@@ -11,10 +11,6 @@ namespace Hueberry.Game.Navigation;
 /// </summary>
 public sealed class ConfirmDialog : Component
 {
-    public static ConfirmDialog? confirmDialog;
-
-    static ConfirmDialog() => EngineRuntime.RegisterStaticReset(() => confirmDialog = null);
-
     public Text? titleText, messageText, confirmLabel;
     public Button? confirmButton, cancelButton;
 
@@ -29,17 +25,17 @@ public sealed class ConfirmDialog : Component
 
     public void Register()
     {
-        confirmDialog = this;
         if (_wired) return;
         _wired = true;
         confirmButton?.onClick.AddListener(ConfirmClicked);
         cancelButton?.onClick.AddListener(CancelClicked);
     }
 
-    protected override void OnDestroy()
-    {
-        if (confirmDialog == this) confirmDialog = null;
-    }
+    /// <summary>The dialog layer, set by the scene's builder.</summary>
+    [NotCopied] public DialogController? dialogs;
+
+    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
+        "ConfirmDialog.dialogs is not set: the main scene's builder connects it");
 
     protected override void OnEnable() => Localize();
 
@@ -58,8 +54,7 @@ public sealed class ConfirmDialog : Component
         _onConfirm = onConfirm;
         _onCancel = onCancel;
         Localize();
-        DialogController.dialogController?.ActivateDialog(DialogController.DialogMode.ConfirmDialog);
-        if (DialogController.dialogController is null) Activate(true);
+        Dialogs.ActivateDialog(DialogController.DialogMode.ConfirmDialog);
     }
 
     /// <summary>The size of the title and button labels; a long translation is set smaller to stay on one line.</summary>
@@ -78,7 +73,7 @@ public sealed class ConfirmDialog : Component
         var action = _onConfirm;
         _onConfirm = _onCancel = null;
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        DialogController.dialogController?.DeactivateAllDialogs();
+        Dialogs.DeactivateAllDialogs();
         Activate(false);
         action?.Invoke();
     }
@@ -88,7 +83,7 @@ public sealed class ConfirmDialog : Component
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         var cancel = _onCancel;
         _onConfirm = _onCancel = null;
-        DialogController.dialogController?.DeactivateAllDialogs();
+        Dialogs.DeactivateAllDialogs();
         Activate(false);
         cancel?.Invoke();
     }

@@ -28,10 +28,6 @@ public sealed class DialogController : Component
         ConfirmDialog = 10,
     }
 
-    public static DialogController? dialogController;
-
-    static DialogController() => EngineRuntime.RegisterStaticReset(() => dialogController = null);
-
     /// <summary>The layer under the dialogs; its background is <see cref="dialogBackgroundButton"/>.</summary>
     public SceneObject? dialogLayer;
 
@@ -39,6 +35,10 @@ public sealed class DialogController : Component
 
     public SceneObject? settingsDialog, rateDialog, myWorksDialog, languageDialog, watchVideoDialog, claimRewordVideoDialog,
         noInternetDialog, watchVideoPreDialog, progressUnreadableDialog, messageDialog, confirmDialog;
+
+    /// <summary>The no-internet dialog and the video offer, which show and hide through their own components.</summary>
+    public NoInternetDialog? noInternet;
+    public WatchVideoPreDialog? videoOffer;
 
     /// <summary>The text of the message dialog.</summary>
     public Text? messageText;
@@ -56,15 +56,9 @@ public sealed class DialogController : Component
     /// <summary>Registers the dialogs while the layer is still hidden (a hidden object gets no Awake).</summary>
     public void Register()
     {
-        dialogController = this;
         if (_wired) return;
         _wired = true;
         dialogBackgroundButton?.onClick.AddListener(DeactivateAllDialogs);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (dialogController == this) dialogController = null;
     }
 
     public void ActivateDialog(DialogMode mode)
@@ -97,11 +91,11 @@ public sealed class DialogController : Component
                 claimRewordVideoDialog?.SetActive(true);
                 break;
             case DialogMode.NoInternetDialog:
-                if (NoInternetDialog.noIntetnetDialog is { } d) d.Activate(true);
+                if (noInternet is { } d) d.Activate(true);
                 else noInternetDialog?.SetActive(true);
                 break;
             case DialogMode.WatchVideoPreDialog:
-                if (WatchVideoPreDialog.watchVideoPreDialog is { } video) video.Activate(true);
+                if (videoOffer is { } video) video.Activate(true);
                 else watchVideoPreDialog?.SetActive(true);
                 break;
             case DialogMode.ProgressUnreadableDialog:
@@ -131,9 +125,9 @@ public sealed class DialogController : Component
         settingsDialog?.SetActive(false);
         myWorksDialog?.SetActive(false);
         languageDialog?.SetActive(false);
-        if (NoInternetDialog.noIntetnetDialog is { } d) d.Activate(false);
+        if (noInternet is { } d) d.Activate(false);
         else noInternetDialog?.SetActive(false);
-        if (WatchVideoPreDialog.watchVideoPreDialog is { } video) video.Activate(false);
+        if (videoOffer is { } video) video.Activate(false);
         else watchVideoPreDialog?.SetActive(false);
         rateDialog?.SetActive(false);
         progressUnreadableDialog?.SetActive(false);

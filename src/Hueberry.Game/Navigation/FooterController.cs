@@ -9,10 +9,6 @@ namespace Hueberry.Game.Navigation;
 /// <summary>The tab bar: gallery, my works, create picture, and the more-apps link.</summary>
 public sealed class FooterController : Component
 {
-    public static FooterController? footerController;
-
-    static FooterController() => EngineRuntime.RegisterStaticReset(() => footerController = null);
-
     public Button? categoriesButton, myWorksButton, createCustomPictureButton, moreAppsButton;
 
     /// <summary>The three tabs (0 gallery, 1 my works, 2 create), each with children 0 selected icon, 1 plain icon, 2 selection bar, 3 label.</summary>
@@ -48,19 +44,13 @@ public sealed class FooterController : Component
     /// <summary>Registers the footer while it is still hidden (a hidden object gets no Awake).</summary>
     public void Register()
     {
-        footerController = this;
-        // The host grants the photo permissions later and asks for the create action again; one static listener
-        // passes that to the footer of the scene shown now.
-        CommunicationController.CreatePictureRequested -= OnCreatePictureRequested;
-        CommunicationController.CreatePictureRequested += OnCreatePictureRequested;
+        // The host grants the photo permissions later and asks for the create action again; the footer of the scene
+        // shown now listens until its scene goes.
+        CommunicationController.CreatePictureRequested -= OpenCreateOrChooseNewCustomPictureScreen;
+        CommunicationController.CreatePictureRequested += OpenCreateOrChooseNewCustomPictureScreen;
     }
 
-    private static void OnCreatePictureRequested() => footerController?.OpenCreateOrChooseNewCustomPictureScreen();
-
-    protected override void OnDestroy()
-    {
-        if (footerController == this) footerController = null;
-    }
+    protected override void OnDestroy() => CommunicationController.CreatePictureRequested -= OpenCreateOrChooseNewCustomPictureScreen;
 
     protected override void Start()
     {

@@ -15,13 +15,12 @@ public sealed partial class HeaderController
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
         Log.Info("OpenLastActiveScreen");
         lastBackRule = BackRule();
-        var dialogs = DialogController.dialogController;
         var screens = Screens;
         switch (lastBackRule)
         {
-            case 1: SideMenuController.sideMenuController?.CloseSideMenu(); break;
+            case 1: Menu.CloseSideMenu(); break;
             case 2: Routes.TutorialBack(); break;
-            case 3: dialogs?.DeactivateAllDialogs(); break;
+            case 3: Dialogs.DeactivateAllDialogs(); break;
             case 4:
                 if (Up(privacyPage)) screens.ActivateCategoriesScreen();
                 else Routes.CreditsBack();
@@ -29,7 +28,7 @@ public sealed partial class HeaderController
             case 5:
                 Routes.LanguageExit();
                 break;
-            case 6: dialogs?.DeactivateAllDialogs(); break;
+            case 6: Dialogs.DeactivateAllDialogs(); break;
             case 7:
                 Routes.CreatePictureBack();
                 break;
@@ -70,7 +69,7 @@ public sealed partial class HeaderController
         screens.shareClickedFromMyWorks = false;
         screens.DeactivateAllScreens();
         Routes.ShowMyWorks(true);
-        DialogController.dialogController?.ActivateDialog(DialogController.DialogMode.MyWorksChooseActionDialog);
+        Dialogs.ActivateDialog(DialogController.DialogMode.MyWorksChooseActionDialog);
     }
 
     private void BackFromShareToBoard()

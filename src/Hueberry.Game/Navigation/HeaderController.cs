@@ -10,10 +10,6 @@ namespace Hueberry.Game.Navigation;
 /// <summary>The header bar, and the one back rule table for its back button and the device's back key (Escape).</summary>
 public sealed partial class HeaderController : Component
 {
-    public static HeaderController? headerController;
-
-    static HeaderController() => EngineRuntime.RegisterStaticReset(() => headerController = null);
-
     public Button? backButton, settingsButton, homeButton, burgerButton;
     public Text? appNameText;
 
@@ -53,15 +49,15 @@ public sealed partial class HeaderController : Component
 
     private bool _wired;
 
-    protected override void Awake() => Register();
+    /// <summary>The dialog layer (the settings dialog, the back rules' dialogs) and the side menu, set by the scene's builder.</summary>
+    [NotCopied] public DialogController? dialogs;
+    [NotCopied] public SideMenuController? menu;
 
-    /// <summary>Registers the header while it is still hidden (a hidden object gets no Awake).</summary>
-    public void Register() => headerController = this;
+    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
+        "HeaderController.dialogs is not set: the main scene's builder connects it");
 
-    protected override void OnDestroy()
-    {
-        if (headerController == this) headerController = null;
-    }
+    private SideMenuController Menu => menu ?? throw new InvalidOperationException(
+        "HeaderController.menu is not set: the main scene's builder connects it");
 
     protected override void Start()
     {
@@ -101,17 +97,14 @@ public sealed partial class HeaderController : Component
     public void OpenSettingsDialog()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        DialogController.dialogController?.ActivateDialog(DialogController.DialogMode.SettingsDialog);
+        Dialogs.ActivateDialog(DialogController.DialogMode.SettingsDialog);
     }
 
     public void OpenSideMenu()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        if (SideMenuController.sideMenuController is { } menu)
-        {
-            menu.ActivateSideMenu(true);
-            menu.ChangeDrawerState(true);
-        }
+        Menu.ActivateSideMenu(true);
+        Menu.ChangeDrawerState(true);
     }
 
     public void ShowBackButton(bool show) => backButton?.gameObject.SetActive(show);

@@ -6,10 +6,6 @@ namespace Hueberry.Game.Navigation;
 /// <summary>Tells the player there is no internet connection; OK and close both dismiss the dialogs.</summary>
 public sealed class NoInternetDialog : Component
 {
-    public static NoInternetDialog? noIntetnetDialog;
-
-    static NoInternetDialog() => EngineRuntime.RegisterStaticReset(() => noIntetnetDialog = null);
-
     public Button? okButton, closeButton;
 
     /// <summary>The dialog object shown and hidden (this object unless set).</summary>
@@ -22,19 +18,19 @@ public sealed class NoInternetDialog : Component
     /// <summary>Registers the dialog while it is still hidden (a hidden object gets no Awake).</summary>
     public void Register()
     {
-        noIntetnetDialog = this;
         if (_wired) return;
         _wired = true;
         okButton?.onClick.AddListener(Close);
         closeButton?.onClick.AddListener(Close);
     }
 
-    protected override void OnDestroy()
-    {
-        if (noIntetnetDialog == this) noIntetnetDialog = null;
-    }
+    /// <summary>The dialog layer, set by the scene's builder.</summary>
+    [NotCopied] public DialogController? dialogs;
+
+    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
+        "NoInternetDialog.dialogs is not set: the main scene's builder connects it");
 
     public void Activate(bool activate) => (dialog ?? gameObject).SetActive(activate);
 
-    private static void Close() => DialogController.dialogController?.DeactivateAllDialogs();
+    private void Close() => Dialogs.DeactivateAllDialogs();
 }

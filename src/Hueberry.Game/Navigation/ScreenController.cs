@@ -11,7 +11,15 @@ public sealed class ScreenController : Component
 
     static ScreenController() => EngineRuntime.RegisterStaticReset(() => screenController = null);
 
-    public SceneObject? header, footer;
+    /// <summary>The header and footer the router shows and hides, set by the scene's builder.</summary>
+    [NotCopied] public HeaderController? header;
+    [NotCopied] public FooterController? footer;
+
+    private HeaderController Header => header ?? throw new InvalidOperationException(
+        "ScreenController.header is not set: the main scene's builder connects it");
+
+    private FooterController Footer => footer ?? throw new InvalidOperationException(
+        "ScreenController.footer is not set: the main scene's builder connects it");
 
     /// <summary>Screens whose content comes with other parts of the game.</summary>
     public ScreenPanel? shareScreen, createNewOrChooseExistingScreen, createPictureScreen, creditsScreen;
@@ -76,14 +84,12 @@ public sealed class ScreenController : Component
 
     public void ActivateFooter(bool activate)
     {
-        if (FooterController.footerController is { } f) f.ActivateFooter(activate);
-        else footer?.SetActive(activate);
+        Footer.ActivateFooter(activate);
     }
 
     public void ActivateHeader(bool activate)
     {
-        if (HeaderController.headerController is { } h) h.ActivateHeader(activate);
-        else header?.SetActive(activate);
+        Header.ActivateHeader(activate);
     }
 
     /// <summary>Hands a record to the share screen and shows it.</summary>

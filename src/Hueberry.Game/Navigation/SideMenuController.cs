@@ -15,10 +15,6 @@ public sealed class SideMenuController : Component
 {
     public const int ShareTextId = 60;
 
-    public static SideMenuController? sideMenuController;
-
-    static SideMenuController() => EngineRuntime.RegisterStaticReset(() => sideMenuController = null);
-
     public Button? TutorialButon, CreditsButton, PrivacyPolicyButton, RateAppButton, MoreAppsButton, ShareAppButton, CloseSideMenuButton;
 
     public const string DrawerParameter = "draweInt";
@@ -68,7 +64,6 @@ public sealed class SideMenuController : Component
     /// <summary>Registers the menu while it is still hidden (a hidden object gets no Awake).</summary>
     public void Register()
     {
-        sideMenuController = this;
         if (_wired) return;
         _wired = true;
         TutorialButon?.onClick.AddListener(() => Clicked(() => tutorial?.Activate(true)));
@@ -84,11 +79,6 @@ public sealed class SideMenuController : Component
         ShareAppButton?.onClick.AddListener(() => Clicked(() =>
             CommunicationController.communicationController?.ShareApp(ShareText())));
         CloseSideMenuButton?.onClick.AddListener(() => Clicked(null));
-    }
-
-    protected override void OnDestroy()
-    {
-        if (sideMenuController == this) sideMenuController = null;
     }
 
     protected override void OnEnable()
@@ -137,13 +127,13 @@ public sealed class SideMenuController : Component
     /// The drawer's states: closed (held off screen), opening and closing, each a slide of
     /// <see cref="slideSeconds"/>; the end of the closing slide hides the menu.
     /// </summary>
-    public static AnimatorController DrawerAnimation(float slideSeconds)
+    public AnimatorController DrawerAnimation()
     {
         var c = new AnimatorController();
         c.AddParameter(DrawerParameter, -1);
         c.AddState(ClosedState, 0, (a, _) => Place(a, -1));
         c.AddState(OpeningState, slideSeconds, (a, t) => Slide(a, 0, t));
-        c.AddState(ClosingState, slideSeconds, (a, t) => Slide(a, -1, t)).AddBehaviour<CloseDrawerBehaviour>();
+        c.AddState(ClosingState, slideSeconds, (a, t) => Slide(a, -1, t)).AddBehaviour<CloseDrawerBehaviour>().menu = this;
         c.AddTransition(new AnimatorTransition(null, OpeningState, new AnimatorCondition(DrawerParameter, AnimatorConditionMode.Equals, 1)));
         c.AddTransition(new AnimatorTransition(OpeningState, ClosingState, new AnimatorCondition(DrawerParameter, AnimatorConditionMode.Equals, -1)));
         return c;

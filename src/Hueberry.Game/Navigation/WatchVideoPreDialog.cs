@@ -20,14 +20,11 @@ public sealed class WatchVideoPreDialog : Component
         UNLOCK_FRAMES = 3,
     }
 
-    public static WatchVideoPreDialog? watchVideoPreDialog;
-
     /// <summary>The set the dialog offers last.</summary>
     public static WatchVideoPreDialogType watchVideoPreDialogType = WatchVideoPreDialogType.UNLOCK_TEXTURES;
 
     static WatchVideoPreDialog() => EngineRuntime.RegisterStaticReset(() =>
     {
-        watchVideoPreDialog = null;
         watchVideoPreDialogType = WatchVideoPreDialogType.UNLOCK_TEXTURES;
     });
 
@@ -44,17 +41,17 @@ public sealed class WatchVideoPreDialog : Component
     /// <summary>Registers the dialog while it is still hidden (a hidden object gets no Awake).</summary>
     public void Register()
     {
-        watchVideoPreDialog = this;
         if (_wired) return;
         _wired = true;
         watchButton?.onClick.AddListener(WatchVideoClicked);
         closeButton?.onClick.AddListener(CloseDialogClicked);
     }
 
-    protected override void OnDestroy()
-    {
-        if (watchVideoPreDialog == this) watchVideoPreDialog = null;
-    }
+    /// <summary>The dialog layer, set by the scene's builder.</summary>
+    [NotCopied] public DialogController? dialogs;
+
+    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
+        "WatchVideoPreDialog.dialogs is not set: the main scene's builder connects it");
 
     // The texts follow the language: they are filled again each time the dialog shows.
     protected override void OnEnable() => ShowTexts();
@@ -92,18 +89,18 @@ public sealed class WatchVideoPreDialog : Component
 
     public void WatchVideoClicked()
     {
-        var dialogs = DialogController.dialogController;
+        var dialogs = Dialogs;
         if (Utils.utils?.IsNetworkAvailable() == true)
         {
             VideoAdsController.videoController?.PlayVideoAds(PlacementOf(watchVideoPreDialogType));
-            dialogs?.DeactivateAllDialogs();
+            dialogs.DeactivateAllDialogs();
         }
         else
         {
-            dialogs?.DeactivateAllDialogs();
-            dialogs?.ActivateDialog(DialogController.DialogMode.NoInternetDialog);
+            dialogs.DeactivateAllDialogs();
+            dialogs.ActivateDialog(DialogController.DialogMode.NoInternetDialog);
         }
     }
 
-    public void CloseDialogClicked() => DialogController.dialogController?.DeactivateAllDialogs();
+    public void CloseDialogClicked() => Dialogs.DeactivateAllDialogs();
 }

@@ -52,6 +52,7 @@ public static class ChooseLanguagesScreenBuilder
         ArgumentNullException.ThrowIfNull(dialogs);
         if (dialogs.languageDialog is { } old) Component.DestroyImmediate(old);
         var parts = Build(layer);
+        parts.Controller.dialogs = dialogs;
         dialogs.languageDialog = parts.Root;
         if (XmlParserController.xmlParserController is null) BuildParser();
         return parts;

@@ -4,6 +4,7 @@ using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.UI;
 using Hueberry.Game.Board;
+using Hueberry.Game.Finished;
 using Color = Hueberry.Engine.Rendering.Color;
 
 namespace Hueberry.Game.Scenes;
@@ -109,6 +110,15 @@ public static class ColoringScreenBuilder
         board.finishedActions = customise.finishedActions = ui.Actions;
         ui.Actions.decorating = customise;
         board.decorations = customise;
+        ui.Actions.board = board;
+        if (ui.Actions.savePhotoHelper is { } saving) saving.board = board;
+        customise.input = input;
+        foreach (var list in new DecorationChooser?[] { customise.filters, customise.backgrounds, customise.frames })
+            if (list is not null)
+            {
+                list.board = board;
+                list.input = input;
+            }
 
         controller.Register();
         for (int i = 0; i < poolSize; i++) board.InstantiateCellObjectForFields(i);
@@ -142,6 +152,15 @@ public static class ColoringScreenBuilder
             ("CustomiseControls.finishedActions", screen.Customise.finishedActions),
             ("FinishedPhotoChooseActionController.screens", screen.FinishedActions.screens),
             ("FinishedPhotoChooseActionController.decorating", screen.FinishedActions.decorating),
+            ("FinishedPhotoChooseActionController.board", screen.FinishedActions.board),
+            ("SavePhotoHelper.board", screen.FinishedActions.savePhotoHelper?.board),
+            ("ChoosingFilterView.board", screen.Customise.filters?.board),
+            ("ChoosingBackgroundView.board", screen.Customise.backgrounds?.board),
+            ("ChoosingFrameView.board", screen.Customise.frames?.board),
+            ("CustomiseControls.input", screen.Customise.input),
+            ("ChoosingFilterView.input", screen.Customise.filters?.input),
+            ("ChoosingBackgroundView.input", screen.Customise.backgrounds?.input),
+            ("ChoosingFrameView.input", screen.Customise.frames?.input),
         ];
     }
 

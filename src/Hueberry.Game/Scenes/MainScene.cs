@@ -23,6 +23,9 @@ public sealed class MainScene
     public required HeaderController Header { get; init; }
     public required FooterController Footer { get; init; }
     public required DialogController Dialogs { get; init; }
+
+    /// <summary>The question asked before something clears the player's work.</summary>
+    public required ConfirmDialog Confirm { get; init; }
     public required SideMenuController SideMenu { get; init; }
     public required MyWorksController MyWorks { get; init; }
     public required NoticeStrip Notices { get; init; }

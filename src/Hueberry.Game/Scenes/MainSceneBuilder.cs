@@ -95,12 +95,12 @@ public static class MainSceneBuilder
         var (create, createController, camera) = MainSceneCreate.Build(screens, theme);
         yield return 0.55f;
         var credits = MainSceneScreens.Place(screens, "CreditsScreen", MainSceneTexts.Credits);
-        var privacy = PrivacyScreenBuilder.Build(screens);
         yield return 0.6f;
 
         var header = MainSceneChrome.Header(canvas, theme);
         header.projectSettings = board.Settings;
         var footer = MainSceneChrome.Footer(canvas);
+        var privacy = PrivacyScreenBuilder.Build(screens, footer);
         yield return 0.65f;
 
         var overlayElement = UI.Canvas("OverlayCanvas", sortingOrder: 20, fillsLandscape: true);
@@ -110,7 +110,7 @@ public static class MainSceneBuilder
         yield return 0.8f;
         var languages = ChooseLanguagesScreenBuilder.Install(dialogs, dialogs.dialogLayer!);
         yield return 0.85f;
-        MainSceneNotice.Confirm(dialogs.dialogLayer!, theme, dialogs);
+        var confirm = MainSceneNotice.Confirm(dialogs.dialogLayer!, theme, dialogs);
         var sideMenu = MainSceneChrome.SideMenu(overlay, theme, tutorial, credits);
         sideMenu.privacyPage = privacy;
         var notices = MainSceneNotice.Build(theme);
@@ -118,8 +118,8 @@ public static class MainSceneBuilder
 
         var navigation = new SceneObject("Navigation");
         var screenControl = navigation.AddComponent<ScreenController>();
-        screenControl.header = header.gameObject;
-        screenControl.footer = footer.gameObject;
+        screenControl.header = header;
+        screenControl.footer = footer;
         screenControl.shareScreen = share;
         screenControl.createNewOrChooseExistingScreen = createNew;
         screenControl.createPictureScreen = create;
@@ -141,8 +141,20 @@ public static class MainSceneBuilder
         boardScreens.screens = screenControl;
         boardScreens.header = header;
         boardScreens.reminder = reminder;
+        boardScreens.dialogs = gallery.dialogs = header.dialogs = dialogs;
+        boardScreens.confirm = confirm;
+        header.menu = sideMenu;
+        gallery.myWorks = myWorks;
+        myWorks.header = header;
+        myWorks.footer = footer;
         navigation.AddComponent<WaitLoader>();
-        if (options.StartBackgroundThumbnails) navigation.AddComponent<MainSceneStart>();
+        loader.gallery = gallery;
+        if (options.StartBackgroundThumbnails)
+        {
+            var start = navigation.AddComponent<MainSceneStart>();
+            start.gallery = gallery;
+            start.content = loader;
+        }
 
         header.galleryScreen = galleryScreen;
         header.myWorksScreen = myWorks.gameObject;
@@ -169,11 +181,12 @@ public static class MainSceneBuilder
         myWorksDialog.gallery = gallery;
         myWorksDialog.board = board.Board;
         myWorksDialog.timelapse = board.Timelapse;
+        myWorksDialog.confirm = confirm;
         gallery.myWorksDialog = board.Customise.myWorksDialog = myWorksDialog;
         var scene = new MainScene
         {
             Board = board, Gallery = gallery, Catalogue = catalogue, ContentLoader = loader, Screens = screenControl, Header = header, Footer = footer,
-            Dialogs = dialogs, SideMenu = sideMenu, MyWorks = myWorks, Notices = notices,
+            Dialogs = dialogs, Confirm = confirm, SideMenu = sideMenu, MyWorks = myWorks, Notices = notices,
             MyWorksDialog = myWorksDialog, BoardScreens = boardScreens, Routes = routes,
             Share = shareController, CreatePicture = createController, Camera = camera,
             GalleryScreen = galleryScreen, Canvas = canvasElement.Get<Canvas>(), OverlayCanvas = overlayElement.Get<Canvas>(),
@@ -190,9 +203,19 @@ public static class MainSceneBuilder
         {
             creditsController.screens = screenControl;
             creditsController.footer = footer;
+            creditsController.dialogs = dialogs;
         }
-        if (dialogs.settingsDialog?.GetComponent<Settings.SettingsDialog>() is { } settingsDialog) settingsDialog.tutorial = routes.tutorial;
-        if (dialogs.rateDialog?.GetComponent<Settings.RateUsDialog>() is { } rateDialog) rateDialog.sideMenu = sideMenu;
+        if (tutorial.GetComponent<Entry.TutorialController>() is { } tutorialController) tutorialController.dialogs = dialogs;
+        if (dialogs.settingsDialog?.GetComponent<Settings.SettingsDialog>() is { } settingsDialog)
+        {
+            settingsDialog.tutorial = routes.tutorial;
+            settingsDialog.dialogs = dialogs;
+        }
+        if (dialogs.rateDialog?.GetComponent<Settings.RateUsDialog>() is { } rateDialog)
+        {
+            rateDialog.sideMenu = sideMenu;
+            rateDialog.dialogs = dialogs;
+        }
         routes.language = languages.Controller;
         routes.createPicture = createController;
         routes.decorating = board.Customise;
@@ -250,8 +273,34 @@ public static class MainSceneBuilder
             ("CreatePictureScreenController.camera", scene.CreatePicture.camera),
             ("SettingsDialog.tutorial", scene.Dialogs.settingsDialog?.GetComponent<Settings.SettingsDialog>()?.tutorial),
             ("RateUsDialog.sideMenu", scene.Dialogs.rateDialog?.GetComponent<Settings.RateUsDialog>()?.sideMenu),
+            ("ContentLoaderController.gallery", scene.ContentLoader.gallery),
+            .. StartLinks(scene),
+            ("ScreenController.header", scene.Screens.header),
+            ("ScreenController.footer", scene.Screens.footer),
+            ("MyWorksController.header", scene.MyWorks.header),
+            ("MyWorksController.footer", scene.MyWorks.footer),
+            ("HeaderController.dialogs", scene.Header.dialogs),
+            ("HeaderController.menu", scene.Header.menu),
+            ("AllCategoriesController.dialogs", scene.Gallery.dialogs),
+            ("AllCategoriesController.myWorks", scene.Gallery.myWorks),
+            ("MyWorksChooseActionDialog.dialogs", scene.MyWorksDialog.dialogs),
+            ("MyWorksChooseActionDialog.confirm", scene.MyWorksDialog.confirm),
+            ("ConfirmDialog.dialogs", scene.Confirm.dialogs),
+            ("NoInternetDialog.dialogs", scene.Dialogs.noInternet?.dialogs),
+            ("WatchVideoPreDialog.dialogs", scene.Dialogs.videoOffer?.dialogs),
+            ("ChooseLanguagesScreenController.dialogs", scene.Dialogs.languageDialog?.GetComponent<Settings.ChooseLanguagesScreenController>()?.dialogs),
+            ("TutorialController.dialogs", scene.SideMenu.tutorial?.GetComponent<Entry.TutorialController>()?.dialogs),
+            ("CreditsController.dialogs", scene.Routes.credits?.dialogs),
+            ("SettingsDialog.dialogs", scene.Dialogs.settingsDialog?.GetComponent<Settings.SettingsDialog>()?.dialogs),
+            ("RateUsDialog.dialogs", scene.Dialogs.rateDialog?.GetComponent<Settings.RateUsDialog>()?.dialogs),
         ];
     }
+
+    // The start without the loader: its part that renders the rest of the thumbnails, when the scene has one.
+    private static (string Name, object? Value)[] StartLinks(MainScene scene) =>
+        scene.Screens.GetComponent<MainSceneStart>() is { } start
+            ? [("MainSceneStart.gallery", start.gallery), ("MainSceneStart.content", start.content)]
+            : [];
 
     /// <summary>The services the start scene makes; made here when the main scene is opened first.</summary>
     private static void CreateServices()

@@ -130,7 +130,7 @@ internal static class MainSceneChrome
         menu.backdropAlpha = Dim.a;
         var drawer = UI.Panel(panel, "Drawer").Anchor(0, 0, 0, 1).Pivot(0, 0.5f).Pos(-DrawerWidth, 0).Size(DrawerWidth, 0).Image(Card);
         var slide = drawer.Object.AddComponent<Hueberry.Engine.Animation.Animator>();
-        slide.controller = SideMenuController.DrawerAnimation(menu.slideSeconds);
+        slide.controller = menu.DrawerAnimation();
         menu.sideMenuAnimator = slide;
         var top = UI.Panel(drawer, "Top").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, 0).Size(0, 360).Image(theme);
         UI.Panel(top, "AppName").Anchor(0, 0, 1, 0).Pivot(0, 0).Pos(60, 70).Size(-120, 90).Text("", 64, Card, TextAnchor.MiddleLeft, bold: true).Bind(TextIds.AppName);

@@ -23,12 +23,14 @@ internal static class MainSceneDialogs
         dialogs.dialogBackgroundButton = backdrop.Get<Button>();
 
         dialogs.myWorksDialog = MyWorksDialog(layer, theme);
+        dialogs.myWorksDialog.GetComponent<MyWorksChooseActionDialog>()!.dialogs = dialogs;
         dialogs.settingsDialog = Placeholder(layer, "SettingsDialog", MainSceneTexts.Settings, dialogs);
         dialogs.rateDialog = Placeholder(layer, "RateDialog", MainSceneTexts.RateTitle, dialogs);
         dialogs.languageDialog = Placeholder(layer, "LanguageDialog", MainSceneTexts.ChooseLanguage, dialogs);
         dialogs.watchVideoDialog = Placeholder(layer, "WatchVideoDialog", MainSceneTexts.WatchVideo, dialogs);
         dialogs.claimRewordVideoDialog = Placeholder(layer, "ClaimRewordVideoDialog", MainSceneTexts.WellDone, dialogs);
-        dialogs.watchVideoPreDialog = WatchVideoPreDialog(layer, theme, dialogs);
+        dialogs.videoOffer = WatchVideoPreDialog(layer, theme, dialogs);
+        dialogs.watchVideoPreDialog = dialogs.videoOffer.gameObject;
 
         var (noNet, noNetBody) = DialogCard(layer, "NoInternetDialog", 880, 620, MainSceneTexts.NoInternet, dialogs);
         UI.Panel(noNetBody, "Message").Stretch(60, 200, 60, 170).Text("", 40, Muted).Bind(MainSceneTexts.CheckConnection);
@@ -36,8 +38,10 @@ internal static class MainSceneDialogs
         var noInternet = noNet.Object.AddComponent<NoInternetDialog>();
         noInternet.okButton = ok.Get<Button>();
         noInternet.closeButton = noNetBody.FindInChildren("CloseButton", includeInactive: true)?.GetComponent<Button>();
+        noInternet.dialogs = dialogs;
         noInternet.Register();
         dialogs.noInternetDialog = noNet;
+        dialogs.noInternet = noInternet;
 
         var (notice, noticeBody) = DialogCard(layer, "ProgressUnreadableDialog", 900, 760, MainSceneTexts.ProgressUnreadable, dialogs);
         dialogs.progressUnreadableText = UI.Panel(noticeBody, "Message").Stretch(60, 220, 60, 170).Text("", 38, Muted).Get<Text>();
@@ -56,7 +60,7 @@ internal static class MainSceneDialogs
     }
 
     // The offer of a video for a whole set of decorations; its title and message are the set's.
-    private static SceneObject WatchVideoPreDialog(SceneObject layer, Color theme, DialogController dialogs)
+    private static WatchVideoPreDialog WatchVideoPreDialog(SceneObject layer, Color theme, DialogController dialogs)
     {
         var (card, body) = DialogCard(layer, "WatchVideoPreDialog", 880, 660, NoTitleBinding, dialogs);
         var message = UI.Panel(body, "Message").Stretch(60, 200, 60, 150).Text("", 40, Muted);
@@ -66,8 +70,9 @@ internal static class MainSceneDialogs
         dialog.dialogText = message.Get<Text>();
         dialog.watchButton = watch.Get<Button>();
         dialog.closeButton = body.FindInChildren("CloseButton", includeInactive: true)?.GetComponent<Button>();
+        dialog.dialogs = dialogs;
         dialog.Register();
-        return card;
+        return dialog;
     }
 
     /// <summary>A dialog title that its component fills itself.</summary>

@@ -63,6 +63,7 @@ internal static class MainSceneNotice
         dialog.cancelButton = cancel.Get<Button>();
         dialog.confirmButton = confirm.Get<Button>();
         dialog.confirmLabel = confirm.Object.FindInChildren("Label", includeInactive: true)?.GetComponent<Text>();
+        dialog.dialogs = dialogs;
         dialog.Register();
         dialogs.confirmDialog = card;
         return dialog;

@@ -25,7 +25,6 @@ internal static class MainSceneScreens
         UI.Panel(empty, "Heading").AnchorAt(0.5f, 0.5f).Pos(0, -80).Size(900, 90).Text("", 52, Ink, bold: true).Bind(MainSceneTexts.NothingYet);
         UI.Panel(empty, "Hint").AnchorAt(0.5f, 0.5f).Pos(0, -190).Size(860, 140).Text("", 40, Muted).Bind(MainSceneTexts.NothingYetHint);
         works.emptyAll = empty;
-        works.Register();
         return works;
     }
 

@@ -7,11 +7,20 @@ namespace Hueberry.Game.Scenes;
 /// <summary>Until the loader scene takes this over: renders the rest of the thumbnails once the gallery has started.</summary>
 public sealed class MainSceneStart : Component
 {
+    /// <summary>The gallery and the part that makes the thumbnails its start left out, set by the scene's builder.</summary>
+    [NotCopied] public AllCategoriesController? gallery;
+    [NotCopied] public ContentLoaderController? content;
+
     protected override void Start() => StartCoroutine(WhenGalleryIsUp());
 
     private IEnumerator WhenGalleryIsUp()
     {
-        yield return new WaitUntil(() => AllCategoriesController.allCategoriesController is { isInitialized: true });
-        ContentLoaderController.contentLoaderController?.LoadRestOfContentAfterEntryInApp();
+        var started = gallery ?? throw Missing(nameof(gallery));
+        var thumbnails = content ?? throw Missing(nameof(content));
+        yield return new WaitUntil(() => started.isInitialized);
+        thumbnails.LoadRestOfContentAfterEntryInApp();
     }
+
+    private static InvalidOperationException Missing(string link) =>
+        new($"MainSceneStart.{link} is not set: the main scene's builder connects it");
 }

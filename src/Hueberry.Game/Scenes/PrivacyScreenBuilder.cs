@@ -11,8 +11,10 @@ namespace Hueberry.Game.Scenes;
 /// <summary>The privacy and terms page: two short sections in the player's language, scrolling when they do not fit.</summary>
 internal static class PrivacyScreenBuilder
 {
-    public static ScreenPanel Build(SceneObject screens)
+    /// <summary>The page, under the other screens; shown, it brings up <paramref name="footer"/> with no tab marked.</summary>
+    public static ScreenPanel Build(SceneObject screens, FooterController footer)
     {
+        ArgumentNullException.ThrowIfNull(footer);
         var page = MainSceneScreens.Place(screens, "PrivacyScreen", TextIds.PrivacyAndTerms);
         var view = UI.ScrollView(page.gameObject, "PrivacyText", horizontal: false, vertical: true).Stretch(0, 0, 0, 170);
         // The content is a column as wide as the view, as tall as its rows.
@@ -22,7 +24,7 @@ internal static class PrivacyScreenBuilder
         Section(content, "Terms", TextIds.TermsTitle, TextIds.TermsBody);
         page.onShown = shown =>
         {
-            if (!shown || FooterController.footerController is not { } footer) return;
+            if (!shown) return;
             // Like the credits, the page belongs to no tab.
             footer.ActivateFooter(true);
             footer.SetActiveState(3);

@@ -64,11 +64,17 @@ public sealed class ChooseLanguagesScreenController : Component
         gameObject.SetActive(activate);
     }
 
+    /// <summary>The dialog layer, set by the scene's builder.</summary>
+    [NotCopied] public DialogController? dialogs;
+
+    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
+        "ChooseLanguagesScreenController.dialogs is not set: the dialog layer's builder connects it");
+
     /// <summary>A language button: the click, every dialog closes, and the game restarts its main scene in that language.</summary>
     public void LanguageBtnClicked(string languageID)
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        DialogController.dialogController?.DeactivateAllDialogs();
+        Dialogs.DeactivateAllDialogs();
         Language.SetNewLanguage(languageID);
     }
 
@@ -76,12 +82,8 @@ public sealed class ChooseLanguagesScreenController : Component
     public void ExitClicked()
     {
         SoundController.Play(SoundController.SOUND_IDS.STANDARD_BTN_CLICK);
-        if (DialogController.dialogController is { } dialogs)
-        {
-            dialogs.DeactivateAllDialogs();
-            dialogs.ActivateDialog(DialogController.DialogMode.SettingsDialog);
-        }
-        else gameObject.SetActive(false);
+        Dialogs.DeactivateAllDialogs();
+        Dialogs.ActivateDialog(DialogController.DialogMode.SettingsDialog);
     }
 
     /// <summary>The first entry of the language list for that language, or null.</summary>

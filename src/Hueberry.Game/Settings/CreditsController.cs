@@ -94,6 +94,12 @@ public sealed class CreditsController : Component
         if (creditsController == this) creditsController = null;
     }
 
+    /// <summary>The dialog layer, set by the scene's builder.</summary>
+    [NotCopied] public DialogController? dialogs;
+
+    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
+        "CreditsController.dialogs is not set: the main scene's builder connects it");
+
     private SceneObject Screen => screen ?? gameObject;
 
     public bool IsShown => Screen.activeInHierarchy;
@@ -102,7 +108,7 @@ public sealed class CreditsController : Component
     // with no tab marked, as the screen belongs to none of them.
     protected override void OnEnable()
     {
-        DialogController.dialogController?.DeactivateAllDialogs();
+        Dialogs.DeactivateAllDialogs();
         Footer.ActivateFooter(true);
         Footer.SetActiveState(3);
         if (creditsText is not null) creditsText.text = XmlParserController.ReturnLocalizedText(TextIds.Credits, false);

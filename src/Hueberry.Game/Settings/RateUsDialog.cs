@@ -46,11 +46,7 @@ public sealed class RateUsDialog : Component
         if (rateUsDialog == this) rateUsDialog = null;
     }
 
-    private static void OnRateDialogRequested()
-    {
-        if (DialogController.dialogController is { } dialogs) dialogs.ActivateDialog(DialogController.DialogMode.RateDialog);
-        else rateUsDialog?.Activate(true);
-    }
+    private static void OnRateDialogRequested() => rateUsDialog?.Dialogs.ActivateDialog(DialogController.DialogMode.RateDialog);
 
     protected override void OnEnable()
     {
@@ -64,6 +60,12 @@ public sealed class RateUsDialog : Component
 
     private SideMenuController SideMenu => sideMenu ?? throw new InvalidOperationException(
         "RateUsDialog.sideMenu is not set: the main scene's builder connects it");
+
+    /// <summary>The dialog layer, set by the scene's builder.</summary>
+    [NotCopied] public DialogController? dialogs;
+
+    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
+        "RateUsDialog.dialogs is not set: the main scene's builder connects it");
 
     public void Activate(bool activate) => (dialogPanel ?? gameObject).SetActive(activate);
 
@@ -84,9 +86,5 @@ public sealed class RateUsDialog : Component
         CloseAll();
     }
 
-    private void CloseAll()
-    {
-        if (DialogController.dialogController is { } dialogs) dialogs.DeactivateAllDialogs();
-        else Activate(false);
-    }
+    private void CloseAll() => Dialogs.DeactivateAllDialogs();
 }

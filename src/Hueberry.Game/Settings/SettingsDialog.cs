@@ -34,6 +34,12 @@ public sealed class SettingsDialog : Component
     private TutorialController Tutorial => tutorial ?? throw new InvalidOperationException(
         "SettingsDialog.tutorial is not set: the main scene's builder connects it");
 
+    /// <summary>The dialog layer, set by the scene's builder.</summary>
+    [NotCopied] public DialogController? dialogs;
+
+    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
+        "SettingsDialog.dialogs is not set: the main scene's builder connects it");
+
     private bool _wired;
 
     static SettingsDialog() => EngineRuntime.RegisterStaticReset(() => settingsDialog = null);
@@ -96,8 +102,8 @@ public sealed class SettingsDialog : Component
     /// <summary>Shows the dialog in the dialog layer, or hides it.</summary>
     public void ActivateDialog(bool activate)
     {
-        if (activate && DialogController.dialogController is { } dialogs) dialogs.ActivateDialog(DialogController.DialogMode.SettingsDialog);
-        else (dialogPanel ?? gameObject).SetActive(activate);
+        if (activate) Dialogs.ActivateDialog(DialogController.DialogMode.SettingsDialog);
+        else (dialogPanel ?? gameObject).SetActive(false);
     }
 
     public void CloseClicked() => CloseAllDialogs();
@@ -137,7 +143,7 @@ public sealed class SettingsDialog : Component
     {
         Click();
         CloseAllDialogs();
-        DialogController.dialogController?.ActivateDialog(DialogController.DialogMode.LanguageDialog);
+        Dialogs.ActivateDialog(DialogController.DialogMode.LanguageDialog);
     }
 
     public void TutorialClicked()
@@ -147,11 +153,7 @@ public sealed class SettingsDialog : Component
         Tutorial.Activate(true);
     }
 
-    private void CloseAllDialogs()
-    {
-        if (DialogController.dialogController is { } dialogs) dialogs.DeactivateAllDialogs();
-        else (dialogPanel ?? gameObject).SetActive(false);
-    }
+    private void CloseAllDialogs() => Dialogs.DeactivateAllDialogs();
 
     private static bool Stored(string key) => StoredSettings.GetSwitch(key, true);
 

@@ -21,6 +21,16 @@ internal sealed class RecordingBoardScreens : IBoardScreens
 
     public void OpenSettings() { }
 
+    public void SetHeaderTitle(string title) { }
+
+    public void ShowDecoratingButtons(bool decorating) { }
+
+    public void ShowNoInternet() { }
+
+    public void OfferDecorationVideo(int set) { }
+
+    public void Ask(int titleId, int messageId, int confirmLabelId, Action onConfirm) => onConfirm();
+
     public void Share(PixelArtPhotoHolder record) { }
 
     public void SaveReminderPicture(PixelArtPhotoHolder record) { }

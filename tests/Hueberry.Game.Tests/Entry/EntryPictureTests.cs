@@ -61,20 +61,20 @@ public sealed class EntryPictureTests
         world.RunUntilClosed();
         TutorialController.tutorialController!.Activate(false);
 
-        DialogController.dialogController!.ActivateDialog(DialogController.DialogMode.SettingsDialog);
+        world.Main!.Dialogs.ActivateDialog(DialogController.DialogMode.SettingsDialog);
         world.Host.StepSeconds(Game.Scenes.MainSceneDialogs.AppearSeconds);
         var settings = Shot(world, "settings-dialog");
         Assert.True(Game.Settings.SettingsDialog.settingsDialog!.SoundsOff!.activeInHierarchy);
         AssertNear(new Color32(255, 255, 255, 255), At(settings, world, "Face"), "the settings card");
 
-        DialogController.dialogController.DeactivateAllDialogs();
+        world.Main!.Dialogs.DeactivateAllDialogs();
         Game.Host.CommunicationController.communicationController!.Receive("ShowCustomRateDialog", "");
         world.Host.StepSeconds(Game.Scenes.MainSceneDialogs.AppearSeconds);
         Shot(world, "rate-dialog");
-        DialogController.dialogController.DeactivateAllDialogs();
+        world.Main!.Dialogs.DeactivateAllDialogs();
 
         world.Host.Find("BurgerButton");
-        SideMenuController.sideMenuController!.CreditsButton!.onClick.Invoke();
+        world.Main!.SideMenu.CreditsButton!.onClick.Invoke();
         world.Host.Step(20);
         Shot(world, "credits");
     }
@@ -95,7 +95,7 @@ public sealed class EntryPictureTests
         world.RunUntilClosed();
         Shot(world, "tutorial-" + language);
         TutorialController.tutorialController!.Activate(false);
-        DialogController.dialogController!.ActivateDialog(DialogController.DialogMode.SettingsDialog);
+        world.Main!.Dialogs.ActivateDialog(DialogController.DialogMode.SettingsDialog);
         world.Host.StepSeconds(Game.Scenes.MainSceneDialogs.AppearSeconds);
         Shot(world, "settings-" + language);
     }

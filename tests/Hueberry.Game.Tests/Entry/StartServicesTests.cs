@@ -138,7 +138,7 @@ public sealed class StartServicesTests
         Assert.NotNull(Game.Settings.CreditsController.creditsController);
         Assert.NotNull(TutorialController.tutorialController);
         // The loader alone starts the remaining thumbnails.
-        Assert.True(Game.Gallery.ContentLoaderController.contentLoaderController!.runningRoutines > 0);
+        Assert.True(host.Find("Gallery").GetComponent<Game.Gallery.ContentLoaderController>()!.runningRoutines > 0);
         Assert.Null(host.Find("Navigation").GetComponent<Game.Scenes.MainSceneStart>());
     }
 }

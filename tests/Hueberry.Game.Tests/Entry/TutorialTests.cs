@@ -12,7 +12,7 @@ public sealed class TutorialTests
     {
         world.Host.Press("BurgerButton");
         world.Host.StepSeconds(0.5f);
-        world.Press(SideMenuController.sideMenuController!.TutorialButon!);
+        world.Press(world.Main!.SideMenu.TutorialButon!);
         world.Host.StepSeconds(0.5f);
         return TutorialController.tutorialController!;
     }
@@ -68,7 +68,7 @@ public sealed class TutorialTests
                 break;
         }
         Assert.False(tutorial.IsShown);
-        Assert.False(DialogController.dialogController!.IsAnyDialogUp);
+        Assert.False(world.Main!.Dialogs.IsAnyDialogUp);
         Assert.Equal([TutorialShown, clickEvent, TutorialFinished], world.Events);
     }
 

@@ -100,7 +100,7 @@ public sealed class CustomisationTests
         Assert.True(s.Catalogue.GetPicture(category, image)!.isFinished);
 
         s.TapOn(controls.RestartButton!.gameObject);
-        Assert.True(Hueberry.Game.Navigation.ConfirmDialog.confirmDialog!.IsAsking);
+        Assert.True(s.Scene.Confirm.IsAsking);
         Assert.True(s.Catalogue.GetPicture(category, image)!.isFinished); // nothing changes before the answer
         s.Confirm();
         s.Host.Step();
@@ -139,6 +139,22 @@ public sealed class CustomisationTests
         Assert.All(new[] { scene.Gallery.footer, scene.Routes.categories.footer, scene.Share.footer, scene.CreatePicture.footer, scene.Routes.credits.footer },
             f => Assert.Same(scene.Footer, f));
         Assert.Same(scene.Board.Controller, scene.Screens.coloringScreen);
+        // One dialog layer and one question dialog: every screen that opens or closes a dialog reaches the same layer,
+        // the header the same side menu, and the router, my works and the board the same header and footer.
+        var tutorial = scene.SideMenu.tutorial!.GetComponent<Hueberry.Game.Entry.TutorialController>()!;
+        Assert.All(new[] { scene.Gallery.dialogs, scene.Header.dialogs, scene.MyWorksDialog.dialogs, scene.Confirm.dialogs, scene.Dialogs.noInternet!.dialogs,
+            scene.Dialogs.videoOffer!.dialogs, scene.Routes.language!.dialogs, tutorial.dialogs, scene.Routes.credits.dialogs, scene.BoardScreens.dialogs },
+            d => Assert.Same(scene.Dialogs, d));
+        Assert.All(new[] { scene.MyWorksDialog.confirm, scene.BoardScreens.confirm }, c => Assert.Same(scene.Confirm, c));
+        Assert.Same(scene.SideMenu, scene.Header.menu);
+        Assert.Same(scene.MyWorks, scene.Gallery.myWorks);
+        Assert.All(new[] { scene.Screens.header, scene.MyWorks.header }, h => Assert.Same(scene.Header, h));
+        Assert.All(new[] { scene.Screens.footer, scene.MyWorks.footer }, f => Assert.Same(scene.Footer, f));
+        Assert.All(new Hueberry.Game.Board.PixelArt?[] { scene.Board.FinishedActions.board, scene.Board.FinishedActions.savePhotoHelper!.board,
+            scene.Board.Customise.filters!.board, scene.Board.Customise.backgrounds!.board, scene.Board.Customise.frames!.board },
+            b => Assert.Same(scene.Board.Board, b));
+        Assert.All(new[] { scene.Board.Customise.input, scene.Board.Customise.filters.input, scene.Board.Customise.backgrounds.input, scene.Board.Customise.frames.input },
+            i => Assert.Same(scene.Board.Input, i));
         Assert.Same(scene.Board.Board, scene.Board.Controller.board);
 
         // A builder that forgets a link, one of each kind: the board's, the colouring screen's own, the screens
@@ -168,6 +184,23 @@ public sealed class CustomisationTests
             ("ShareController.footer", () => scene.Share.footer = null, () => scene.Share.footer = scene.Footer),
             ("CategoriesScreenController.gallery", () => scene.Routes.categories!.gallery = null, () => scene.Routes.categories!.gallery = scene.Gallery),
             ("CreditsController.screens", () => scene.Routes.credits!.screens = null, () => scene.Routes.credits!.screens = scene.Screens),
+            ("HeaderController.dialogs", () => scene.Header.dialogs = null, () => scene.Header.dialogs = scene.Dialogs),
+            ("HeaderController.menu", () => scene.Header.menu = null, () => scene.Header.menu = scene.SideMenu),
+            ("AllCategoriesController.dialogs", () => scene.Gallery.dialogs = null, () => scene.Gallery.dialogs = scene.Dialogs),
+            ("MyWorksChooseActionDialog.confirm", () => scene.MyWorksDialog.confirm = null, () => scene.MyWorksDialog.confirm = scene.Confirm),
+            ("ConfirmDialog.dialogs", () => scene.Confirm.dialogs = null, () => scene.Confirm.dialogs = scene.Dialogs),
+            ("WatchVideoPreDialog.dialogs", () => scene.Dialogs.videoOffer!.dialogs = null, () => scene.Dialogs.videoOffer!.dialogs = scene.Dialogs),
+            ("TutorialController.dialogs", () => tutorial.dialogs = null, () => tutorial.dialogs = scene.Dialogs),
+            ("MainSceneBoardScreens.dialogs", () => scene.BoardScreens.dialogs = null, () => scene.BoardScreens.dialogs = scene.Dialogs),
+            ("MainSceneBoardScreens.confirm", () => scene.BoardScreens.confirm = null, () => scene.BoardScreens.confirm = scene.Confirm),
+            ("ScreenController.footer", () => scene.Screens.footer = null, () => scene.Screens.footer = scene.Footer),
+            ("AllCategoriesController.myWorks", () => scene.Gallery.myWorks = null, () => scene.Gallery.myWorks = scene.MyWorks),
+            ("MyWorksController.header", () => scene.MyWorks.header = null, () => scene.MyWorks.header = scene.Header),
+            ("FinishedPhotoChooseActionController.board", () => scene.Board.FinishedActions.board = null, () => scene.Board.FinishedActions.board = scene.Board.Board),
+            ("SavePhotoHelper.board", () => scene.Board.FinishedActions.savePhotoHelper!.board = null, () => scene.Board.FinishedActions.savePhotoHelper!.board = scene.Board.Board),
+            ("ChoosingBackgroundView.input", () => scene.Board.Customise.backgrounds!.input = null, () => scene.Board.Customise.backgrounds!.input = scene.Board.Input),
+            ("ContentLoaderController.gallery", () => scene.ContentLoader.gallery = null, () => scene.ContentLoader.gallery = scene.Gallery),
+            ("ChoosingFrameView.board", () => scene.Board.Customise.frames!.board = null, () => scene.Board.Customise.frames!.board = scene.Board.Board),
         };
         foreach (var (name, forget, restore) in forgotten)
         {
@@ -182,6 +215,40 @@ public sealed class CustomisationTests
         scene.Board.Board.screens = new BoardOnItsOwn(scene.Board.Controller);
         var own = Assert.Throws<InvalidOperationException>(() => SceneLinks.Require("main scene", MainSceneBuilder.Links(scene)));
         Assert.Contains("PixelArt.screens (the main scene's)", own.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_colouring_screen_built_on_its_own_decorates_without_a_header_or_dialogs()
+    {
+        using var s = new Hueberry.Game.Tests.Board.BoardScene(Hueberry.Game.Tests.Board.TestPictures.FourByFour());
+        new Hueberry.Engine.Core.SceneObject("Utils").AddComponent<Hueberry.Game.Content.Utils>();
+        s.Open();
+        var controls = s.Screen.Customise;
+        controls.Activate(true);
+        s.Host.Step();
+        Assert.True(controls.gameObject.activeInHierarchy);
+        Hueberry.Engine.Storage.Network.ForcedReachability = true;
+        try
+        {
+            // No video offer to show: the set is still noted for the reward, each time the one asked for.
+            foreach (var set in new[] { 3, 2 })
+            {
+                controls.ClickedOnLockedCustomisation(set);
+                Assert.Equal((Hueberry.Game.Navigation.WatchVideoPreDialog.WatchVideoPreDialogType)set, Hueberry.Game.Navigation.WatchVideoPreDialog.watchVideoPreDialogType);
+            }
+        }
+        finally
+        {
+            Hueberry.Engine.Storage.Network.ForcedReachability = null;
+        }
+        // No my works to start the picture over in: nothing is asked and the decorating stays up.
+        int coloured = s.ColoredCount;
+        controls.RestartClicked();
+        s.Host.Step();
+        Assert.True(controls.gameObject.activeInHierarchy);
+        Assert.Equal(coloured, s.ColoredCount);
+        controls.Activate(false);
+        s.Host.Step();
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class RewardedVideoTests : IDisposable
 
     private static int[] Locks() => LockKeys.Select(k => Prefs.GetInt(k, 0)).ToArray();
 
-    private WatchVideoPreDialog Dialog => WatchVideoPreDialog.watchVideoPreDialog!;
+    private WatchVideoPreDialog Dialog => _s.Scene.Dialogs.videoOffer!;
 
     private bool DialogUp => Dialog.gameObject.activeInHierarchy;
 
@@ -70,7 +70,7 @@ public sealed class RewardedVideoTests : IDisposable
         _s.Calls.AnswerWith("PlayVideoAds", "VideoAdFinished", "true");
         var list = OfferVideo(type);
         Assert.True(DialogUp);
-        Assert.Equal(DialogController.DialogMode.WatchVideoPreDialog, DialogController.dialogController!.lastMode);
+        Assert.Equal(DialogController.DialogMode.WatchVideoPreDialog, _s.Scene.Dialogs.lastMode);
         Assert.Equal(XmlParserController.ReturnLocalizedText(title), Dialog.dialogHeaderTitleText!.text);
         Assert.Equal(XmlParserController.ReturnLocalizedText(body), Dialog.dialogText!.text);
         Assert.Empty(_s.Calls.CallsTo("PlayVideoAds"));
@@ -78,7 +78,7 @@ public sealed class RewardedVideoTests : IDisposable
         _s.TapOn(Dialog.watchButton!.gameObject);
         _s.Host.Step(2);
         Assert.Equal([placement], _s.Calls.EventsSentTo("PlayVideoAds"));
-        Assert.False(DialogController.dialogController.IsAnyDialogUp);
+        Assert.False(_s.Scene.Dialogs.IsAnyDialogUp);
         Assert.Equal(locks, Locks());
         Assert.Equal(["watch_video_completed"], _s.Calls.EventsSentTo("LogEventToFacebook"));
         Assert.Contains("watch_video_completed", _s.Calls.EventsSentTo("LogEventUsingFirebase"));
@@ -121,8 +121,8 @@ public sealed class RewardedVideoTests : IDisposable
         Network.ForcedReachability = false;
         OfferVideo(2);
         Assert.False(DialogUp);
-        Assert.True(NoInternetDialog.noIntetnetDialog!.gameObject.activeInHierarchy);
-        DialogController.dialogController!.DeactivateAllDialogs();
+        Assert.True(_s.Scene.Dialogs.noInternet!.gameObject.activeInHierarchy);
+        _s.Scene.Dialogs.DeactivateAllDialogs();
 
         // The connection goes between the offer and the watch button.
         Network.ForcedReachability = true;
@@ -133,7 +133,7 @@ public sealed class RewardedVideoTests : IDisposable
         _s.TapOn(Dialog.watchButton!.gameObject);
         _s.Host.Step(2);
         Assert.False(DialogUp);
-        Assert.True(NoInternetDialog.noIntetnetDialog.gameObject.activeInHierarchy);
+        Assert.True(_s.Scene.Dialogs.noInternet.gameObject.activeInHierarchy);
         Assert.Empty(_s.Calls.CallsTo("PlayVideoAds"));
         Assert.Equal([0, 0, 0], Locks());
     }

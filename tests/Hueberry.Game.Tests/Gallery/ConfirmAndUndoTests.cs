@@ -27,7 +27,7 @@ public sealed class ConfirmAndUndoTests
         Assert.True(s.Scene.Dialogs.myWorksDialog!.activeInHierarchy);
     }
 
-    private static ConfirmDialog Question => ConfirmDialog.confirmDialog!;
+    private static ConfirmDialog Question(MainSceneHarness s) => s.Scene.Confirm;
 
     public static TheoryData<string> Actions() => ["StartOver", "Delete"];
 
@@ -41,15 +41,15 @@ public sealed class ConfirmAndUndoTests
         byte[] before = File.ReadAllBytes(Path.Combine(s.DataFolder, CategoryNumbers.CustomPhotosFile + ".dat"));
 
         s.TapOn(button.gameObject);
-        Assert.True(Question.IsAsking);
+        Assert.True(Question(s).IsAsking);
         Assert.False(s.Scene.Dialogs.myWorksDialog!.activeInHierarchy);
-        Assert.Equal(action == "Delete" ? "Delete this picture?" : "Start over?", Question.titleText!.text);
-        Assert.Equal(action == "Delete" ? "Delete" : "Start over", Question.confirmLabel!.text);
-        Assert.Equal("Cancel", Question.cancelButton!.GetComponentInChildren<Hueberry.Engine.UI.Text>()!.text);
+        Assert.Equal(action == "Delete" ? "Delete this picture?" : "Start over?", Question(s).titleText!.text);
+        Assert.Equal(action == "Delete" ? "Delete" : "Start over", Question(s).confirmLabel!.text);
+        Assert.Equal("Cancel", Question(s).cancelButton!.GetComponentInChildren<Hueberry.Engine.UI.Text>()!.text);
 
         // Cancel comes back to the picture's dialog; nothing happened.
-        s.TapOn(Question.cancelButton.gameObject);
-        Assert.False(Question.IsAsking);
+        s.TapOn(Question(s).cancelButton!.gameObject);
+        Assert.False(Question(s).IsAsking);
         Assert.True(s.Scene.Dialogs.myWorksDialog.activeInHierarchy);
         Assert.False(s.Scene.Board.Root.activeSelf);
 

@@ -110,7 +110,7 @@ internal sealed class MainSceneHarness : IDisposable
     /// <summary>Answers the question dialog that is up with its action button, as a player would.</summary>
     public void Confirm()
     {
-        var dialog = Hueberry.Game.Navigation.ConfirmDialog.confirmDialog ?? throw new InvalidOperationException("the scene has no question dialog");
+        var dialog = Scene.Confirm;
         Assert.True(dialog.IsAsking, "no question is being asked");
         TapOn(dialog.confirmButton!.gameObject);
     }

@@ -94,7 +94,10 @@ public sealed class TileTests : IDisposable
     [Fact]
     public void My_works_lists_unfinished_pictures_newest_first_then_finished_ones_oldest_first()
     {
-        var works = new SceneObject("MyWorks").AddComponent<MyWorksController>();
+        // The list on its own: the screen is never shown, so it needs no header or footer.
+        var screen = new SceneObject("MyWorks");
+        screen.SetActive(false);
+        var works = screen.AddComponent<MyWorksController>();
         var holder = SceneObject.CreateUI("Holder");
         works.workHolder = holder;
         works.workAll = new SceneObject("WorkAll");

@@ -34,6 +34,7 @@ public sealed class ChooseLanguagesScreenTests : IDisposable
         _screen = ChooseLanguagesScreenBuilder.Build(layer);
         _dialogs.settingsDialog = _settings;
         _dialogs.languageDialog = _screen.Root;
+        _screen.Controller.dialogs = _dialogs;
         ChooseLanguagesScreenBuilder.BuildParser();
         layer.SetActive(false);
         SoundController.SoundPlayed += _sounds.Add;

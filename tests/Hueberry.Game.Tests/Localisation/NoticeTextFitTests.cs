@@ -41,7 +41,7 @@ public sealed class NoticeTextFitTests
         s.Scene.SideMenu.CloseSideMenu();
         s.Host.StepSeconds(0.5f);
 
-        var question = ConfirmDialog.confirmDialog!;
+        var question = s.Scene.Confirm;
         foreach (var (title, label) in new[] { (TextIds.StartOverTitle, TextIds.StartOver), (TextIds.DeleteTitle, TextIds.Delete) })
         {
             question.Ask(title, TextIds.DeleteQuestion, label, () => { });

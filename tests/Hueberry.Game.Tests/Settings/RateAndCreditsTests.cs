@@ -13,7 +13,7 @@ namespace Hueberry.Game.Tests.Settings;
 
 public sealed class RateAndCreditsTests
 {
-    private static bool RateUp => DialogController.dialogController!.rateDialog!.activeInHierarchy;
+    private static bool RateUp(EntryWorld world) => world.Main!.Dialogs.rateDialog!.activeInHierarchy;
 
     [Fact]
     public void The_rate_dialog_opens_only_when_the_host_asks_and_rating_hides_the_menus_rate_entry_for_good()
@@ -21,11 +21,11 @@ public sealed class RateAndCreditsTests
         using var world = new EntryWorld();
         world.EnterGame();
         world.Host.StepSeconds(5);
-        Assert.False(RateUp);
+        Assert.False(RateUp(world));
 
         Game.Host.CommunicationController.Post("ShowCustomRateDialog", "");
         world.Host.Step();
-        Assert.True(RateUp);
+        Assert.True(RateUp(world));
         var dialog = RateUsDialog.rateUsDialog!;
         Assert.Equal(Language.AppNameReplacer(XmlParserController.ReturnLocalizedText(TextIds.RateHeader)), dialog.headerText!.text);
         Assert.Equal(Language.AppNameReplacer(XmlParserController.ReturnLocalizedText(TextIds.RateBody)), dialog.RateText!.text);
@@ -35,9 +35,9 @@ public sealed class RateAndCreditsTests
         world.Press(dialog.RateUs!);
         Assert.Single(world.Calls.CallsTo("RateApp"));
         Assert.Equal(["rate_dialog_shown", "rate_dialog_clicked"], world.Events);
-        Assert.False(DialogController.dialogController!.IsAnyDialogUp);
+        Assert.False(world.Main!.Dialogs.IsAnyDialogUp);
         Assert.Equal(0, Prefs.GetInt(PrefsKeys.RATE_BUTTON_CLICKED, 1));
-        Assert.False(SideMenuController.sideMenuController!.RateAppButton!.gameObject.activeSelf);
+        Assert.False(world.Main!.SideMenu.RateAppButton!.gameObject.activeSelf);
     }
 
     [Theory]
@@ -52,7 +52,7 @@ public sealed class RateAndCreditsTests
         var dialog = RateUsDialog.rateUsDialog!;
         if (cross) world.Host.Tap(world.Host.ScreenCentre(dialog.gameObject.FindInChildren("CloseButton")!));
         else world.Press(dialog.CloseDialog!);
-        Assert.False(RateUp);
+        Assert.False(RateUp(world));
         Assert.Equal([Audio.SoundController.SOUND_IDS.STANDARD_BTN_CLICK], world.Sounds);
         Assert.Empty(world.Calls.CallsTo("RateApp"));
         Assert.Equal(1, Prefs.GetInt(PrefsKeys.RATE_BUTTON_CLICKED, 1));
@@ -62,7 +62,7 @@ public sealed class RateAndCreditsTests
     {
         world.Host.Press("BurgerButton");
         world.Host.StepSeconds(0.5f);
-        world.Press(SideMenuController.sideMenuController!.CreditsButton!);
+        world.Press(world.Main!.SideMenu.CreditsButton!);
         world.Host.Step();
         return CreditsController.creditsController!;
     }

@@ -166,7 +166,7 @@ public sealed class SettingsDialogTests
     {
         using var world = new EntryWorld();
         world.EnterGame();
-        var dialogs = DialogController.dialogController!;
+        var dialogs = world.Main!.Dialogs;
         Open(world);
         world.Host.Press("LanguageButton");
         Assert.True(dialogs.languageDialog!.activeInHierarchy);
