@@ -43,10 +43,13 @@ public sealed partial class SoundController
         return [.. list];
     }
 
-    /// <summary>Where a clip's decoding runs: on the thread pool, off the game's frames.</summary>
-    public static Func<Func<AudioClip?>, Task<AudioClip?>> StartDecoding { get; set; } = DecodeOnThreadPool;
+    /// <summary>Where a clip's decoding runs: off the game's frames.</summary>
+    public static Func<Func<AudioClip?>, Task<AudioClip?>> StartDecoding { get; set; } = DecodeOnItsOwnThread;
 
-    private static Task<AudioClip?> DecodeOnThreadPool(Func<AudioClip?> decode) => Task.Run(decode);
+    // A thread of its own for each clip (a handful, each done in a few milliseconds): a pool kept busy by other
+    // work must not hold the music back.
+    private static Task<AudioClip?> DecodeOnItsOwnThread(Func<AudioClip?> decode) =>
+        Task.Factory.StartNew(decode, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     private static byte[]? LoadClipBytes(string name) =>
         Resources.LoadBytes("Sounds/" + name) ?? Resources.LoadAssetBytes("Sounds/" + name + ".wav");
