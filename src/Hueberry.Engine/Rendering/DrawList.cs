@@ -9,12 +9,16 @@ public sealed class DrawList
     private DrawQuad[] _quads = new DrawQuad[1024];
     private readonly List<DrawPass> _passes = new();
     private readonly List<Rect> _clips = new();
+    private readonly List<LayerTexture> _layers = new();
     private int _count;
 
     public int QuadCount => _count;
     public ReadOnlySpan<DrawQuad> Quads => _quads.AsSpan(0, _count);
     public IReadOnlyList<DrawPass> Passes => _passes;
     public IReadOnlyList<Rect> Clips => _clips;
+
+    /// <summary>The kept layers this frame's quads draw; a backend brings each up to date before the passes.</summary>
+    public IReadOnlyList<LayerTexture> Layers => _layers;
 
     /// <summary>The clip rectangle new quads get (-1: none).</summary>
     public int CurrentClip { get; set; } = -1;
@@ -24,7 +28,25 @@ public sealed class DrawList
         _count = 0;
         _passes.Clear();
         _clips.Clear();
+        _layers.Clear();
         CurrentClip = -1;
+    }
+
+    /// <summary>Drops the quads from <paramref name="count"/> on (within the current pass).</summary>
+    public void Truncate(int count)
+    {
+        if (count < _passes[^1].First || count > _count) throw new ArgumentOutOfRangeException(nameof(count));
+        Array.Clear(_quads, count, _count - count);
+        _count = count;
+    }
+
+    /// <summary>Adds a quad drawing a kept layer at a whole-pixel rectangle of its own size.</summary>
+    public void AddLayer(LayerTexture layer, Rect pixels)
+    {
+        AddRect(null, pixels, Vector2.Zero, Vector2.One, Color.white);
+        _quads[_count - 1].Layer = layer;
+        _quads[_count - 1].Clip = -1;
+        _layers.Add(layer);
     }
 
     public void BeginPass(RenderTexture? target, Color? clear, Rect viewport)
@@ -52,6 +74,7 @@ public sealed class DrawList
         q.UvMin = uvMin; q.UvMax = uvMax;
         q.Tint = tint;
         q.Clip = CurrentClip;
+        q.Layer = null;
     }
 
     /// <summary>Adds an axis-aligned rectangle in pixels.</summary>
@@ -100,7 +123,7 @@ public sealed class DrawList
 
     private bool Covers(in DrawQuad q, int width, int height)
     {
-        if (q.Texture is not null || q.Tint.a < 1f) return false;
+        if (q.Texture is not null || q.Layer is not null || q.Tint.a < 1f) return false;
         if (q.Clip >= 0 && _clips[q.Clip] is var c && (c.xMin > 0 || c.yMin > 0 || c.xMax < width || c.yMax < height)) return false;
         // Axis-aligned, lower-left first, as rectangles are added.
         return q.P0.X <= 0 && q.P0.Y <= 0 && q.P2.X >= width && q.P2.Y >= height &&
