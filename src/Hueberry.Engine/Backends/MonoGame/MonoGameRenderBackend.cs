@@ -123,23 +123,23 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         if (screenDrawn) _drawn = true;
     }
 
-    private void DrawQuads(ReadOnlySpan<DrawQuad> quads, IReadOnlyList<Rect> clips, XRect viewScissor, int tw, int th)
+    private void DrawQuads(ReadOnlySpan<DrawQuad> quads, IReadOnlyList<Rect> clips, XRect viewScissor, int tw, int th, bool rowsUp = false)
     {
         for (int i = 0; i < quads.Length; i++)
         {
             ref readonly var q = ref quads[i];
-            var scissor = q.Clip >= 0 ? Intersect(viewScissor, ToScissor(clips[q.Clip], tw, th)) : viewScissor;
+            var scissor = q.Clip >= 0 ? Intersect(viewScissor, ToScissor(clips[q.Clip], tw, th, rowsUp)) : viewScissor;
             if (scissor.Width <= 0 || scissor.Height <= 0) continue;
             Microsoft.Xna.Framework.Graphics.Texture2D texture;
             SamplerState sampler;
             GpuTextures.Placement place;
             if (q.Layer is { } layer)
             {
-                // A kept layer is drawn texel for texel; its rows lie top first, as a render target's do.
+                // A kept layer is drawn texel for texel.
                 if (!_layers.TryGetValue(layer, out var kept)) continue;
                 texture = kept.Target;
                 sampler = SamplerState.PointClamp;
-                place = GpuTextures.Placement.FlippedWhole;
+                place = kept.RowsUp ? GpuTextures.Placement.Whole : GpuTextures.Placement.FlippedWhole;
             }
             else
             {
@@ -183,7 +183,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         else
         {
             kept?.Target.Dispose();
-            kept = new KeptLayer(new RenderTarget2D(_device, layer.Width, layer.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents));
+            kept = new KeptLayer(_toWindow, new RenderTarget2D(_device, layer.Width, layer.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents));
             _layers[layer] = kept;
         }
         kept.LastUsed = _drawCount;
@@ -195,13 +195,16 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = _scissored;
-        _effect.Projection = XMatrix.CreateOrthographicOffCenter(0, tw, 0, th, -1, 1);
+        // A render target is drawn rows top first, the window's back buffer bottom first, and the rasteriser's rule
+        // for an edge through a pixel's centre depends on which way up it draws: the layer is drawn the way up of
+        // the screen it is shown on, so its edges cover the pixels they would cover drawn straight onto it.
+        _effect.Projection = kept.RowsUp ? XMatrix.CreateOrthographicOffCenter(0, tw, th, 0, -1, 1) : XMatrix.CreateOrthographicOffCenter(0, tw, 0, th, -1, 1);
         _effect.View = XMatrix.Identity;
         _effect.World = XMatrix.Identity;
         var all = new XRect(0, 0, tw, th);
         _device.ScissorRectangle = all;
         _device.Clear(XColor.Transparent);
-        DrawQuads(layer.Quads, layer.Clips, all, tw, th);
+        DrawQuads(layer.Quads, layer.Clips, all, tw, th, kept.RowsUp);
         Flush();
     }
 
@@ -221,8 +224,10 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    private sealed class KeptLayer(RenderTarget2D target)
+    private sealed class KeptLayer(bool rowsUp, RenderTarget2D target)
     {
+        /// <summary>Drawn with its rows bottom first (for a window), so its texture is sampled the right way up unflipped.</summary>
+        public bool RowsUp { get; } = rowsUp;
         public RenderTarget2D Target { get; } = target;
         public int Version { get; set; } = -1;
         public long LastUsed { get; set; }
@@ -302,11 +307,11 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
     }
 
     // Engine pixels are y-up; the GPU's scissor counts rows from the top.
-    private static XRect ToScissor(Rect r, int tw, int th)
+    private static XRect ToScissor(Rect r, int tw, int th, bool rowsUp = false)
     {
         int x0 = Math.Clamp((int)MathF.Round(r.xMin), 0, tw), x1 = Math.Clamp((int)MathF.Round(r.xMax), 0, tw);
         int y0 = Math.Clamp((int)MathF.Round(r.yMin), 0, th), y1 = Math.Clamp((int)MathF.Round(r.yMax), 0, th);
-        return new XRect(x0, th - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return new XRect(x0, rowsUp ? y0 : th - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private static XRect Intersect(XRect a, XRect b)
