@@ -9,16 +9,12 @@ public sealed class DrawList
     private DrawQuad[] _quads = new DrawQuad[1024];
     private readonly List<DrawPass> _passes = new();
     private readonly List<Rect> _clips = new();
-    private readonly List<LayerTexture> _layers = new();
     private int _count;
 
     public int QuadCount => _count;
     public ReadOnlySpan<DrawQuad> Quads => _quads.AsSpan(0, _count);
     public IReadOnlyList<DrawPass> Passes => _passes;
     public IReadOnlyList<Rect> Clips => _clips;
-
-    /// <summary>The kept layers this frame's quads draw; a backend brings each up to date before the passes.</summary>
-    public IReadOnlyList<LayerTexture> Layers => _layers;
 
     /// <summary>The clip rectangle new quads get (-1: none).</summary>
     public int CurrentClip { get; set; } = -1;
@@ -28,7 +24,6 @@ public sealed class DrawList
         _count = 0;
         _passes.Clear();
         _clips.Clear();
-        _layers.Clear();
         CurrentClip = -1;
     }
 
@@ -46,7 +41,6 @@ public sealed class DrawList
         AddRect(null, pixels, Vector2.Zero, Vector2.One, Color.white);
         _quads[_count - 1].Layer = layer;
         _quads[_count - 1].Clip = -1;
-        _layers.Add(layer);
     }
 
     public void BeginPass(RenderTexture? target, Color? clear, Rect viewport)

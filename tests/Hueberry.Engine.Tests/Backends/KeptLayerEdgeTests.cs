@@ -63,4 +63,29 @@ public sealed class KeptLayerEdgeTests
         // The second frame showed the layer from its texture.
         Assert.Equal(0, layersDrawn);
     }
+
+    [Fact]
+    public void A_layer_hidden_under_an_opaque_screen_is_not_drawn_until_it_shows()
+    {
+        var drawn = new List<int>();
+        OffscreenGraphics.Instance.WithDevice(device =>
+        {
+            using var backend = new MonoGameRenderBackend(device);
+            var layer = new LayerTexture();
+            foreach (bool covered in new[] { true, true, false, false })
+            {
+                var list = Frame(64, 64, layer);
+                if (covered)
+                {
+                    // A loading screen over everything, as the next screen is built under it.
+                    list.AddRect(null, new Rect(0, 0, 64, 64), Vector2.Zero, Vector2.One, new Color(0.9f, 0.3f, 0.5f, 1));
+                    list.EndPass();
+                }
+                list.DropHiddenUnderCover(64, 64);
+                backend.Draw(list, 64, 64);
+                drawn.Add(backend.LastLayersDrawn);
+            }
+        });
+        Assert.Equal([0, 0, 1, 0], drawn);
+    }
 }

@@ -89,7 +89,10 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         LastLayersDrawn = 0;
         var quads = list.Quads;
         bool screenDrawn = false;
-        foreach (var layer in list.Layers) BringUpToDate(layer);
+        // Only layers a pass still draws are brought up to date: none hidden under a loading screen.
+        foreach (var pass in list.Passes)
+            foreach (ref readonly var q in quads.Slice(pass.First, pass.Count))
+                if (q.Layer is { } layer) BringUpToDate(layer);
         ReleaseUnusedLayers();
         foreach (var pass in list.Passes)
         {
