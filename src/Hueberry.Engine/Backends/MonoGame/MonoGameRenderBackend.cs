@@ -90,8 +90,9 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         var quads = list.Quads;
         bool screenDrawn = false;
         // Only layers a pass still draws are brought up to date: none hidden under a loading screen.
-        foreach (var pass in list.Passes)
-            foreach (ref readonly var q in quads.Slice(pass.First, pass.Count))
+        var passes = list.Passes;
+        for (int p = 0; p < passes.Count; p++)
+            foreach (ref readonly var q in quads.Slice(passes[p].First, passes[p].Count))
                 if (q.Layer is { } layer) BringUpToDate(layer);
         ReleaseUnusedLayers();
         foreach (var pass in list.Passes)
