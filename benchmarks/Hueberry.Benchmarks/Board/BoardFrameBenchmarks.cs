@@ -100,7 +100,7 @@ public class BoardFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// frame ({Size}, {Case}): {OffscreenGraphics.Instance.LastDrawCalls} draw calls, {RenderSystem.LastFrame.QuadCount} quads");
+        Console.WriteLine($"// frame ({Size}, {Case}): {OffscreenGraphics.Instance.LastDrawCalls} draw calls, {RenderSystem.LastFrame.QuadCount} quads, {OffscreenGraphics.Instance.LastLayersDrawn} kept layers drawn again");
         _runtime?.Shutdown();
         _host?.Dispose();
         _cache?.Dispose();

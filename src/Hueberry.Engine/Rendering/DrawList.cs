@@ -27,6 +27,22 @@ public sealed class DrawList
         CurrentClip = -1;
     }
 
+    /// <summary>Drops the quads from <paramref name="count"/> on (within the current pass).</summary>
+    public void Truncate(int count)
+    {
+        if (count < _passes[^1].First || count > _count) throw new ArgumentOutOfRangeException(nameof(count));
+        Array.Clear(_quads, count, _count - count);
+        _count = count;
+    }
+
+    /// <summary>Adds a quad drawing a kept layer at a whole-pixel rectangle of its own size.</summary>
+    public void AddLayer(LayerTexture layer, Rect pixels)
+    {
+        AddRect(null, pixels, Vector2.Zero, Vector2.One, Color.white);
+        _quads[_count - 1].Layer = layer;
+        _quads[_count - 1].Clip = -1;
+    }
+
     public void BeginPass(RenderTexture? target, Color? clear, Rect viewport)
     {
         EndPass();
@@ -52,6 +68,7 @@ public sealed class DrawList
         q.UvMin = uvMin; q.UvMax = uvMax;
         q.Tint = tint;
         q.Clip = CurrentClip;
+        q.Layer = null;
     }
 
     /// <summary>Adds an axis-aligned rectangle in pixels.</summary>
@@ -100,7 +117,7 @@ public sealed class DrawList
 
     private bool Covers(in DrawQuad q, int width, int height)
     {
-        if (q.Texture is not null || q.Tint.a < 1f) return false;
+        if (q.Texture is not null || q.Layer is not null || q.Tint.a < 1f) return false;
         if (q.Clip >= 0 && _clips[q.Clip] is var c && (c.xMin > 0 || c.yMin > 0 || c.xMax < width || c.yMax < height)) return false;
         // Axis-aligned, lower-left first, as rectangles are added.
         return q.P0.X <= 0 && q.P0.Y <= 0 && q.P2.X >= width && q.P2.Y >= height &&

@@ -35,7 +35,7 @@ internal sealed class FrameMemory
         {
             ref readonly var a = ref quads[i];
             ref readonly var b = ref _quads[i];
-            if (!ReferenceEquals(a.Texture, b.Texture) || (a.Texture?.Version ?? 0) != _versions[i]) return false;
+            if (!ReferenceEquals(a.Texture, b.Texture) || !ReferenceEquals(a.Layer, b.Layer) || VersionOf(a) != _versions[i]) return false;
             if (a.P0 != b.P0 || a.P1 != b.P1 || a.P2 != b.P2 || a.P3 != b.P3 || a.UvMin != b.UvMin || a.UvMax != b.UvMax) return false;
             if (a.Clip != b.Clip || !a.Tint.Equals(b.Tint)) return false;
         }
@@ -51,7 +51,7 @@ internal sealed class FrameMemory
             _versions = new int[quads.Length * 2];
         }
         quads.CopyTo(_quads);
-        for (int i = 0; i < quads.Length; i++) _versions[i] = quads[i].Texture?.Version ?? 0;
+        for (int i = 0; i < quads.Length; i++) _versions[i] = VersionOf(quads[i]);
         // The copies keep textures alive only until the next change of frame.
         Array.Clear(_quads, quads.Length, Math.Max(0, _count - quads.Length));
         _count = quads.Length;
@@ -62,6 +62,8 @@ internal sealed class FrameMemory
         _width = width;
         _height = height;
     }
+
+    private static int VersionOf(in DrawQuad q) => q.Texture?.Version ?? q.Layer?.Version ?? 0;
 
     private bool SamePasses(IReadOnlyList<DrawPass> now)
     {

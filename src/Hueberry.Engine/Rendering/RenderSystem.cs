@@ -17,6 +17,7 @@ public static class RenderSystem
     private static readonly List<Canvas> CanvasOrder = new();
     private static readonly FrameMemory Memory = new();
     private static int _lastWidth, _lastHeight;
+    private static int _frameWidth, _frameHeight;
 
     /// <summary>The backend that turns draw lists into pixels; null draws nothing (pure logic runs).</summary>
     public static IRenderBackend? Backend { get; set; }
@@ -81,6 +82,7 @@ public static class RenderSystem
         CanvasOrder.AddRange(Canvas.Enabled);
         // Equal orders keep the order the canvases were shown in, the same order hit tests use.
         StableSort(CanvasOrder, static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
+        (_frameWidth, _frameHeight) = (w, h);
         foreach (var canvas in CanvasOrder)
         {
             canvas.Fit(w, h);
@@ -195,7 +197,30 @@ public static class RenderSystem
         DrawUi(canvas.gameObject, ctx);
     }
 
+    // Set while a cached layer's subtree is gathered: a layer inside it is drawn as part of the outer one.
+    private static bool _inLayer;
+
     private static void DrawUi(SceneObject o, UIDrawContext ctx)
+    {
+        if (!_inLayer && o.GetComponent<CachedLayer>() is { enabled: true } cached)
+        {
+            int first = ctx.List.QuadCount;
+            _inLayer = true;
+            try
+            {
+                DrawUiSubtree(o, ctx);
+            }
+            finally
+            {
+                _inLayer = false;
+            }
+            cached.Layer.Capture(ctx.List, first, _frameWidth, _frameHeight);
+            return;
+        }
+        DrawUiSubtree(o, ctx);
+    }
+
+    private static void DrawUiSubtree(SceneObject o, UIDrawContext ctx)
     {
         var savedClip = ctx.Clip;
         int savedClipIndex = ctx.List.CurrentClip;

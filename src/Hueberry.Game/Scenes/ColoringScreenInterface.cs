@@ -44,7 +44,9 @@ internal static class ColoringScreenInterface
 
         // Top bar: back and settings buttons, the percentage between them, on a solid bar over the board.
         var top = UI.Panel(canvasObj, "TopBar").Anchor(0, 1, 1, 1).Pivot(0.5f, 1).Size(BoardLayout.BarOverhang, TopBarHeight).Image(Bar)
-            .Child("Shadow", s => s.Anchor(0, 0, 1, 0).Pivot(0.5f, 1).Size(0, 10).Image(MainSceneArt.Shade, raycastTarget: false));
+            .Child("Shadow", s => s.Anchor(0, 0, 1, 0).Pivot(0.5f, 1).Size(0, 10).Image(MainSceneArt.Shade, raycastTarget: false))
+            // Kept in a texture: the bar changes only when the percentage, the navigator or a button's look does.
+            .Add<CachedLayer>();
         // The bar's buttons keep to the layout's width inside the wider bar.
         var row = UI.Panel(top, "Row").Stretch().Size(-BoardLayout.BarOverhang, 0);
         // Back runs the header's back rules; a board built without the main scene closes instead.
@@ -64,7 +66,7 @@ internal static class ColoringScreenInterface
         MakePalette(root, canvasObj, board);
 
         // Zoom buttons at both ends of the power-up row, below the board: the colouring controls, hidden when a picture is finished.
-        var controls = UI.Panel(canvasObj, "ColoringControls").Stretch();
+        var controls = UI.Panel(canvasObj, "ColoringControls").Stretch().Add<CachedLayer>();
         var zoomSize = new Vector2(BoardLayout.ZoomButtonSize, BoardLayout.ZoomButtonSize);
         var zoomIn = UI.Panel(controls, "ZoomInButton").Pos(BoardLayout.ZoomButtonX, BoardLayout.PowerUpRowY).Size(zoomSize)
             .RaisedButton(Card, ButtonShape.Round, input.ZoomInButtonClicked).Icon(ColoringScreenIcons.ZoomIn, Ink, BoardLayout.ZoomIconSize);
@@ -136,7 +138,7 @@ internal static class ColoringScreenInterface
         // Palette: a masked row of buttons along the bottom, on a solid bar that also backs the power-up row
         // (the bar moves with the palette when the banner pushes both up).
         // Its pivot is its bottom edge: the banner layout and the default layout give its bottom's height.
-        var palette = UI.Panel(canvasObj, "ColorsPanel").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Size(0, BoardLayout.PaletteHeight).Image(HitBox);
+        var palette = UI.Panel(canvasObj, "ColorsPanel").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Size(0, BoardLayout.PaletteHeight).Image(HitBox).Add<CachedLayer>();
         // It catches taps between the power-ups, so cells hidden behind the bar are never coloured.
         var bar = UI.Panel(palette, "BottomBar").Anchor(0, 0, 1, 0).Pivot(0.5f, 0).Size(BoardLayout.BarOverhang, BottomBarHeight).Image(Bar);
         var shadow = UI.Panel(bar, "Shadow").Anchor(0, 1, 1, 1).Pivot(0.5f, 0).Size(0, 10).Image(MainSceneArt.Shade, raycastTarget: false);

@@ -3,6 +3,7 @@ using Hueberry.Engine.Backends.MonoGame;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.Testing;
+using Hueberry.Engine.UI;
 using Hueberry.Game.Board;
 using Hueberry.Game.Content;
 using Hueberry.Game.Host;
@@ -111,6 +112,55 @@ public sealed class BoardPictureTests : IDisposable
         Assert.True(_screen.Renderer.lastNumbersDrawn > 500, $"{_screen.Renderer.lastNumbersDrawn} numbers in view");
         int calls = OffscreenGraphics.Instance.DrawCallsFor(RenderSystem.LastFrame, 540, 960);
         Assert.True(calls is >= 1 and <= 6, $"{calls} draw calls");
+    }
+
+    // The frame as the kept bars show it, against the same frame with every bar drawn straight onto the screen.
+    private (Texture2D Kept, int Worst, string Where) KeptAgainstStraight()
+    {
+        var kept = Shot("kept-bars");
+        var layers = _screen.Root.GetComponentsInChildren<CachedLayer>(includeInactive: true);
+        Assert.NotEmpty(layers);
+        foreach (var l in layers) l.enabled = false;
+        var straight = Shot("straight-bars");
+        foreach (var l in layers) l.enabled = true;
+        int worst = 0;
+        string where = "";
+        for (int y = 0; y < kept.height; y++)
+            for (int x = 0; x < kept.width; x++)
+            {
+                Color32 a = kept.GetPixel32(x, y), b = straight.GetPixel32(x, y);
+                int d = Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
+                if (d > worst) (worst, where) = (d, $"({x}, {y}): {a} kept, {b} straight");
+            }
+        return (kept, worst, where);
+    }
+
+    [Fact]
+    public void The_kept_bars_show_each_change_of_the_palette_and_percentage_as_drawn_straight_and_are_not_redrawn_while_nothing_changes()
+    {
+        var board = _screen.Board;
+        Assert.True(_screen.Controller.OpenPicture(0, 0));
+        _host.StepSeconds(1);
+        var (first, worst, where) = KeptAgainstStraight();
+        Assert.True(worst <= 2, $"opened: {where}");
+        _host.Step();
+        Assert.Equal(0, OffscreenGraphics.Instance.LastLayersDrawn);
+
+        // Another colour chosen in the palette row and a column of cells coloured: the selection, the counts and
+        // the percentage in the top bar change.
+        board.ClickedOnColor("3");
+        for (int y = 0; y < 50; y++)
+            if (board.fieldMatrix[30, y] is { isFieldFinished: false } c) board.ColorFieldWith(c, c.numberOfField);
+        _host.StepSeconds(1);
+        var (after, worstAfter, whereAfter) = KeptAgainstStraight();
+        Assert.True(worstAfter <= 2, $"after colouring: {whereAfter}");
+        int changedInBars = 0;
+        for (int y = 0; y < after.height; y++)
+            for (int x = 0; x < after.width; x++)
+                if ((y < 150 || y > 800) && !first.GetPixel32(x, y).Equals(after.GetPixel32(x, y))) changedInBars++;
+        Assert.True(changedInBars > 100, $"{changedInBars} pixels of the bars changed");
+        _host.Step();
+        Assert.Equal(0, OffscreenGraphics.Instance.LastLayersDrawn);
     }
 
     [Fact]

@@ -285,6 +285,9 @@ internal sealed class GpuTextures : IDisposable
     {
         public static readonly Placement Whole = new(0, 0, 1, 1, float.PositiveInfinity, float.PositiveInfinity);
 
+        /// <summary>A whole texture whose rows lie top first (a render target).</summary>
+        public static readonly Placement FlippedWhole = new(0, 1, 1, -1, float.PositiveInfinity, float.PositiveInfinity);
+
         public bool InAtlas => !float.IsPositiveInfinity(SlackU);
 
         /// <summary>

@@ -42,6 +42,8 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     private readonly RasterizerState _scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly Dictionary<RenderTexture, RenderTarget2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<LayerTexture, KeptLayer> _layers = new(ReferenceEqualityComparer.Instance);
+    private long _drawCount;
     private readonly bool _toWindow;
     private RenderTarget2D? _screen;
     private bool _drawn;
@@ -84,8 +86,15 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         KeepWindowImage();
         _textures.Sweep();
         LastDrawCalls = 0;
+        LastLayersDrawn = 0;
         var quads = list.Quads;
         bool screenDrawn = false;
+        // Only layers a pass still draws are brought up to date: none hidden under a loading screen.
+        var passes = list.Passes;
+        for (int p = 0; p < passes.Count; p++)
+            foreach (ref readonly var q in quads.Slice(passes[p].First, passes[p].Count))
+                if (q.Layer is { } layer) BringUpToDate(layer);
+        ReleaseUnusedLayers();
         foreach (var pass in list.Passes)
         {
             RenderTarget2D? target = pass.Target is null ? (_toWindow ? null : ScreenOf(screenWidth, screenHeight)) : TargetOf(pass.Target);
@@ -108,33 +117,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
                 else ClearRect(viewScissor, viewport, clear);
             }
 
-            for (int i = pass.First, end = pass.First + pass.Count; i < end; i++)
-            {
-                ref readonly var q = ref quads[i];
-                // An untextured quad samples white whatever the filter: it takes the pending batch's.
-                var sampler = q.Texture is null && _quadCount > 0 ? _batchSampler! : q.Texture switch
-                {
-                    { filterMode: FilterMode.Point, mipmaps: true } => CrispUpClose,
-                    { filterMode: FilterMode.Point } => SamplerState.PointClamp,
-                    _ => SamplerState.LinearClamp,
-                };
-                var scissor = q.Clip >= 0 ? Intersect(viewScissor, ToScissor(list.Clips[q.Clip], tw, th)) : viewScissor;
-                if (scissor.Width <= 0 || scissor.Height <= 0) continue;
-                // Uploading binds the texture behind the device's back, so the pending batch is drawn first.
-                if (_quadCount > 0 && _textures.NeedsUpload(q.Texture)) Flush();
-                var texture = _textures.Get(q.Texture, out var place, _quadCount > 0 ? _batchTexture : null);
-                if (place.InAtlas && !place.Holds(q.UvMin, q.UvMax))
-                {
-                    Flush();
-                    texture = _textures.TakeOutOfAtlas(q.Texture!, out place);
-                }
-                if (_quadCount > 0 && (texture != _batchTexture || sampler != _batchSampler || scissor != _batchScissor || _quadCount == MaxQuadsPerDraw))
-                    Flush();
-                _batchTexture = texture;
-                _batchSampler = sampler;
-                _batchScissor = scissor;
-                Append(q, place);
-            }
+            DrawQuads(quads.Slice(pass.First, pass.Count), list.Clips, viewScissor, tw, th);
             Flush();
             if (pass.Target is { } rt) rt.Pixels = Read(target!, straight: true);
             // Only a pass on the screen puts a frame into the back buffer; a picture drawn into a texture does not.
@@ -142,6 +125,116 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         }
         _device.SetRenderTarget(null);
         if (screenDrawn) _drawn = true;
+    }
+
+    private void DrawQuads(ReadOnlySpan<DrawQuad> quads, IReadOnlyList<Rect> clips, XRect viewScissor, int tw, int th, bool rowsUp = false)
+    {
+        for (int i = 0; i < quads.Length; i++)
+        {
+            ref readonly var q = ref quads[i];
+            var scissor = q.Clip >= 0 ? Intersect(viewScissor, ToScissor(clips[q.Clip], tw, th, rowsUp)) : viewScissor;
+            if (scissor.Width <= 0 || scissor.Height <= 0) continue;
+            Microsoft.Xna.Framework.Graphics.Texture2D texture;
+            SamplerState sampler;
+            GpuTextures.Placement place;
+            if (q.Layer is { } layer)
+            {
+                // A kept layer is drawn texel for texel.
+                if (!_layers.TryGetValue(layer, out var kept)) continue;
+                texture = kept.Target;
+                sampler = SamplerState.PointClamp;
+                place = kept.RowsUp ? GpuTextures.Placement.Whole : GpuTextures.Placement.FlippedWhole;
+            }
+            else
+            {
+                // An untextured quad samples white whatever the filter: it takes the pending batch's.
+                sampler = q.Texture is null && _quadCount > 0 ? _batchSampler! : q.Texture switch
+                {
+                    { filterMode: FilterMode.Point, mipmaps: true } => CrispUpClose,
+                    { filterMode: FilterMode.Point } => SamplerState.PointClamp,
+                    _ => SamplerState.LinearClamp,
+                };
+                // Uploading binds the texture behind the device's back, so the pending batch is drawn first.
+                if (_quadCount > 0 && _textures.NeedsUpload(q.Texture)) Flush();
+                texture = _textures.Get(q.Texture, out place, _quadCount > 0 ? _batchTexture : null);
+                if (place.InAtlas && !place.Holds(q.UvMin, q.UvMax))
+                {
+                    Flush();
+                    texture = _textures.TakeOutOfAtlas(q.Texture!, out place);
+                }
+            }
+            if (_quadCount > 0 && (texture != _batchTexture || sampler != _batchSampler || scissor != _batchScissor || _quadCount == MaxQuadsPerDraw))
+                Flush();
+            _batchTexture = texture;
+            _batchSampler = sampler;
+            _batchScissor = scissor;
+            Append(q, place);
+        }
+    }
+
+    /// <summary>Kept layers drawn again by the last <see cref="Draw"/> (the others were drawn from their kept pixels).</summary>
+    public int LastLayersDrawn { get; private set; }
+
+    // Draws a layer's quads into its render target when they changed since it was last drawn here (or it is new here).
+    private void BringUpToDate(LayerTexture layer)
+    {
+        if (layer.Width <= 0 || layer.Height <= 0) return;
+        if (_layers.TryGetValue(layer, out var kept) && kept.Target.Width == layer.Width && kept.Target.Height == layer.Height)
+        {
+            kept.LastUsed = _drawCount;
+            if (kept.Version == layer.Version) return;
+        }
+        else
+        {
+            kept?.Target.Dispose();
+            kept = new KeptLayer(_toWindow, new RenderTarget2D(_device, layer.Width, layer.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents));
+            _layers[layer] = kept;
+        }
+        kept.LastUsed = _drawCount;
+        kept.Version = layer.Version;
+        LastLayersDrawn++;
+        int tw = layer.Width, th = layer.Height;
+        _device.SetRenderTarget(kept.Target);
+        _device.Viewport = new Viewport(0, 0, tw, th);
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = _scissored;
+        // A render target is drawn rows top first, the window's back buffer bottom first, and the rasteriser's rule
+        // for an edge through a pixel's centre depends on which way up it draws: the layer is drawn the way up of
+        // the screen it is shown on, so its edges cover the pixels they would cover drawn straight onto it.
+        _effect.Projection = kept.RowsUp ? XMatrix.CreateOrthographicOffCenter(0, tw, th, 0, -1, 1) : XMatrix.CreateOrthographicOffCenter(0, tw, 0, th, -1, 1);
+        _effect.View = XMatrix.Identity;
+        _effect.World = XMatrix.Identity;
+        var all = new XRect(0, 0, tw, th);
+        _device.ScissorRectangle = all;
+        _device.Clear(XColor.Transparent);
+        DrawQuads(layer.Quads, layer.Clips, all, tw, th, kept.RowsUp);
+        Flush();
+    }
+
+    // A layer not drawn for a while (its screen closed) gives its render target back; drawn again, it is made anew.
+    private void ReleaseUnusedLayers()
+    {
+        _drawCount++;
+        if (_drawCount % 60 != 0) return;
+        List<LayerTexture>? gone = null;
+        foreach (var (layer, kept) in _layers)
+            if (layer.IsDisposed || _drawCount - kept.LastUsed > 600) (gone ??= new()).Add(layer);
+        if (gone is null) return;
+        foreach (var layer in gone)
+        {
+            _layers[layer].Target.Dispose();
+            _layers.Remove(layer);
+        }
+    }
+
+    private sealed class KeptLayer(bool rowsUp, RenderTarget2D target)
+    {
+        /// <summary>Drawn with its rows bottom first (for a window), so its texture is sampled the right way up unflipped.</summary>
+        public bool RowsUp { get; } = rowsUp;
+        public RenderTarget2D Target { get; } = target;
+        public int Version { get; set; } = -1;
+        public long LastUsed { get; set; }
     }
 
     // The device's presentation settings are made anew when it is reset (a resize, full screen), so this is
@@ -190,6 +283,8 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         _textures.Dispose();
         foreach (var t in _targets.Values) t.Dispose();
         _targets.Clear();
+        foreach (var kept in _layers.Values) kept.Target.Dispose();
+        _layers.Clear();
         _screen?.Dispose();
         _effect.Dispose();
         _scissored.Dispose();
@@ -216,11 +311,11 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
     }
 
     // Engine pixels are y-up; the GPU's scissor counts rows from the top.
-    private static XRect ToScissor(Rect r, int tw, int th)
+    private static XRect ToScissor(Rect r, int tw, int th, bool rowsUp = false)
     {
         int x0 = Math.Clamp((int)MathF.Round(r.xMin), 0, tw), x1 = Math.Clamp((int)MathF.Round(r.xMax), 0, tw);
         int y0 = Math.Clamp((int)MathF.Round(r.yMin), 0, th), y1 = Math.Clamp((int)MathF.Round(r.yMax), 0, th);
-        return new XRect(x0, th - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return new XRect(x0, rowsUp ? y0 : th - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private static XRect Intersect(XRect a, XRect b)

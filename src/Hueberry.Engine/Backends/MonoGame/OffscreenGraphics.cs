@@ -38,6 +38,9 @@ public sealed class OffscreenGraphics
     /// <summary>Draw calls of the last frame drawn here.</summary>
     public int LastDrawCalls => _backend?.LastDrawCalls ?? 0;
 
+    /// <summary>Kept interface layers the last frame drawn here had to draw again.</summary>
+    public int LastLayersDrawn => _backend?.LastLayersDrawn ?? 0;
+
     /// <summary>
     /// How many draw calls a frame's list takes once its textures are on the GPU, drawn by a backend of its own with
     /// empty atlas pages (the shared one's pages hold whatever earlier drawing left there). Its textures are uploaded
