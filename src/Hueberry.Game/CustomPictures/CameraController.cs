@@ -55,14 +55,12 @@ public partial class CameraController : Component
     /// <summary>The router that switches the full screens, set by the scene's builder.</summary>
     [NotCopied] public ScreenController? screens;
 
-    private ScreenController Screens => screens ?? throw new InvalidOperationException(
-        "CameraController.screens is not set: the main scene's builder connects it");
+    private ScreenController Screens => screens ?? throw UnsetLink.Error("CameraController", "screens");
 
     /// <summary>The gallery a picture made here joins (and opens from), set by the scene's builder.</summary>
     [NotCopied] public AllCategoriesController? gallery;
 
-    private AllCategoriesController Gallery => gallery ?? throw new InvalidOperationException(
-        "CameraController.gallery is not set: the main scene's builder connects it");
+    private AllCategoriesController Gallery => gallery ?? throw UnsetLink.Error("CameraController", "gallery");
 
     [NotCopied] private Texture2D? _square;
     [NotCopied] private Texture2D? _preview, _livePreview;

@@ -29,24 +29,20 @@ public sealed class CreatePictureScreenController : Component
     /// <summary>The router that switches the full screens, set by the scene's builder.</summary>
     [NotCopied] public ScreenController? screens;
 
-    private ScreenController Screens => screens ?? throw new InvalidOperationException(
-        "CreatePictureScreenController.screens is not set: the main scene's builder connects it");
+    private ScreenController Screens => screens ?? throw UnsetLink.Error("CreatePictureScreenController", "screens");
 
     /// <summary>The screen's photo and camera part, set by the scene's builder.</summary>
     [NotCopied] public CameraController? camera;
 
-    private CameraController Camera => camera ?? throw new InvalidOperationException(
-        "CreatePictureScreenController.camera is not set: the main scene's builder connects it");
+    private CameraController Camera => camera ?? throw UnsetLink.Error("CreatePictureScreenController", "camera");
 
     /// <summary>The main scene's header and footer, set by the scene's builder.</summary>
     [NotCopied] public HeaderController? header;
     [NotCopied] public FooterController? footer;
 
-    private HeaderController Header => header ?? throw new InvalidOperationException(
-        "CreatePictureScreenController.header is not set: the main scene's builder connects it");
+    private HeaderController Header => header ?? throw UnsetLink.Error("CreatePictureScreenController", "header");
 
-    private FooterController Footer => footer ?? throw new InvalidOperationException(
-        "CreatePictureScreenController.footer is not set: the main scene's builder connects it");
+    private FooterController Footer => footer ?? throw UnsetLink.Error("CreatePictureScreenController", "footer");
 
     [NotCopied] private bool _wired;
 

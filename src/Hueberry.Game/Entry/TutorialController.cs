@@ -110,8 +110,7 @@ public sealed class TutorialController : Component
     /// <summary>The dialog layer, set by the scene's builder.</summary>
     [NotCopied] public DialogController? dialogs;
 
-    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
-        "TutorialController.dialogs is not set: the main scene's builder connects it");
+    private DialogController Dialogs => dialogs ?? throw UnsetLink.Error("TutorialController", "dialogs");
 
     private void Close()
     {

@@ -77,11 +77,9 @@ public sealed class ShareController : Component
     [NotCopied] public HeaderController? header;
     [NotCopied] public FooterController? footer;
 
-    private HeaderController Header => header ?? throw new InvalidOperationException(
-        "ShareController.header is not set: the main scene's builder connects it");
+    private HeaderController Header => header ?? throw UnsetLink.Error("ShareController", "header");
 
-    private FooterController Footer => footer ?? throw new InvalidOperationException(
-        "ShareController.footer is not set: the main scene's builder connects it");
+    private FooterController Footer => footer ?? throw UnsetLink.Error("ShareController", "footer");
 
     [NotCopied] private Coroutine? _hideCopied;
 
@@ -89,7 +87,7 @@ public sealed class ShareController : Component
     private PictureCatalogue Catalogue => catalogue ?? throw Missing(nameof(catalogue));
 
     private static InvalidOperationException Missing(string link) =>
-        new($"ShareController.{link} is not set: the main scene's builder connects it");
+        UnsetLink.Error("ShareController", link);
 
     protected override void Awake()
     {

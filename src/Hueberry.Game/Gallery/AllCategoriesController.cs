@@ -37,42 +37,35 @@ public partial class AllCategoriesController : Component
     /// <summary>The customisation controls the gallery closes, set by the scene's builder.</summary>
     [NotCopied] public IDecoratingScreen? decorating;
 
-    private IDecoratingScreen Decorating => decorating ?? throw new InvalidOperationException(
-        "AllCategoriesController.decorating is not set: the main scene's builder connects it");
+    private IDecoratingScreen Decorating => decorating ?? throw UnsetLink.Error("AllCategoriesController", "decorating");
 
     /// <summary>The router: opening a picture hides the other screens and notes where the board was opened from. Set by the scene's builder.</summary>
     [NotCopied] public ScreenController? screens;
 
-    private ScreenController Screens => screens ?? throw new InvalidOperationException(
-        "AllCategoriesController.screens is not set: the main scene's builder connects it");
+    private ScreenController Screens => screens ?? throw UnsetLink.Error("AllCategoriesController", "screens");
 
     /// <summary>The main scene's header and footer, set by the scene's builder.</summary>
     [NotCopied] public HeaderController? header;
     [NotCopied] public FooterController? footer;
 
-    private HeaderController Header => header ?? throw new InvalidOperationException(
-        "AllCategoriesController.header is not set: the main scene's builder connects it");
+    private HeaderController Header => header ?? throw UnsetLink.Error("AllCategoriesController", "header");
 
-    private FooterController Footer => footer ?? throw new InvalidOperationException(
-        "AllCategoriesController.footer is not set: the main scene's builder connects it");
+    private FooterController Footer => footer ?? throw UnsetLink.Error("AllCategoriesController", "footer");
 
     /// <summary>The my-works dialog, told which picture a tile or the board names. Set by the scene's builder.</summary>
     [NotCopied] public MyWorksChooseActionDialog? myWorksDialog;
 
-    private MyWorksChooseActionDialog MyWorksDialog => myWorksDialog ?? throw new InvalidOperationException(
-        "AllCategoriesController.myWorksDialog is not set: the main scene's builder connects it");
+    private MyWorksChooseActionDialog MyWorksDialog => myWorksDialog ?? throw UnsetLink.Error("AllCategoriesController", "myWorksDialog");
 
     /// <summary>The my-works screen, whose list is put in order again when a picture's progress changes. Set by the scene's builder.</summary>
     [NotCopied] public MyWorksController? myWorks;
 
-    private MyWorksController MyWorks => myWorks ?? throw new InvalidOperationException(
-        "AllCategoriesController.myWorks is not set: the main scene's builder connects it");
+    private MyWorksController MyWorks => myWorks ?? throw UnsetLink.Error("AllCategoriesController", "myWorks");
 
     /// <summary>The dialog layer: the my-works dialog and the notice of unreadable progress. Set by the scene's builder.</summary>
     [NotCopied] public DialogController? dialogs;
 
-    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
-        "AllCategoriesController.dialogs is not set: the main scene's builder connects it");
+    private DialogController Dialogs => dialogs ?? throw UnsetLink.Error("AllCategoriesController", "dialogs");
 
     /// <summary>Tile templates: the gallery row's and the lists'.</summary>
     public SceneObject? galleryTileTemplate, listTileTemplate;

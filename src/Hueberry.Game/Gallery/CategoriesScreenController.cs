@@ -17,17 +17,14 @@ public sealed class CategoriesScreenController : Component
     [NotCopied] public HeaderController? header;
     [NotCopied] public FooterController? footer;
 
-    private HeaderController Header => header ?? throw new InvalidOperationException(
-        "CategoriesScreenController.header is not set: the main scene's builder connects it");
+    private HeaderController Header => header ?? throw UnsetLink.Error("CategoriesScreenController", "header");
 
-    private FooterController Footer => footer ?? throw new InvalidOperationException(
-        "CategoriesScreenController.footer is not set: the main scene's builder connects it");
+    private FooterController Footer => footer ?? throw UnsetLink.Error("CategoriesScreenController", "footer");
 
     /// <summary>The gallery told when the screen appears and goes, set by the scene's builder.</summary>
     [NotCopied] public AllCategoriesController? gallery;
 
-    private AllCategoriesController Gallery => gallery ?? throw new InvalidOperationException(
-        "CategoriesScreenController.gallery is not set: the main scene's builder connects it");
+    private AllCategoriesController Gallery => gallery ?? throw UnsetLink.Error("CategoriesScreenController", "gallery");
 
     protected override void Awake() => categoriesScreenController = this;
 

@@ -26,8 +26,7 @@ public sealed class ContentLoaderController : Component
     /// <summary>The gallery whose lists are filled, set by the scene's builder.</summary>
     [NotCopied] public AllCategoriesController? gallery;
 
-    private AllCategoriesController Gallery => gallery ?? throw new InvalidOperationException(
-        "ContentLoaderController.gallery is not set: the main scene's builder connects it");
+    private AllCategoriesController Gallery => gallery ?? throw UnsetLink.Error("ContentLoaderController", "gallery");
 
     private GCLatencyMode _latencyBefore = GCLatencyMode.Interactive;
     private int _budgetFrame = -1;

@@ -49,7 +49,7 @@ public sealed class MyWorksChooseActionDialog : Component
     private PixelArt ColouringBoard => board ?? throw Missing(nameof(board));
 
     private static InvalidOperationException Missing(string link) =>
-        new($"MyWorksChooseActionDialog.{link} is not set: the main scene's builder connects it");
+        UnsetLink.Error("MyWorksChooseActionDialog", link);
 
     public Button? closeButton, addTextureButton, restartAndOpenButton, shareButton, deleteButton, continueButton;
 

@@ -30,11 +30,9 @@ public sealed class MyWorksController : Component
     [NotCopied] public HeaderController? header;
     [NotCopied] public FooterController? footer;
 
-    private HeaderController Header => header ?? throw new InvalidOperationException(
-        "MyWorksController.header is not set: the main scene's builder connects it");
+    private HeaderController Header => header ?? throw UnsetLink.Error("MyWorksController", "header");
 
-    private FooterController Footer => footer ?? throw new InvalidOperationException(
-        "MyWorksController.footer is not set: the main scene's builder connects it");
+    private FooterController Footer => footer ?? throw UnsetLink.Error("MyWorksController", "footer");
 
     public bool IsShown => (screen ?? gameObject).activeInHierarchy;
 

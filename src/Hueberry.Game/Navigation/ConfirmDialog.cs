@@ -34,8 +34,7 @@ public sealed class ConfirmDialog : Component
     /// <summary>The dialog layer, set by the scene's builder.</summary>
     [NotCopied] public DialogController? dialogs;
 
-    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
-        "ConfirmDialog.dialogs is not set: the main scene's builder connects it");
+    private DialogController Dialogs => dialogs ?? throw UnsetLink.Error("ConfirmDialog", "dialogs");
 
     protected override void OnEnable() => Localize();
 

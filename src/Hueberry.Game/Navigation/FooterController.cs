@@ -28,14 +28,12 @@ public sealed class FooterController : Component
     /// <summary>The gallery's screens the tabs open, set by the scene's builder.</summary>
     [NotCopied] public IRoutedScreens? routes;
 
-    private IRoutedScreens Routes => routes ?? throw new InvalidOperationException(
-        "FooterController.routes is not set: the main scene's builder connects it");
+    private IRoutedScreens Routes => routes ?? throw UnsetLink.Error("FooterController", "routes");
 
     /// <summary>The router that switches the full screens, set by the scene's builder.</summary>
     [NotCopied] public ScreenController? screens;
 
-    private ScreenController Screens => screens ?? throw new InvalidOperationException(
-        "FooterController.screens is not set: the main scene's builder connects it");
+    private ScreenController Screens => screens ?? throw UnsetLink.Error("FooterController", "screens");
 
     private bool _wired;
 

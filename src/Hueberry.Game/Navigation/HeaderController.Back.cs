@@ -88,7 +88,7 @@ public sealed partial class HeaderController
         if (PixelArt.photoIsFinished)
         {
             PixelArt.photoIsFinished = false;
-            (board ?? throw new InvalidOperationException("HeaderController.board is not set: the main scene's builder connects it")).continueButtonOnFinieshedColoring?.SetActive(false);
+            (board ?? throw UnsetLink.Error("HeaderController", "board")).continueButtonOnFinieshedColoring?.SetActive(false);
             screens.ActivateCategoriesScreen();
         }
         else if (screens.coloringOpenedFromCreate)

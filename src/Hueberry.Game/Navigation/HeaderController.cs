@@ -35,14 +35,12 @@ public sealed partial class HeaderController : Component
     /// <summary>The screens above the navigation the back rules switch between, set by the scene's builder.</summary>
     [NotCopied] public IRoutedScreens? routes;
 
-    private IRoutedScreens Routes => routes ?? throw new InvalidOperationException(
-        "HeaderController.routes is not set: the main scene's builder connects it");
+    private IRoutedScreens Routes => routes ?? throw UnsetLink.Error("HeaderController", "routes");
 
     /// <summary>The router that switches the full screens, set by the scene's builder.</summary>
     [NotCopied] public ScreenController? screens;
 
-    private ScreenController Screens => screens ?? throw new InvalidOperationException(
-        "HeaderController.screens is not set: the main scene's builder connects it");
+    private ScreenController Screens => screens ?? throw UnsetLink.Error("HeaderController", "screens");
 
     /// <summary>The board, whose continue button back from a finished picture hides; set by the scene's builder.</summary>
     [NotCopied] public PixelArt? board;
@@ -53,11 +51,9 @@ public sealed partial class HeaderController : Component
     [NotCopied] public DialogController? dialogs;
     [NotCopied] public SideMenuController? menu;
 
-    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
-        "HeaderController.dialogs is not set: the main scene's builder connects it");
+    private DialogController Dialogs => dialogs ?? throw UnsetLink.Error("HeaderController", "dialogs");
 
-    private SideMenuController Menu => menu ?? throw new InvalidOperationException(
-        "HeaderController.menu is not set: the main scene's builder connects it");
+    private SideMenuController Menu => menu ?? throw UnsetLink.Error("HeaderController", "menu");
 
     protected override void Start()
     {

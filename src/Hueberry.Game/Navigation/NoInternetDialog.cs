@@ -27,8 +27,7 @@ public sealed class NoInternetDialog : Component
     /// <summary>The dialog layer, set by the scene's builder.</summary>
     [NotCopied] public DialogController? dialogs;
 
-    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
-        "NoInternetDialog.dialogs is not set: the main scene's builder connects it");
+    private DialogController Dialogs => dialogs ?? throw UnsetLink.Error("NoInternetDialog", "dialogs");
 
     public void Activate(bool activate) => (dialog ?? gameObject).SetActive(activate);
 

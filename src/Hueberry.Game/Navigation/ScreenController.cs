@@ -15,11 +15,9 @@ public sealed class ScreenController : Component
     [NotCopied] public HeaderController? header;
     [NotCopied] public FooterController? footer;
 
-    private HeaderController Header => header ?? throw new InvalidOperationException(
-        "ScreenController.header is not set: the main scene's builder connects it");
+    private HeaderController Header => header ?? throw UnsetLink.Error("ScreenController", "header");
 
-    private FooterController Footer => footer ?? throw new InvalidOperationException(
-        "ScreenController.footer is not set: the main scene's builder connects it");
+    private FooterController Footer => footer ?? throw UnsetLink.Error("ScreenController", "footer");
 
     /// <summary>Screens whose content comes with other parts of the game.</summary>
     public ScreenPanel? shareScreen, createNewOrChooseExistingScreen, createPictureScreen, creditsScreen;
@@ -45,15 +43,13 @@ public sealed class ScreenController : Component
     /// <summary>The screens above the navigation, set by the scene's builder.</summary>
     [NotCopied] public IRoutedScreens? routes;
 
-    private IRoutedScreens Routes => routes ?? throw new InvalidOperationException(
-        "ScreenController.routes is not set: the main scene's builder connects it");
+    private IRoutedScreens Routes => routes ?? throw UnsetLink.Error("ScreenController", "routes");
 
     /// <summary>The colouring screen, one of the screens switched here; set by the scene's builder.</summary>
     [NotCopied] public PixelColoringScreenController? coloringScreen;
 
     /// <summary>The colouring screen, for the screens that open the board or ask whether it is up.</summary>
-    public PixelColoringScreenController ColoringScreen => coloringScreen ?? throw new InvalidOperationException(
-        "ScreenController.coloringScreen is not set: the main scene's builder connects it");
+    public PixelColoringScreenController ColoringScreen => coloringScreen ?? throw UnsetLink.Error("ScreenController", "coloringScreen");
 
     protected override void Awake() => screenController = this;
 

@@ -38,8 +38,7 @@ public sealed class SideMenuController : Component
     /// <summary>The router that switches the full screens, set by the scene's builder.</summary>
     [NotCopied] public ScreenController? screens;
 
-    private ScreenController Screens => screens ?? throw new InvalidOperationException(
-        "SideMenuController.screens is not set: the main scene's builder connects it");
+    private ScreenController Screens => screens ?? throw UnsetLink.Error("SideMenuController", "screens");
 
     [NotCopied] private int _drawerState = -1;
 

@@ -50,8 +50,7 @@ public sealed class WatchVideoPreDialog : Component
     /// <summary>The dialog layer, set by the scene's builder.</summary>
     [NotCopied] public DialogController? dialogs;
 
-    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
-        "WatchVideoPreDialog.dialogs is not set: the main scene's builder connects it");
+    private DialogController Dialogs => dialogs ?? throw UnsetLink.Error("WatchVideoPreDialog", "dialogs");
 
     // The texts follow the language: they are filled again each time the dialog shows.
     protected override void OnEnable() => ShowTexts();

@@ -1,3 +1,4 @@
+using Hueberry.Engine.Core;
 using Hueberry.Game.Board;
 using Hueberry.Game.Content;
 using Hueberry.Game.Entry;
@@ -78,5 +79,5 @@ public sealed class MainSceneBoardScreens : IBoardScreens
     }
 
     private static InvalidOperationException Missing(string link) =>
-        new($"{nameof(MainSceneBoardScreens)}.{link} is not set: the main scene's builder connects it");
+        UnsetLink.Error(nameof(MainSceneBoardScreens), link);
 }

@@ -1,3 +1,4 @@
+using Hueberry.Engine.Core;
 using Hueberry.Game.Content;
 using Hueberry.Game.CustomPictures;
 using Hueberry.Game.Entry;
@@ -55,5 +56,5 @@ public sealed class MainSceneRoutes : IRoutedScreens
     private static string Name(string link) => $"{nameof(MainSceneRoutes)}.{link}";
 
     private static T Get<T>(T? link, string name) where T : class =>
-        link ?? throw new InvalidOperationException($"{Name(name)} is not set: the main scene's builder connects it");
+        link ?? throw UnsetLink.Error(nameof(MainSceneRoutes), name);
 }

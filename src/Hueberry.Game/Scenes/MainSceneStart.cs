@@ -22,5 +22,5 @@ public sealed class MainSceneStart : Component
     }
 
     private static InvalidOperationException Missing(string link) =>
-        new($"MainSceneStart.{link} is not set: the main scene's builder connects it");
+        UnsetLink.Error("MainSceneStart", link);
 }

@@ -67,8 +67,7 @@ public sealed class ChooseLanguagesScreenController : Component
     /// <summary>The dialog layer, set by the scene's builder.</summary>
     [NotCopied] public DialogController? dialogs;
 
-    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
-        "ChooseLanguagesScreenController.dialogs is not set: the dialog layer's builder connects it");
+    private DialogController Dialogs => dialogs ?? throw UnsetLink.Error("ChooseLanguagesScreenController", "dialogs", "the dialog layer's builder connects it");
 
     /// <summary>A language button: the click, every dialog closes, and the game restarts its main scene in that language.</summary>
     public void LanguageBtnClicked(string languageID)

@@ -35,14 +35,12 @@ public sealed class CreditsController : Component
     /// <summary>The router that switches the full screens, set by the scene's builder.</summary>
     [NotCopied] public ScreenController? screens;
 
-    private ScreenController Screens => screens ?? throw new InvalidOperationException(
-        "CreditsController.screens is not set: the main scene's builder connects it");
+    private ScreenController Screens => screens ?? throw UnsetLink.Error("CreditsController", "screens");
 
     /// <summary>The main scene's footer, set by the scene's builder.</summary>
     [NotCopied] public FooterController? footer;
 
-    private FooterController Footer => footer ?? throw new InvalidOperationException(
-        "CreditsController.footer is not set: the main scene's builder connects it");
+    private FooterController Footer => footer ?? throw UnsetLink.Error("CreditsController", "footer");
 
     static CreditsController() => EngineRuntime.RegisterStaticReset(() => creditsController = null);
 
@@ -97,8 +95,7 @@ public sealed class CreditsController : Component
     /// <summary>The dialog layer, set by the scene's builder.</summary>
     [NotCopied] public DialogController? dialogs;
 
-    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
-        "CreditsController.dialogs is not set: the main scene's builder connects it");
+    private DialogController Dialogs => dialogs ?? throw UnsetLink.Error("CreditsController", "dialogs");
 
     private SceneObject Screen => screen ?? gameObject;
 

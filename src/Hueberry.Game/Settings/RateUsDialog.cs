@@ -58,14 +58,12 @@ public sealed class RateUsDialog : Component
     /// <summary>The side menu whose rate entry a rating retires, set by the scene's builder.</summary>
     [NotCopied] public SideMenuController? sideMenu;
 
-    private SideMenuController SideMenu => sideMenu ?? throw new InvalidOperationException(
-        "RateUsDialog.sideMenu is not set: the main scene's builder connects it");
+    private SideMenuController SideMenu => sideMenu ?? throw UnsetLink.Error("RateUsDialog", "sideMenu");
 
     /// <summary>The dialog layer, set by the scene's builder.</summary>
     [NotCopied] public DialogController? dialogs;
 
-    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
-        "RateUsDialog.dialogs is not set: the main scene's builder connects it");
+    private DialogController Dialogs => dialogs ?? throw UnsetLink.Error("RateUsDialog", "dialogs");
 
     public void Activate(bool activate) => (dialogPanel ?? gameObject).SetActive(activate);
 

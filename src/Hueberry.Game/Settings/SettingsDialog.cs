@@ -31,14 +31,12 @@ public sealed class SettingsDialog : Component
     /// <summary>The tutorial the dialog's button opens, set by the scene's builder.</summary>
     [NotCopied] public TutorialController? tutorial;
 
-    private TutorialController Tutorial => tutorial ?? throw new InvalidOperationException(
-        "SettingsDialog.tutorial is not set: the main scene's builder connects it");
+    private TutorialController Tutorial => tutorial ?? throw UnsetLink.Error("SettingsDialog", "tutorial");
 
     /// <summary>The dialog layer, set by the scene's builder.</summary>
     [NotCopied] public DialogController? dialogs;
 
-    private DialogController Dialogs => dialogs ?? throw new InvalidOperationException(
-        "SettingsDialog.dialogs is not set: the main scene's builder connects it");
+    private DialogController Dialogs => dialogs ?? throw UnsetLink.Error("SettingsDialog", "dialogs");
 
     private bool _wired;
 
