@@ -87,6 +87,7 @@ public sealed class EngineRuntime
         Current = this;
         Time.BeginFrame();
         Input.BeginFrame(ScreenWidth, ScreenHeight);
+        Storage.Prefs.RaiseBackgroundOutcome();
 
         RunStarts();
         UI.Layout.LayoutRebuilder.RebuildDirtyLayouts();
@@ -127,6 +128,8 @@ public sealed class EngineRuntime
         foreach (var c in AllAwakeComponents()) Guard(c, "OnApplicationQuit", c.OnApplicationQuit);
         SceneManager.UnloadAll();
         Scheduler.Clear();
+        // Settings still being written on the writer thread reach the disk before the game goes.
+        Storage.Prefs.WaitForBackgroundSave();
         IsShutDown = true;
         if (Current == this) Current = null;
     }

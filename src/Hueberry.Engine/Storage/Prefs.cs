@@ -65,34 +65,124 @@ public static class Prefs
     /// <summary>Writes the settings file when anything changed since the last save.</summary>
     public static void Save()
     {
+        // A write still under way on the writer thread goes first, so the file never goes back to older values.
+        WaitForBackgroundSave();
+        RaiseBackgroundOutcome();
         if (!_dirty || _values is null) return;
-        var root = new JsonObject();
-        foreach (var (k, v) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            root[k] = v is int i ? JsonValue.Create(i) : JsonValue.Create((string)v);
+        string path = DataFolder.Resolve(FileName);
+        byte[] bytes = Snapshot();
         try
         {
-            byte[] bytes = System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            BackedUpFile.Write(DataFolder.Resolve(FileName), bytes, IsReadable);
+            BackedUpFile.Write(path, bytes, IsReadable);
             _dirty = false;
-            if (_lastSaveFailed)
-            {
-                _lastSaveFailed = false;
-                Log.Info("the settings were saved again");
-                SaveRecovered?.Invoke();
-            }
+            Saved();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A full or read-only disk must not stop the game; the values stay in memory and the next save retries.
-            _lastSaveFailed = true;
-            Log.Error($"cannot save the settings to {DataFolder.Resolve(FileName)}: {e.Message}");
-            SaveFailed?.Invoke(e);
+            Failed(path, e);
         }
+    }
+
+    /// <summary>
+    /// Saves like <see cref="Save"/>, but the file is written on a thread of its own: the values are taken now, and
+    /// the frame does not wait for the disk (writing and syncing the file and its copy takes tens of milliseconds on a
+    /// slow disk). Saves run in the order they were asked for; a failure is reported on the game's thread by the next
+    /// frame (<see cref="RaiseBackgroundOutcome"/>), and the values are written again by the next save.
+    /// </summary>
+    public static void SaveInBackground()
+    {
+        RaiseBackgroundOutcome();
+        if (!_dirty || _values is null) return;
+        string path = DataFolder.Resolve(FileName);
+        byte[] bytes = Snapshot();
+        _dirty = false;
+        lock (WriterLock)
+            _writing = _writing.ContinueWith(_ =>
+            {
+                try
+                {
+                    BackedUpFile.Write(path, bytes, IsReadable);
+                    lock (WriterLock) (_outcome, _outcomeWaiting) = (_outcome ?? Outcome.Saved, true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    lock (WriterLock) (_outcome, _failure, _failedPath, _outcomeWaiting) = (Outcome.Failed, e, path, true);
+                }
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>Waits until every save handed to the writer thread is on disk (or has failed).</summary>
+    public static void WaitForBackgroundSave()
+    {
+        Task writing;
+        lock (WriterLock) writing = _writing;
+        writing.Wait();
+    }
+
+    /// <summary>
+    /// Tells, on the calling (game) thread, how the writer thread's saves went since last asked: a failure marks the
+    /// values unsaved again and raises <see cref="SaveFailed"/>; a success after a failure raises <see cref="SaveRecovered"/>.
+    /// The runtime asks once a frame.
+    /// </summary>
+    public static void RaiseBackgroundOutcome()
+    {
+        if (!_outcomeWaiting) return;
+        Outcome? outcome;
+        Exception? failure;
+        string? path;
+        lock (WriterLock)
+        {
+            (outcome, failure, path) = (_outcome, _failure, _failedPath);
+            (_outcome, _failure, _failedPath, _outcomeWaiting) = (null, null, null, false);
+        }
+        if (outcome == Outcome.Failed)
+        {
+            _dirty = true;
+            Failed(path!, failure!);
+        }
+        else if (outcome == Outcome.Saved) Saved();
+    }
+
+    private enum Outcome { Saved, Failed }
+
+    private static readonly object WriterLock = new();
+    private static Task _writing = Task.CompletedTask;
+    // The writer thread's outcome not yet told (a failure outweighs a later success until it is told), under the lock;
+    // the flag lets the once-a-frame check skip the lock.
+    private static Outcome? _outcome;
+    private static volatile bool _outcomeWaiting;
+    private static Exception? _failure;
+    private static string? _failedPath;
+
+    private static byte[] Snapshot()
+    {
+        var root = new JsonObject();
+        foreach (var (k, v) in _values!.OrderBy(p => p.Key, StringComparer.Ordinal))
+            root[k] = v is int i ? JsonValue.Create(i) : JsonValue.Create((string)v);
+        return System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+    }
+
+    private static void Saved()
+    {
+        if (!_lastSaveFailed) return;
+        _lastSaveFailed = false;
+        Log.Info("the settings were saved again");
+        SaveRecovered?.Invoke();
+    }
+
+    // A full or read-only disk must not stop the game; the values stay in memory and the next save retries.
+    private static void Failed(string path, Exception e)
+    {
+        _lastSaveFailed = true;
+        Log.Error($"cannot save the settings to {path}: {e.Message}");
+        SaveFailed?.Invoke(e);
     }
 
     /// <summary>Forgets the in-memory copy so the next read loads the file again (a restart, in tests).</summary>
     internal static void Reset()
     {
+        WaitForBackgroundSave();
+        lock (WriterLock) (_outcome, _failure, _failedPath, _outcomeWaiting) = (null, null, null, false);
         _values = null;
         _dirty = false;
         _loadReport = null;

@@ -63,7 +63,8 @@ public static class Resources
     /// <summary>The UTF-8 text of a resource, or null when it does not exist.</summary>
     public static string? LoadText(string name) => Find(name) is { } p ? File.ReadAllText(p) : null;
 
-    private static string? FindAsset(string relativePath)
+    /// <summary>The file of an asset by its path inside the assets folder, or null as for <see cref="LoadAssetBytes"/>.</summary>
+    public static string? FindAsset(string relativePath)
     {
         if (string.IsNullOrWhiteSpace(relativePath) || relativePath.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(relativePath)) return null;
         string path = System.IO.Path.Combine(AssetsFolder, relativePath);

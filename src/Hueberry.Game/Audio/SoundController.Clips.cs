@@ -21,18 +21,19 @@ public sealed partial class SoundController
         {
             bool loop = id == SOUND_IDS.BACKGROUND_LOOP;
             string name = id.ToString();
-            var bytes = LoadClipBytes(name);
-            if (bytes is null) missing.Add(name);
+            // Only found here: the clip's own thread reads it, so the start does not wait for the disk.
+            string? file = ClipFile(name);
+            if (file is null) missing.Add(name);
             var sound = new SoundClass
             {
                 SoundID = id,
                 // The music keeps playing under the effects; only the fireworks' own stop and start touch it.
                 Unstoppable = loop,
                 StopsAllSounds = id == SOUND_IDS.FIREWORKS,
-                Clip = bytes is null ? null : new AudioSource { Loop = loop, OutputGroup = loop ? music : effects },
+                Clip = file is null ? null : new AudioSource { Loop = loop, OutputGroup = loop ? music : effects },
             };
             // Decoding every clip (the music loop most of it) would cost the first frame tens of milliseconds.
-            if (bytes is not null) sound.DecodeLater(StartDecoding(() => AudioSystem.TryLoadWav(name, bytes)));
+            if (file is not null) sound.DecodeLater(StartDecoding(() => ReadAndDecode(name)));
             list.Add(sound);
         }
         if (missing.Count > 0 && !_missingLogged)
@@ -44,12 +45,63 @@ public sealed partial class SoundController
     }
 
     /// <summary>Where a clip's decoding runs: off the game's frames.</summary>
-    public static Func<Func<AudioClip?>, Task<AudioClip?>> StartDecoding { get; set; } = DecodeOnItsOwnThread;
+    public static Func<Func<AudioClip?>, Task<AudioClip?>> StartDecoding { get; set; } = DecodeOnTheDecoderThread;
 
-    // A thread of its own for each clip (a handful, each done in a few milliseconds): a pool kept busy by other
-    // work must not hold the music back.
-    private static Task<AudioClip?> DecodeOnItsOwnThread(Func<AudioClip?> decode) =>
-        Task.Factory.StartNew(decode, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    // One thread of the game's own reads and decodes the clips in the order asked (a handful, each done in a few
+    // milliseconds): a pool kept busy by other work must not hold the music back, and starting a thread per clip cost
+    // the first frame a millisecond or more each. The thread ends when it has nothing left and starts again when asked.
+    private static readonly object DecoderLock = new();
+    private static readonly Queue<(Func<AudioClip?> Decode, TaskCompletionSource<AudioClip?> Done)> Decodes = new();
+    private static bool _decoderRunning;
+
+    private static Task<AudioClip?> DecodeOnTheDecoderThread(Func<AudioClip?> decode)
+    {
+        var done = new TaskCompletionSource<AudioClip?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        lock (DecoderLock)
+        {
+            Decodes.Enqueue((decode, done));
+            if (!_decoderRunning)
+            {
+                _decoderRunning = true;
+                new Thread(DecodeQueued) { IsBackground = true, Name = "sound decoder" }.Start();
+            }
+        }
+        return done.Task;
+    }
+
+    private static void DecodeQueued()
+    {
+        while (true)
+        {
+            (Func<AudioClip?> Decode, TaskCompletionSource<AudioClip?> Done) next;
+            lock (DecoderLock)
+            {
+                if (!Decodes.TryDequeue(out next))
+                {
+                    _decoderRunning = false;
+                    return;
+                }
+            }
+            try { next.Done.SetResult(next.Decode()); }
+            catch (Exception e) { next.Done.SetException(e); }
+        }
+    }
+
+    private static string? ClipFile(string name) =>
+        Resources.Find("Sounds/" + name) ?? Resources.FindAsset("Sounds/" + name + ".wav");
+
+    // A clip that went missing since it was found (or cannot be read) plays silently, as one that was never there.
+    private static AudioClip? ReadAndDecode(string name)
+    {
+        byte[]? bytes;
+        try { bytes = LoadClipBytes(name); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the sound {name} could not be read, played silently: {e.Message}");
+            return null;
+        }
+        return bytes is null ? null : AudioSystem.TryLoadWav(name, bytes);
+    }
 
     private static byte[]? LoadClipBytes(string name) =>
         Resources.LoadBytes("Sounds/" + name) ?? Resources.LoadAssetBytes("Sounds/" + name + ".wav");

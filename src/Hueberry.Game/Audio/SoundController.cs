@@ -40,7 +40,7 @@ public sealed partial class SoundController : Component
         isSoundEnabled = isSoundsInAppEnabled = isVibrationEnabled = true;
         SoundPlayed = null;
         _missingLogged = false;
-        StartDecoding = DecodeOnItsOwnThread;
+        StartDecoding = DecodeOnTheDecoderThread;
     });
 
     private AudioMixer Mixer => audioMixer ?? AudioSystem.Mixer;

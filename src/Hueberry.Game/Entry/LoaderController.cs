@@ -135,7 +135,9 @@ public sealed class LoaderController : Component
             secondEntry = numOfEntries == 1;
             if (secondEntry) LogEvent(EntryEvents.SecondEntryLoadingShown);
         }
-        StoredSettings.SetInt(PrefsKeys.NUMBER_OF_ENTRIES_IN_APP, numOfEntries + 1, flush: true);
+        // Counted at once, but written behind the frame: the loader's first frame does not wait for the disk.
+        Prefs.SetInt(PrefsKeys.NUMBER_OF_ENTRIES_IN_APP, numOfEntries + 1);
+        Prefs.SaveInBackground();
         SetText(TextForAcceptLocalization, TextIds.AcceptanceNote);
 
         speedForSimulatingProgress = 0.5f + 0.25f * random.NextSingle();

@@ -89,6 +89,7 @@ public static class Language
         }
         SELECTED_LANGUAGE = name;
         Prefs.SetString(CURRENT_LANGUAGE_KEY, name);
-        Prefs.Save();
+        // Written behind the frame: the first start stores its language while the loader comes up.
+        Prefs.SaveInBackground();
     }
 }

@@ -118,4 +118,54 @@ public sealed class PrefsTests : IDisposable
         Restart();
         Assert.Equal(7, Prefs.GetInt("level"));
     }
+
+    [Fact]
+    public void Saves_on_the_writer_thread_reach_the_file_in_the_order_asked()
+    {
+        Prefs.SetInt("level", 1);
+        Prefs.SaveInBackground();
+        Prefs.SetInt("level", 2);
+        Prefs.SetString("name", "berry");
+        Prefs.SaveInBackground();
+        Prefs.SetInt("level", 3);
+        Prefs.Save(); // after the writer's saves, so the file does not go back to an older level
+        Restart();
+        Assert.Equal(3, Prefs.GetInt("level"));
+        Assert.Equal("berry", Prefs.GetString("name"));
+
+        // A save still on the writer thread when the game closes reaches the disk all the same.
+        Prefs.SetInt("level", 4);
+        Prefs.SaveInBackground();
+        Restart();
+        Assert.Equal(4, Prefs.GetInt("level"));
+    }
+
+    [Fact]
+    public void A_failed_save_on_the_writer_thread_is_told_on_the_game_thread_and_written_again_by_the_next_save()
+    {
+        Directory.CreateDirectory(SettingsPath);
+        var failedOn = new List<int>();
+        int recovered = 0;
+        Prefs.SaveFailed += _ => failedOn.Add(Environment.CurrentManagedThreadId);
+        Prefs.SaveRecovered += () => recovered++;
+        Prefs.SetInt("level", 7);
+        Prefs.SaveInBackground();
+        Prefs.WaitForBackgroundSave();
+        Assert.Empty(failedOn); // nothing is raised on the writer thread
+
+        _h.Step();
+        Assert.Equal([Environment.CurrentManagedThreadId], failedOn);
+        Assert.Single(_errors, e => e.Contains("cannot save the settings", StringComparison.Ordinal));
+        Assert.Equal(7, Prefs.GetInt("level"));
+
+        // Nothing changed since, yet the next save writes the values the failed one lost.
+        Directory.Delete(SettingsPath);
+        Prefs.SaveInBackground();
+        Prefs.WaitForBackgroundSave();
+        _h.Step();
+        Assert.Equal(1, recovered);
+        Assert.Single(failedOn);
+        Restart();
+        Assert.Equal(7, Prefs.GetInt("level"));
+    }
 }

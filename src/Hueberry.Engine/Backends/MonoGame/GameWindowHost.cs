@@ -51,8 +51,12 @@ public sealed class GameWindowHost : Game
         Window.Title = title;
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        // The first frame is drawn as soon as the game is ready, not at the next tick of the frame clock; the clock
+        // paces every frame after it (see Draw).
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(1 / 60.0);
+        // The display was just measured for the window; the once-a-second check starts a second from now.
+        _nextDisplayCheck = Environment.TickCount64 + DisplayCheckMilliseconds;
         Input = new DesktopInputSource(Window);
         Window.ClientSizeChanged += (_, _) => OnResize();
     }
@@ -142,6 +146,7 @@ public sealed class GameWindowHost : Game
         _eventsSeen = events;
         _quietFrames = busy ? 0 : _quietFrames + 1;
         base.Draw(gameTime);
+        IsFixedTimeStep = true;
         FrameDrawn?.Invoke(this);
     }
 

@@ -19,6 +19,13 @@ internal sealed class GpuTextures : IDisposable
     /// <summary>Largest texture side that goes into an atlas; larger ones (photos, the board) keep their own texture.</summary>
     public const int MaxAtlasSide = 512;
 
+    /// <summary>
+    /// Side of the first atlas page: a quarter of a full page's texels, which the loader and a board's interface fit
+    /// in, so the first frame does not wait for a full page to be made (16 ms on a software renderer). Pages after it
+    /// are full size.
+    /// </summary>
+    public const int FirstPageSide = 1024;
+
     /// <summary>Atlas pages made at most; when all are full, the one drawn from longest ago is emptied for newcomers.</summary>
     public const int DefaultMaxPages = 4;
 
@@ -225,8 +232,9 @@ internal sealed class GpuTextures : IDisposable
 
     private Page NewPage()
     {
-        var gpu = new XTexture(_device, _pageSide, _pageSide, false, SurfaceFormat.Color);
-        var page = new Page(gpu, new AtlasPacker(_pageSide, _pageSide));
+        int side = _pages.Count == 0 ? Math.Min(FirstPageSide, _pageSide) : _pageSide;
+        var gpu = new XTexture(_device, side, side, false, SurfaceFormat.Color);
+        var page = new Page(gpu, new AtlasPacker(side, side));
         page.Reserve();
         var white = new XColor[WhiteSide * WhiteSide];
         Array.Fill(white, XColor.White);
@@ -239,7 +247,7 @@ internal sealed class GpuTextures : IDisposable
     {
         page.Live++;
         int ix = x + Pad, iy = y + Pad;
-        float side = _pageSide;
+        float side = page.Side;
         return new Handle(this, page.Gpu, null)
         {
             Page = page,
@@ -305,6 +313,8 @@ internal sealed class GpuTextures : IDisposable
     private sealed class Page(XTexture gpu, AtlasPacker packer)
     {
         private readonly float _side = packer.Width;
+
+        public int Side => Packer.Width;
 
         public XTexture Gpu { get; } = gpu;
         public AtlasPacker Packer { get; } = packer;
