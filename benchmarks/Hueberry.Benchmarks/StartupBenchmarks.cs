@@ -9,7 +9,8 @@ namespace Hueberry.Benchmarks;
 /// Start-up of the release build a player installs (packaging/linux/publish.sh, ReadyToRun), from the process's start
 /// to its first drawn frame, as the game's own log line gives it, with the stages it names. Each run starts the game
 /// on a fresh data folder and stops it after that frame; it needs a display (run the benchmarks under xvfb-run -a).
-/// The build is looked for in out/release/Hueberry/ under the repository, or where HUEBERRY_RELEASE points.
+/// The build (its launcher, "Hueberry", beside the runtime it carries) is looked for in out/release/Hueberry/ under
+/// the repository, or where HUEBERRY_RELEASE points.
 /// </summary>
 public partial class StartupBenchmarks
 {
@@ -19,7 +20,7 @@ public partial class StartupBenchmarks
     [GlobalSetup]
     public void FindBuild()
     {
-        _game = Environment.GetEnvironmentVariable("HUEBERRY_RELEASE") is { Length: > 0 } given ? given : Path.Combine(RepositoryRoot(), "out", "release", "Hueberry", "Hueberry.dll");
+        _game = Environment.GetEnvironmentVariable("HUEBERRY_RELEASE") is { Length: > 0 } given ? given : Path.Combine(RepositoryRoot(), "out", "release", "Hueberry", "Hueberry");
         if (!File.Exists(_game)) throw new FileNotFoundException($"no release build at {_game}: make one with packaging/linux/publish.sh");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) throw new InvalidOperationException("the start-up benchmark needs a display (xvfb-run -a)");
     }
@@ -31,8 +32,8 @@ public partial class StartupBenchmarks
         string shot = Path.Combine(data, "first.png");
         try
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { _game, "--data-dir", data, "--screenshot", shot, "--frames", "1" }) start.ArgumentList.Add(a);
+            var start = new ProcessStartInfo(_game) { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { "--data-dir", data, "--screenshot", shot, "--frames", "1" }) start.ArgumentList.Add(a);
             using var game = Process.Start(start)!;
             game.StandardOutput.ReadToEnd();
             game.StandardError.ReadToEnd();

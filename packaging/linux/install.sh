@@ -5,11 +5,10 @@
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 src="${1:-$here/Hueberry}"
-if [ ! -f "$src/Hueberry.dll" ]; then
+if [ ! -x "$src/Hueberry" ]; then
   echo "no release build in $src (make one with packaging/linux/publish.sh)" >&2
   exit 1
 fi
-command -v dotnet >/dev/null || echo "note: the game needs the .NET 10 runtime (dotnet) on the PATH to start" >&2
 data="${XDG_DATA_HOME:-$HOME/.local/share}"
 lib="$HOME/.local/lib/hueberry"
 bin="$HOME/.local/bin"
@@ -17,7 +16,7 @@ icons="$data/icons/hicolor/256x256/apps"
 mkdir -p "$lib" "$bin" "$data/applications" "$icons"
 rm -rf "${lib:?}"/*
 cp -R "$src/." "$lib/"
-printf '#!/bin/sh\nexec dotnet "%s/Hueberry.dll" "$@"\n' "$lib" > "$bin/hueberry"
+printf '#!/bin/sh\nexec "%s/Hueberry" "$@"\n' "$lib" > "$bin/hueberry"
 chmod +x "$bin/hueberry"
 cp "$lib/hueberry.png" "$icons/hueberry.png"
 sed "s|@EXEC@|$bin/hueberry|" "$here/hueberry.desktop.in" > "$data/applications/hueberry.desktop"

@@ -18,7 +18,8 @@ public static class DesktopApp
     public static int Run(DesktopOptions options)
     {
         if (options.WriteIcon is { } icon) return WriteIcon(icon);
-        int code = WindowLauncher.Run(Title, options.Window, NoDisplay, rt => StartScenes(rt, options), audio: () => new MonoGameAudioBackend());
+        int code = WindowLauncher.Run(Title, options.Window, NoDisplay, rt => StartScenes(rt, options), audio: () => new MonoGameAudioBackend(),
+            prepare: options.Showcase ? null : () => Hueberry.Game.Localisation.XmlParserController.PrefetchTexts());
         // Closing the game schedules the reminders last of all: their timers are made before the process ends.
         if (Hueberry.Game.Host.CommunicationController.Host is Host.DesktopHost host && !host.Reminders.Idle.Wait(TimeSpan.FromSeconds(20)))
             Log.Warning("the reminders could not all be scheduled before the game ended");

@@ -70,7 +70,7 @@ public static class Prefs
         RaiseBackgroundOutcome();
         if (!_dirty || _values is null) return;
         string path = DataFolder.Resolve(FileName);
-        byte[] bytes = Snapshot();
+        byte[] bytes = Serialise(_values);
         try
         {
             BackedUpFile.Write(path, bytes, IsReadable);
@@ -94,14 +94,15 @@ public static class Prefs
         RaiseBackgroundOutcome();
         if (!_dirty || _values is null) return;
         string path = DataFolder.Resolve(FileName);
-        byte[] bytes = Snapshot();
+        // A copy of the values is all the game's thread pays for: the writer turns it into text.
+        var values = _values.ToArray();
         _dirty = false;
         lock (WriterLock)
             _writing = _writing.ContinueWith(_ =>
             {
                 try
                 {
-                    BackedUpFile.Write(path, bytes, IsReadable);
+                    BackedUpFile.Write(path, Serialise(values), IsReadable);
                     lock (WriterLock) (_outcome, _outcomeWaiting) = (_outcome ?? Outcome.Saved, true);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -154,10 +155,10 @@ public static class Prefs
     private static Exception? _failure;
     private static string? _failedPath;
 
-    private static byte[] Snapshot()
+    private static byte[] Serialise(IEnumerable<KeyValuePair<string, object>> values)
     {
         var root = new JsonObject();
-        foreach (var (k, v) in _values!.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             root[k] = v is int i ? JsonValue.Create(i) : JsonValue.Create((string)v);
         return System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }

@@ -34,13 +34,41 @@ public sealed partial class XmlParserController : Component
     static XmlParserController() => EngineRuntime.RegisterStaticReset(() =>
     {
         testKeysEnabled = false;
+        // A prefetch is left alone: it is started before the window's runtime exists, whose making resets these.
         _xmlHolder = _english = null;
         xmlParserController = null;
         MissingLogged.Clear();
     });
 
     /// <summary>The root of the loaded language file, loading the current language (or English) on first use.</summary>
-    public static XmlNode XmlHolder => _xmlHolder ??= Load(Language.SELECTED_LANGUAGE);
+    public static XmlNode XmlHolder => _xmlHolder ??= TakePrefetched() ?? Load(Language.SELECTED_LANGUAGE);
+
+    private static (string Language, string Root, Task<XmlNode> Texts)? _prefetch;
+
+    /// <summary>
+    /// Starts reading the current language's texts on a worker thread (the game calls it at start, while the window
+    /// opens), so the first label does not wait for the file to be parsed. The first lookup takes them, or reads
+    /// them itself when the language changed meanwhile or the read failed (and then reports the failure itself).
+    /// </summary>
+    /// <returns>The reading, done once the texts are parsed (or the read failed).</returns>
+    public static Task PrefetchTexts()
+    {
+        if (_xmlHolder is not null) return Task.CompletedTask;
+        if (_prefetch is { } running) return running.Texts;
+        string language = Language.SELECTED_LANGUAGE;
+        var texts = Task.Run(() => Load(language));
+        _prefetch = (language, Resources.Root, texts);
+        return texts;
+    }
+
+    private static XmlNode? TakePrefetched()
+    {
+        if (_prefetch is not var (language, root, texts)) return null;
+        _prefetch = null;
+        if (language != Language.SELECTED_LANGUAGE || root != Resources.Root) return null;
+        try { return texts.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is IOException or XmlException or UnauthorizedAccessException) { return null; }
+    }
 
     /// <summary>Whether a language file is held (the next lookup loads one when not).</summary>
     public static bool IsLoaded => _xmlHolder is not null;

@@ -81,6 +81,31 @@ public sealed class XmlParserControllerTests : IDisposable
     }
 
     [Fact]
+    public async Task Texts_read_ahead_at_start_are_the_ones_shown_unless_the_language_changed_meanwhile()
+    {
+        Use("GERMAN");
+        await XmlParserController.PrefetchTexts();
+        // The file changes after it was read ahead: the lookup shows what was read, so it did not read it again.
+        Write("GERMAN", "<texts><t>Tiny</t><t>Servus</t></texts>");
+        Assert.Equal("Hallo", XmlParserController.ReturnLocalizedText(1));
+
+        // Read ahead in one language, then the host proposes another: the lookup reads the one now chosen.
+        XmlParserController.InvalidateXmlNode();
+        await XmlParserController.PrefetchTexts();
+        Language.SELECTED_LANGUAGE = "FRENCH";
+        Assert.Equal("Le chat", XmlParserController.ReturnLocalizedText(2));
+    }
+
+    [Fact]
+    public async Task A_broken_file_read_ahead_is_reported_by_the_first_lookup_as_without_reading_ahead()
+    {
+        Write("GERMAN", "<texts><t>Tiny</t>");
+        Use("GERMAN");
+        await Assert.ThrowsAnyAsync<System.Xml.XmlException>(() => XmlParserController.PrefetchTexts());
+        Assert.Throws<System.Xml.XmlException>(() => XmlParserController.ReturnLocalizedText(1));
+    }
+
+    [Fact]
     public void The_app_name_is_filled_in_wherever_it_stands()
     {
         Use("ENGLISH");

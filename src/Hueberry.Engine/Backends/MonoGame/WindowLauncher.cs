@@ -20,8 +20,12 @@ public static class WindowLauncher
     /// <param name="audio">Makes the sound backend once the window exists (muted when null).</param>
     /// <param name="dataFolder">The data folder when --data-dir is not given (the standard one when null).</param>
     /// <param name="scriptStarted">Told whether a script drives the window (before the window opens).</param>
+    /// <param name="prepare">
+    /// Called once the data folder, log and resources are set up, before the window opens: work to start on other
+    /// threads while the window and its graphics device are made (reading files the first frame needs).
+    /// </param>
     public static int Run(string title, WindowOptions options, string noDisplay, Action<EngineRuntime> startScenes,
-        Func<IAudioBackend>? audio = null, string? dataFolder = null, Action<bool>? scriptStarted = null)
+        Func<IAudioBackend>? audio = null, string? dataFolder = null, Action<bool>? scriptStarted = null, Action? prepare = null)
     {
         StartupTrace.Mark("runtime and our code loaded");
         if (!HasDisplay())
@@ -59,6 +63,7 @@ public static class WindowLauncher
         int swept = AtomicFile.SweepLeftovers(DataFolder.Path);
         if (swept > 0) Log.Info($"removed {swept} unfinished file(s) left by an earlier run that stopped while saving");
         Resources.Codec = ImageCodec.Default;
+        prepare?.Invoke();
         using var rasterizer = new SkiaTextRasterizer();
         using var cache = new TextCache(rasterizer);
 
