@@ -25,6 +25,21 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
         _shaper = new TextShaper(_fonts);
     }
 
+    /// <summary>
+    /// Opens the first font's regular and bold faces on a worker thread (the window calls it while it is being made),
+    /// so the first label does not wait for the font files and the font libraries to load. Faces open once whichever
+    /// thread asks first; a face that cannot be opened fails the label that asks for it, as without this.
+    /// </summary>
+    public void OpenFirstFacesSoon()
+    {
+        if (_fonts.Count == 0) return;
+        Task.Run(() =>
+        {
+            _fonts.Get(0, bold: false);
+            _fonts.Get(0, bold: true);
+        }).ContinueWith(t => _ = t.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+    }
+
     /// <summary>assets/Fonts beside the running executable.</summary>
     public static string DefaultFontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "Fonts");
 

@@ -65,6 +65,7 @@ public static class WindowLauncher
         Resources.Codec = ImageCodec.Default;
         prepare?.Invoke();
         using var rasterizer = new SkiaTextRasterizer();
+        rasterizer.OpenFirstFacesSoon();
         using var cache = new TextCache(rasterizer);
 
         // A run driven by a script or taking a screenshot opens as asked, the same every time, and leaves the
