@@ -226,4 +226,31 @@ public sealed class AtlasDrawingTests
         var px = backend.ReadScreen(out int w, out _)!;
         for (int i = 0; i < 3; i++) Assert.Equal(late[i].GetPixel32(0, 0), px[5 * w + 10 * i + 5]);
     }
+
+    [Fact]
+    public void A_frame_makes_one_new_page_at_most_and_what_did_not_fit_moves_in_over_the_next_frames()
+    {
+        // Pages of 64 texels hold twelve textures of 14x14 each: 30 new ones need three pages, made one a frame.
+        var (backend, drawCalls, release) = OffscreenGraphics.Instance.CreateBackend(atlas: true, pageSide: 64, maxPages: 4);
+        using var owned = release;
+        var textures = Enumerable.Range(0, 30).Select(i => Solid(14, new Color32((byte)(i * 8), (byte)(250 - i * 8), 90, 255))).ToList();
+        var list = new DrawList();
+        list.BeginPass(null, Color.black, new Rect(0, 0, W, H));
+        for (int i = 0; i < textures.Count; i++) Quad(list, textures[i], 10 * (i % 15), 10 * (i / 15), 10, 10);
+        list.EndPass();
+        var calls = new List<int>();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            backend.Draw(list, W, H);
+            calls.Add(drawCalls());
+            var px = backend.ReadScreen(out int w, out _)!;
+            for (int i = 0; i < textures.Count; i++)
+                Assert.Equal(textures[i].GetPixel32(0, 0), px[(10 * (i / 15) + 5) * w + 10 * (i % 15) + 5]);
+        }
+        // Every upload ends the batch before it, so a frame costs a draw call per texture going in. The first frame
+        // makes one page for twelve and draws eighteen from textures of their own; the second makes a page for twelve
+        // of those (one call for the first page, one per upload, one per texture still on its own), the third a page
+        // for the last six; from then on one call a page. Making every page in the first frame would give [30, 3, 3, 3].
+        Assert.Equal([30, 19, 8, 3], calls);
+    }
 }

@@ -13,21 +13,18 @@ namespace Hueberry.Engine.Backends.MonoGame;
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
-    /// <summary>Side of one atlas page in texels.</summary>
-    public const int DefaultPageSide = 2048;
+    /// <summary>
+    /// Side of one atlas page in texels. A page of 1024 is made in about 3 ms on a software renderer where one of 2048
+    /// took 12-16 ms, so the page a screen adds in the middle of a game (or the loader's at start) never costs a frame;
+    /// the loader and the gallery fit in one, a board with the create screen's images in two.
+    /// </summary>
+    public const int DefaultPageSide = 1024;
 
     /// <summary>Largest texture side that goes into an atlas; larger ones (photos, the board) keep their own texture.</summary>
     public const int MaxAtlasSide = 512;
 
-    /// <summary>
-    /// Side of the first atlas page: a quarter of a full page's texels, which the loader and a board's interface fit
-    /// in, so the first frame does not wait for a full page to be made (16 ms on a software renderer). Pages after it
-    /// are full size.
-    /// </summary>
-    public const int FirstPageSide = 1024;
-
     /// <summary>Atlas pages made at most; when all are full, the one drawn from longest ago is emptied for newcomers.</summary>
-    public const int DefaultMaxPages = 4;
+    public const int DefaultMaxPages = 16;
 
     // Every texture in an atlas is ringed by one texel copied from its edge: filtering at its border then reads
     // what clamping its own texture would, never a neighbour.
@@ -41,6 +38,7 @@ internal sealed class GpuTextures : IDisposable
     private XColor[] _upload = [];
     private int _sweepCountdown;
     private long _frame;
+    private long _pageMadeInFrame = -1;
 
     public GpuTextures(GraphicsDevice device, bool atlas = true, int pageSide = DefaultPageSide, int maxPages = DefaultMaxPages)
     {
@@ -180,7 +178,8 @@ internal sealed class GpuTextures : IDisposable
     {
         if (Place(texture) is not { } placed)
         {
-            h.RetryAt = _frame + 30;
+            // Held back only by this frame's new page: a page can be made for it next frame.
+            h.RetryAt = _pageMadeInFrame == _frame && _pages.Count < _maxPages ? _frame + 1 : _frame + 30;
             return;
         }
         h.Gpu.Dispose();
@@ -204,7 +203,14 @@ internal sealed class GpuTextures : IDisposable
         // fills with holes: when every page is full, the one drawn from longest ago (never one this frame draws
         // from) is emptied, and its textures find a place again the next time they are drawn.
         Page? fresh = null;
-        if (_pages.Count < _maxPages) fresh = NewPage();
+        if (_pages.Count < _maxPages)
+        {
+            // One new page a frame at most (each costs a few milliseconds to make): a texture that finds no room
+            // after that is drawn from a texture of its own and moves into a page the next frame.
+            if (_pageMadeInFrame == _frame) return null;
+            fresh = NewPage();
+            _pageMadeInFrame = _frame;
+        }
         else
         {
             foreach (var p in _pages)
@@ -232,9 +238,8 @@ internal sealed class GpuTextures : IDisposable
 
     private Page NewPage()
     {
-        int side = _pages.Count == 0 ? Math.Min(FirstPageSide, _pageSide) : _pageSide;
-        var gpu = new XTexture(_device, side, side, false, SurfaceFormat.Color);
-        var page = new Page(gpu, new AtlasPacker(side, side));
+        var gpu = new XTexture(_device, _pageSide, _pageSide, false, SurfaceFormat.Color);
+        var page = new Page(gpu, new AtlasPacker(_pageSide, _pageSide));
         page.Reserve();
         var white = new XColor[WhiteSide * WhiteSide];
         Array.Fill(white, XColor.White);
@@ -247,7 +252,7 @@ internal sealed class GpuTextures : IDisposable
     {
         page.Live++;
         int ix = x + Pad, iy = y + Pad;
-        float side = page.Side;
+        float side = _pageSide;
         return new Handle(this, page.Gpu, null)
         {
             Page = page,
@@ -313,8 +318,6 @@ internal sealed class GpuTextures : IDisposable
     private sealed class Page(XTexture gpu, AtlasPacker packer)
     {
         private readonly float _side = packer.Width;
-
-        public int Side => Packer.Width;
 
         public XTexture Gpu { get; } = gpu;
         public AtlasPacker Packer { get; } = packer;
