@@ -90,6 +90,7 @@ public static class RenderSystem
         }
         Frame.EndPass();
         Frame.DropHiddenUnderCover(w, h);
+        Frame.TrimUnderOpaqueBars(w, h);
         _lastWidth = w;
         _lastHeight = h;
         if (SkipUnchangedFrames && Backend is not null && Memory.SameAsLast(Frame, w, h))
