@@ -18,8 +18,13 @@ public static class FrameAnatomy
 {
     private const int Frames = 10, Rounds = 8;
 
+    private static bool _timesOnly;
+
     public static void Run(string[] args)
     {
+        // "times": only each case's frame time, the quickest of several rounds, for comparing two builds.
+        _timesOnly = args.Contains("times");
+        args = args.Where(a => a != "times").ToArray();
         var sizes = args.Where(a => a.Split('x') is [var sw, var sh] && int.TryParse(sw, out int iw) && int.TryParse(sh, out _) && iw >= 200).ToList();
         var cases = args.Where(a => !sizes.Contains(a)).ToList();
         if (sizes.Count == 0) sizes = ["540x960", "1080x1920"];
@@ -79,6 +84,11 @@ public static class FrameAnatomy
             for (int i = 0; i < 5; i++) bench.Frame();
             double whole = Mean(bench.Frame);
             int calls = gpu.LastDrawCalls;
+            if (_timesOnly)
+            {
+                Console.WriteLine($"{size,-10} {c,-16} {whole,8:F2} ms");
+                return;
+            }
             var frame = Copy(RenderSystem.LastFrame, _ => true, w: w, h: h);
             RenderSystem.DrawToScreen = false;
             double gather = Mean(bench.Frame);
