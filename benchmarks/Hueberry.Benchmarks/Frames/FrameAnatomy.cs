@@ -18,13 +18,18 @@ public static class FrameAnatomy
 {
     private const int Frames = 10, Rounds = 8;
 
-    private static bool _timesOnly;
+    private static bool _timesOnly, _ab;
+    private static string? _shots;
 
     public static void Run(string[] args)
     {
         // "times": only each case's frame time, the quickest of several rounds, for comparing two builds.
         _timesOnly = args.Contains("times");
-        args = args.Where(a => a != "times").ToArray();
+        // "ab": each case's frame drawn in turn without and with the cheaper fills and the picture trimmed under bars.
+        _ab = args.Contains("ab");
+        // "shots=DIR": each case's frame written there as a PPM picture, for comparing two builds pixel for pixel.
+        _shots = args.FirstOrDefault(a => a.StartsWith("shots=", StringComparison.Ordinal))?[6..];
+        args =  args.Where(a => a != "times" && a != "ab" && !a.StartsWith("shots=", StringComparison.Ordinal)).ToArray();
         var sizes = args.Where(a => a.Split('x') is [var sw, var sh] && int.TryParse(sw, out int iw) && int.TryParse(sh, out _) && iw >= 200).ToList();
         var cases = args.Where(a => !sizes.Contains(a)).ToList();
         if (sizes.Count == 0) sizes = ["540x960", "1080x1920"];
@@ -84,6 +89,25 @@ public static class FrameAnatomy
             for (int i = 0; i < 5; i++) bench.Frame();
             double whole = Mean(bench.Frame);
             int calls = gpu.LastDrawCalls;
+            if (_shots is not null) Save(Path.Combine(_shots, $"{size}-{c.Replace(' ', '-')}.ppm"));
+            if (_ab)
+            {
+                // The same frame drawn the old way and the new way in turn, so that the machine's load falls on both alike.
+                var best = new double[2];
+                Array.Fill(best, double.MaxValue);
+                for (int round = 0; round < 16; round++)
+                    for (int v = 0; v < 2; v++)
+                    {
+                        MonoGameRenderBackend.PlainFills = RenderSystem.TrimUnderBars = v == 1;
+                        bench.Frame();
+                        long t0 = Stopwatch.GetTimestamp();
+                        for (int i = 0; i < 5; i++) bench.Frame();
+                        best[v] = Math.Min(best[v], Stopwatch.GetElapsedTime(t0).TotalMilliseconds / 5);
+                    }
+                MonoGameRenderBackend.PlainFills = RenderSystem.TrimUnderBars = true;
+                Console.WriteLine($"{size,-10} {c,-16} before {best[0],8:F2} ms  after {best[1],8:F2} ms  {100 * (best[1] - best[0]) / best[0],5:+0;-0}%");
+                return;
+            }
             if (_timesOnly)
             {
                 Console.WriteLine($"{size,-10} {c,-16} {whole,8:F2} ms");
@@ -140,6 +164,23 @@ public static class FrameAnatomy
         finally
         {
             bench.Cleanup();
+        }
+    }
+
+    private static void Save(string path)
+    {
+        var pixels = OffscreenGraphics.Instance.Backend.ReadScreen(out int w, out int h)!;
+        using var f = File.Create(path);
+        f.Write(System.Text.Encoding.ASCII.GetBytes($"P6\n{w} {h}\n255\n"));
+        var row = new byte[w * 3];
+        for (int y = h - 1; y >= 0; y--)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                var p = pixels[y * w + x];
+                (row[x * 3], row[x * 3 + 1], row[x * 3 + 2]) = (p.r, p.g, p.b);
+            }
+            f.Write(row);
         }
     }
 

@@ -62,6 +62,9 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// images around it: below this the draw call it breaks off costs more than the fill it saves.
     /// </summary>
     internal const int PlainFillPixels = 4096;
+
+    /// <summary>Off, plain quads are drawn from the white texel and a one-colour screen is filled (benchmarks compare the two).</summary>
+    internal static bool PlainFills { get; set; } = true;
     private XColor[] _readBuffer = [];
     private delegate* unmanaged<void> _glFinish;
 
@@ -125,7 +128,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             Color? clearTo = pass.Clear;
             // A pass that starts with an opaque plain quad over all of it (a loading screen) is cleared to its colour
             // instead of filled with it: a software rasteriser clears a screen for a fraction of what filling it costs.
-            while (whole && passQuads.Length > 0 && DrawList.CoversScreen(passQuads[0], list.Clips, tw, th))
+            while (PlainFills && whole && passQuads.Length > 0 && DrawList.CoversScreen(passQuads[0], list.Clips, tw, th))
             {
                 clearTo = passQuads[0].Tint;
                 passQuads = passQuads[1..];
@@ -168,7 +171,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
                 sampler = SamplerState.PointClamp;
                 place = kept.RowsUp ? GpuTextures.Placement.Whole : GpuTextures.Placement.FlippedWhole;
             }
-            else if (q.Texture is null && (_quadCount > 0 && _batchFill && _batchOpaque == q.Tint.a >= 1f || PixelArea(q, scissor) >= PlainFillPixels))
+            else if (PlainFills && q.Texture is null && (_quadCount > 0 && _batchFill && _batchOpaque == q.Tint.a >= 1f || PixelArea(q, scissor) >= PlainFillPixels))
             {
                 // A large plain quad (a panel, a dimmed backdrop) is drawn in plain colour, without blending when
                 // opaque: both give the pixels it would give drawn from the white texel with blending.
