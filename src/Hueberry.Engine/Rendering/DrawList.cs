@@ -138,38 +138,46 @@ public sealed class DrawList
     }
 
     /// <summary>
-    /// Limits what the passes on the screen before the last one draw to the band between the opaque bars across the
-    /// whole width that the last pass draws at the top and the bottom of the screen (a board's header and palette over
-    /// its picture): the picture under them would be filled only to be covered again.
+    /// Limits what the passes on the screen before the last one draw to the rectangle the opaque bars of the last pass
+    /// leave open: bars across all of it at its top and bottom (a board's header and palette over its picture), and
+    /// columns down all of it at its sides (the palette beside the picture in a landscape window). The picture under
+    /// them would be filled only to be covered again.
     /// </summary>
     public void TrimUnderOpaqueBars(int width, int height)
     {
         if (_passes.Count < 2) return;
         var top = _passes[^1];
         if (top.Target is not null || top.Count == 0) return;
-        float low = 0, high = height;
-        // Bars stacked on one another shrink the band one after the other, whichever order they were drawn in.
-        for (bool grew = true; grew;)
+        float left = 0, right = width, low = 0, high = height;
+        // Bars stacked on one another, or a column under a bar, shrink the rectangle one after the other, whichever
+        // order they were drawn in.
+        for (bool shrank = true; shrank && left < right && low < high;)
         {
-            grew = false;
+            shrank = false;
             for (int i = top.First; i < top.First + top.Count; i++)
             {
-                if (OpaqueOn(in _quads[i]) is not { } r || r.xMin > 0 || r.xMax < width) continue;
-                if (r.yMax >= high && r.yMin < high) { high = r.yMin; grew = true; }
-                if (r.yMin <= low && r.yMax > low) { low = r.yMax; grew = true; }
+                if (OpaqueOn(in _quads[i]) is not { } r) continue;
+                if (r.xMin <= left && r.xMax >= right)
+                {
+                    if (r.yMax >= high && r.yMin < high) { high = r.yMin; shrank = true; }
+                    if (r.yMin <= low && r.yMax > low) { low = r.yMax; shrank = true; }
+                }
+                if (r.yMin <= low && r.yMax >= high)
+                {
+                    if (r.xMax >= right && r.xMin < right) { right = r.xMin; shrank = true; }
+                    if (r.xMin <= left && r.xMax > left) { left = r.xMax; shrank = true; }
+                }
             }
         }
-        if (low <= 0 && high >= height) return;
-        // Rows a bar's edge only partly reaches stay in the band: what shows of them is drawn.
-        low = MathF.Floor(low);
-        high = MathF.Ceiling(high);
-        var band = low < high ? Rect.MinMax(0, low, width, high) : new Rect(0, 0, 0, 0);
+        if (left <= 0 && low <= 0 && right >= width && high >= height) return;
+        // Pixels a bar's edge only partly reaches stay open: what shows of them is drawn.
+        var open = Rect.MinMax(MathF.Floor(left), MathF.Floor(low), MathF.Ceiling(right), MathF.Ceiling(high));
         for (int p = 0; p < _passes.Count - 1; p++)
         {
             var pass = _passes[p];
             if (pass.Target is not null || pass.Count == 0) continue;
-            // An empty band still needs a width: a rectangle of no width means "all of the viewport".
-            pass.Visible = band.width > 0 && band.height > 0 ? band : new Rect(0, 0, 1e-3f, 0);
+            // Nothing open still needs a width: a rectangle of no width means "all of the viewport".
+            pass.Visible = open.width > 0 && open.height > 0 ? open : new Rect(0, 0, 1e-3f, 0);
             _passes[p] = pass;
         }
     }

@@ -54,8 +54,9 @@ public sealed class OpaqueBarTests
             var p = bar.Split(' ');
             float y0 = float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture);
             float y1 = float.Parse(p[2], System.Globalization.CultureInfo.InvariantCulture);
-            float x1 = p.Length > 3 ? float.Parse(p[3], System.Globalization.CultureInfo.InvariantCulture) : W;
-            AddBar(list, Rect.MinMax(0, y0, x1, y1), p[0], icon);
+            float x0 = p.Length > 3 ? float.Parse(p[3], System.Globalization.CultureInfo.InvariantCulture) : 0;
+            float x1 = p.Length > 3 ? float.Parse(p[4], System.Globalization.CultureInfo.InvariantCulture) : W;
+            AddBar(list, Rect.MinMax(x0, y0, x1, y1), p[0], icon);
         }
         list.EndPass();
         if (trim) list.TrimUnderOpaqueBars(W, H);
@@ -72,20 +73,22 @@ public sealed class OpaqueBarTests
         return t;
     }
 
-    public static TheoryData<string, string, float, float> Cases => new()
+    public static TheoryData<string, string, string> Cases => new()
     {
-        // bars ("kind from to [width]", y up), and the band left to the picture (from, to)
-        { "plain 0 30.5|kept 170 200", "header and palette", 30, 170 },
-        { "kept 0 24|plain 20 41.25|plain 188 200", "bars stacked over each other", 41, 188 },
-        { "plain 0 30|translucent 170 200", "a bar seen through", 30, 200 },
-        { "plain 0 30|plain 170 200 119", "a bar short of the width", 30, 200 },
-        { "plain 0 120|kept 90 200", "bars over all of it", 0, 0 },
-        { "plain 60 90", "a bar across the middle", 0, 200 },
+        // bars ("kind from to [x from, x to]", y up), and what is left open to the picture (x0 y0 x1 y1, all or none)
+        { "plain 0 30.5|kept 170 200", "header and palette", "0 30 120 170" },
+        { "kept 0 24|plain 20 41.25|plain 188 200", "bars stacked over each other", "0 41 120 188" },
+        { "plain 0 30|translucent 170 200", "a bar seen through", "0 30 120 200" },
+        { "plain 0 30|plain 170 200 0 119", "a bar short of the width", "0 30 120 200" },
+        { "plain 0 120|kept 90 200", "bars over all of it", "none" },
+        { "plain 60 90", "a bar across the middle", "all" },
+        { "plain 170 200|kept 0 170 100 120", "a column beside the picture under a header", "0 0 100 170" },
+        { "plain 0 200 0 15.5|plain 0 150 110 120", "a column down all of it, one short of it", "15 0 120 200" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_picture_is_drawn_between_the_bars_and_looks_as_drawn_whole(string bars, string what, float from, float to)
+    public void The_picture_is_drawn_between_the_bars_and_looks_as_drawn_whole(string bars, string what, string open)
     {
         _ = what;
         var layout = bars.Split('|');
@@ -94,9 +97,13 @@ public sealed class OpaqueBarTests
 
         var trimmed = Frame(layout, picture, icon, trim: true);
         var band = trimmed.Passes[0].Visible;
-        if (from <= 0 && to >= H) Assert.Equal(0, band.width);
-        else if (from >= to) Assert.True(band.height <= 0, $"the picture is drawn within {band}");
-        else Assert.Equal(Rect.MinMax(0, from, W, to), band);
+        if (open == "all") Assert.Equal(0, band.width);
+        else if (open == "none") Assert.True(band.height <= 0, $"the picture is drawn within {band}");
+        else
+        {
+            var e = open.Split(" ").Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            Assert.Equal(Rect.MinMax(e[0], e[1], e[2], e[3]), band);
+        }
 
         Color32[]? whole = null, between = null;
         OffscreenGraphics.Instance.WithDevice(device =>
