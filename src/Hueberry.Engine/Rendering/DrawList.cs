@@ -89,7 +89,7 @@ public sealed class DrawList
             var v = pass.Viewport;
             if (v.width > 0 && (v.xMin > 0 || v.yMin > 0 || v.xMax < width || v.yMax < height)) continue;
             for (int i = pass.First + pass.Count - 1; i >= pass.First; i--)
-                if (Covers(in _quads[i], width, height))
+                if (CoversScreen(in _quads[i], _clips, width, height))
                 {
                     passIndex = p;
                     quadIndex = i;
@@ -115,13 +115,83 @@ public sealed class DrawList
         }
     }
 
-    private bool Covers(in DrawQuad q, int width, int height)
+    /// <summary>Whether a quad is opaque, plain and covers a whole target of the given size (within its clip).</summary>
+    public static bool CoversScreen(in DrawQuad q, IReadOnlyList<Rect> clips, int width, int height)
     {
         if (q.Texture is not null || q.Layer is not null || q.Tint.a < 1f) return false;
-        if (q.Clip >= 0 && _clips[q.Clip] is var c && (c.xMin > 0 || c.yMin > 0 || c.xMax < width || c.yMax < height)) return false;
+        if (q.Clip >= 0 && clips[q.Clip] is var c && (c.xMin > 0 || c.yMin > 0 || c.xMax < width || c.yMax < height)) return false;
         // Axis-aligned, lower-left first, as rectangles are added.
         return q.P0.X <= 0 && q.P0.Y <= 0 && q.P2.X >= width && q.P2.Y >= height &&
                q.P1.X == q.P2.X && q.P1.Y == q.P0.Y && q.P3.X == q.P0.X && q.P3.Y == q.P2.Y;
+    }
+
+    /// <summary>
+    /// The rectangle an opaque, plain, axis-aligned quad fills for sure (within its clip), or null for any other quad.
+    /// </summary>
+    public static Rect? OpaquePlainRect(in DrawQuad q, IReadOnlyList<Rect> clips)
+    {
+        if (q.Texture is not null || q.Layer is not null || q.Tint.a < 1f) return null;
+        if (q.P1.X != q.P2.X || q.P1.Y != q.P0.Y || q.P3.X != q.P0.X || q.P3.Y != q.P2.Y || q.P2.X <= q.P0.X || q.P2.Y <= q.P0.Y) return null;
+        var r = Rect.MinMax(q.P0.X, q.P0.Y, q.P2.X, q.P2.Y);
+        if (q.Clip >= 0) r = r.Intersect(clips[q.Clip]);
+        return r.width > 0 && r.height > 0 ? r : null;
+    }
+
+    /// <summary>
+    /// Limits what the passes on the screen before the last one draw to the rectangle the opaque bars of the last pass
+    /// leave open: bars across all of it at its top and bottom (a board's header and palette over its picture), and
+    /// columns down all of it at its sides (the palette beside the picture in a landscape window). The picture under
+    /// them would be filled only to be covered again.
+    /// </summary>
+    public void TrimUnderOpaqueBars(int width, int height)
+    {
+        if (_passes.Count < 2) return;
+        var top = _passes[^1];
+        if (top.Target is not null || top.Count == 0) return;
+        float left = 0, right = width, low = 0, high = height;
+        // Bars stacked on one another, or a column under a bar, shrink the rectangle one after the other, whichever
+        // order they were drawn in.
+        for (bool shrank = true; shrank && left < right && low < high;)
+        {
+            shrank = false;
+            for (int i = top.First; i < top.First + top.Count; i++)
+            {
+                if (OpaqueOn(in _quads[i]) is not { } r) continue;
+                if (r.xMin <= left && r.xMax >= right)
+                {
+                    if (r.yMax >= high && r.yMin < high) { high = r.yMin; shrank = true; }
+                    if (r.yMin <= low && r.yMax > low) { low = r.yMax; shrank = true; }
+                }
+                if (r.yMin <= low && r.yMax >= high)
+                {
+                    if (r.xMax >= right && r.xMin < right) { right = r.xMin; shrank = true; }
+                    if (r.xMin <= left && r.xMax > left) { left = r.xMax; shrank = true; }
+                }
+            }
+        }
+        if (left <= 0 && low <= 0 && right >= width && high >= height) return;
+        // Pixels a bar's edge only partly reaches stay open: what shows of them is drawn.
+        var open = Rect.MinMax(MathF.Floor(left), MathF.Floor(low), MathF.Ceiling(right), MathF.Ceiling(high));
+        for (int p = 0; p < _passes.Count - 1; p++)
+        {
+            var pass = _passes[p];
+            if (pass.Target is not null || pass.Count == 0) continue;
+            // Nothing open still needs a width: a rectangle of no width means "all of the viewport".
+            pass.Visible = open.width > 0 && open.height > 0 ? open : new Rect(0, 0, 1e-3f, 0);
+            _passes[p] = pass;
+        }
+    }
+
+    // What a quad of the screen's pass is sure to cover opaquely: a plain opaque quad, or the opaque part of a kept layer.
+    private Rect? OpaqueOn(in DrawQuad q)
+    {
+        if (q.Layer is { } layer)
+        {
+            var o = layer.OpaqueRect;
+            if (o.width <= 0 || q.Tint.a < 1f) return null;
+            return new Rect(q.P0.X + o.x, q.P0.Y + o.y, o.width, o.height);
+        }
+        return OpaquePlainRect(q, _clips);
     }
 
     public void EndPass()

@@ -12,4 +12,10 @@ public struct DrawPass
 
     /// <summary>The pixel rectangle of the target drawn into (a camera's viewport).</summary>
     public Rect Viewport;
+
+    /// <summary>
+    /// Where the pass's quads can still show (width 0: all of the viewport): the rest is covered by opaque bars drawn
+    /// by a later pass. The pass's clear still fills the whole viewport.
+    /// </summary>
+    public Rect Visible;
 }

@@ -28,6 +28,12 @@ public sealed class LayerTexture
 
     public int Count { get; private set; }
 
+    /// <summary>
+    /// A rectangle of the layer (in its own pixels) its pixels are sure to be opaque over: the largest opaque plain
+    /// quad it draws, within its clip (width 0 when it has none).
+    /// </summary>
+    public Rect OpaqueRect { get; private set; }
+
     /// <summary>Set once the layer's owner is gone; a backend releases its GPU copy.</summary>
     public bool IsDisposed { get; private set; }
 
@@ -88,6 +94,7 @@ public sealed class LayerTexture
             changed = true;
         }
         var offset = new System.Numerics.Vector2(ox, oy);
+        var opaque = default(Rect);
         int clipsBefore = _clips.Count, clipAt = 0;
         int lastSource = -1, lastLocal = -1;
         for (int i = 0; i < taken.Length; i++)
@@ -115,6 +122,7 @@ public sealed class LayerTexture
                 }
                 q.Clip = lastLocal;
             }
+            if (DrawList.OpaquePlainRect(q, _clips) is { } solid && solid.width * solid.height > opaque.width * opaque.height) opaque = solid;
             int version = q.Texture?.Version ?? 0;
             if (!changed && i < Count)
             {
@@ -133,6 +141,7 @@ public sealed class LayerTexture
         // Quads past the new end keep textures alive only until they are overwritten.
         if (Count > taken.Length) Array.Clear(_quads, taken.Length, Count - taken.Length);
         Count = taken.Length;
+        OpaqueRect = opaque;
         return changed;
     }
 }

@@ -28,6 +28,9 @@ public static class RenderSystem
     /// </summary>
     public static bool DrawToScreen { get; set; } = true;
 
+    /// <summary>Off, the passes under the interface are drawn whole even where opaque bars cover them (benchmarks compare the two).</summary>
+    internal static bool TrimUnderBars { get; set; } = true;
+
     /// <summary>The last frame's draw list (tests inspect it).</summary>
     public static DrawList LastFrame => Frame;
 
@@ -90,6 +93,7 @@ public static class RenderSystem
         }
         Frame.EndPass();
         Frame.DropHiddenUnderCover(w, h);
+        if (TrimUnderBars) Frame.TrimUnderOpaqueBars(w, h);
         _lastWidth = w;
         _lastHeight = h;
         if (SkipUnchangedFrames && Backend is not null && Memory.SameAsLast(Frame, w, h))

@@ -27,6 +27,9 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
+    // Plain colour, no texture: a software rasteriser fills with it at about a third of the cost of sampling the
+    // white texel of an atlas page (and a quarter where that texel is filtered).
+    private readonly BasicEffect _fill;
     private readonly GpuTextures _textures;
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuadsPerDraw * 4];
     private readonly short[] _indices = new short[MaxQuadsPerDraw * 6];
@@ -51,6 +54,17 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
     private Microsoft.Xna.Framework.Graphics.Texture2D? _batchTexture;
     private SamplerState? _batchSampler;
     private XRect _batchScissor;
+    // The pending batch is plain colour (drawn with _fill), and opaque (drawn with blending off).
+    private bool _batchFill, _batchOpaque;
+
+    /// <summary>
+    /// Pixels from which a plain quad is drawn in a plain-colour batch of its own rather than in the pending batch of
+    /// images around it: below this the draw call it breaks off costs more than the fill it saves.
+    /// </summary>
+    internal const int PlainFillPixels = 4096;
+
+    /// <summary>Off, plain quads are drawn from the white texel and a one-colour screen is filled (benchmarks compare the two).</summary>
+    internal static bool PlainFills { get; set; } = true;
     private XColor[] _readBuffer = [];
     private delegate* unmanaged<void> _glFinish;
 
@@ -64,6 +78,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         _device = device;
         _toWindow = toWindow;
         _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
+        _fill = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = false, LightingEnabled = false };
         _textures = new GpuTextures(device, atlas, atlasPageSide, atlasPages);
         for (int q = 0, v = 0, i = 0; q < MaxQuadsPerDraw; q++, v += 4)
         {
@@ -107,17 +122,27 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             _device.BlendState = BlendState.AlphaBlend;
             _device.DepthStencilState = DepthStencilState.None;
             _device.RasterizerState = _scissored;
-            _effect.Projection = XMatrix.CreateOrthographicOffCenter(0, tw, 0, th, -1, 1);
-            _effect.View = XMatrix.Identity;
-            _effect.World = XMatrix.Identity;
-            if (pass.Clear is { } clear)
+            Project(XMatrix.CreateOrthographicOffCenter(0, tw, 0, th, -1, 1));
+            var passQuads = quads.Slice(pass.First, pass.Count);
+            bool whole = viewScissor == new XRect(0, 0, tw, th);
+            Color? clearTo = pass.Clear;
+            // A pass that starts with an opaque plain quad over all of it (a loading screen) is cleared to its colour
+            // instead of filled with it: a software rasteriser clears a screen for a fraction of what filling it costs.
+            while (PlainFills && whole && passQuads.Length > 0 && DrawList.CoversScreen(passQuads[0], list.Clips, tw, th))
+            {
+                clearTo = passQuads[0].Tint;
+                passQuads = passQuads[1..];
+            }
+            if (clearTo is { } clear)
             {
                 _device.ScissorRectangle = viewScissor;
-                if (viewScissor == new XRect(0, 0, tw, th)) _device.Clear(Premultiply(clear));
+                if (whole) _device.Clear(Premultiply(clear));
                 else ClearRect(viewScissor, viewport, clear);
             }
 
-            DrawQuads(quads.Slice(pass.First, pass.Count), list.Clips, viewScissor, tw, th);
+            // Quads are drawn only where later passes leave them showing.
+            var quadScissor = pass.Visible.width > 0 ? Intersect(viewScissor, ToScissor(pass.Visible, tw, th)) : viewScissor;
+            DrawQuads(passQuads, list.Clips, quadScissor, tw, th);
             Flush();
             if (pass.Target is { } rt) rt.Pixels = Read(target!, straight: true);
             // Only a pass on the screen puts a frame into the back buffer; a picture drawn into a texture does not.
@@ -134,9 +159,10 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             ref readonly var q = ref quads[i];
             var scissor = q.Clip >= 0 ? Intersect(viewScissor, ToScissor(clips[q.Clip], tw, th, rowsUp)) : viewScissor;
             if (scissor.Width <= 0 || scissor.Height <= 0) continue;
-            Microsoft.Xna.Framework.Graphics.Texture2D texture;
-            SamplerState sampler;
+            Microsoft.Xna.Framework.Graphics.Texture2D? texture;
+            SamplerState? sampler;
             GpuTextures.Placement place;
+            bool fill = false, opaque = false;
             if (q.Layer is { } layer)
             {
                 // A kept layer is drawn texel for texel.
@@ -145,10 +171,20 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
                 sampler = SamplerState.PointClamp;
                 place = kept.RowsUp ? GpuTextures.Placement.Whole : GpuTextures.Placement.FlippedWhole;
             }
+            else if (PlainFills && q.Texture is null && (_quadCount > 0 && _batchFill && _batchOpaque == q.Tint.a >= 1f || PixelArea(q, scissor) >= PlainFillPixels))
+            {
+                // A large plain quad (a panel, a dimmed backdrop) is drawn in plain colour, without blending when
+                // opaque: both give the pixels it would give drawn from the white texel with blending.
+                fill = true;
+                opaque = q.Tint.a >= 1f;
+                texture = null;
+                sampler = null;
+                place = GpuTextures.Placement.Whole;
+            }
             else
             {
                 // An untextured quad samples white whatever the filter: it takes the pending batch's.
-                sampler = q.Texture is null && _quadCount > 0 ? _batchSampler! : q.Texture switch
+                sampler = q.Texture is null && _quadCount > 0 && !_batchFill ? _batchSampler! : q.Texture switch
                 {
                     { filterMode: FilterMode.Point, mipmaps: true } => CrispUpClose,
                     { filterMode: FilterMode.Point } => SamplerState.PointClamp,
@@ -156,18 +192,21 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
                 };
                 // Uploading binds the texture behind the device's back, so the pending batch is drawn first.
                 if (_quadCount > 0 && _textures.NeedsUpload(q.Texture)) Flush();
-                texture = _textures.Get(q.Texture, out place, _quadCount > 0 ? _batchTexture : null);
+                texture = _textures.Get(q.Texture, out place, _quadCount > 0 && !_batchFill ? _batchTexture : null);
                 if (place.InAtlas && !place.Holds(q.UvMin, q.UvMax))
                 {
                     Flush();
                     texture = _textures.TakeOutOfAtlas(q.Texture!, out place);
                 }
             }
-            if (_quadCount > 0 && (texture != _batchTexture || sampler != _batchSampler || scissor != _batchScissor || _quadCount == MaxQuadsPerDraw))
+            if (_quadCount > 0 && (fill != _batchFill || opaque != _batchOpaque || texture != _batchTexture || sampler != _batchSampler ||
+                                   scissor != _batchScissor || _quadCount == MaxQuadsPerDraw))
                 Flush();
             _batchTexture = texture;
             _batchSampler = sampler;
             _batchScissor = scissor;
+            _batchFill = fill;
+            _batchOpaque = opaque;
             Append(q, place);
         }
     }
@@ -202,9 +241,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         // A render target is drawn rows top first, the window's back buffer bottom first, and the rasteriser's rule
         // for an edge through a pixel's centre depends on which way up it draws: the layer is drawn the way up of
         // the screen it is shown on, so its edges cover the pixels they would cover drawn straight onto it.
-        _effect.Projection = kept.RowsUp ? XMatrix.CreateOrthographicOffCenter(0, tw, th, 0, -1, 1) : XMatrix.CreateOrthographicOffCenter(0, tw, 0, th, -1, 1);
-        _effect.View = XMatrix.Identity;
-        _effect.World = XMatrix.Identity;
+        Project(kept.RowsUp ? XMatrix.CreateOrthographicOffCenter(0, tw, th, 0, -1, 1) : XMatrix.CreateOrthographicOffCenter(0, tw, 0, th, -1, 1));
         var all = new XRect(0, 0, tw, th);
         _device.ScissorRectangle = all;
         _device.Clear(XColor.Transparent);
@@ -287,6 +324,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         _layers.Clear();
         _screen?.Dispose();
         _effect.Dispose();
+        _fill.Dispose();
         _scissored.Dispose();
     }
 
@@ -326,9 +364,10 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     private void ClearRect(XRect scissor, Rect viewport, Color clear)
     {
-        _device.BlendState = BlendState.Opaque;
-        _batchTexture = _textures.White;
-        _batchSampler = SamplerState.PointClamp;
+        _batchTexture = null;
+        _batchSampler = null;
+        _batchFill = true;
+        _batchOpaque = true;
         _batchScissor = scissor;
         var quad = new DrawQuad
         {
@@ -338,7 +377,27 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         };
         Append(quad, GpuTextures.Placement.Whole);
         Flush();
-        _device.BlendState = BlendState.AlphaBlend;
+    }
+
+    private void Project(XMatrix projection)
+    {
+        Set(_effect, projection);
+        Set(_fill, projection);
+
+        static void Set(BasicEffect effect, XMatrix projection)
+        {
+            effect.Projection = projection;
+            effect.View = XMatrix.Identity;
+            effect.World = XMatrix.Identity;
+        }
+    }
+
+    // Pixels of a quad's bounding box inside the scissor rectangle.
+    private static float PixelArea(in DrawQuad q, XRect scissor)
+    {
+        float w = MathF.Max(MathF.Max(q.P0.X, q.P1.X), MathF.Max(q.P2.X, q.P3.X)) - MathF.Min(MathF.Min(q.P0.X, q.P1.X), MathF.Min(q.P2.X, q.P3.X));
+        float h = MathF.Max(MathF.Max(q.P0.Y, q.P1.Y), MathF.Max(q.P2.Y, q.P3.Y)) - MathF.Min(MathF.Min(q.P0.Y, q.P1.Y), MathF.Min(q.P2.Y, q.P3.Y));
+        return MathF.Min(w, scissor.Width) * MathF.Min(h, scissor.Height);
     }
 
     private void Append(in DrawQuad q, in GpuTextures.Placement at)
@@ -359,11 +418,17 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
     {
         if (_quadCount == 0) return;
         _device.ScissorRectangle = _batchScissor;
-        _device.SamplerStates[0] = _batchSampler ?? SamplerState.PointClamp;
-        _device.Textures[0] = null; // uploads rebind textures without telling the device: force a fresh bind
-        _effect.Texture = _batchTexture ?? _textures.White;
+        _device.BlendState = _batchOpaque ? BlendState.Opaque : BlendState.AlphaBlend;
+        var effect = _effect;
+        if (_batchFill) effect = _fill;
+        else
+        {
+            _device.SamplerStates[0] = _batchSampler ?? SamplerState.PointClamp;
+            _device.Textures[0] = null; // uploads rebind textures without telling the device: force a fresh bind
+            _effect.Texture = _batchTexture ?? _textures.White;
+        }
         LastDrawCalls++;
-        foreach (var p in _effect.CurrentTechnique.Passes)
+        foreach (var p in effect.CurrentTechnique.Passes)
         {
             p.Apply();
             _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quadCount * 4, _indices, 0, _quadCount * 2);
