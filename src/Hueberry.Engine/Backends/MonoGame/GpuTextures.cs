@@ -35,6 +35,9 @@ internal sealed class GpuTextures : IDisposable
     private int _sweepCountdown;
     private long _frame;
 
+    /// <summary>What the uploads since the last <see cref="Sweep"/> cost: how many, their texels and the largest, and their time.</summary>
+    public (int Count, long Texels, int Largest, double Milliseconds, int PagesEmptied) Uploads;
+
     public GpuTextures(GraphicsDevice device, bool atlas = true, int pageSide = DefaultPageSide, int maxPages = DefaultMaxPages)
     {
         _device = device;
@@ -125,6 +128,7 @@ internal sealed class GpuTextures : IDisposable
     public void Sweep()
     {
         _frame++;
+        Uploads = default;
         if (--_sweepCountdown > 0) return;
         _sweepCountdown = 30;
         for (int i = _live.Count - 1; i >= 0; i--)
@@ -218,6 +222,7 @@ internal sealed class GpuTextures : IDisposable
             _live[i] = _live[^1];
             _live.RemoveAt(_live.Count - 1);
         }
+        Uploads.PagesEmptied++;
         page.Live = 0;
         page.Packer.Clear();
         page.Reserve();
@@ -253,6 +258,7 @@ internal sealed class GpuTextures : IDisposable
     // that touches an edge also rewrites the ring of copied edge texels beside it.
     private void Upload(Rendering.Texture2D texture, Handle handle, int x, int y, int w, int h)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int tw = texture.width, th = texture.height;
         int x0 = x, y0 = y, x1 = x + w, y1 = y + h;
         if (handle.Page is not null)
@@ -278,6 +284,10 @@ internal sealed class GpuTextures : IDisposable
         }
         handle.Gpu.SetData(0, new XRect(handle.X + x0, handle.Y + y0, uw, uh), _upload, 0, uw * uh);
         handle.Mips?.Update(texture, handle.Gpu, x, y, w, h);
+        Uploads.Count++;
+        Uploads.Texels += uw * uh;
+        Uploads.Largest = Math.Max(Uploads.Largest, uw * uh);
+        Uploads.Milliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>Where a texture lies in the GPU texture it is drawn from: u' = U0 + u * Du (and v alike).</summary>

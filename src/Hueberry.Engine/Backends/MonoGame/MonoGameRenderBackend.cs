@@ -81,8 +81,23 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// <summary>Draw calls the last <see cref="Draw"/> made (a batch ends at each change of texture, sampler or clip).</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>What the last <see cref="Draw"/> spent its time on (benchmarks report it for their longest frames).</summary>
+    public DrawStats LastStats { get; private set; }
+
+    /// <summary>
+    /// One draw's costs on the CPU: the whole of it, making GPU copies of textures (uploads, new atlas pages), drawing
+    /// kept layers again; the uploads' count and texels; atlas pages made and emptied.
+    /// </summary>
+    public readonly record struct DrawStats(double Milliseconds, double TextureMilliseconds, double LayerMilliseconds,
+        int Uploads, long UploadedTexels, int LargestUpload, int PagesMade, int PagesEmptied);
+
+    private double _textureMs, _layerMs;
+
     public void Draw(DrawList list, int screenWidth, int screenHeight)
     {
+        long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        int pagesBefore = _textures.PageCount;
+        _textureMs = _layerMs = 0;
         KeepWindowImage();
         _textures.Sweep();
         LastDrawCalls = 0;
@@ -117,7 +132,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
                 else ClearRect(viewScissor, viewport, clear);
             }
 
-            DrawQuads(quads.Slice(pass.First, pass.Count), list.Clips, viewScissor, tw, th);
+            DrawQuads(quads.Slice(pass.First, pass.Count), list.Clips, viewScissor, tw, th, upright: target is null, window: target is null);
             Flush();
             if (pass.Target is { } rt) rt.Pixels = Read(target!, straight: true);
             // Only a pass on the screen puts a frame into the back buffer; a picture drawn into a texture does not.
@@ -125,15 +140,29 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         }
         _device.SetRenderTarget(null);
         if (screenDrawn) _drawn = true;
+        var up = _textures.Uploads;
+        LastStats = new DrawStats(System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds, _textureMs, _layerMs,
+            up.Count, up.Texels, up.Largest, Math.Max(0, _textures.PageCount - pagesBefore), up.PagesEmptied);
     }
 
-    private void DrawQuads(ReadOnlySpan<DrawQuad> quads, IReadOnlyList<Rect> clips, XRect viewScissor, int tw, int th, bool rowsUp = false)
+    // upright: the rasteriser fills the target's rows bottom first (the window, or a layer drawn the window's way up),
+    // which decides the rows an edge through pixel centres covers.
+    // window: drawing into the window's back buffer, whose scissor rows GL counts from its foot.
+    private void DrawQuads(ReadOnlySpan<DrawQuad> quads, IReadOnlyList<Rect> clips, XRect viewScissor, int tw, int th, bool rowsUp = false, bool upright = false, bool window = false)
     {
+        _pendingBoxes.Clear();
         for (int i = 0; i < quads.Length; i++)
         {
             ref readonly var q = ref quads[i];
             var scissor = q.Clip >= 0 ? Intersect(viewScissor, ToScissor(clips[q.Clip], tw, th, rowsUp)) : viewScissor;
             if (scissor.Width <= 0 || scissor.Height <= 0) continue;
+            // A software rasteriser fills an opaque plain rectangle (a page, a bar, a card's middle) several times faster
+            // as a clear of the pixels it covers than as a blended quad.
+            if (ClearsAsRectangle(q) && Intersect(Covered(q, tw, th, rowsUp, upright), scissor) is { Width: > 0 } cover)
+            {
+                ClearNow(cover, q.Tint, window);
+                continue;
+            }
             Microsoft.Xna.Framework.Graphics.Texture2D texture;
             SamplerState sampler;
             GpuTextures.Placement place;
@@ -155,8 +184,11 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
                     _ => SamplerState.LinearClamp,
                 };
                 // Uploading binds the texture behind the device's back, so the pending batch is drawn first.
-                if (_quadCount > 0 && _textures.NeedsUpload(q.Texture)) Flush();
+                bool upload = _textures.NeedsUpload(q.Texture);
+                if (_quadCount > 0 && upload) Flush();
+                long getStart = upload ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
                 texture = _textures.Get(q.Texture, out place, _quadCount > 0 ? _batchTexture : null);
+                if (upload) _textureMs += System.Diagnostics.Stopwatch.GetElapsedTime(getStart).TotalMilliseconds;
                 if (place.InAtlas && !place.Holds(q.UvMin, q.UvMax))
                 {
                     Flush();
@@ -169,6 +201,109 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             _batchSampler = sampler;
             _batchScissor = scissor;
             Append(q, place);
+            _pendingBoxes.Add(Intersect(Covered(q, tw, th, rowsUp, upright), scissor));
+        }
+    }
+
+    // Pixels the quads waiting in the batch cover (in scissor coordinates): a clear that touches none of them can be
+    // done before they are drawn, so the batch goes on.
+    private readonly List<XRect> _pendingBoxes = new();
+
+    /// <summary>Opaque plain rectangles drawn as clears since the backend was made (tests check the path is taken).</summary>
+    public int RectanglesCleared { get; private set; }
+
+    private static bool ClearsAsRectangle(in DrawQuad q) =>
+        q.Texture is null && q.Layer is null && q.Tint.a >= 1f &&
+        q.P0.Y == q.P1.Y && q.P1.X == q.P2.X && q.P2.Y == q.P3.Y && q.P3.X == q.P0.X && q.P0.X < q.P1.X && q.P0.Y < q.P3.Y;
+
+    // The pixels a quad covers, in scissor coordinates: exactly those whose centres it holds for an axis-aligned
+    // rectangle (a centre on the left edge counts, on the right not; on the lower or upper edge by the way up
+    // the rows are filled), the pixels its bounds touch for any other shape.
+    private static XRect Covered(in DrawQuad q, int tw, int th, bool rowsUp, bool upright)
+    {
+        float x0 = MathF.Min(MathF.Min(q.P0.X, q.P1.X), MathF.Min(q.P2.X, q.P3.X)), x1 = MathF.Max(MathF.Max(q.P0.X, q.P1.X), MathF.Max(q.P2.X, q.P3.X));
+        float y0 = MathF.Min(MathF.Min(q.P0.Y, q.P1.Y), MathF.Min(q.P2.Y, q.P3.Y)), y1 = MathF.Max(MathF.Max(q.P0.Y, q.P1.Y), MathF.Max(q.P2.Y, q.P3.Y));
+        bool rectangle = q.P0.Y == q.P1.Y && q.P1.X == q.P2.X && q.P2.Y == q.P3.Y && q.P3.X == q.P0.X;
+        int cx0, cx1, cy0, cy1;
+        if (rectangle)
+        {
+            cx0 = (int)MathF.Ceiling(x0 - 0.5f);
+            cx1 = (int)MathF.Ceiling(x1 - 0.5f);
+            (cy0, cy1) = upright
+                ? ((int)MathF.Ceiling(y0 - 0.5f), (int)MathF.Ceiling(y1 - 0.5f))
+                : ((int)MathF.Floor(y0 + 0.5f), (int)MathF.Floor(y1 + 0.5f));
+        }
+        else
+        {
+            cx0 = (int)MathF.Floor(x0); cx1 = (int)MathF.Ceiling(x1);
+            cy0 = (int)MathF.Floor(y0); cy1 = (int)MathF.Ceiling(y1);
+        }
+        cx0 = Math.Clamp(cx0, 0, tw); cx1 = Math.Clamp(cx1, 0, tw);
+        cy0 = Math.Clamp(cy0, 0, th); cy1 = Math.Clamp(cy1, 0, th);
+        if (cx1 <= cx0 || cy1 <= cy0) return XRect.Empty;
+        return new XRect(cx0, rowsUp ? cy0 : th - cy1, cx1 - cx0, cy1 - cy0);
+    }
+
+    // Clears a rectangle to an opaque colour in drawing order: the batch waiting is drawn first only when it covers
+    // some of the same pixels. The device's own clear ignores the scissor, so this goes to GL itself and leaves the
+    // scissor and clear colour as the device last set them.
+    private void ClearNow(XRect rect, Color colour, bool window)
+    {
+        foreach (var box in _pendingBoxes)
+            if (box.Intersects(rect))
+            {
+                Flush();
+                break;
+            }
+        var gl = _gl ??= GlCalls.Load();
+        var c = Premultiply(colour);
+        int* box4 = stackalloc int[4];
+        float* clear4 = stackalloc float[4];
+        gl.GetIntegerv(GlCalls.ScissorBox, box4);
+        gl.GetFloatv(GlCalls.ColorClearValue, clear4);
+        bool scissoring = gl.IsEnabled(GlCalls.ScissorTest) != 0;
+        if (!scissoring) gl.Enable(GlCalls.ScissorTest);
+        int y = window ? _device.PresentationParameters.BackBufferHeight - rect.Y - rect.Height : rect.Y;
+        gl.Scissor(rect.X, y, rect.Width, rect.Height);
+        gl.ClearColor(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        gl.Clear(GlCalls.ColorBufferBit);
+        gl.ClearColor(clear4[0], clear4[1], clear4[2], clear4[3]);
+        gl.Scissor(box4[0], box4[1], box4[2], box4[3]);
+        if (!scissoring) gl.Disable(GlCalls.ScissorTest);
+        RectanglesCleared++;
+    }
+
+    private GlCalls? _gl;
+
+    // The few GL entry points the scissored clear needs, from the current context.
+    private sealed class GlCalls
+    {
+        public const int ScissorTest = 0x0C11, ScissorBox = 0x0C10, ColorClearValue = 0x0C22, ColorBufferBit = 0x4000;
+
+        public delegate* unmanaged<int, int*, void> GetIntegerv;
+        public delegate* unmanaged<int, float*, void> GetFloatv;
+        public delegate* unmanaged<int, byte> IsEnabled;
+        public delegate* unmanaged<int, void> Enable, Disable;
+        public delegate* unmanaged<int, int, int, int, void> Scissor;
+        public delegate* unmanaged<float, float, float, float, void> ClearColor;
+        public delegate* unmanaged<int, void> Clear;
+
+        public static GlCalls Load() => new()
+        {
+            GetIntegerv = (delegate* unmanaged<int, int*, void>)Need("glGetIntegerv"),
+            GetFloatv = (delegate* unmanaged<int, float*, void>)Need("glGetFloatv"),
+            IsEnabled = (delegate* unmanaged<int, byte>)Need("glIsEnabled"),
+            Enable = (delegate* unmanaged<int, void>)Need("glEnable"),
+            Disable = (delegate* unmanaged<int, void>)Need("glDisable"),
+            Scissor = (delegate* unmanaged<int, int, int, int, void>)Need("glScissor"),
+            ClearColor = (delegate* unmanaged<float, float, float, float, void>)Need("glClearColor"),
+            Clear = (delegate* unmanaged<int, void>)Need("glClear"),
+        };
+
+        private static IntPtr Need(string name)
+        {
+            var f = SdlLibrary.GlFunction(name);
+            return f != IntPtr.Zero ? f : throw new InvalidOperationException($"the GL context has no {name}");
         }
     }
 
@@ -190,6 +325,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             kept = new KeptLayer(_toWindow, new RenderTarget2D(_device, layer.Width, layer.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents));
             _layers[layer] = kept;
         }
+        long layerStart = System.Diagnostics.Stopwatch.GetTimestamp();
         kept.LastUsed = _drawCount;
         kept.Version = layer.Version;
         LastLayersDrawn++;
@@ -208,8 +344,9 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         var all = new XRect(0, 0, tw, th);
         _device.ScissorRectangle = all;
         _device.Clear(XColor.Transparent);
-        DrawQuads(layer.Quads, layer.Clips, all, tw, th, kept.RowsUp);
+        DrawQuads(layer.Quads, layer.Clips, all, tw, th, kept.RowsUp, upright: kept.RowsUp);
         Flush();
+        _layerMs += System.Diagnostics.Stopwatch.GetElapsedTime(layerStart).TotalMilliseconds;
     }
 
     // A layer not drawn for a while (its screen closed) gives its render target back; drawn again, it is made anew.
@@ -357,6 +494,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     private void Flush()
     {
+        _pendingBoxes.Clear();
         if (_quadCount == 0) return;
         _device.ScissorRectangle = _batchScissor;
         _device.SamplerStates[0] = _batchSampler ?? SamplerState.PointClamp;
