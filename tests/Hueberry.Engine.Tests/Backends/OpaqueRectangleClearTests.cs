@@ -72,12 +72,12 @@ public sealed class OpaqueRectangleClearTests
             glass.MarkDirty(0, 0, 4, 4);
             glass.Apply();
 
-            using var reference = new MonoGameRenderBackend(device, toWindow: window);
+            using var reference = new MonoGameRenderBackend(device, toWindow: window, minClearPixels: 1);
             reference.Draw(Frame(White(), glass, layer ? new LayerTexture() : null), W, H);
             var quads = reference.ReadScreen(out _, out _)!;
             clearedDrawingQuads = reference.RectanglesCleared;
 
-            using var backend = new MonoGameRenderBackend(device, toWindow: window);
+            using var backend = new MonoGameRenderBackend(device, toWindow: window, minClearPixels: 1);
             var kept = layer ? new LayerTexture() : null;
             backend.Draw(Frame(null, glass, kept), W, H);
             var clears = backend.ReadScreen(out _, out _)!;

@@ -58,9 +58,11 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// <param name="atlas">Put small textures into shared atlas pages (off: every texture its own, one draw call each).</param>
     /// <param name="atlasPageSide">Side of an atlas page in texels.</param>
     /// <param name="atlasPages">Atlas pages made at most.</param>
+    /// <param name="minClearPixels">Opaque plain rectangles of at least this many pixels are cleared rather than drawn.</param>
     public MonoGameRenderBackend(GraphicsDevice device, bool toWindow = false, bool atlas = true,
-        int atlasPageSide = GpuTextures.DefaultPageSide, int atlasPages = GpuTextures.DefaultMaxPages)
+        int atlasPageSide = GpuTextures.DefaultPageSide, int atlasPages = GpuTextures.DefaultMaxPages, int minClearPixels = MinClearPixels)
     {
+        _minClearPixels = minClearPixels;
         _device = device;
         _toWindow = toWindow;
         _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
@@ -88,16 +90,16 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// One draw's costs on the CPU: the whole of it, making GPU copies of textures (uploads, new atlas pages), drawing
     /// kept layers again; the uploads' count and texels; atlas pages made and emptied.
     /// </summary>
-    public readonly record struct DrawStats(double Milliseconds, double TextureMilliseconds, double LayerMilliseconds,
+    public readonly record struct DrawStats(double Milliseconds, double TextureMilliseconds, double LayerMilliseconds, double ClearMilliseconds,
         int Uploads, long UploadedTexels, int LargestUpload, int PagesMade, int PagesEmptied);
 
-    private double _textureMs, _layerMs;
+    private double _textureMs, _layerMs, _clearMs;
 
     public void Draw(DrawList list, int screenWidth, int screenHeight)
     {
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         int pagesBefore = _textures.PageCount;
-        _textureMs = _layerMs = 0;
+        _textureMs = _layerMs = _clearMs = 0;
         KeepWindowImage();
         _textures.Sweep();
         LastDrawCalls = 0;
@@ -141,7 +143,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         _device.SetRenderTarget(null);
         if (screenDrawn) _drawn = true;
         var up = _textures.Uploads;
-        LastStats = new DrawStats(System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds, _textureMs, _layerMs,
+        LastStats = new DrawStats(System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds, _textureMs, _layerMs, _clearMs,
             up.Count, up.Texels, up.Largest, Math.Max(0, _textures.PageCount - pagesBefore), up.PagesEmptied);
     }
 
@@ -158,7 +160,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             if (scissor.Width <= 0 || scissor.Height <= 0) continue;
             // A software rasteriser fills an opaque plain rectangle (a page, a bar, a card's middle) several times faster
             // as a clear of the pixels it covers than as a blended quad.
-            if (ClearsAsRectangle(q) && Intersect(Covered(q, tw, th, rowsUp, upright), scissor) is { Width: > 0 } cover)
+            if (ClearsAsRectangle(q) && Intersect(Covered(q, tw, th, rowsUp, upright), scissor) is { Width: > 0 } cover && cover.Width * cover.Height >= _minClearPixels)
             {
                 ClearNow(cover, q.Tint, window);
                 continue;
@@ -212,6 +214,15 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// <summary>Opaque plain rectangles drawn as clears since the backend was made (tests check the path is taken).</summary>
     public int RectanglesCleared { get; private set; }
 
+    /// <summary>
+    /// Rectangles smaller than this many pixels are drawn as quads: a clear costs the CPU about as much as a draw
+    /// call, more than blending a small rectangle costs a rasteriser with several threads (measured on the gallery:
+    /// clearing its 25,000-pixel card middles too made a 540x960 frame slower with the default raster threads).
+    /// </summary>
+    public const int MinClearPixels = 32768;
+
+    private readonly int _minClearPixels;
+
     private static bool ClearsAsRectangle(in DrawQuad q) =>
         q.Texture is null && q.Layer is null && q.Tint.a >= 1f &&
         q.P0.Y == q.P1.Y && q.P1.X == q.P2.X && q.P2.Y == q.P3.Y && q.P3.X == q.P0.X && q.P0.X < q.P1.X && q.P0.Y < q.P3.Y;
@@ -249,6 +260,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
     // scissor and clear colour as the device last set them.
     private void ClearNow(XRect rect, Color colour, bool window)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var box in _pendingBoxes)
             if (box.Intersects(rect))
             {
@@ -271,6 +283,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         gl.Scissor(box4[0], box4[1], box4[2], box4[3]);
         if (!scissoring) gl.Disable(GlCalls.ScissorTest);
         RectanglesCleared++;
+        _clearMs += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private GlCalls? _gl;
