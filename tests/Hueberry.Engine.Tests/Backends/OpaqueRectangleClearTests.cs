@@ -24,9 +24,17 @@ public sealed class OpaqueRectangleClearTests
     }
 
     // The rectangles are drawn untextured (cleared) or from an opaque white texture (drawn as quads, the reference).
-    private static void Scene(DrawList list, Texture2D? plain, Texture2D glass)
+    private static void Scene(DrawList list, Texture2D? plain, Texture2D glass, bool page)
     {
         float[] parts = [0, 0.25f, 0.5f, 0.75f];
+        if (page)
+        {
+            // A page under everything, clipped, edges through pixel centres and between them: the frame is cleared
+            // in its colour and the rest of the screen in the clear's.
+            list.CurrentClip = list.AddClip(new Rect(3.5f, 0, 64, 60.25f));
+            list.AddRect(plain, new Rect(0.5f, 4.25f, 58.75f, 70), Vector2.Zero, Vector2.One, new Color(0.3f, 0.35f, 0.5f, 1));
+            list.CurrentClip = -1;
+        }
         // A see-through quad under some of the rectangles: where they overlap, the rectangle must hide it.
         list.AddRect(glass, new Rect(2, 2, 40, 30), Vector2.Zero, Vector2.One, new Color(1, 1, 1, 0.5f));
         for (int i = 0; i < 16; i++)
@@ -45,26 +53,30 @@ public sealed class OpaqueRectangleClearTests
         list.AddRect(plain, new Rect(30.5f, 30.5f, 8, 8), Vector2.Zero, Vector2.One, new Color(1, 0.8f, 0, 1));
     }
 
-    private static DrawList Frame(Texture2D? plain, Texture2D glass, LayerTexture? layer)
+    private static DrawList Frame(Texture2D? plain, Texture2D glass, LayerTexture? layer, bool page)
     {
         var list = new DrawList();
+        // The frame's clear in a pass of its own, the scene in the next, as frames are built.
         list.BeginPass(null, new Color(0.95f, 0.95f, 0.9f, 1), new Rect(0, 0, W, H));
+        list.BeginPass(null, null, new Rect(0, 0, W, H));
         int first = list.QuadCount;
-        Scene(list, plain, glass);
+        Scene(list, plain, glass, page);
         layer?.Capture(list, first, W, H);
         list.EndPass();
         return list;
     }
 
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    [InlineData(false, true)]
-    public void A_cleared_rectangle_covers_exactly_the_pixels_its_quad_covers(bool window, bool layer)
+    [InlineData(true, false, false)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, true)]
+    public void A_cleared_rectangle_covers_exactly_the_pixels_its_quad_covers(bool window, bool layer, bool page)
     {
         string? wrong = null;
-        int cleared = 0, clearedDrawingQuads = 0;
+        int cleared = 0, clearedDrawingQuads = 0, folded = 0, foldedDrawingQuads = 0;
         OffscreenGraphics.Instance.WithDevice(device =>
         {
             var glass = new Texture2D(4, 4) { filterMode = FilterMode.Point };
@@ -73,15 +85,17 @@ public sealed class OpaqueRectangleClearTests
             glass.Apply();
 
             using var reference = new MonoGameRenderBackend(device, toWindow: window, minClearPixels: 1);
-            reference.Draw(Frame(White(), glass, layer ? new LayerTexture() : null), W, H);
+            reference.Draw(Frame(White(), glass, layer ? new LayerTexture() : null, page), W, H);
             var quads = reference.ReadScreen(out _, out _)!;
             clearedDrawingQuads = reference.RectanglesCleared;
+            foldedDrawingQuads = reference.PagesFolded;
 
             using var backend = new MonoGameRenderBackend(device, toWindow: window, minClearPixels: 1);
             var kept = layer ? new LayerTexture() : null;
-            backend.Draw(Frame(null, glass, kept), W, H);
+            backend.Draw(Frame(null, glass, kept, page), W, H);
             var clears = backend.ReadScreen(out _, out _)!;
             cleared = backend.RectanglesCleared;
+            folded = backend.PagesFolded;
 
             for (int i = 0; i < quads.Length && wrong is null; i++)
             {
@@ -91,7 +105,9 @@ public sealed class OpaqueRectangleClearTests
             }
         });
         Assert.Null(wrong);
-        Assert.Equal(0, clearedDrawingQuads);
-        Assert.Equal(18, cleared);
+        Assert.Equal(0, clearedDrawingQuads + foldedDrawingQuads);
+        // With a page: the page folded into the frame's clear, and the four strips of screen around it cleared.
+        Assert.Equal(page ? 18 + 4 : 18, cleared);
+        Assert.Equal(page ? 1 : 0, folded);
     }
 }

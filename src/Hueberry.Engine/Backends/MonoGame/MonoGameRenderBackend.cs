@@ -112,8 +112,11 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             foreach (ref readonly var q in quads.Slice(passes[p].First, passes[p].Count))
                 if (q.Layer is { } layer) BringUpToDate(layer);
         ReleaseUnusedLayers();
-        foreach (var pass in list.Passes)
+        var (foldPass, foldQuad) = PageUnderEverything(list);
+        int folded = -1;
+        for (int p = 0; p < passes.Count; p++)
         {
+            var pass = passes[p];
             RenderTarget2D? target = pass.Target is null ? (_toWindow ? null : ScreenOf(screenWidth, screenHeight)) : TargetOf(pass.Target);
             _device.SetRenderTarget(target);
             var pp = _device.PresentationParameters;
@@ -130,18 +133,26 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             if (pass.Clear is { } clear)
             {
                 _device.ScissorRectangle = viewScissor;
-                if (viewScissor == new XRect(0, 0, tw, th)) _device.Clear(Premultiply(clear));
-                else ClearRect(viewScissor, viewport, clear);
+                if (viewScissor != new XRect(0, 0, tw, th)) ClearRect(viewScissor, viewport, clear);
+                else if (p == foldPass && FoldPage(list, foldQuad, tw, th, clear, target is null)) folded = foldQuad;
+                else _device.Clear(Premultiply(clear));
             }
 
-            DrawQuads(quads.Slice(pass.First, pass.Count), list.Clips, viewScissor, tw, th, upright: target is null, window: target is null);
+            int skip = folded >= pass.First && folded < pass.First + pass.Count ? folded - pass.First : -1;
+            DrawQuads(quads.Slice(pass.First, pass.Count), list.Clips, viewScissor, tw, th, upright: target is null, window: target is null, skip: skip);
             Flush();
             if (pass.Target is { } rt) rt.Pixels = Read(target!, straight: true);
             // Only a pass on the screen puts a frame into the back buffer; a picture drawn into a texture does not.
             else screenDrawn = true;
         }
         _device.SetRenderTarget(null);
-        if (screenDrawn) _drawn = true;
+        if (screenDrawn)
+        {
+            _drawn = true;
+            // The rasteriser starts on the frame now rather than when it is shown, so the work the game does after
+            // drawing (the end of its frame) runs while the frame is filled.
+            (_gl ??= GlCalls.Load()).Flush();
+        }
         var up = _textures.Uploads;
         LastStats = new DrawStats(System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds, _textureMs, _layerMs, _clearMs,
             up.Count, up.Texels, up.Largest, Math.Max(0, _textures.PageCount - pagesBefore), up.PagesEmptied);
@@ -150,11 +161,14 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
     // upright: the rasteriser fills the target's rows bottom first (the window, or a layer drawn the window's way up),
     // which decides the rows an edge through pixel centres covers.
     // window: drawing into the window's back buffer, whose scissor rows GL counts from its foot.
-    private void DrawQuads(ReadOnlySpan<DrawQuad> quads, IReadOnlyList<Rect> clips, XRect viewScissor, int tw, int th, bool rowsUp = false, bool upright = false, bool window = false)
+    // skip: a quad already drawn (a page folded into the frame's clear).
+    private void DrawQuads(ReadOnlySpan<DrawQuad> quads, IReadOnlyList<Rect> clips, XRect viewScissor, int tw, int th, bool rowsUp = false, bool upright = false,
+        bool window = false, int skip = -1)
     {
         _pendingBoxes.Clear();
         for (int i = 0; i < quads.Length; i++)
         {
+            if (i == skip) continue;
             ref readonly var q = ref quads[i];
             var scissor = q.Clip >= 0 ? Intersect(viewScissor, ToScissor(clips[q.Clip], tw, th, rowsUp)) : viewScissor;
             if (scissor.Width <= 0 || scissor.Height <= 0) continue;
@@ -205,6 +219,54 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             Append(q, place);
             _pendingBoxes.Add(Intersect(Covered(q, tw, th, rowsUp, upright), scissor));
         }
+    }
+
+    /// <summary>Frames whose page was folded into the frame's clear since the backend was made (tests check the path is taken).</summary>
+    public int PagesFolded { get; private set; }
+
+    // The first thing drawn on the screen after the frame's clear, when it is an opaque plain rectangle (a page
+    // behind everything): the pass that clears and the quad's index, or -1s.
+    private static (int Pass, int Quad) PageUnderEverything(DrawList list)
+    {
+        var passes = list.Passes;
+        var quads = list.Quads;
+        int clearing = -1;
+        for (int p = 0; p < passes.Count; p++)
+        {
+            var pass = passes[p];
+            if (pass.Target is not null) continue;
+            if (clearing < 0)
+            {
+                if (pass.Clear is not { a: >= 1f }) return (-1, -1);
+                clearing = p;
+            }
+            else if (pass.Clear is not null) return (-1, -1);
+            if (pass.Count == 0) continue;
+            return ClearsAsRectangle(quads[pass.First]) ? (clearing, pass.First) : (-1, -1);
+        }
+        return (-1, -1);
+    }
+
+    // A clear of the whole screen is nearly free for a software rasteriser, a clear of part of it is not: the frame is
+    // cleared in the page's colour, and only the pixels the page leaves uncovered in the clear's own colour.
+    private bool FoldPage(DrawList list, int index, int tw, int th, Color clear, bool window)
+    {
+        ref readonly var page = ref list.Quads[index];
+        DrawPass pass = default;
+        foreach (var p in list.Passes)
+            if (index >= p.First && index < p.First + p.Count) pass = p;
+        var viewport = pass.Viewport.width > 0 && pass.Viewport.height > 0 ? pass.Viewport : new Rect(0, 0, tw, th);
+        var scissor = ToScissor(viewport, tw, th);
+        if (page.Clip >= 0) scissor = Intersect(scissor, ToScissor(list.Clips[page.Clip], tw, th));
+        var cover = Intersect(Covered(page, tw, th, rowsUp: false, upright: window), scissor);
+        if (cover.Width <= 0 || cover.Height <= 0 || cover.Width * cover.Height < _minClearPixels) return false;
+        _device.Clear(Premultiply(page.Tint));
+        int right = cover.X + cover.Width, bottom = cover.Y + cover.Height;
+        Span<XRect> rest = [new(0, 0, tw, cover.Y), new(0, bottom, tw, th - bottom), new(0, cover.Y, cover.X, cover.Height), new(right, cover.Y, tw - right, cover.Height)];
+        foreach (var r in rest)
+            if (r.Width > 0 && r.Height > 0) ClearNow(r, clear, window);
+        PagesFolded++;
+        return true;
     }
 
     // Pixels the quads waiting in the batch cover (in scissor coordinates): a clear that touches none of them can be
@@ -288,7 +350,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     private GlCalls? _gl;
 
-    // The few GL entry points the scissored clear needs, from the current context.
+    // The few GL entry points the device does not offer (a scissored clear, a flush), from the current context.
     private sealed class GlCalls
     {
         public const int ScissorTest = 0x0C11, ScissorBox = 0x0C10, ColorClearValue = 0x0C22, ColorBufferBit = 0x4000;
@@ -300,6 +362,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         public delegate* unmanaged<int, int, int, int, void> Scissor;
         public delegate* unmanaged<float, float, float, float, void> ClearColor;
         public delegate* unmanaged<int, void> Clear;
+        public delegate* unmanaged<void> Flush;
 
         public static GlCalls Load() => new()
         {
@@ -311,6 +374,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             Scissor = (delegate* unmanaged<int, int, int, int, void>)Need("glScissor"),
             ClearColor = (delegate* unmanaged<float, float, float, float, void>)Need("glClearColor"),
             Clear = (delegate* unmanaged<int, void>)Need("glClear"),
+            Flush = (delegate* unmanaged<void>)Need("glFlush"),
         };
 
         private static IntPtr Need(string name)
