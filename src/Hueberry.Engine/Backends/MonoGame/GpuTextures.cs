@@ -35,8 +35,8 @@ internal sealed class GpuTextures : IDisposable
     private int _sweepCountdown;
     private long _frame;
 
-    /// <summary>What the uploads since the last <see cref="Sweep"/> cost: how many, their texels and the largest, and their time.</summary>
-    public (int Count, long Texels, int Largest, double Milliseconds, int PagesEmptied) Uploads;
+    /// <summary>The uploads since the last <see cref="Sweep"/> (how many, their texels, the largest) and the atlas pages emptied.</summary>
+    public (int Count, long Texels, int Largest, int PagesEmptied) Uploads;
 
     public GpuTextures(GraphicsDevice device, bool atlas = true, int pageSide = DefaultPageSide, int maxPages = DefaultMaxPages)
     {
@@ -258,7 +258,6 @@ internal sealed class GpuTextures : IDisposable
     // that touches an edge also rewrites the ring of copied edge texels beside it.
     private void Upload(Rendering.Texture2D texture, Handle handle, int x, int y, int w, int h)
     {
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int tw = texture.width, th = texture.height;
         int x0 = x, y0 = y, x1 = x + w, y1 = y + h;
         if (handle.Page is not null)
@@ -287,7 +286,6 @@ internal sealed class GpuTextures : IDisposable
         Uploads.Count++;
         Uploads.Texels += uw * uh;
         Uploads.Largest = Math.Max(Uploads.Largest, uw * uh);
-        Uploads.Milliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>Where a texture lies in the GPU texture it is drawn from: u' = U0 + u * Du (and v alike).</summary>
