@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using Hueberry.Engine.Backends.MonoGame;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Testing;
 using Hueberry.Game.Content;
@@ -23,8 +24,12 @@ public class GalleryBenchmarks
     private readonly List<double> _frameMs = new();
 
     // Per frame while thumbnails render: its time, the collector's pause in it, the collections it saw (by
-    // generation) and the thumbnails made in it; the longest frames are reported with these, to tell why.
-    private readonly List<(double Ms, double GcMs, int Gen0, int Gen1, int Gen2, int Made)> _frames = new();
+    // generation), the thumbnails made in it and, drawn, where its time went (the game's update, gathering the
+    // draw list, the backend's drawing and uploads, waiting for the rasteriser); the longest frames are reported
+    // with these, to tell why.
+    private readonly List<(double Ms, double GcMs, int Gen0, int Gen1, int Gen2, int Made, Split Split)> _frames = new();
+
+    private readonly record struct Split(double Update, double Gather, double Finish, MonoGameRenderBackend.DrawStats Draw);
     private long _peakBytes, _endBytes, _firstEndBytes;
 
     [Params(false, true)]
@@ -90,6 +95,14 @@ public class GalleryBenchmarks
     {
         var loader = _scene!.ContentLoader;
         var watch = new Stopwatch();
+        var render = _host.Runtime.Render!;
+        double renderMs = 0;
+        _host.Runtime.Render = rt =>
+        {
+            long start = Stopwatch.GetTimestamp();
+            render(rt);
+            renderMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        };
         int Tiles()
         {
             int n = 0;
@@ -100,12 +113,16 @@ public class GalleryBenchmarks
         {
             var pause = GC.GetTotalPauseDuration();
             int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2), made = Tiles();
+            renderMs = 0;
             watch.Restart();
             _host.Step();
+            double step = watch.Elapsed.TotalMilliseconds;
             Finish();
             double ms = watch.Elapsed.TotalMilliseconds;
             _frameMs.Add(ms);
-            _frames.Add((ms, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds, GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2, Tiles() - made));
+            var drawn = Drawn ? OffscreenGraphics.Instance.LastStats : default;
+            var split = new Split(step - renderMs, renderMs - drawn.Milliseconds, ms - step, drawn);
+            _frames.Add((ms, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds, GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2, Tiles() - made, split));
         }
         int tiles = 0;
         foreach (var list in _scene.Gallery.imagesHolderSingleCategory) tiles += list.transform.childCount;
@@ -125,6 +142,11 @@ public class GalleryBenchmarks
         Console.WriteLine($"// gallery (drawn: {Drawn}): {over.Count} frames over 16 ms, {over.Count(f => f.GcMs > 1)} of them with a collector's pause over 1 ms; " +
             $"frames with a collection: {_frames.Count(f => f.Gen0 > 0)} (gen1 {_frames.Count(f => f.Gen1 > 0)}, gen2 {_frames.Count(f => f.Gen2 > 0)})");
         foreach (var f in _frames.OrderByDescending(f => f.Ms).Take(8))
-            Console.WriteLine($"//   {f.Ms:F1} ms: collector {f.GcMs:F1} ms (gen0/1/2 {f.Gen0}/{f.Gen1}/{f.Gen2}), {f.Made} thumbnails made");
+        {
+            var (sp, d) = (f.Split, f.Split.Draw);
+            Console.WriteLine($"//   {f.Ms:F1} ms: collector {f.GcMs:F1} ms (gen0/1/2 {f.Gen0}/{f.Gen1}/{f.Gen2}), {f.Made} thumbnails made; " +
+                $"update {sp.Update:F1}, gather {sp.Gather:F1}, draw {d.Milliseconds:F1} (textures {d.TextureMilliseconds:F1}, clears {d.ClearMilliseconds:F1}, kept layers {d.LayerMilliseconds:F1}), " +
+                $"rasteriser {sp.Finish:F1} ms; {d.Uploads} uploads of {d.UploadedTexels} texels (largest {d.LargestUpload}), {d.PagesMade} atlas pages made, {d.PagesEmptied} emptied");
+        }
     }
 }

@@ -77,11 +77,15 @@ public class Image : Graphic
         Span<float> ys = [r.yMin, r.yMin + bb, r.yMax - bt, r.yMax];
         Span<float> us = [s.rect.xMin / tex.width, (s.rect.xMin + b.left) / tex.width, (s.rect.xMax - b.right) / tex.width, s.rect.xMax / tex.width];
         Span<float> vs = [s.rect.yMin / tex.height, (s.rect.yMin + b.bottom) / tex.height, (s.rect.yMax - b.top) / tex.height, s.rect.yMax / tex.height];
+        var solid = s.SolidMiddle;
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {
                 if (xs[i + 1] <= xs[i] || ys[j + 1] <= ys[j]) continue;
-                ctx.AddRect(tex, Rect.MinMax(xs[i], ys[j], xs[i + 1], ys[j + 1]), new Vector2(us[i], vs[j]), new Vector2(us[i + 1], vs[j + 1]), tint);
+                var piece = Rect.MinMax(xs[i], ys[j], xs[i + 1], ys[j + 1]);
+                // A middle of one opaque colour is drawn plain, in that colour.
+                if (i == 1 && j == 1 && solid is { } c) ctx.AddRect(null, piece, Vector2.Zero, Vector2.One, tint * (Color)c);
+                else ctx.AddRect(tex, piece, new Vector2(us[i], vs[j]), new Vector2(us[i + 1], vs[j + 1]), tint);
             }
     }
 

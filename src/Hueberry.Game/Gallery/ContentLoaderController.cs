@@ -8,7 +8,8 @@ namespace Hueberry.Game.Gallery;
 
 /// <summary>
 /// Renders the thumbnails the gallery's start left out: one routine per category, each making at most one thumbnail a
-/// frame, and all of them together no more than fits in the frame's budget.
+/// frame, and all of them together no more than fits in the frame's budget. They are made once the frame has been
+/// drawn, while the rasteriser is still filling it, so their time overlaps its time instead of adding to it.
 /// </summary>
 public sealed class ContentLoaderController : Component
 {
@@ -68,6 +69,7 @@ public sealed class ContentLoaderController : Component
             if (list is null) yield break;
             // The event's pictures have no display order of their own.
             var order = gallery.orderChangeSettings;
+            yield return new WaitForEndOfFrame();
             for (int p = numberOfImagesToLoaadOnEntry; p < list.Length; p++)
             {
                 int j = i == CategoryNumbers.Special ? p : order.GetIndex(i, p);
@@ -75,7 +77,7 @@ public sealed class ContentLoaderController : Component
                 if (j >= 0 && j < list.Length && list[j] is { } picture
                     && (gallery.List(i) is not { } shown || AllCategoriesController.FindChild(shown, gallery.catalogue.GetPictureName(i, j)) is null))
                 {
-                    while (!FitsThisFrame()) yield return null;
+                    while (!FitsThisFrame()) yield return new WaitForEndOfFrame();
                     long start = Stopwatch.GetTimestamp();
                     gallery.GeneratePhoto(picture, i, j);
                     _lastThumbnail = Stopwatch.GetElapsedTime(start);

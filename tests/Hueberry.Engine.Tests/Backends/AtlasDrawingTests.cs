@@ -107,12 +107,13 @@ public sealed class AtlasDrawingTests
             var list = new DrawList();
             list.BeginPass(null, Color.black, new Rect(0, 0, W, H));
             // Twelve small images, plain panels and labels in turn, then a photo-sized texture, then more of the same.
+            // The panels are see-through: an opaque one would be cleared rather than drawn.
             for (int half = 0; half < 2; half++)
             {
                 for (int i = 0; i < 6; i++)
                 {
                     Quad(list, Solid(4 + i, new Color32((byte)(i * 40), 100, 50, 255)), i * 12, half * 60, 10, 10);
-                    Quad(list, null, i * 12, half * 60 + 12, 10, 4, Vector2.Zero, Vector2.One, new Color(1, 0, 0, 1));
+                    Quad(list, null, i * 12, half * 60 + 12, 10, 4, Vector2.Zero, Vector2.One, new Color(1, 0, 0, 0.9f));
                     var g = cache.Get(new TextRequest { Runs = [new TextRun($"{half}{i}", new Color32(255, 255, 255, 255))], FontSize = 10 });
                     Quad(list, g.Texture, i * 12, half * 60 + 20, g.Width, g.Height);
                 }

@@ -51,6 +51,40 @@ public sealed class GalleryStartTests
     }
 
     [Fact]
+    public void Background_thumbnails_are_made_after_each_frame_is_drawn_at_most_one_per_category_a_frame()
+    {
+        using var s = new MainSceneHarness();
+        int Tiles()
+        {
+            int n = 0;
+            for (int i = 0; i < CategoryNumbers.BuiltIn; i++) n += s.List(i).transform.childCount;
+            return n;
+        }
+        int atDrawing = -1;
+        var render = s.Host.Runtime.Render!;
+        s.Host.Runtime.Render = rt =>
+        {
+            atDrawing = Tiles();
+            render(rt);
+        };
+        int before = Tiles(), frames = 0, mostInAFrame = 0;
+        while (s.Scene.ContentLoader.runningRoutines > 0 || frames < 10)
+        {
+            s.Host.Step();
+            frames++;
+            int after = Tiles();
+            // Nothing is made between the end of one frame and the drawing of the next: the rasteriser is filling
+            // the frame while thumbnails are made, instead of waiting for them.
+            Assert.Equal(before, atDrawing);
+            mostInAFrame = Math.Max(mostInAFrame, after - before);
+            before = after;
+            Assert.True(frames < 60 * 30, "the background thumbnails did not finish");
+        }
+        Assert.InRange(mostInAFrame, 1, CategoryNumbers.BuiltIn);
+        Assert.Equal(Enumerable.Range(0, CategoryNumbers.BuiltIn).Sum(i => s.Catalogue.multiHolder[i]!.newHolder.Length), Tiles());
+    }
+
+    [Fact]
     public void A_finished_picture_stays_out_of_its_row_and_hidden_in_its_list_but_keeps_its_my_works_tile()
     {
         int first = OrderChangeSettingsSO.Load().GetIndex(5, 0);

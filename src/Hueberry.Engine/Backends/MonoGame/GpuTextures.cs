@@ -40,6 +40,9 @@ internal sealed class GpuTextures : IDisposable
     private long _frame;
     private long _pageMadeInFrame = -1;
 
+    /// <summary>The uploads since the last <see cref="Sweep"/> (how many, their texels, the largest) and the atlas pages emptied.</summary>
+    public (int Count, long Texels, int Largest, int PagesEmptied) Uploads;
+
     public GpuTextures(GraphicsDevice device, bool atlas = true, int pageSide = DefaultPageSide, int maxPages = DefaultMaxPages)
     {
         _device = device;
@@ -130,6 +133,7 @@ internal sealed class GpuTextures : IDisposable
     public void Sweep()
     {
         _frame++;
+        Uploads = default;
         if (--_sweepCountdown > 0) return;
         _sweepCountdown = 30;
         for (int i = _live.Count - 1; i >= 0; i--)
@@ -231,6 +235,7 @@ internal sealed class GpuTextures : IDisposable
             _live[i] = _live[^1];
             _live.RemoveAt(_live.Count - 1);
         }
+        Uploads.PagesEmptied++;
         page.Live = 0;
         page.Packer.Clear();
         page.Reserve();
@@ -291,6 +296,9 @@ internal sealed class GpuTextures : IDisposable
         }
         handle.Gpu.SetData(0, new XRect(handle.X + x0, handle.Y + y0, uw, uh), _upload, 0, uw * uh);
         handle.Mips?.Update(texture, handle.Gpu, x, y, w, h);
+        Uploads.Count++;
+        Uploads.Texels += uw * uh;
+        Uploads.Largest = Math.Max(Uploads.Largest, uw * uh);
     }
 
     /// <summary>Where a texture lies in the GPU texture it is drawn from: u' = U0 + u * Du (and v alike).</summary>

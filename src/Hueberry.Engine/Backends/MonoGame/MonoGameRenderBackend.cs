@@ -72,9 +72,11 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// <param name="atlas">Put small textures into shared atlas pages (off: every texture its own, one draw call each).</param>
     /// <param name="atlasPageSide">Side of an atlas page in texels.</param>
     /// <param name="atlasPages">Atlas pages made at most.</param>
+    /// <param name="minClearPixels">Opaque plain rectangles of at least this many pixels are cleared rather than drawn.</param>
     public MonoGameRenderBackend(GraphicsDevice device, bool toWindow = false, bool atlas = true,
-        int atlasPageSide = GpuTextures.DefaultPageSide, int atlasPages = GpuTextures.DefaultMaxPages)
+        int atlasPageSide = GpuTextures.DefaultPageSide, int atlasPages = GpuTextures.DefaultMaxPages, int minClearPixels = MinClearPixels)
     {
+        _minClearPixels = minClearPixels;
         _device = device;
         _toWindow = toWindow;
         _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
@@ -96,8 +98,23 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// <summary>Draw calls the last <see cref="Draw"/> made (a batch ends at each change of texture, sampler or clip).</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>What the last <see cref="Draw"/> spent its time on (benchmarks report it for their longest frames).</summary>
+    public DrawStats LastStats { get; private set; }
+
+    /// <summary>
+    /// One draw's costs on the CPU: the whole of it, making GPU copies of textures (uploads, new atlas pages), drawing
+    /// kept layers again; the uploads' count and texels; atlas pages made and emptied.
+    /// </summary>
+    public readonly record struct DrawStats(double Milliseconds, double TextureMilliseconds, double LayerMilliseconds, double ClearMilliseconds,
+        int Uploads, long UploadedTexels, int LargestUpload, int PagesMade, int PagesEmptied);
+
+    private double _textureMs, _layerMs, _clearMs;
+
     public void Draw(DrawList list, int screenWidth, int screenHeight)
     {
+        long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        int pagesBefore = _textures.PageCount;
+        _textureMs = _layerMs = _clearMs = 0;
         KeepWindowImage();
         _textures.Sweep();
         LastDrawCalls = 0;
@@ -110,8 +127,11 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             foreach (ref readonly var q in quads.Slice(passes[p].First, passes[p].Count))
                 if (q.Layer is { } layer) BringUpToDate(layer);
         ReleaseUnusedLayers();
-        foreach (var pass in list.Passes)
+        var (foldPass, foldQuad) = PageUnderEverything(list);
+        int folded = -1;
+        for (int p = 0; p < passes.Count; p++)
         {
+            var pass = passes[p];
             RenderTarget2D? target = pass.Target is null ? (_toWindow ? null : ScreenOf(screenWidth, screenHeight)) : TargetOf(pass.Target);
             _device.SetRenderTarget(target);
             var pp = _device.PresentationParameters;
@@ -136,29 +156,57 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             if (clearTo is { } clear)
             {
                 _device.ScissorRectangle = viewScissor;
-                if (whole) _device.Clear(Premultiply(clear));
-                else ClearRect(viewScissor, viewport, clear);
+                if (!whole) ClearRect(viewScissor, viewport, clear);
+                else if (p == foldPass && FoldPage(list, foldQuad, tw, th, clear, target is null)) folded = foldQuad;
+                else _device.Clear(Premultiply(clear));
             }
 
+            // The quads left after a one-colour screen became the clear; of them, the page folded into the clear is
+            // skipped.
+            int first = pass.First + pass.Count - passQuads.Length;
+            int skip = folded >= first && folded < pass.First + pass.Count ? folded - first : -1;
             // Quads are drawn only where later passes leave them showing.
             var quadScissor = pass.Visible.width > 0 ? Intersect(viewScissor, ToScissor(pass.Visible, tw, th)) : viewScissor;
-            DrawQuads(passQuads, list.Clips, quadScissor, tw, th);
+            DrawQuads(passQuads, list.Clips, quadScissor, tw, th, upright: target is null, window: target is null, skip: skip);
             Flush();
             if (pass.Target is { } rt) rt.Pixels = Read(target!, straight: true);
             // Only a pass on the screen puts a frame into the back buffer; a picture drawn into a texture does not.
             else screenDrawn = true;
         }
         _device.SetRenderTarget(null);
-        if (screenDrawn) _drawn = true;
+        if (screenDrawn)
+        {
+            _drawn = true;
+            // The rasteriser starts on the frame now rather than when it is shown, so the work the game does after
+            // drawing (the end of its frame) runs while the frame is filled.
+            (_gl ??= GlCalls.Load()).Flush();
+        }
+        var up = _textures.Uploads;
+        LastStats = new DrawStats(System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds, _textureMs, _layerMs, _clearMs,
+            up.Count, up.Texels, up.Largest, Math.Max(0, _textures.PageCount - pagesBefore), up.PagesEmptied);
     }
 
-    private void DrawQuads(ReadOnlySpan<DrawQuad> quads, IReadOnlyList<Rect> clips, XRect viewScissor, int tw, int th, bool rowsUp = false)
+    // upright: the rasteriser fills the target's rows bottom first (the window, or a layer drawn the window's way up),
+    // which decides the rows an edge through pixel centres covers.
+    // window: drawing into the window's back buffer, whose scissor rows GL counts from its foot.
+    // skip: a quad already drawn (a page folded into the frame's clear).
+    private void DrawQuads(ReadOnlySpan<DrawQuad> quads, IReadOnlyList<Rect> clips, XRect viewScissor, int tw, int th, bool rowsUp = false, bool upright = false,
+        bool window = false, int skip = -1)
     {
+        _pendingBoxes.Clear();
         for (int i = 0; i < quads.Length; i++)
         {
+            if (i == skip) continue;
             ref readonly var q = ref quads[i];
             var scissor = q.Clip >= 0 ? Intersect(viewScissor, ToScissor(clips[q.Clip], tw, th, rowsUp)) : viewScissor;
             if (scissor.Width <= 0 || scissor.Height <= 0) continue;
+            // A software rasteriser fills an opaque plain rectangle (a page, a bar, a card's middle) several times faster
+            // as a clear of the pixels it covers than as a blended quad.
+            if (ClearsAsRectangle(q) && Intersect(Covered(q, tw, th, rowsUp, upright), scissor) is { Width: > 0 } cover && cover.Width * cover.Height >= _minClearPixels)
+            {
+                ClearNow(cover, q.Tint, window);
+                continue;
+            }
             Microsoft.Xna.Framework.Graphics.Texture2D? texture;
             SamplerState? sampler;
             GpuTextures.Placement place;
@@ -191,8 +239,11 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
                     _ => SamplerState.LinearClamp,
                 };
                 // Uploading binds the texture behind the device's back, so the pending batch is drawn first.
-                if (_quadCount > 0 && _textures.NeedsUpload(q.Texture)) Flush();
+                bool upload = _textures.NeedsUpload(q.Texture);
+                if (_quadCount > 0 && upload) Flush();
+                long getStart = upload ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
                 texture = _textures.Get(q.Texture, out place, _quadCount > 0 && !_batchFill ? _batchTexture : null);
+                if (upload) _textureMs += System.Diagnostics.Stopwatch.GetElapsedTime(getStart).TotalMilliseconds;
                 if (place.InAtlas && !place.Holds(q.UvMin, q.UvMax))
                 {
                     Flush();
@@ -208,6 +259,170 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             _batchFill = fill;
             _batchOpaque = opaque;
             Append(q, place);
+            _pendingBoxes.Add(Intersect(Covered(q, tw, th, rowsUp, upright), scissor));
+        }
+    }
+
+    /// <summary>Frames whose page was folded into the frame's clear since the backend was made (tests check the path is taken).</summary>
+    public int PagesFolded { get; private set; }
+
+    // The first thing drawn on the screen after the frame's clear, when it is an opaque plain rectangle (a page
+    // behind everything): the pass that clears and the quad's index, or -1s.
+    private static (int Pass, int Quad) PageUnderEverything(DrawList list)
+    {
+        var passes = list.Passes;
+        var quads = list.Quads;
+        int clearing = -1;
+        for (int p = 0; p < passes.Count; p++)
+        {
+            var pass = passes[p];
+            if (pass.Target is not null) continue;
+            if (clearing < 0)
+            {
+                if (pass.Clear is not { a: >= 1f }) return (-1, -1);
+                clearing = p;
+            }
+            else if (pass.Clear is not null) return (-1, -1);
+            if (pass.Count == 0) continue;
+            return ClearsAsRectangle(quads[pass.First]) ? (clearing, pass.First) : (-1, -1);
+        }
+        return (-1, -1);
+    }
+
+    // A clear of the whole screen is nearly free for a software rasteriser, a clear of part of it is not: the frame is
+    // cleared in the page's colour, and only the pixels the page leaves uncovered in the clear's own colour.
+    private bool FoldPage(DrawList list, int index, int tw, int th, Color clear, bool window)
+    {
+        ref readonly var page = ref list.Quads[index];
+        DrawPass pass = default;
+        foreach (var p in list.Passes)
+            if (index >= p.First && index < p.First + p.Count) pass = p;
+        var viewport = pass.Viewport.width > 0 && pass.Viewport.height > 0 ? pass.Viewport : new Rect(0, 0, tw, th);
+        var scissor = ToScissor(viewport, tw, th);
+        if (page.Clip >= 0) scissor = Intersect(scissor, ToScissor(list.Clips[page.Clip], tw, th));
+        var cover = Intersect(Covered(page, tw, th, rowsUp: false, upright: window), scissor);
+        if (cover.Width <= 0 || cover.Height <= 0 || cover.Width * cover.Height < _minClearPixels) return false;
+        _device.Clear(Premultiply(page.Tint));
+        int right = cover.X + cover.Width, bottom = cover.Y + cover.Height;
+        Span<XRect> rest = [new(0, 0, tw, cover.Y), new(0, bottom, tw, th - bottom), new(0, cover.Y, cover.X, cover.Height), new(right, cover.Y, tw - right, cover.Height)];
+        foreach (var r in rest)
+            if (r.Width > 0 && r.Height > 0) ClearNow(r, clear, window);
+        PagesFolded++;
+        return true;
+    }
+
+    // Pixels the quads waiting in the batch cover (in scissor coordinates): a clear that touches none of them can be
+    // done before they are drawn, so the batch goes on.
+    private readonly List<XRect> _pendingBoxes = new();
+
+    /// <summary>Opaque plain rectangles drawn as clears since the backend was made (tests check the path is taken).</summary>
+    public int RectanglesCleared { get; private set; }
+
+    /// <summary>
+    /// Rectangles smaller than this many pixels are drawn as quads: a clear costs the CPU about as much as a draw
+    /// call, more than blending a small rectangle costs a rasteriser with several threads (measured on the gallery:
+    /// clearing its 25,000-pixel card middles too made a 540x960 frame slower with the default raster threads).
+    /// </summary>
+    public const int MinClearPixels = 32768;
+
+    private readonly int _minClearPixels;
+
+    private static bool ClearsAsRectangle(in DrawQuad q) =>
+        q.Texture is null && q.Layer is null && q.Tint.a >= 1f &&
+        q.P0.Y == q.P1.Y && q.P1.X == q.P2.X && q.P2.Y == q.P3.Y && q.P3.X == q.P0.X && q.P0.X < q.P1.X && q.P0.Y < q.P3.Y;
+
+    // The pixels a quad covers, in scissor coordinates: exactly those whose centres it holds for an axis-aligned
+    // rectangle (a centre on the left edge counts, on the right not; on the lower or upper edge by the way up
+    // the rows are filled), the pixels its bounds touch for any other shape.
+    private static XRect Covered(in DrawQuad q, int tw, int th, bool rowsUp, bool upright)
+    {
+        float x0 = MathF.Min(MathF.Min(q.P0.X, q.P1.X), MathF.Min(q.P2.X, q.P3.X)), x1 = MathF.Max(MathF.Max(q.P0.X, q.P1.X), MathF.Max(q.P2.X, q.P3.X));
+        float y0 = MathF.Min(MathF.Min(q.P0.Y, q.P1.Y), MathF.Min(q.P2.Y, q.P3.Y)), y1 = MathF.Max(MathF.Max(q.P0.Y, q.P1.Y), MathF.Max(q.P2.Y, q.P3.Y));
+        bool rectangle = q.P0.Y == q.P1.Y && q.P1.X == q.P2.X && q.P2.Y == q.P3.Y && q.P3.X == q.P0.X;
+        int cx0, cx1, cy0, cy1;
+        if (rectangle)
+        {
+            cx0 = (int)MathF.Ceiling(x0 - 0.5f);
+            cx1 = (int)MathF.Ceiling(x1 - 0.5f);
+            (cy0, cy1) = upright
+                ? ((int)MathF.Ceiling(y0 - 0.5f), (int)MathF.Ceiling(y1 - 0.5f))
+                : ((int)MathF.Floor(y0 + 0.5f), (int)MathF.Floor(y1 + 0.5f));
+        }
+        else
+        {
+            cx0 = (int)MathF.Floor(x0); cx1 = (int)MathF.Ceiling(x1);
+            cy0 = (int)MathF.Floor(y0); cy1 = (int)MathF.Ceiling(y1);
+        }
+        cx0 = Math.Clamp(cx0, 0, tw); cx1 = Math.Clamp(cx1, 0, tw);
+        cy0 = Math.Clamp(cy0, 0, th); cy1 = Math.Clamp(cy1, 0, th);
+        if (cx1 <= cx0 || cy1 <= cy0) return XRect.Empty;
+        return new XRect(cx0, rowsUp ? cy0 : th - cy1, cx1 - cx0, cy1 - cy0);
+    }
+
+    // Clears a rectangle to an opaque colour in drawing order: the batch waiting is drawn first only when it covers
+    // some of the same pixels. The device's own clear ignores the scissor, so this goes to GL itself and leaves the
+    // scissor and clear colour as the device last set them.
+    private void ClearNow(XRect rect, Color colour, bool window)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        foreach (var box in _pendingBoxes)
+            if (box.Intersects(rect))
+            {
+                Flush();
+                break;
+            }
+        var gl = _gl ??= GlCalls.Load();
+        var c = Premultiply(colour);
+        int* box4 = stackalloc int[4];
+        float* clear4 = stackalloc float[4];
+        gl.GetIntegerv(GlCalls.ScissorBox, box4);
+        gl.GetFloatv(GlCalls.ColorClearValue, clear4);
+        bool scissoring = gl.IsEnabled(GlCalls.ScissorTest) != 0;
+        if (!scissoring) gl.Enable(GlCalls.ScissorTest);
+        int y = window ? _device.PresentationParameters.BackBufferHeight - rect.Y - rect.Height : rect.Y;
+        gl.Scissor(rect.X, y, rect.Width, rect.Height);
+        gl.ClearColor(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        gl.Clear(GlCalls.ColorBufferBit);
+        gl.ClearColor(clear4[0], clear4[1], clear4[2], clear4[3]);
+        gl.Scissor(box4[0], box4[1], box4[2], box4[3]);
+        if (!scissoring) gl.Disable(GlCalls.ScissorTest);
+        RectanglesCleared++;
+        _clearMs += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private GlCalls? _gl;
+
+    // The few GL entry points the device does not offer (a scissored clear, a flush), from the current context.
+    private sealed class GlCalls
+    {
+        public const int ScissorTest = 0x0C11, ScissorBox = 0x0C10, ColorClearValue = 0x0C22, ColorBufferBit = 0x4000;
+
+        public delegate* unmanaged<int, int*, void> GetIntegerv;
+        public delegate* unmanaged<int, float*, void> GetFloatv;
+        public delegate* unmanaged<int, byte> IsEnabled;
+        public delegate* unmanaged<int, void> Enable, Disable;
+        public delegate* unmanaged<int, int, int, int, void> Scissor;
+        public delegate* unmanaged<float, float, float, float, void> ClearColor;
+        public delegate* unmanaged<int, void> Clear;
+        public delegate* unmanaged<void> Flush;
+
+        public static GlCalls Load() => new()
+        {
+            GetIntegerv = (delegate* unmanaged<int, int*, void>)Need("glGetIntegerv"),
+            GetFloatv = (delegate* unmanaged<int, float*, void>)Need("glGetFloatv"),
+            IsEnabled = (delegate* unmanaged<int, byte>)Need("glIsEnabled"),
+            Enable = (delegate* unmanaged<int, void>)Need("glEnable"),
+            Disable = (delegate* unmanaged<int, void>)Need("glDisable"),
+            Scissor = (delegate* unmanaged<int, int, int, int, void>)Need("glScissor"),
+            ClearColor = (delegate* unmanaged<float, float, float, float, void>)Need("glClearColor"),
+            Clear = (delegate* unmanaged<int, void>)Need("glClear"),
+            Flush = (delegate* unmanaged<void>)Need("glFlush"),
+        };
+
+        private static IntPtr Need(string name)
+        {
+            var f = SdlLibrary.GlFunction(name);
+            return f != IntPtr.Zero ? f : throw new InvalidOperationException($"the GL context has no {name}");
         }
     }
 
@@ -229,6 +444,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
             kept = new KeptLayer(_toWindow, new RenderTarget2D(_device, layer.Width, layer.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents));
             _layers[layer] = kept;
         }
+        long layerStart = System.Diagnostics.Stopwatch.GetTimestamp();
         kept.LastUsed = _drawCount;
         kept.Version = layer.Version;
         LastLayersDrawn++;
@@ -245,8 +461,9 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
         var all = new XRect(0, 0, tw, th);
         _device.ScissorRectangle = all;
         _device.Clear(XColor.Transparent);
-        DrawQuads(layer.Quads, layer.Clips, all, tw, th, kept.RowsUp);
+        DrawQuads(layer.Quads, layer.Clips, all, tw, th, kept.RowsUp, upright: kept.RowsUp);
         Flush();
+        _layerMs += System.Diagnostics.Stopwatch.GetElapsedTime(layerStart).TotalMilliseconds;
     }
 
     // A layer not drawn for a while (its screen closed) gives its render target back; drawn again, it is made anew.
@@ -416,6 +633,7 @@ public sealed unsafe class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     private void Flush()
     {
+        _pendingBoxes.Clear();
         if (_quadCount == 0) return;
         _device.ScissorRectangle = _batchScissor;
         _device.BlendState = _batchOpaque ? BlendState.Opaque : BlendState.AlphaBlend;

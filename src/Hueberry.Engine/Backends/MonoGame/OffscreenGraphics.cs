@@ -38,6 +38,9 @@ public sealed class OffscreenGraphics
     /// <summary>Draw calls of the last frame drawn here.</summary>
     public int LastDrawCalls => _backend?.LastDrawCalls ?? 0;
 
+    /// <summary>What the last frame drawn here spent its time on.</summary>
+    public MonoGameRenderBackend.DrawStats LastStats => _backend?.LastStats ?? default;
+
     /// <summary>Kept interface layers the last frame drawn here had to draw again.</summary>
     public int LastLayersDrawn => _backend?.LastLayersDrawn ?? 0;
 
