@@ -19,7 +19,9 @@ namespace Hueberry.Benchmarks.Board;
 /// One whole frame as the player waits for it: the engine's frame drawn for real offscreen and the GPU finished
 /// (a software rasteriser here) inside the measured time, against an empty frame (a camera clearing the screen)
 /// at the same size in the same run. Boards of 50x50, 100x100 and 150x150 cells at full view and zoomed in
-/// (camera size 0.6), the gallery with its thumbnails made, and the loader shown over the gallery.
+/// (camera size 0.6), the gallery with its thumbnails made, and the loader shown over the gallery. "choosing" is the
+/// 100x100 board with another colour chosen before every frame: the palette row's kept layer is drawn again and the
+/// picture marks the new colour's cells, the frame a player waits for after a tap on the palette.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FrameConfig))]
@@ -34,8 +36,12 @@ public class BoardFrameBenchmarks
     [Params("540x960", "1080x1920")]
     public string Size { get; set; } = "";
 
-    [Params(RatioToEmptyColumn.EmptyCase, "50x50", "50x50 at 0.6", "100x100", "100x100 at 0.6", "150x150", "150x150 at 0.6", "gallery", "loader")]
+    [Params(RatioToEmptyColumn.EmptyCase, "50x50", "50x50 at 0.6", "100x100", "100x100 at 0.6", "150x150", "150x150 at 0.6", "gallery", "loader", ChoosingCase)]
     public string Case { get; set; } = "";
+
+    private const string ChoosingCase = "100x100 choosing";
+    private PixelArt? _choosing;
+    private int _frames;
 
     [GlobalSetup]
     public void Setup()
@@ -66,6 +72,7 @@ public class BoardFrameBenchmarks
             screen.Board.catalogue = BenchCatalogue.Of(BenchCatalogue.Rings(n));
             screen.Controller.OpenPicture(0, 0);
             Step();
+            if (Case == ChoosingCase) _choosing = screen.Board;
             if (Case.EndsWith("0.6", StringComparison.Ordinal))
             {
                 screen.PanCamera.orthographicSize = 0.6f;
@@ -120,7 +127,12 @@ public class BoardFrameBenchmarks
     }
 
     [Benchmark]
-    public void Frame() => Step();
+    public void Frame()
+    {
+        // Colours 1 and 2 in turn: each frame's palette differs from the last one's.
+        _choosing?.ClickedOnColor((1 + _frames++ % 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Step();
+    }
 
     private sealed class FrameConfig : ManualConfig
     {
