@@ -13,21 +13,18 @@ namespace Hueberry.Engine.Backends.MonoGame;
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
-    /// <summary>Side of an atlas page in texels (all but the first).</summary>
-    public const int DefaultPageSide = 2048;
-
     /// <summary>
-    /// Side of the first atlas page: the loader and the gallery fit in a quarter of a full page, which takes about
-    /// 3 ms to make on a software renderer where a full one takes 12-16 ms, so the first frame does not wait for it.
-    /// Later pages are full size: a board's numbers spread over small pages would break its draw into many calls.
+    /// Side of one atlas page in texels. A page of 1024 is made in about 3 ms on a software renderer where one of 2048
+    /// took 12-16 ms, so the page a screen adds in the middle of a game (or the loader's at start) never costs a frame;
+    /// the loader and the gallery fit in one, a board with the create screen's images in two.
     /// </summary>
-    public const int FirstPageSide = 1024;
+    public const int DefaultPageSide = 1024;
 
     /// <summary>Largest texture side that goes into an atlas; larger ones (photos, the board) keep their own texture.</summary>
     public const int MaxAtlasSide = 512;
 
     /// <summary>Atlas pages made at most; when all are full, the one drawn from longest ago is emptied for newcomers.</summary>
-    public const int DefaultMaxPages = 4;
+    public const int DefaultMaxPages = 16;
 
     // Every texture in an atlas is ringed by one texel copied from its edge: filtering at its border then reads
     // what clamping its own texture would, never a neighbour.
@@ -246,9 +243,8 @@ internal sealed class GpuTextures : IDisposable
 
     private Page NewPage()
     {
-        int side = _pages.Count == 0 ? Math.Min(FirstPageSide, _pageSide) : _pageSide;
-        var gpu = new XTexture(_device, side, side, false, SurfaceFormat.Color);
-        var page = new Page(gpu, new AtlasPacker(side, side));
+        var gpu = new XTexture(_device, _pageSide, _pageSide, false, SurfaceFormat.Color);
+        var page = new Page(gpu, new AtlasPacker(_pageSide, _pageSide));
         page.Reserve();
         var white = new XColor[WhiteSide * WhiteSide];
         Array.Fill(white, XColor.White);
@@ -261,7 +257,7 @@ internal sealed class GpuTextures : IDisposable
     {
         page.Live++;
         int ix = x + Pad, iy = y + Pad;
-        float side = page.Packer.Width;
+        float side = _pageSide;
         return new Handle(this, page.Gpu, null)
         {
             Page = page,
