@@ -2,6 +2,7 @@ using System.Numerics;
 using Hueberry.Engine.Backends.MonoGame;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
+using static Hueberry.Engine.Tests.Backends.TestTextures;
 using Hueberry.Engine.Text;
 
 namespace Hueberry.Engine.Tests.Backends;
@@ -13,16 +14,6 @@ namespace Hueberry.Engine.Tests.Backends;
 public sealed class AtlasDrawingTests
 {
     private const int W = 160, H = 120;
-
-    private static Texture2D Pattern(int w, int h, FilterMode filter, Func<int, int, Color32> at)
-    {
-        var t = new Texture2D(w, h) { filterMode = filter };
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++) t.RawPixels[y * w + x] = at(x, y);
-        t.MarkDirty(0, 0, w, h);
-        t.Apply();
-        return t;
-    }
 
     private static Texture2D Solid(int side, Color32 c) => Pattern(side, side, FilterMode.Bilinear, (_, _) => c);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hueberry.Engine.Backends.MonoGame;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
+using static Hueberry.Engine.Tests.Backends.TestTextures;
 
 namespace Hueberry.Engine.Tests.Backends;
 
@@ -61,16 +62,6 @@ public sealed class OpaqueBarTests
         list.EndPass();
         if (trim) list.TrimUnderOpaqueBars(W, H);
         return list;
-    }
-
-    private static Texture2D Pattern(int w, int h, FilterMode filter, Func<int, int, Color32> at)
-    {
-        var t = new Texture2D(w, h) { filterMode = filter };
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++) t.RawPixels[y * w + x] = at(x, y);
-        t.MarkDirty(0, 0, w, h);
-        t.Apply();
-        return t;
     }
 
     public static TheoryData<string, string, string> Cases => new()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hueberry.Engine.Backends.MonoGame;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
+using static Hueberry.Engine.Tests.Backends.TestTextures;
 
 namespace Hueberry.Engine.Tests.Backends;
 
@@ -12,16 +13,6 @@ namespace Hueberry.Engine.Tests.Backends;
 public sealed class PlainFillTests
 {
     private const int W = 180, H = 140;
-
-    private static Texture2D Pattern(int w, int h, FilterMode filter, Func<int, int, Color32> at)
-    {
-        var t = new Texture2D(w, h) { filterMode = filter };
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++) t.RawPixels[y * w + x] = at(x, y);
-        t.MarkDirty(0, 0, w, h);
-        t.Apply();
-        return t;
-    }
 
     // Plain quads of every kind between images: large and small, opaque and translucent, clipped, slanted, on
     // fractional edges. With asTexture, each is drawn from a white texel instead, as any image is.
