@@ -283,22 +283,46 @@ internal sealed class GpuTextures : IDisposable
         int uw = x1 - x0, uh = y1 - y0;
         if (_upload.Length < uw * uh) _upload = new XColor[uw * uh];
         var src = texture.RawPixels;
+        // The texture's own columns in a row are converted in one run; the ring's columns repeat its edge texels.
+        int cx0 = Math.Max(x0, 0), cx1 = Math.Min(x1, tw);
         for (int row = 0; row < uh; row++)
         {
             int sy = Math.Clamp(y0 + row, 0, th - 1);
             int s = sy * tw, d = row * uw;
-            for (int col = 0; col < uw; col++)
-            {
-                var p = src[s + Math.Clamp(x0 + col, 0, tw - 1)];
-                _upload[d + col] = p.a == 255 ? new XColor(p.r, p.g, p.b, (byte)255)
-                    : new XColor((byte)((p.r * p.a + 127) / 255), (byte)((p.g * p.a + 127) / 255), (byte)((p.b * p.a + 127) / 255), p.a);
-            }
+            for (int col = 0; col < cx0 - x0; col++) _upload[d + col] = Premultiplied(src[s]);
+            if (cx1 > cx0) Premultiply(src.AsSpan(s + cx0, cx1 - cx0), _upload.AsSpan(d + cx0 - x0, cx1 - cx0));
+            for (int col = cx1 - x0; col < uw; col++) _upload[d + col] = Premultiplied(src[s + tw - 1]);
         }
         handle.Gpu.SetData(0, new XRect(handle.X + x0, handle.Y + y0, uw, uh), _upload, 0, uw * uh);
         handle.Mips?.Update(texture, handle.Gpu, x, y, w, h);
         Uploads.Count++;
         Uploads.Texels += uw * uh;
         Uploads.Largest = Math.Max(Uploads.Largest, uw * uh);
+    }
+
+    /// <summary>A texel in straight colour as the device takes it, premultiplied.</summary>
+    internal static XColor Premultiplied(Color32 p) => p.a == 255 ? new XColor(p.r, p.g, p.b, (byte)255)
+        : new XColor((byte)((p.r * p.a + 127) / 255), (byte)((p.g * p.a + 127) / 255), (byte)((p.b * p.a + 127) / 255), p.a);
+
+    /// <summary>
+    /// A run of texels premultiplied, as <see cref="Premultiplied"/> does each: four bytes at a time, since the engine's
+    /// texels and the device's colours keep their channels in the same order (red first); opaque texels are copied.
+    /// </summary>
+    internal static void Premultiply(ReadOnlySpan<Color32> from, Span<XColor> to)
+    {
+        var s = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(from);
+        var d = System.Runtime.InteropServices.MemoryMarshal.Cast<XColor, uint>(to);
+        for (int i = 0; i < s.Length; i++)
+        {
+            uint v = s[i], a = v >> 24;
+            if (a == 255)
+            {
+                d[i] = v;
+                continue;
+            }
+            uint r = ((v & 0xFF) * a + 127) / 255, g = (((v >> 8) & 0xFF) * a + 127) / 255, b = (((v >> 16) & 0xFF) * a + 127) / 255;
+            d[i] = r | g << 8 | b << 16 | a << 24;
+        }
     }
 
     /// <summary>Where a texture lies in the GPU texture it is drawn from: u' = U0 + u * Du (and v alike).</summary>

@@ -12,6 +12,7 @@ internal sealed class MipChain
 {
     private readonly XColor[][] _levels; // level 1 and down
     private readonly int[] _widths, _heights;
+    private XColor[] _upload = [];
 
     private MipChain(int width, int height, int levels)
     {
@@ -54,17 +55,15 @@ internal sealed class MipChain
                 }
             }
             int rw = x1 - x0, rh = y1 - y0;
-            var upload = new XColor[rw * rh];
-            for (int row = 0; row < rh; row++) Array.Copy(dst, (y0 + row) * dw + x0, upload, row * rw, rw);
-            gpu.SetData(l, new XRect(x0, y0, rw, rh), upload, 0, upload.Length);
+            if (_upload.Length < rw * rh) _upload = new XColor[rw * rh];
+            for (int row = 0; row < rh; row++) Array.Copy(dst, (y0 + row) * dw + x0, _upload, row * rw, rw);
+            gpu.SetData(l, new XRect(x0, y0, rw, rh), _upload, 0, rw * rh);
         }
     }
 
     private XColor Sample(Rendering.Texture2D source, int level, int x, int y)
     {
         if (level > 0) return _levels[level - 1][y * _widths[level] + x];
-        var p = source.RawPixels[y * source.width + x];
-        return p.a == 255 ? new XColor(p.r, p.g, p.b, (byte)255)
-            : new XColor((byte)((p.r * p.a + 127) / 255), (byte)((p.g * p.a + 127) / 255), (byte)((p.b * p.a + 127) / 255), p.a);
+        return GpuTextures.Premultiplied(source.RawPixels[y * source.width + x]);
     }
 }
