@@ -41,19 +41,8 @@ internal sealed class MipChain
             if (x1 <= x0 || y1 <= y0) break;
             var dst = _levels[l - 1];
             int dw = _widths[l], pw = _widths[l - 1], ph = _heights[l - 1];
-            for (int ty = y0; ty < y1; ty++)
-            {
-                for (int tx = x0; tx < x1; tx++)
-                {
-                    int sx = Math.Min(tx * 2, pw - 1), sy = Math.Min(ty * 2, ph - 1);
-                    int sx1 = Math.Min(sx + 1, pw - 1), sy1 = Math.Min(sy + 1, ph - 1);
-                    var a = Sample(source, l - 1, sx, sy); var b = Sample(source, l - 1, sx1, sy);
-                    var c = Sample(source, l - 1, sx, sy1); var d = Sample(source, l - 1, sx1, sy1);
-                    dst[ty * dw + tx] = new XColor(
-                        (byte)((a.R + b.R + c.R + d.R + 2) >> 2), (byte)((a.G + b.G + c.G + d.G + 2) >> 2),
-                        (byte)((a.B + b.B + c.B + d.B + 2) >> 2), (byte)((a.A + b.A + c.A + d.A + 2) >> 2));
-                }
-            }
+            if (l == 1) Shrink(System.Runtime.InteropServices.MemoryMarshal.Cast<Rendering.Color32, uint>(source.RawPixels.AsSpan()), premultiply: true, pw, ph, dst, dw, x0, y0, x1, y1);
+            else Shrink(System.Runtime.InteropServices.MemoryMarshal.Cast<XColor, uint>(_levels[l - 2].AsSpan()), premultiply: false, pw, ph, dst, dw, x0, y0, x1, y1);
             int rw = x1 - x0, rh = y1 - y0;
             if (_upload.Length < rw * rh) _upload = new XColor[rw * rh];
             for (int row = 0; row < rh; row++) Array.Copy(dst, (y0 + row) * dw + x0, _upload, row * rw, rw);
@@ -61,9 +50,43 @@ internal sealed class MipChain
         }
     }
 
-    private XColor Sample(Rendering.Texture2D source, int level, int x, int y)
+    /// <summary>
+    /// Fills the rectangle [x0, x1) x [y0, y1) of a level <paramref name="dst"/> (rows <paramref name="dw"/> wide) with the
+    /// 2x2 averages of the level above it (<paramref name="pw"/> x <paramref name="ph"/>, its last row and column
+    /// repeated where a block runs past them); the level above is premultiplied first when it is a texture's own straight
+    /// texels. Channels are averaged rounding halves up, a byte at a time of the four-byte colours.
+    /// </summary>
+    internal static void Shrink(ReadOnlySpan<uint> above, bool premultiply, int pw, int ph, XColor[] dst, int dw, int x0, int y0, int x1, int y1)
     {
-        if (level > 0) return _levels[level - 1][y * _widths[level] + x];
-        return GpuTextures.Premultiplied(source.RawPixels[y * source.width + x]);
+        var to = System.Runtime.InteropServices.MemoryMarshal.Cast<XColor, uint>(dst.AsSpan());
+        for (int ty = y0; ty < y1; ty++)
+        {
+            int sy = Math.Min(ty * 2, ph - 1), sy1 = Math.Min(sy + 1, ph - 1);
+            int rowA = sy * pw, rowB = sy1 * pw, d = ty * dw;
+            for (int tx = x0; tx < x1; tx++)
+            {
+                int sx = Math.Min(tx * 2, pw - 1), sx1 = Math.Min(sx + 1, pw - 1);
+                uint a = above[rowA + sx], b = above[rowA + sx1], c = above[rowB + sx], e = above[rowB + sx1];
+                if (premultiply)
+                {
+                    a = Premultiplied(a);
+                    b = Premultiplied(b);
+                    c = Premultiplied(c);
+                    e = Premultiplied(e);
+                }
+                uint r = ((a & 0xFF) + (b & 0xFF) + (c & 0xFF) + (e & 0xFF) + 2) >> 2;
+                uint g = (((a >> 8) & 0xFF) + ((b >> 8) & 0xFF) + ((c >> 8) & 0xFF) + ((e >> 8) & 0xFF) + 2) >> 2;
+                uint bl = (((a >> 16) & 0xFF) + ((b >> 16) & 0xFF) + ((c >> 16) & 0xFF) + ((e >> 16) & 0xFF) + 2) >> 2;
+                uint al = ((a >> 24) + (b >> 24) + (c >> 24) + (e >> 24) + 2) >> 2;
+                to[d + tx] = r | g << 8 | bl << 16 | al << 24;
+            }
+        }
+    }
+
+    private static uint Premultiplied(uint v)
+    {
+        uint a = v >> 24;
+        if (a == 255) return v;
+        return ((v & 0xFF) * a + 127) / 255 | (((v >> 8) & 0xFF) * a + 127) / 255 << 8 | (((v >> 16) & 0xFF) * a + 127) / 255 << 16 | a << 24;
     }
 }
