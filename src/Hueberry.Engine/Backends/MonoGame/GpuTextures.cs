@@ -301,28 +301,26 @@ internal sealed class GpuTextures : IDisposable
     }
 
     /// <summary>A texel in straight colour as the device takes it, premultiplied.</summary>
-    internal static XColor Premultiplied(Color32 p) => p.a == 255 ? new XColor(p.r, p.g, p.b, (byte)255)
-        : new XColor((byte)((p.r * p.a + 127) / 255), (byte)((p.g * p.a + 127) / 255), (byte)((p.b * p.a + 127) / 255), p.a);
+    internal static XColor Premultiplied(Color32 p) =>
+        new() { PackedValue = Premultiplied(System.Runtime.CompilerServices.Unsafe.As<Color32, uint>(ref p)) };
 
     /// <summary>
-    /// A run of texels premultiplied, as <see cref="Premultiplied"/> does each: four bytes at a time, since the engine's
-    /// texels and the device's colours keep their channels in the same order (red first); opaque texels are copied.
+    /// A texel as four bytes, red first, premultiplied: the engine's texels and the device's colours keep their channels
+    /// in the same order, so runs of either are converted as whole words; an opaque texel is kept as it is.
     /// </summary>
+    internal static uint Premultiplied(uint v)
+    {
+        uint a = v >> 24;
+        if (a == 255) return v;
+        return ((v & 0xFF) * a + 127) / 255 | (((v >> 8) & 0xFF) * a + 127) / 255 << 8 | (((v >> 16) & 0xFF) * a + 127) / 255 << 16 | a << 24;
+    }
+
+    /// <summary>A run of texels premultiplied, as <see cref="Premultiplied(Color32)"/> does each.</summary>
     internal static void Premultiply(ReadOnlySpan<Color32> from, Span<XColor> to)
     {
         var s = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(from);
         var d = System.Runtime.InteropServices.MemoryMarshal.Cast<XColor, uint>(to);
-        for (int i = 0; i < s.Length; i++)
-        {
-            uint v = s[i], a = v >> 24;
-            if (a == 255)
-            {
-                d[i] = v;
-                continue;
-            }
-            uint r = ((v & 0xFF) * a + 127) / 255, g = (((v >> 8) & 0xFF) * a + 127) / 255, b = (((v >> 16) & 0xFF) * a + 127) / 255;
-            d[i] = r | g << 8 | b << 16 | a << 24;
-        }
+        for (int i = 0; i < s.Length; i++) d[i] = Premultiplied(s[i]);
     }
 
     /// <summary>Where a texture lies in the GPU texture it is drawn from: u' = U0 + u * Du (and v alike).</summary>

@@ -69,10 +69,10 @@ internal sealed class MipChain
                 uint a = above[rowA + sx], b = above[rowA + sx1], c = above[rowB + sx], e = above[rowB + sx1];
                 if (premultiply)
                 {
-                    a = Premultiplied(a);
-                    b = Premultiplied(b);
-                    c = Premultiplied(c);
-                    e = Premultiplied(e);
+                    a = GpuTextures.Premultiplied(a);
+                    b = GpuTextures.Premultiplied(b);
+                    c = GpuTextures.Premultiplied(c);
+                    e = GpuTextures.Premultiplied(e);
                 }
                 uint r = ((a & 0xFF) + (b & 0xFF) + (c & 0xFF) + (e & 0xFF) + 2) >> 2;
                 uint g = (((a >> 8) & 0xFF) + ((b >> 8) & 0xFF) + ((c >> 8) & 0xFF) + ((e >> 8) & 0xFF) + 2) >> 2;
@@ -81,12 +81,5 @@ internal sealed class MipChain
                 to[d + tx] = r | g << 8 | bl << 16 | al << 24;
             }
         }
-    }
-
-    private static uint Premultiplied(uint v)
-    {
-        uint a = v >> 24;
-        if (a == 255) return v;
-        return ((v & 0xFF) * a + 127) / 255 | (((v >> 8) & 0xFF) * a + 127) / 255 << 8 | (((v >> 16) & 0xFF) * a + 127) / 255 << 16 | a << 24;
     }
 }
