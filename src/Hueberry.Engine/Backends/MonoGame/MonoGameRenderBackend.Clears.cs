@@ -29,47 +29,64 @@ public sealed unsafe partial class MonoGameRenderBackend
     /// <summary>Frames whose page was folded into the frame's clear since the backend was made (tests check the path is taken).</summary>
     public int PagesFolded { get; private set; }
 
-    // The first thing drawn on the screen after the frame's clear, when it is an opaque plain rectangle (a page
-    // behind everything): the pass that clears and the quad's index, or -1s.
-    private static (int Pass, int Quad) PageUnderEverything(DrawList list)
+    // A clear of the whole screen not done yet: nothing has been drawn on the screen since it was asked for, so an
+    // opaque quad over all of the screen only changes its colour, and a page drawn first can still be folded into it.
+    private Color? _owedClear;
+
+    // A pass's clear, and the quads it starts with that are done as part of it; returns how many quads that used.
+    // - A pass that starts with an opaque plain quad over all of it (a loading screen) is cleared to its colour
+    //   instead of filled with it.
+    // - A pass over part of the target clears only its part.
+    // - On the screen, a clear of all of it is owed until something is drawn (see _owedClear); the first quad drawn
+    //   after it may be a page folded into it.
+    private int ClearPass(in DrawPass pass, ReadOnlySpan<DrawQuad> quads, IReadOnlyList<Rect> clips, Rect viewport, XRect viewScissor,
+        int tw, int th, bool screen)
     {
-        var passes = list.Passes;
-        var quads = list.Quads;
-        int clearing = -1;
-        for (int p = 0; p < passes.Count; p++)
+        bool whole = viewScissor == new XRect(0, 0, tw, th);
+        Color? clear = pass.Clear;
+        int used = 0;
+        while (PlainFills && whole && used < quads.Length && DrawList.CoversScreen(quads[used], clips, tw, th)) clear = quads[used++].Tint;
+        _device.ScissorRectangle = viewScissor;
+        if (!whole)
         {
-            var pass = passes[p];
-            if (pass.Target is not null) continue;
-            if (clearing < 0)
-            {
-                if (pass.Clear is not { a: >= 1f }) return (-1, -1);
-                clearing = p;
-            }
-            else if (pass.Clear is not null) return (-1, -1);
-            if (pass.Count == 0) continue;
-            return ClearsAsRectangle(quads[pass.First]) ? (clearing, pass.First) : (-1, -1);
+            if (clear is not { } part) return used;
+            if (screen) PayOwedClear();
+            ClearRect(viewScissor, viewport, part);
         }
-        return (-1, -1);
+        else if (!screen)
+        {
+            if (clear is { } c) _device.Clear(Premultiply(c));
+        }
+        else
+        {
+            if (clear is not null) _owedClear = clear;
+            if (_owedClear is { } owed && used < quads.Length && FoldPage(quads[used], clips, viewScissor, tw, th, owed)) used++;
+        }
+        return used;
     }
 
-    // A clear of the whole screen is nearly free for a software rasteriser, a clear of part of it is not: the frame is
-    // cleared in the page's colour, and only the pixels the page leaves uncovered in the clear's own colour.
-    private bool FoldPage(DrawList list, int index, int tw, int th, Color clear, bool window)
+    private void PayOwedClear()
     {
-        ref readonly var page = ref list.Quads[index];
-        DrawPass pass = default;
-        foreach (var p in list.Passes)
-            if (index >= p.First && index < p.First + p.Count) pass = p;
-        var viewport = pass.Viewport.width > 0 && pass.Viewport.height > 0 ? pass.Viewport : new Rect(0, 0, tw, th);
-        var scissor = ToScissor(viewport, tw, th);
-        if (page.Clip >= 0) scissor = Intersect(scissor, ToScissor(list.Clips[page.Clip], tw, th));
-        var cover = Intersect(Covered(page, tw, th, rowsUp: false, upright: window), scissor);
+        if (_owedClear is not { } c) return;
+        _device.Clear(Premultiply(c));
+        _owedClear = null;
+    }
+
+    // A clear of the whole screen is nearly free for a software rasteriser, a clear of part of it is not: an opaque
+    // plain page drawn first on a cleared screen makes the whole clear its colour, and only the pixels the page leaves
+    // uncovered are cleared in the owed clear's colour.
+    private bool FoldPage(in DrawQuad page, IReadOnlyList<Rect> clips, XRect viewScissor, int tw, int th, Color owed)
+    {
+        if (!ClearsAsRectangle(page)) return false;
+        var scissor = page.Clip >= 0 ? Intersect(viewScissor, ToScissor(clips[page.Clip], tw, th)) : viewScissor;
+        var cover = Intersect(Covered(page, tw, th, rowsUp: false, upright: _toWindow), scissor);
         if (cover.Width <= 0 || cover.Height <= 0 || cover.Width * cover.Height < _minClearPixels) return false;
+        _owedClear = null;
         _device.Clear(Premultiply(page.Tint));
         int right = cover.X + cover.Width, bottom = cover.Y + cover.Height;
         Span<XRect> rest = [new(0, 0, tw, cover.Y), new(0, bottom, tw, th - bottom), new(0, cover.Y, cover.X, cover.Height), new(right, cover.Y, tw - right, cover.Height)];
         foreach (var r in rest)
-            if (r.Width > 0 && r.Height > 0) ClearNow(r, clear, window);
+            if (r.Width > 0 && r.Height > 0) ClearNow(r, owed, _toWindow);
         PagesFolded++;
         return true;
     }

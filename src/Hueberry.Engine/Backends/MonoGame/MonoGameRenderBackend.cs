@@ -127,8 +127,7 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
             foreach (ref readonly var q in quads.Slice(passes[p].First, passes[p].Count))
                 if (q.Layer is { } layer) BringUpToDate(layer);
         ReleaseUnusedLayers();
-        var (foldPass, foldQuad) = PageUnderEverything(list);
-        int folded = -1;
+        _owedClear = null;
         for (int p = 0; p < passes.Count; p++)
         {
             var pass = passes[p];
@@ -144,34 +143,23 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
             _device.RasterizerState = _scissored;
             Project(XMatrix.CreateOrthographicOffCenter(0, tw, 0, th, -1, 1));
             var passQuads = quads.Slice(pass.First, pass.Count);
-            bool whole = viewScissor == new XRect(0, 0, tw, th);
-            Color? clearTo = pass.Clear;
-            // A pass that starts with an opaque plain quad over all of it (a loading screen) is cleared to its colour
-            // instead of filled with it: a software rasteriser clears a screen for a fraction of what filling it costs.
-            while (PlainFills && whole && passQuads.Length > 0 && DrawList.CoversScreen(passQuads[0], list.Clips, tw, th))
-            {
-                clearTo = passQuads[0].Tint;
-                passQuads = passQuads[1..];
-            }
-            if (clearTo is { } clear)
-            {
-                _device.ScissorRectangle = viewScissor;
-                if (!whole) ClearRect(viewScissor, viewport, clear);
-                else if (p == foldPass && FoldPage(list, foldQuad, tw, th, clear, target is null)) folded = foldQuad;
-                else _device.Clear(Premultiply(clear));
-            }
-
-            // The quads left after a one-colour screen became the clear; of them, the page folded into the clear is
-            // skipped.
-            int first = pass.First + pass.Count - passQuads.Length;
-            int skip = folded >= first && folded < pass.First + pass.Count ? folded - first : -1;
+            bool screen = pass.Target is null;
+            // The quads a pass starts with that became part of its clear are not drawn.
+            passQuads = passQuads[ClearPass(pass, passQuads, list.Clips, viewport, viewScissor, tw, th, screen)..];
+            if (screen && passQuads.Length > 0) PayOwedClear();
             // Quads are drawn only where later passes leave them showing.
             var quadScissor = pass.Visible.width > 0 ? Intersect(viewScissor, ToScissor(pass.Visible, tw, th)) : viewScissor;
-            DrawQuads(passQuads, list.Clips, quadScissor, tw, th, upright: target is null, window: target is null, skip: skip);
+            DrawQuads(passQuads, list.Clips, quadScissor, tw, th, upright: target is null, window: target is null);
             Flush();
             if (pass.Target is { } rt) rt.Pixels = Read(target!, straight: true);
             // Only a pass on the screen puts a frame into the back buffer; a picture drawn into a texture does not.
             else screenDrawn = true;
+        }
+        if (_owedClear is not null)
+        {
+            // A frame of nothing but clears.
+            _device.SetRenderTarget(_toWindow ? null : ScreenOf(screenWidth, screenHeight));
+            PayOwedClear();
         }
         _device.SetRenderTarget(null);
         if (screenDrawn)
@@ -189,14 +177,12 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
     // upright: the rasteriser fills the target's rows bottom first (the window, or a layer drawn the window's way up),
     // which decides the rows an edge through pixel centres covers.
     // window: drawing into the window's back buffer, whose scissor rows GL counts from its foot.
-    // skip: a quad already drawn (a page folded into the frame's clear).
     private void DrawQuads(ReadOnlySpan<DrawQuad> quads, IReadOnlyList<Rect> clips, XRect viewScissor, int tw, int th, bool rowsUp = false, bool upright = false,
-        bool window = false, int skip = -1)
+        bool window = false)
     {
         _pendingBoxes.Clear();
         for (int i = 0; i < quads.Length; i++)
         {
-            if (i == skip) continue;
             ref readonly var q = ref quads[i];
             var scissor = q.Clip >= 0 ? Intersect(viewScissor, ToScissor(clips[q.Clip], tw, th, rowsUp)) : viewScissor;
             if (scissor.Width <= 0 || scissor.Height <= 0) continue;
