@@ -36,11 +36,16 @@ public class BoardFrameBenchmarks
     [Params("540x960", "1080x1920")]
     public string Size { get; set; } = "";
 
-    [Params(RatioToEmptyColumn.EmptyCase, "50x50", "50x50 at 0.6", "100x100", "100x100 at 0.6", "150x150", "150x150 at 0.6", "gallery", "loader", ChoosingCase)]
+    [Params(RatioToEmptyColumn.EmptyCase, "50x50", "50x50 at 0.6", "100x100", "100x100 at 0.6", "150x150", "150x150 at 0.6", "gallery", "loader", ChoosingCase, ZoomingCase)]
     public string Case { get; set; } = "";
 
     private const string ChoosingCase = "100x100 choosing";
     private PixelArt? _choosing;
+
+    /// <summary>A pinch: the 100x100 board zoomed in from full view to a few cells and out again, a step every frame.</summary>
+    public const string ZoomingCase = "100x100 zooming";
+    private const int ZoomFrames = 120;
+    private Camera? _zooming;
     private int _frames;
 
     [GlobalSetup]
@@ -73,6 +78,11 @@ public class BoardFrameBenchmarks
             screen.Controller.OpenPicture(0, 0);
             Step();
             if (Case == ChoosingCase) _choosing = screen.Board;
+            if (Case == ZoomingCase)
+            {
+                _zooming = screen.PanCamera;
+                _zooming.transform.position = new System.Numerics.Vector3(0.3f, 0.2f, -10);
+            }
             if (Case.EndsWith("0.6", StringComparison.Ordinal))
             {
                 screen.PanCamera.orthographicSize = 0.6f;
@@ -130,7 +140,14 @@ public class BoardFrameBenchmarks
     public void Frame()
     {
         // Colours 1 and 2 in turn: each frame's palette differs from the last one's.
-        _choosing?.ClickedOnColor((1 + _frames++ % 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _choosing?.ClickedOnColor((1 + _frames % 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (_zooming is not null)
+        {
+            // From the full view to the closest a large picture allows (0.09 of it) and back, evenly in scale.
+            float t = _frames % ZoomFrames / (ZoomFrames / 2f);
+            _zooming.orthographicSize = MathF.Pow(0.09f, t <= 1 ? t : 2 - t);
+        }
+        _frames++;
         Step();
     }
 

@@ -110,7 +110,16 @@ public static class FrameAnatomy
             }
             if (_timesOnly)
             {
-                Console.WriteLine($"{size,-10} {c,-16} {whole,8:F2} ms");
+                // Frame by frame as well: a case whose frames differ (a pinch) shows its long ones.
+                var each = new double[120];
+                for (int i = 0; i < each.Length; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    bench.Frame();
+                    each[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+                Array.Sort(each);
+                Console.WriteLine($"{size,-10} {c,-16} {whole,8:F2} ms   one by one: median {each[each.Length / 2]:F2}, longest {each[^1]:F2} ms");
                 return;
             }
             var frame = Copy(RenderSystem.LastFrame, _ => true, w: w, h: h);
