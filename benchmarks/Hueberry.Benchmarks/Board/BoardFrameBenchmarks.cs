@@ -36,7 +36,7 @@ public class BoardFrameBenchmarks
     [Params("540x960", "1080x1920")]
     public string Size { get; set; } = "";
 
-    [Params(RatioToEmptyColumn.EmptyCase, "50x50", "50x50 at 0.6", "100x100", "100x100 at 0.6", "150x150", "150x150 at 0.6", "gallery", "loader", ChoosingCase, ZoomingCase)]
+    [Params(RatioToEmptyColumn.EmptyCase, "50x50", "50x50 at 0.6", "100x100", "100x100 at 0.6", "150x150", "150x150 at 0.6", "gallery", "loader", ChoosingCase, ZoomingCase, ColouringCase)]
     public string Case { get; set; } = "";
 
     private const string ChoosingCase = "100x100 choosing";
@@ -46,6 +46,10 @@ public class BoardFrameBenchmarks
     public const string ZoomingCase = "100x100 zooming";
     private const int ZoomFrames = 120;
     private Camera? _zooming;
+
+    /// <summary>A drag over the zoomed 50x50 board: a cell coloured with its own number before every frame.</summary>
+    public const string ColouringCase = "50x50 colouring";
+    private PixelArt? _colouring;
     private int _frames;
 
     [GlobalSetup]
@@ -83,7 +87,8 @@ public class BoardFrameBenchmarks
                 _zooming = screen.PanCamera;
                 _zooming.transform.position = new System.Numerics.Vector3(0.3f, 0.2f, -10);
             }
-            if (Case.EndsWith("0.6", StringComparison.Ordinal))
+            if (Case == ColouringCase) _colouring = screen.Board;
+            if (Case.EndsWith("0.6", StringComparison.Ordinal) || Case == ColouringCase)
             {
                 screen.PanCamera.orthographicSize = 0.6f;
                 screen.PanCamera.transform.position = new System.Numerics.Vector3(0.4f, 0.3f, -10);
@@ -146,6 +151,14 @@ public class BoardFrameBenchmarks
             // From the full view to the closest a large picture allows (0.09 of it) and back, evenly in scale.
             float t = _frames % ZoomFrames / (ZoomFrames / 2f);
             _zooming.orthographicSize = MathF.Pow(0.09f, t <= 1 ? t : 2 - t);
+        }
+        if (_colouring is { } board)
+        {
+            // Row by row from the middle of the picture up, as a drag across it goes.
+            var cells = board.fieldMatrix;
+            int w = cells.GetLength(0), h = cells.GetLength(1);
+            int i = _frames % (w * h / 2);
+            if (cells[i % w, h / 2 + i / w] is { isFieldFinished: false } cell) board.ColorFieldWith(cell, cell.numberOfField);
         }
         _frames++;
         Step();

@@ -248,7 +248,7 @@ internal sealed class GpuTextures : IDisposable
         page.Reserve();
         var white = new XColor[WhiteSide * WhiteSide];
         Array.Fill(white, XColor.White);
-        gpu.SetData(0, new XRect(0, 0, WhiteSide, WhiteSide), white, 0, white.Length);
+        TextureUploads.Write(gpu, 0, new XRect(0, 0, WhiteSide, WhiteSide), white, white.Length);
         _pages.Add(page);
         return page;
     }
@@ -293,7 +293,7 @@ internal sealed class GpuTextures : IDisposable
             if (cx1 > cx0) Premultiply(src.AsSpan(s + cx0, cx1 - cx0), _upload.AsSpan(d + cx0 - x0, cx1 - cx0));
             for (int col = cx1 - x0; col < uw; col++) _upload[d + col] = Premultiplied(src[s + tw - 1]);
         }
-        handle.Gpu.SetData(0, new XRect(handle.X + x0, handle.Y + y0, uw, uh), _upload, 0, uw * uh);
+        TextureUploads.Write(handle.Gpu, 0, new XRect(handle.X + x0, handle.Y + y0, uw, uh), _upload, uw * uh);
         handle.Mips?.Update(texture, handle.Gpu, x, y, w, h);
         Uploads.Count++;
         Uploads.Texels += uw * uh;

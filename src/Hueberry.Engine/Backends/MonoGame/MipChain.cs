@@ -46,7 +46,7 @@ internal sealed class MipChain
             int rw = x1 - x0, rh = y1 - y0;
             if (_upload.Length < rw * rh) _upload = new XColor[rw * rh];
             for (int row = 0; row < rh; row++) Array.Copy(dst, (y0 + row) * dw + x0, _upload, row * rw, rw);
-            gpu.SetData(l, new XRect(x0, y0, rw, rh), _upload, 0, rw * rh);
+            TextureUploads.Write(gpu, l, new XRect(x0, y0, rw, rh), _upload, rw * rh);
         }
     }
 
