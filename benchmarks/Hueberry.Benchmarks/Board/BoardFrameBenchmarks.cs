@@ -50,6 +50,7 @@ public class BoardFrameBenchmarks
     /// <summary>A drag over the zoomed 50x50 board: a cell coloured with its own number before every frame.</summary>
     public const string ColouringCase = "50x50 colouring";
     private PixelArt? _colouring;
+    private DirectoryInfo? _dataFolder;
     private int _frames;
 
     [GlobalSetup]
@@ -62,6 +63,9 @@ public class BoardFrameBenchmarks
             SetUpMainScene(w, h);
             return;
         }
+        // The board saves what is coloured (a drag colours cells): into a folder of the run's own, not the player's.
+        _dataFolder = Directory.CreateTempSubdirectory("hueberry-bench-");
+        Hueberry.Engine.Storage.DataFolder.Override(_dataFolder.FullName);
         _runtime = new EngineRuntime(_clock, new ScriptedInputSource());
         _runtime.SetScreenSize(w, h);
         RenderSystem.Backend = OffscreenGraphics.Instance.Backend;
@@ -128,6 +132,11 @@ public class BoardFrameBenchmarks
         _cache?.Dispose();
         _text?.Dispose();
         RenderSystem.Backend = null;
+        if (_dataFolder is not null)
+        {
+            Hueberry.Engine.Storage.DataFolder.Override(null);
+            _dataFolder.Delete(recursive: true);
+        }
     }
 
     private void Step()

@@ -18,7 +18,7 @@ public static class FrameAnatomy
 {
     private const int Frames = 10, Rounds = 8;
 
-    private static bool _timesOnly, _ab;
+    private static bool _timesOnly, _ab, _stats;
     private static string? _shots;
 
     public static void Run(string[] args)
@@ -27,9 +27,11 @@ public static class FrameAnatomy
         _timesOnly = args.Contains("times");
         // "ab": each case's frame drawn in turn without and with the cheaper fills and the picture trimmed under bars.
         _ab = args.Contains("ab");
+        // "stats" with "times": every tenth of the frames timed one by one printed with what its drawing spent.
+        _stats = args.Contains("stats");
         // "shots=DIR": each case's frame written there as a PPM picture, for comparing two builds pixel for pixel.
         _shots = args.FirstOrDefault(a => a.StartsWith("shots=", StringComparison.Ordinal))?[6..];
-        args =  args.Where(a => a != "times" && a != "ab" && !a.StartsWith("shots=", StringComparison.Ordinal)).ToArray();
+        args =  args.Where(a => a != "times" && a != "ab" && a != "stats" && !a.StartsWith("shots=", StringComparison.Ordinal)).ToArray();
         var sizes = args.Where(a => a.Split('x') is [var sw, var sh] && int.TryParse(sw, out int iw) && int.TryParse(sh, out _) && iw >= 200).ToList();
         var cases = args.Where(a => !sizes.Contains(a)).ToList();
         if (sizes.Count == 0) sizes = ["540x960", "1080x1920"];
@@ -117,7 +119,7 @@ public static class FrameAnatomy
                     long t0 = Stopwatch.GetTimestamp();
                     bench.Frame();
                     each[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                    if (Environment.GetEnvironmentVariable("ANATOMY_STATS") is not null && i % 10 == 0) Console.WriteLine($"   {each[i]:F2} ms {gpu.LastStats} calls {gpu.LastDrawCalls}");
+                    if (_stats && i % 10 == 0) Console.WriteLine($"   {each[i]:F2} ms {gpu.LastStats} calls {gpu.LastDrawCalls}");
                 }
                 Array.Sort(each);
                 Console.WriteLine($"{size,-10} {c,-16} {whole,8:F2} ms   one by one: median {each[each.Length / 2]:F2}, longest {each[^1]:F2} ms");
