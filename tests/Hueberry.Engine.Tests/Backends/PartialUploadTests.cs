@@ -56,6 +56,7 @@ public sealed class PartialUploadTests
         OffscreenGraphics.Instance.WithDevice(device =>
         {
             using var textures = new GpuTextures(device, atlas: false);
+            Assert.True(new TexelSender().Direct, "texels are sent straight to GL on this device");
             var texture = new Texture2D(w, h, mipChain: true) { filterMode = FilterMode.Point };
             Fill(texture, 0, 0, w, h, random);
             texture.Apply();
@@ -82,7 +83,8 @@ public sealed class PartialUploadTests
                 // Far-apart edits on a large texture send their tiles, not the box spanning the whole texture.
                 if (round == 0 && w >= 4 * Texture2D.TileSide && h >= 4 * Texture2D.TileSide) Assert.True(sent < (long)w * h / 4, $"{sent} texels sent for two small corners of {w}x{h}");
 
-                using var fresh = new GpuTextures(device, atlas: false);
+                // The fresh copy goes through the framework's own upload call, not straight to GL as the edits did.
+                using var fresh = new GpuTextures(device, atlas: false, directUploads: false);
                 var copy = new Texture2D(w, h, mipChain: true) { filterMode = FilterMode.Point };
                 copy.SetPixels32(texture.RawPixels);
                 copy.Apply();

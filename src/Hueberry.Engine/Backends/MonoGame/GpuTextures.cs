@@ -44,9 +44,13 @@ internal sealed class GpuTextures : IDisposable
     /// <summary>The uploads since the last <see cref="Sweep"/> (how many, their texels, the largest) and the atlas pages emptied.</summary>
     public (int Count, long Texels, int Largest, int PagesEmptied) Uploads;
 
-    public GpuTextures(GraphicsDevice device, bool atlas = true, int pageSide = DefaultPageSide, int maxPages = DefaultMaxPages)
+    private readonly TexelSender _sender;
+
+    /// <param name="directUploads">Texels go straight to GL rather than through the framework's call (see <see cref="TexelSender"/>).</param>
+    public GpuTextures(GraphicsDevice device, bool atlas = true, int pageSide = DefaultPageSide, int maxPages = DefaultMaxPages, bool directUploads = true)
     {
         _device = device;
+        _sender = new TexelSender(directUploads);
         _atlas = atlas;
         _pageSide = pageSide;
         _maxPages = maxPages;
@@ -277,6 +281,7 @@ internal sealed class GpuTextures : IDisposable
     {
         int tw = texture.width, th = texture.height;
         long texels = 0;
+        _sender.Begin(handle.Gpu);
         if (tiles is not null && handle.Page is null)
         {
             _rects.Clear();
@@ -296,7 +301,8 @@ internal sealed class GpuTextures : IDisposable
             texels = Send(texture, handle, x0, y0, x1, y1);
             tiles = null;
         }
-        handle.Mips?.Update(texture, handle.Gpu, x, y, w, h, tiles);
+        handle.Mips?.Update(texture, _sender, x, y, w, h, tiles);
+        _sender.End();
         Uploads.Count++;
         Uploads.Texels += texels;
         Uploads.Largest = (int)Math.Max(Uploads.Largest, texels);
@@ -320,7 +326,7 @@ internal sealed class GpuTextures : IDisposable
             if (cx1 > cx0) Premultiply(src.AsSpan(s + cx0, cx1 - cx0), _upload.AsSpan(d + cx0 - x0, cx1 - cx0));
             for (int col = cx1 - x0; col < uw; col++) _upload[d + col] = Premultiplied(src[s + tw - 1]);
         }
-        handle.Gpu.SetData(0, new XRect(handle.X + x0, handle.Y + y0, uw, uh), _upload, 0, uw * uh);
+        _sender.Send(0, new XRect(handle.X + x0, handle.Y + y0, uw, uh), _upload);
         return uw * uh;
     }
 

@@ -34,10 +34,10 @@ internal sealed class MipChain
     public static MipChain? For(XTexture gpu) => gpu.LevelCount > 1 ? new MipChain(gpu.Width, gpu.Height, gpu.LevelCount) : null;
 
     /// <summary>
-    /// Recomputes and uploads the part of every smaller level that covers the changed rectangle of level 0; given the
+    /// Recomputes and uploads (through a sender begun on the GPU texture) the part of every smaller level that covers the changed rectangle of level 0; given the
     /// changed tiles (of <see cref="Rendering.Texture2D.TileSide"/> texels) within it, only the parts under those.
     /// </summary>
-    public void Update(Rendering.Texture2D source, XTexture gpu, int x, int y, int w, int h, DirtyTiles? tiles = null)
+    public void Update(Rendering.Texture2D source, TexelSender gpu, int x, int y, int w, int h, DirtyTiles? tiles = null)
     {
         int x0 = x, y0 = y, x1 = x + w, y1 = y + h;
         int side = Rendering.Texture2D.TileSide;
@@ -67,7 +67,7 @@ internal sealed class MipChain
                 else Shrink(System.Runtime.InteropServices.MemoryMarshal.Cast<XColor, uint>(_levels[l - 2].AsSpan()), premultiply: false, pw, ph, dst, dw, rx, ry, rx + rw, ry + rh);
                 if (_upload.Length < rw * rh) _upload = new XColor[rw * rh];
                 for (int row = 0; row < rh; row++) Array.Copy(dst, (ry + row) * dw + rx, _upload, row * rw, rw);
-                gpu.SetData(l, new XRect(rx, ry, rw, rh), _upload, 0, rw * rh);
+                gpu.Send(l, new XRect(rx, ry, rw, rh), _upload);
             }
         }
     }
