@@ -10,7 +10,8 @@ internal sealed class DirtyTiles
 {
     private readonly ulong[] _bits;
     private readonly int _stride; // words per row of tiles
-    private readonly List<(int C0, int C1, int R0)> _open = new(), _next = new();
+    // The runs of the row of tiles above that may go on in the next row, made when first asked for rectangles.
+    private List<(int C0, int C1, int R0)>? _open, _next;
 
     public DirtyTiles(int columns, int rows)
     {
@@ -96,6 +97,8 @@ internal sealed class DirtyTiles
         if (x0 >= x1 || y0 >= y1) return;
         int c0 = x0 / side, c1 = Math.Min(Columns, (x1 - 1) / side + 1);
         int r0 = y0 / side, r1 = Math.Min(Rows, (y1 - 1) / side + 1);
+        _open ??= new();
+        _next ??= new();
         _open.Clear();
         for (int r = r0; r <= r1; r++)
         {
