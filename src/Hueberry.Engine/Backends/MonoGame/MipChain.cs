@@ -101,18 +101,19 @@ internal sealed class MipChain
             {
                 int sx = Math.Min(tx * 2, pw - 1), sx1 = Math.Min(sx + 1, pw - 1);
                 uint a = above[rowA + sx], b = above[rowA + sx1], c = above[rowB + sx], e = above[rowB + sx1];
-                if (premultiply)
+                if (premultiply && (a & b & c & e) < 0xFF000000) // four opaque texels are premultiplied as they are
                 {
                     a = GpuTextures.Premultiplied(a);
                     b = GpuTextures.Premultiplied(b);
                     c = GpuTextures.Premultiplied(c);
                     e = GpuTextures.Premultiplied(e);
                 }
-                uint r = ((a & 0xFF) + (b & 0xFF) + (c & 0xFF) + (e & 0xFF) + 2) >> 2;
-                uint g = (((a >> 8) & 0xFF) + ((b >> 8) & 0xFF) + ((c >> 8) & 0xFF) + ((e >> 8) & 0xFF) + 2) >> 2;
-                uint bl = (((a >> 16) & 0xFF) + ((b >> 16) & 0xFF) + ((c >> 16) & 0xFF) + ((e >> 16) & 0xFF) + 2) >> 2;
-                uint al = ((a >> 24) + (b >> 24) + (c >> 24) + (e >> 24) + 2) >> 2;
-                to[d + tx] = r | g << 8 | bl << 16 | al << 24;
+                // Red and blue summed side by side in the halves of one word, green and alpha in another: a sum of four
+                // bytes and the rounding two needs ten bits, so the halves never spill into each other.
+                const uint Halves = 0x00FF00FF;
+                uint rb = (a & Halves) + (b & Halves) + (c & Halves) + (e & Halves) + 0x00020002;
+                uint ga = ((a >> 8) & Halves) + ((b >> 8) & Halves) + ((c >> 8) & Halves) + ((e >> 8) & Halves) + 0x00020002;
+                to[d + tx] = ((rb >> 2) & Halves) | (((ga >> 2) & Halves) << 8);
             }
         }
     }
