@@ -9,6 +9,11 @@ public sealed class Texture2D
     private readonly Color32[] _pixels;
     private int _dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1; // half-open, empty when x0 >= x1
     private int _pendingX0 = int.MaxValue, _pendingY0 = int.MaxValue, _pendingX1, _pendingY1;
+    // Finer than the boxes: the tiles holding writes, for textures larger than one tile.
+    private readonly DirtyTiles? _pendingTiles, _dirtyTiles;
+
+    /// <summary>Side in texels of the tiles in which changes to a large texture are tracked.</summary>
+    internal const int TileSide = 32;
 
     /// <param name="mipChain">
     /// Keep smaller copies for drawing the texture smaller than its pixels: a point-filtered texture then stays
@@ -26,6 +31,11 @@ public sealed class Texture2D
         this.width = width;
         this.height = height;
         this.format = format;
+        if (width > TileSide || height > TileSide)
+        {
+            _pendingTiles = DirtyTiles.Covering(width, height, TileSide);
+            _dirtyTiles = DirtyTiles.Covering(width, height, TileSide);
+        }
         _pixels = longLived ? GC.AllocateArray<Color32>(width * height, pinned: true) : new Color32[width * height];
         if (format == TextureFormat.RGB24) Array.Fill(_pixels, new Color32(0, 0, 0, 255));
         MarkAllDirty();
@@ -55,6 +65,12 @@ public sealed class Texture2D
 
     /// <summary>Whether applied changes are waiting to be uploaded.</summary>
     internal bool HasDirtyRegion => _dirtyX0 < _dirtyX1 && _dirtyY0 < _dirtyY1;
+
+    /// <summary>
+    /// The tiles (of <see cref="TileSide"/> texels) holding the applied changes, which all lie within the dirty region;
+    /// null for a texture of one tile, whose dirty region says it all. Cleared by <see cref="TakeDirtyRegion"/>.
+    /// </summary>
+    internal DirtyTiles? ChangedTiles => _dirtyTiles;
 
     public Color32 GetPixel32(int x, int y)
     {
@@ -129,6 +145,7 @@ public sealed class Texture2D
             _dirtyX0 = Math.Min(_dirtyX0, _pendingX0); _dirtyY0 = Math.Min(_dirtyY0, _pendingY0);
             _dirtyX1 = Math.Max(_dirtyX1, _pendingX1); _dirtyY1 = Math.Max(_dirtyY1, _pendingY1);
         }
+        _dirtyTiles?.MoveFrom(_pendingTiles!, _pendingY0 / TileSide, (_pendingY1 - 1) / TileSide + 1);
         _pendingX0 = _pendingY0 = int.MaxValue; _pendingX1 = _pendingY1 = 0;
         Version++;
     }
@@ -136,8 +153,16 @@ public sealed class Texture2D
     /// <summary>Takes the applied region changed since the last call (for GPU upload). False when nothing changed.</summary>
     public bool TakeDirtyRegion(out int x, out int y, out int w, out int h)
     {
-        x = _dirtyX0; y = _dirtyY0; w = _dirtyX1 - _dirtyX0; h = _dirtyY1 - _dirtyY0;
+        bool any = PeekDirtyRegion(out x, out y, out w, out h);
+        if (any) _dirtyTiles?.Clear(y / TileSide, (y + h - 1) / TileSide + 1);
         _dirtyX0 = _dirtyY0 = _dirtyX1 = _dirtyY1 = 0;
+        return any;
+    }
+
+    /// <summary>The applied region changed since the last <see cref="TakeDirtyRegion"/>, left in place. False when nothing changed.</summary>
+    internal bool PeekDirtyRegion(out int x, out int y, out int w, out int h)
+    {
+        x = _dirtyX0; y = _dirtyY0; w = _dirtyX1 - _dirtyX0; h = _dirtyY1 - _dirtyY0;
         return w > 0 && h > 0;
     }
 
@@ -149,7 +174,7 @@ public sealed class Texture2D
 
     private void MarkAllDirty()
     {
-        _pendingX0 = 0; _pendingY0 = 0; _pendingX1 = width; _pendingY1 = height;
+        Touch(0, 0, width, height);
         Apply();
     }
 
@@ -160,6 +185,7 @@ public sealed class Texture2D
         if (y0 < _pendingY0) _pendingY0 = y0;
         if (x1 > _pendingX1) _pendingX1 = x1;
         if (y1 > _pendingY1) _pendingY1 = y1;
+        _pendingTiles?.MarkTexels(x0, y0, x1, y1, TileSide);
     }
 
     private static int Clamp(int v, int size) => v < 0 ? 0 : v >= size ? size - 1 : v;

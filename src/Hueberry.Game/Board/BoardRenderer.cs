@@ -42,7 +42,10 @@ public sealed class BoardRenderer : Renderer
     [NotCopied] private long _stamp = -1, _materialStamp = -1;
     [NotCopied] private readonly List<OneField> _changed = new();
 
-    /// <summary>How many cells the last refresh looked at (all of them only when a material or the layout changed).</summary>
+    /// <summary>
+    /// How many cells the last refresh looked at: all of them when the layout changed, else those that said they changed
+    /// and those drawn with a material that changed colour.
+    /// </summary>
     public int lastCellsLookedAt { get; private set; }
     [NotCopied] private NumberLayer? _numbers;
 
@@ -186,9 +189,11 @@ public sealed class BoardRenderer : Renderer
         OneField.TakeChanged(_changed);
         if (!rebuild && stamp == _stamp) return;
         _stamp = stamp;
-        // A material changing colour touches every cell drawn with it, and a changed layout every cell: those look
-        // at all cells. Otherwise only the cells that said they changed are looked at.
-        bool everyCell = rebuild || materials != _materialStamp || _changed.Count > w * h / 4;
+        // A changed layout touches every cell, and so is looked at cell by cell. A material changing colour (choosing
+        // another palette colour moves the highlight) touches the cells drawn with it: those are found from what each
+        // block was last drawn from, without looking at the cells. Otherwise only the cells that said they changed.
+        bool everyCell = rebuild || _changed.Count > w * h / 4;
+        bool recoloured = materials != _materialStamp;
         _materialStamp = materials;
         if (rebuild)
         {
@@ -214,13 +219,27 @@ public sealed class BoardRenderer : Renderer
         }
         else
         {
+            int looked = _changed.Count;
+            if (recoloured)
+            {
+                for (int i = 0; i < _keys.Length; i++)
+                {
+                    ref readonly var k = ref _keys[i];
+                    if ((k.Face is { } f && f.version != k.FaceVersion) || (k.Border is { } o && o.version != k.BorderVersion))
+                    {
+                        Rewrite(matrix[i / h, i % h], i / h, i % h, force: false);
+                        looked++;
+                    }
+                }
+            }
             foreach (var cell in _changed)
             {
                 int x = cell.xCoor, y = cell.yCoor;
                 if (x >= 0 && y >= 0 && x < w && y < h && matrix[x, y] == cell) Rewrite(cell, x, y, force: false);
             }
+            lastCellsLookedAt = looked;
         }
-        lastCellsLookedAt = everyCell ? w * h : _changed.Count;
+        if (everyCell) lastCellsLookedAt = w * h;
         if (lastRewrittenBlocks > 0)
         {
             tex.Apply();

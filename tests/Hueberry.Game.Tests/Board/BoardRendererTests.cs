@@ -37,7 +37,12 @@ public sealed class BoardRendererTests
         s.Board.ClickedOnColor("1");
         s.Host.Step();
         var renderer = s.Screen.Renderer;
-        Assert.Equal(100 * 100, renderer.lastCellsLookedAt); // the highlight moved: every cell is looked at once
+        // The highlight moved from colour 0 to colour 1: their cells are looked at once, colour 2's are not.
+        int recoloured = 0;
+        for (int x = 0; x < 100; x++)
+            for (int y = 0; y < 100; y++)
+                if (s.Cell(x, y).numberOfField is 0 or 1) recoloured++;
+        Assert.Equal(recoloured, renderer.lastCellsLookedAt);
         s.Host.Step();
         Assert.Equal(0, renderer.lastCellsLookedAt);
 

@@ -36,6 +36,7 @@ internal sealed class GpuTextures : IDisposable
     private readonly List<(WeakReference<Rendering.Texture2D> Owner, Handle Handle)> _live = new();
     private readonly List<Page> _pages = new();
     private XColor[] _upload = [];
+    private readonly List<(int X, int Y, int W, int H)> _rects = new();
     private int _sweepCountdown;
     private long _frame;
     private long _pageMadeInFrame = -1;
@@ -43,9 +44,13 @@ internal sealed class GpuTextures : IDisposable
     /// <summary>The uploads since the last <see cref="Sweep"/> (how many, their texels, the largest) and the atlas pages emptied.</summary>
     public (int Count, long Texels, int Largest, int PagesEmptied) Uploads;
 
-    public GpuTextures(GraphicsDevice device, bool atlas = true, int pageSide = DefaultPageSide, int maxPages = DefaultMaxPages)
+    private readonly TexelSender _sender;
+
+    /// <param name="directUploads">Texels go straight to GL rather than through the framework's call (see <see cref="TexelSender"/>).</param>
+    public GpuTextures(GraphicsDevice device, bool atlas = true, int pageSide = DefaultPageSide, int maxPages = DefaultMaxPages, bool directUploads = true)
     {
         _device = device;
+        _sender = new TexelSender(directUploads);
         _atlas = atlas;
         _pageSide = pageSide;
         _maxPages = maxPages;
@@ -86,7 +91,9 @@ internal sealed class GpuTextures : IDisposable
         if (texture.GpuHandle is Handle h && h.Owner == this)
         {
             if (h.Waiting && _frame >= h.RetryAt) MoveIntoAtlas(texture, h);
-            if (texture.TakeDirtyRegion(out int x, out int y, out int w, out int hh)) Upload(texture, h, x, y, w, hh);
+            // A texture of its own uploads only the tiles that changed; one in an atlas the box around them (it is small).
+            if (texture.PeekDirtyRegion(out int x, out int y, out int w, out int hh)) Upload(texture, h, x, y, w, hh, h.Page is null ? texture.ChangedTiles : null);
+            texture.TakeDirtyRegion(out _, out _, out _, out _);
             if (h.Page is { } used) used.LastDrawn = _frame;
             place = h.Placement;
             return h.Gpu;
@@ -248,7 +255,7 @@ internal sealed class GpuTextures : IDisposable
         page.Reserve();
         var white = new XColor[WhiteSide * WhiteSide];
         Array.Fill(white, XColor.White);
-        TextureUploads.Write(gpu, 0, new XRect(0, 0, WhiteSide, WhiteSide), white, white.Length);
+        gpu.SetData(0, new XRect(0, 0, WhiteSide, WhiteSide), white, 0, white.Length);
         _pages.Add(page);
         return page;
     }
@@ -268,18 +275,44 @@ internal sealed class GpuTextures : IDisposable
     }
 
     // Rows go up as stored (bottom row first); colours are premultiplied for the blend state. In an atlas, a change
-    // that touches an edge also rewrites the ring of copied edge texels beside it.
-    private void Upload(Rendering.Texture2D texture, Handle handle, int x, int y, int w, int h)
+    // that touches an edge also rewrites the ring of copied edge texels beside it. Given the changed tiles, only the
+    // rectangles covering them are sent, and the smaller levels are remade under them alone.
+    private void Upload(Rendering.Texture2D texture, Handle handle, int x, int y, int w, int h, DirtyTiles? tiles = null)
     {
         int tw = texture.width, th = texture.height;
-        int x0 = x, y0 = y, x1 = x + w, y1 = y + h;
-        if (handle.Page is not null)
+        long texels = 0;
+        _sender.Begin(handle.Gpu);
+        if (tiles is not null && handle.Page is null)
         {
-            if (x0 == 0) x0 = -Pad;
-            if (y0 == 0) y0 = -Pad;
-            if (x1 == tw) x1 = tw + Pad;
-            if (y1 == th) y1 = th + Pad;
+            _rects.Clear();
+            tiles.Rectangles(_rects, Rendering.Texture2D.TileSide, x, y, x + w, y + h);
+            foreach (var r in _rects) texels += Send(texture, handle, r.X, r.Y, r.X + r.W, r.Y + r.H);
         }
+        else
+        {
+            int x0 = x, y0 = y, x1 = x + w, y1 = y + h;
+            if (handle.Page is not null)
+            {
+                if (x0 == 0) x0 = -Pad;
+                if (y0 == 0) y0 = -Pad;
+                if (x1 == tw) x1 = tw + Pad;
+                if (y1 == th) y1 = th + Pad;
+            }
+            texels = Send(texture, handle, x0, y0, x1, y1);
+            tiles = null;
+        }
+        handle.Mips?.Update(texture, _sender, x, y, w, h, tiles);
+        _sender.End();
+        Uploads.Count++;
+        Uploads.Texels += texels;
+        Uploads.Largest = (int)Math.Max(Uploads.Largest, texels);
+    }
+
+    // Converts and sends the texels [x0, x1) x [y0, y1) of level 0; outside the texture (an atlas ring) its edge
+    // texels are repeated. Returns how many texels went.
+    private int Send(Rendering.Texture2D texture, Handle handle, int x0, int y0, int x1, int y1)
+    {
+        int tw = texture.width, th = texture.height;
         int uw = x1 - x0, uh = y1 - y0;
         if (_upload.Length < uw * uh) _upload = new XColor[uw * uh];
         var src = texture.RawPixels;
@@ -293,11 +326,8 @@ internal sealed class GpuTextures : IDisposable
             if (cx1 > cx0) Premultiply(src.AsSpan(s + cx0, cx1 - cx0), _upload.AsSpan(d + cx0 - x0, cx1 - cx0));
             for (int col = cx1 - x0; col < uw; col++) _upload[d + col] = Premultiplied(src[s + tw - 1]);
         }
-        TextureUploads.Write(handle.Gpu, 0, new XRect(handle.X + x0, handle.Y + y0, uw, uh), _upload, uw * uh);
-        handle.Mips?.Update(texture, handle.Gpu, x, y, w, h);
-        Uploads.Count++;
-        Uploads.Texels += uw * uh;
-        Uploads.Largest = Math.Max(Uploads.Largest, uw * uh);
+        _sender.Send(0, new XRect(handle.X + x0, handle.Y + y0, uw, uh), _upload);
+        return uw * uh;
     }
 
     /// <summary>A texel in straight colour as the device takes it, premultiplied.</summary>
