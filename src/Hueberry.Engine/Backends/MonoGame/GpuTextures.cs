@@ -255,7 +255,9 @@ internal sealed class GpuTextures : IDisposable
         page.Reserve();
         var white = new XColor[WhiteSide * WhiteSide];
         Array.Fill(white, XColor.White);
-        gpu.SetData(0, new XRect(0, 0, WhiteSide, WhiteSide), white, 0, white.Length);
+        _sender.Begin(gpu);
+        _sender.Send(0, new XRect(0, 0, WhiteSide, WhiteSide), white);
+        _sender.End();
         _pages.Add(page);
         return page;
     }
