@@ -11,7 +11,7 @@ namespace Hueberry.Engine.Backends.MonoGame;
 /// upload, and released when the engine texture is disposed or collected. Small textures (interface images,
 /// labels, glyphs) share atlas pages, so quads drawn from different ones still go in one draw call.
 /// </summary>
-internal sealed class GpuTextures : IDisposable
+internal sealed partial class GpuTextures : IDisposable
 {
     /// <summary>
     /// Side of one atlas page in texels. A page of 1024 is made in about 3 ms on a software renderer where one of 2048
@@ -40,15 +40,21 @@ internal sealed class GpuTextures : IDisposable
     private long _frame;
     private long _pageMadeInFrame = -1;
 
-    /// <summary>The uploads since the last <see cref="Sweep"/> (how many, their texels, the largest) and the atlas pages emptied.</summary>
-    public (int Count, long Texels, int Largest, int PagesEmptied) Uploads;
+    /// <summary>
+    /// The uploads since the last <see cref="Sweep"/> (how many, their texels, the largest), the atlas pages emptied and
+    /// dropped, and the textures moved to gather a screen's textures together (their uploads counted with the others).
+    /// </summary>
+    public (int Count, long Texels, int Largest, int PagesEmptied, int PagesDropped, int Moved) Uploads;
 
-    public GpuTextures(GraphicsDevice device, bool atlas = true, int pageSide = DefaultPageSide, int maxPages = DefaultMaxPages)
+    /// <param name="gatherTexels">Texels moved at most in one frame when a screen's textures are gathered onto fewer pages.</param>
+    public GpuTextures(GraphicsDevice device, bool atlas = true, int pageSide = DefaultPageSide, int maxPages = DefaultMaxPages,
+        int gatherTexels = DefaultGatherTexels)
     {
         _device = device;
         _atlas = atlas;
         _pageSide = pageSide;
         _maxPages = maxPages;
+        _gatherTexels = gatherTexels;
         White = new XTexture(device, 1, 1);
         White.SetData([XColor.White]);
     }
@@ -79,7 +85,9 @@ internal sealed class GpuTextures : IDisposable
             Page? page = null;
             foreach (var p in _pages)
                 if (p.Gpu == current) page = p;
-            page ??= _pages.Count > 0 ? _pages[0] : NewPage();
+            // With no batch to join, the page the last image came from: the next one is likely on it too.
+            page ??= _lastPage ?? (_pages.Count > 0 ? _pages[0] : NewPage());
+            _lastPage = page;
             place = page.White;
             return page.Gpu;
         }
@@ -87,7 +95,7 @@ internal sealed class GpuTextures : IDisposable
         {
             if (h.Waiting && _frame >= h.RetryAt) MoveIntoAtlas(texture, h);
             if (texture.TakeDirtyRegion(out int x, out int y, out int w, out int hh)) Upload(texture, h, x, y, w, hh);
-            if (h.Page is { } used) used.LastDrawn = _frame;
+            Drawn(texture, h);
             place = h.Placement;
             return h.Gpu;
         }
@@ -103,7 +111,7 @@ internal sealed class GpuTextures : IDisposable
         texture.GpuHandle = handle;
         Upload(texture, handle, 0, 0, texture.width, texture.height);
         _live.Add((new WeakReference<Rendering.Texture2D>(texture), handle));
-        if (handle.Page is { } placed) placed.LastDrawn = _frame;
+        Drawn(texture, handle);
         place = handle.Placement;
         return handle.Gpu;
     }
@@ -129,22 +137,28 @@ internal sealed class GpuTextures : IDisposable
         return h.Gpu;
     }
 
-    /// <summary>Releases GPU copies of textures that were disposed or collected (checked every 30 frames); called once a frame.</summary>
+    /// <summary>
+    /// Releases GPU copies of textures that were disposed or collected (checked every 30 frames), and moves some of the
+    /// last frame's textures together when they had become spread over pages; called once a frame, before drawing.
+    /// </summary>
     public void Sweep()
     {
         _frame++;
         Uploads = default;
-        if (--_sweepCountdown > 0) return;
-        _sweepCountdown = 30;
-        for (int i = _live.Count - 1; i >= 0; i--)
+        if (--_sweepCountdown <= 0)
         {
-            var (owner, handle) = _live[i];
-            if (owner.TryGetTarget(out var t) && !t.IsDisposed) continue;
-            if (t is not null) t.GpuHandle = null;
-            Release(handle);
-            _live[i] = _live[^1];
-            _live.RemoveAt(_live.Count - 1);
+            _sweepCountdown = 30;
+            for (int i = _live.Count - 1; i >= 0; i--)
+            {
+                var (owner, handle) = _live[i];
+                if (owner.TryGetTarget(out var t) && !t.IsDisposed) continue;
+                if (t is not null) t.GpuHandle = null;
+                Release(handle);
+                _live[i] = _live[^1];
+                _live.RemoveAt(_live.Count - 1);
+            }
         }
+        Gather();
     }
 
     public void Dispose()
@@ -253,18 +267,20 @@ internal sealed class GpuTextures : IDisposable
         return page;
     }
 
-    private Handle InPage(Page page, int x, int y, Rendering.Texture2D texture)
+    private Handle InPage(Page page, int x, int y, Rendering.Texture2D texture) => Put(new Handle(this, page.Gpu, null), page, x, y, texture);
+
+    // Places a texture's handle at (x, y) of a page, the corner of its ring of edge copies.
+    private Handle Put(Handle handle, Page page, int x, int y, Rendering.Texture2D texture)
     {
         page.Live++;
         int ix = x + Pad, iy = y + Pad;
         float side = _pageSide;
-        return new Handle(this, page.Gpu, null)
-        {
-            Page = page,
-            X = ix,
-            Y = iy,
-            Placement = new Placement(ix / side, iy / side, texture.width / side, texture.height / side, 0.5f / texture.width, 0.5f / texture.height),
-        };
+        handle.Gpu = page.Gpu;
+        handle.Page = page;
+        handle.X = ix;
+        handle.Y = iy;
+        handle.Placement = new Placement(ix / side, iy / side, texture.width / side, texture.height / side, 0.5f / texture.width, 0.5f / texture.height);
+        return handle;
     }
 
     // Rows go up as stored (bottom row first); colours are premultiplied for the blend state. In an atlas, a change
@@ -386,5 +402,8 @@ internal sealed class GpuTextures : IDisposable
         public bool Waiting { get; set; }
 
         public long RetryAt { get; set; }
+
+        /// <summary>The last frame that drew the texture.</summary>
+        public long DrawnInFrame { get; set; } = -1;
     }
 }
