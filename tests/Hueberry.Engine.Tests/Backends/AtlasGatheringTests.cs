@@ -14,8 +14,8 @@ namespace Hueberry.Engine.Tests.Backends;
 public sealed class AtlasGatheringTests
 {
     private const int W = 160, H = 120;
-    // Pages of 128 texels hold 56 textures of 14x14 with their rings (eight shelves of 16 less the white corner's).
-    private const int PageSide = 128, PerPage = 56, Rounds = 6, Side = 14;
+    // Pages of 128 texels hold 56 textures of 14x14 with their rings: seven shelves of eight, under the white corner.
+    private const int PageSide = 128, Side = 14;
     // Four textures a frame: the moves take many frames.
     private const int GatherTexels = 4 * (Side + 2) * (Side + 2);
 
@@ -34,14 +34,31 @@ public sealed class AtlasGatheringTests
         return list;
     }
 
+    /// <param name="rounds">
+    /// What each round before the screen makes: "screen+others", a few of the screen's textures and others that fill
+    /// the rest of a page and are then dropped. A page is given back only once all of it is free, so every page keeps
+    /// the screen's few.
+    /// </param>
     [Theory]
-    [InlineData(18, 1)] // a screen that fits on one page
-    [InlineData(72, 2)] // one that needs two
-    public void A_screen_spread_over_pages_is_gathered_back_to_a_fresh_atlas_s_draw_calls_looking_the_same_all_along(int count, int pagesItNeeds)
+    // Three on each of six pages, a screen that fits on one page: all of it moves onto an empty page.
+    [InlineData("3+53 3+53 3+53 3+53 3+53 3+53", 1, 18)]
+    // Twelve on each of six, a screen that needs two pages.
+    [InlineData("12+44 12+44 12+44 12+44 12+44 12+44", 2, 72)]
+    // Two on each of three full pages and forty on a page with room left: only the six move, onto the forty's page.
+    [InlineData("2+54 2+54 2+54 40+0", 1, 6)]
+    public void A_screen_spread_over_pages_is_gathered_back_to_a_fresh_atlas_s_draw_calls_looking_the_same_all_along(string rounds, int pagesItNeeds, int moves)
     {
-        int perRound = count / Rounds;
-        // Drawn in turn from every round's textures: after the rounds below, each quad is on another page than the last.
-        var order = Enumerable.Range(0, count).Select(j => j % Rounds * perRound + j / Rounds).ToList();
+        var made = rounds.Split(' ').Select(r => r.Split('+')).Select(r => (Screen: int.Parse(r[0]), Others: int.Parse(r[1]))).ToList();
+        // The screen's textures numbered round by round, drawn in turn from every round's: each quad is on another
+        // page than the last while the rounds' pages are the screen's.
+        var ofRound = new List<List<int>>();
+        int count = 0;
+        foreach (var (screen, _) in made)
+        {
+            ofRound.Add(Enumerable.Range(count, screen).ToList());
+            count += screen;
+        }
+        var order = Enumerable.Range(0, made.Max(m => m.Screen)).SelectMany(k => ofRound.Where(r => k < r.Count).Select(r => r[k])).ToList();
 
         Color32[]? fresh = null;
         int freshCalls = 0;
@@ -59,20 +76,18 @@ public sealed class AtlasGatheringTests
             }
 
             using var backend = new MonoGameRenderBackend(device, atlasPageSide: PageSide, atlasPages: 8, gatherTexels: GatherTexels);
-            // Each round makes a few of the screen's textures among others that fill the rest of a page and are then
-            // dropped: a page is given back only once all of it is free, so every page keeps a few of the screen's.
             var textures = new List<Texture2D>();
-            for (int round = 0; round < Rounds; round++)
+            foreach (var (screen, others) in made)
             {
-                var made = Enumerable.Range(round * perRound, perRound).Select(Numbered).ToList();
-                var others = Enumerable.Range(0, PerPage - perRound).Select(i => Numbered(80 + i)).ToList();
+                var mine = Enumerable.Range(textures.Count, screen).Select(Numbered).ToList();
+                var theirs = Enumerable.Range(0, others).Select(i => Numbered(80 + i)).ToList();
                 var list = new DrawList();
                 list.BeginPass(null, Color.black, new Rect(0, 0, W, H));
-                foreach (var t in made.Concat(others)) list.AddRect(t, new Rect(0, 0, Side, Side), Vector2.Zero, Vector2.One, Color.white);
+                foreach (var t in mine.Concat(theirs)) list.AddRect(t, new Rect(0, 0, Side, Side), Vector2.Zero, Vector2.One, Color.white);
                 list.EndPass();
                 backend.Draw(list, W, H);
-                textures.AddRange(made);
-                foreach (var t in others) t.Dispose();
+                textures.AddRange(mine);
+                foreach (var t in theirs) t.Dispose();
             }
             fragmentedPages = backend.AtlasPageCount;
 
@@ -90,18 +105,19 @@ public sealed class AtlasGatheringTests
             pagesAtEnd = backend.AtlasPageCount;
         });
 
-        Assert.Equal(Rounds, fragmentedPages);
+        Assert.Equal(made.Count, fragmentedPages);
         Assert.Equal(pagesItNeeds, freshCalls);
-        // Spread, the screen breaks its batch at every quad.
-        Assert.Equal(count, calls[0]);
+        // Spread, the screen breaks its batch at many quads.
+        Assert.True(calls[0] >= freshCalls + 5, $"{calls[0]} draw calls before gathering");
         Assert.Equal(freshCalls, calls[^1]);
-        // Moved a few at a time, never more texels in a frame than allowed, one new page a frame at most.
-        var moving = stats.Where(s => s.Moved > 0).ToList();
-        Assert.InRange(moving.Count, count * (Side + 2) * (Side + 2) / GatherTexels, 40);
+        // Each texture that has to move moves once, a few a frame, never more texels in a frame than allowed, and
+        // one new page a frame at most.
+        Assert.Equal(moves, stats.Sum(s => s.Moved));
+        Assert.InRange(stats.Count(s => s.Moved > 0), moves * (Side + 2) * (Side + 2) / GatherTexels, 40);
         Assert.All(stats, s => Assert.InRange(s.UploadedTexels, 0, GatherTexels));
         Assert.All(stats, s => Assert.InRange(s.PagesMade, 0, 1));
         // Once gathered, nothing moves again, and the pages left empty are given back but one.
-        Assert.All(stats.Skip(45), s => Assert.Equal(0, s.Moved));
+        Assert.All(stats.Skip(45), s => Assert.False(s.Gathering));
         Assert.Equal(pagesItNeeds + 1, pagesAtEnd);
     }
 }

@@ -9,8 +9,9 @@ namespace Hueberry.Engine.Backends.MonoGame;
 /// opened at other sizes and zooms, whose cell numbers are made anew for each box size) the textures one screen
 /// draws lie over many pages and its batches break at every change of page. When the frames keep breaking on page
 /// changes and the textures they draw would fit on fewer pages, those textures are moved, in the order they are
-/// drawn, onto empty pages: a bounded number of texels a frame, at the start of a frame, so no frame is made long
-/// and nothing waits in a batch while a texture moves. A move uploads the texture's own pixels at its new place,
+/// drawn, onto the page that holds most of them when the rest fit there, else all of them onto empty pages: a bounded
+/// number of texels a frame, at the start of a frame, so no frame is made long and nothing waits in a batch while a
+/// texture moves. A move uploads the texture's own pixels at its new place,
 /// so what is drawn stays the same texel for texel; pages left with nothing on them are dropped but one.
 /// </summary>
 internal sealed partial class GpuTextures
@@ -33,8 +34,16 @@ internal sealed partial class GpuTextures
     private readonly List<Page> _gathered = new();
     private AtlasPacker? _trial;
     private Page? _lastPage;
+    // The page the others are moved onto, when gathering there takes no more pages than gathering onto empty ones.
+    private Page? _home;
     private int _spreadFrames;
     private bool _gathering;
+
+    /// <summary>What the last <see cref="Sweep"/> spent on gathering (moves, and any page made for them).</summary>
+    public double GatherMilliseconds { get; private set; }
+
+    /// <summary>Whether textures are being gathered (some moved this frame, or a page made for them).</summary>
+    public bool Gathering => _gathering;
 
     /// <summary>Batches broken in the frame being drawn only because the next quad's texture lies on another atlas page (the backend counts them).</summary>
     public int PageBreaks { get; set; }
@@ -68,46 +77,60 @@ internal sealed partial class GpuTextures
         if (!_gathering)
         {
             DropEmptyPages();
-            bool spread = breaks >= GatherBreaks && PagesNeeded() < PagesDrawn();
-            _spreadFrames = spread ? _spreadFrames + 1 : 0;
+            _spreadFrames = breaks >= GatherBreaks && Spread() ? _spreadFrames + 1 : 0;
             if (_spreadFrames < GatherAfterFrames) return;
             _spreadFrames = 0;
             _gathering = true;
+            _gathered.Clear();
+            if (_home is not null) _gathered.Add(_home);
         }
         if (MoveSome()) return;
         _gathering = false;
         _gathered.Clear();
+        _home = null;
     }
 
     // A texture that can move: still placed on a page as it was drawn, with no writes waiting for Apply (moving uploads
     // its pixels as they stand, which would show those early).
     private static bool Movable(Rendering.Texture2D t, Handle h) => !t.IsDisposed && t.GpuHandle == h && h.Page is not null && !t.HasPendingWrites;
 
-    // Distinct pages the last frame's movable textures lie on.
-    private int PagesDrawn()
+    // Whether the last frame's movable textures would take fewer pages gathered than they lie on now; sets where to.
+    private bool Spread()
     {
         int pages = 0;
+        long most = 0;
+        _home = null;
         foreach (var p in _pages)
+        {
+            long texels = 0;
             foreach (var (t, h) in _drawnBefore)
-                if (h.Page == p && Movable(t, h))
-                {
-                    pages++;
-                    break;
-                }
-        return pages;
+                if (h.Page == p && Movable(t, h)) texels += (t.width + 2 * Pad) * (t.height + 2 * Pad);
+            if (texels == 0) continue;
+            pages++;
+            if (texels > most) (most, _home) = (texels, p);
+        }
+        if (_home is null) return false;
+        int onHome = PagesNeeded(_home), onEmpty = PagesNeeded(null);
+        if (onHome > onEmpty) _home = null;
+        return Math.Min(onHome, onEmpty) < pages;
     }
 
-    // Pages the last frame's movable textures would take when gathered: packed in their order, a page at a time, as
-    // the moves will pack them (so a screen gathered once is not found spread again).
-    private int PagesNeeded()
+    // Pages the last frame's movable textures would take gathered onto the given page (from the room it has left) or
+    // onto empty ones: packed in their order, a page at a time, as the moves will pack them, so that a screen gathered
+    // once is not found spread again.
+    private int PagesNeeded(Page? home)
     {
         var trial = _trial ??= new AtlasPacker(_pageSide, _pageSide);
-        trial.Clear();
-        trial.TryPlace(WhiteSide, WhiteSide, out _, out _);
+        if (home is not null) trial.CopyFrom(home.Packer);
+        else
+        {
+            trial.Clear();
+            trial.TryPlace(WhiteSide, WhiteSide, out _, out _);
+        }
         int pages = 1;
         foreach (var (t, h) in _drawnBefore)
         {
-            if (!Movable(t, h)) continue;
+            if (!Movable(t, h) || h.Page == home) continue;
             int w = t.width + 2 * Pad, hh = t.height + 2 * Pad;
             if (trial.TryPlace(w, hh, out _, out _)) continue;
             pages++;

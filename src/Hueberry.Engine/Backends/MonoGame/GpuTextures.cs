@@ -158,7 +158,9 @@ internal sealed partial class GpuTextures : IDisposable
                 _live.RemoveAt(_live.Count - 1);
             }
         }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Gather();
+        GatherMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     public void Dispose()

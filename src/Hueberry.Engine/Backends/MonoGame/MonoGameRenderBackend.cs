@@ -106,10 +106,11 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
     /// <summary>
     /// One draw's costs on the CPU: the whole of it, making GPU copies of textures (uploads, new atlas pages), drawing
     /// kept layers again; the uploads' count and texels; atlas pages made, emptied and dropped; textures moved to gather
-    /// a screen's textures onto fewer pages (their uploads are among the others, their time in the textures' time).
+    /// a screen's textures onto fewer pages (their uploads are among the others, their time in the textures' time), and
+    /// whether this frame was one of a gathering's and what the gathering took of it.
     /// </summary>
     public readonly record struct DrawStats(double Milliseconds, double TextureMilliseconds, double LayerMilliseconds, double ClearMilliseconds,
-        int Uploads, long UploadedTexels, int LargestUpload, int PagesMade, int PagesEmptied, int PagesDropped = 0, int Moved = 0);
+        int Uploads, long UploadedTexels, int LargestUpload, int PagesMade, int PagesEmptied, int PagesDropped = 0, int Moved = 0, bool Gathering = false, double GatherMilliseconds = 0);
 
     private double _textureMs, _layerMs, _clearMs;
 
@@ -188,7 +189,7 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
         }
         var up = _textures.Uploads;
         LastStats = new DrawStats(System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds, _textureMs, _layerMs, _clearMs,
-            up.Count, up.Texels, up.Largest, Math.Max(0, _textures.PageCount + up.PagesDropped - pagesBefore), up.PagesEmptied, up.PagesDropped, up.Moved);
+            up.Count, up.Texels, up.Largest, Math.Max(0, _textures.PageCount + up.PagesDropped - pagesBefore), up.PagesEmptied, up.PagesDropped, up.Moved, _textures.Gathering || up.Moved > 0, _textures.GatherMilliseconds);
     }
 
     // upright: the rasteriser fills the target's rows bottom first (the window, or a layer drawn the window's way up),
