@@ -11,8 +11,8 @@ namespace Hueberry.Engine.Backends.MonoGame;
 /// changes and the textures they draw would fit on fewer pages, those textures are moved, in the order they are
 /// drawn, onto the page that holds most of them when the rest fit there, else all of them onto empty pages: a bounded
 /// number of texels a frame, at the start of a frame, so no frame is made long and nothing waits in a batch while a
-/// texture moves. A move uploads the texture's own pixels at its new place,
-/// so what is drawn stays the same texel for texel; pages left with nothing on them are dropped but one.
+/// texture moves. A move uploads the texture's own pixels at its new place, so what is drawn stays the same texel
+/// for texel; pages left with nothing on them are dropped but one.
 /// </summary>
 internal sealed partial class GpuTextures
 {
@@ -42,7 +42,7 @@ internal sealed partial class GpuTextures
     /// <summary>What the last <see cref="Sweep"/> spent on gathering (moves, and any page made for them).</summary>
     public double GatherMilliseconds { get; private set; }
 
-    /// <summary>Whether textures are being gathered (some moved this frame, or a page made for them).</summary>
+    /// <summary>Whether a gathering is under way (textures moved in this frame's sweep, or more left for the next frames).</summary>
     public bool Gathering => _gathering;
 
     /// <summary>Batches broken in the frame being drawn only because the next quad's texture lies on another atlas page (the backend counts them).</summary>
