@@ -217,6 +217,9 @@ internal sealed partial class GpuTextures : IDisposable
     {
         if (!Fits(texture)) return null;
         int w = texture.width + 2 * Pad, h = texture.height + 2 * Pad;
+        // The page the last image came from first: a texture made while a screen is drawn (a label, the numbers for a
+        // new zoom) then lies beside the screen's others, in their batch, rather than in the first hole left elsewhere.
+        if (_lastPage is { } beside && beside.Packer.TryPlace(w, h, out int bx, out int by)) return InPage(beside, bx, by, texture);
         foreach (var page in _pages)
             if (page.Packer.TryPlace(w, h, out int x, out int y)) return InPage(page, x, y, texture);
         // Space is given back a page at a time, so a page whose textures come and go (labels, numbers at each zoom)
@@ -407,5 +410,11 @@ internal sealed partial class GpuTextures : IDisposable
 
         /// <summary>The last frame that drew the texture.</summary>
         public long DrawnInFrame { get; set; } = -1;
+
+        /// <summary>The last frame that moved the texture to gather it with others.</summary>
+        public long MovedInFrame { get; set; } = long.MinValue / 2;
+
+        /// <summary>Which page the texture is on, or would be on once gathered, while a gathering is weighed.</summary>
+        public int Key { get; set; }
     }
 }
