@@ -120,4 +120,39 @@ public sealed class AtlasGatheringTests
         Assert.All(stats.Skip(45), s => Assert.False(s.Gathering));
         Assert.Equal(pagesItNeeds + 1, pagesAtEnd);
     }
+
+    [Fact]
+    public void Textures_made_while_a_screen_is_drawn_go_onto_its_page_not_into_an_emptied_one()
+    {
+        var screen = Enumerable.Range(0, 20).Select(Numbered).ToList();
+        var calls = new List<int>();
+        var moved = 0;
+        OffscreenGraphics.Instance.WithDevice(device =>
+        {
+            using var backend = new MonoGameRenderBackend(device, atlasPageSide: PageSide, atlasPages: 8);
+            // A first page filled with textures that are then dropped, the screen's on the second: once the first page's
+            // textures are released it is empty, and it comes first among the pages with room.
+            var others = Enumerable.Range(0, 56).Select(i => Numbered(100 + i)).ToList();
+            var list = new DrawList();
+            list.BeginPass(null, Color.black, new Rect(0, 0, W, H));
+            foreach (var t in others) list.AddRect(t, new Rect(0, 0, Side, Side), Vector2.Zero, Vector2.One, Color.white);
+            list.EndPass();
+            backend.Draw(list, W, H);
+            foreach (var t in others) t.Dispose();
+            for (int f = 0; f < 40; f++) backend.Draw(Screen(screen), W, H);
+            Assert.Equal(2, backend.AtlasPageCount);
+            // The screen shows a new texture after each of its own (numbers made for a new zoom).
+            var added = Enumerable.Range(20, 20).Select(Numbered).ToList();
+            var both = screen.Zip(added).SelectMany(p => new[] { p.First, p.Second }).ToList();
+            for (int f = 0; f < 10; f++)
+            {
+                backend.Draw(Screen(both), W, H);
+                calls.Add(backend.LastDrawCalls);
+                moved += backend.LastStats.Moved;
+            }
+        });
+        // Each upload ends the batch before it in the first frame; from the next on, one draw call, with nothing moved.
+        Assert.All(calls.Skip(1), c => Assert.Equal(1, c));
+        Assert.Equal(0, moved);
+    }
 }
