@@ -10,9 +10,9 @@ namespace Hueberry.Engine.Backends.MonoGame;
 /// draws lie over many pages and its batches break at every change of page. When the frames keep breaking on page
 /// changes and gathering the textures they draw would at least halve those breaks, the textures are moved, in the
 /// order they are drawn, onto the page that holds most of them when the rest fit there, else all of them onto empty
-/// pages: a bounded number of texels a frame, at the start of a frame, so no frame is made long and nothing waits in a batch while a
-/// texture moves. A move uploads the texture's own pixels at its new place, so what is drawn stays the same texel
-/// for texel; pages left with nothing on them are dropped but one.
+/// pages: a bounded number of texels a frame, at the start of a frame, so no frame is made long and nothing waits in
+/// a batch while a texture moves. A move uploads the texture's own pixels at its new place, so what is drawn stays
+/// the same texel for texel; pages left with nothing on them are dropped but one.
 /// </summary>
 internal sealed partial class GpuTextures
 {
@@ -44,7 +44,7 @@ internal sealed partial class GpuTextures
     private readonly List<Page> _gathered = new();
     private AtlasPacker? _trial;
     private Page? _lastPage;
-    // The page the others are moved onto, when gathering there takes no more pages than gathering onto empty ones.
+    // The page the others are moved onto, when gathering there spares as many page changes as gathering onto empty ones.
     private Page? _home;
     private int _spreadFrames;
     private long _lastSpread;
