@@ -120,13 +120,17 @@ public class BoardFrameBenchmarks
             var overlay = StartSceneLoader.Build();
             overlay.loaderScreen!.SetActive(true);
         }
-        _host.Step(10);
+        for (int i = 0; i < 10; i++) Step();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         Console.WriteLine($"// frame ({Size}, {Case}): {OffscreenGraphics.Instance.LastDrawCalls} draw calls, {RenderSystem.LastFrame.QuadCount} quads, {OffscreenGraphics.Instance.LastLayersDrawn} kept layers drawn again");
+        // Each frame of a gathering: the whole frame, the drawing, the gathering's own part (moves, a page made for them).
+        foreach (var (ms, g) in _gathering)
+            Console.WriteLine($"// atlas gathering ({Size}, {Case}): frame {ms:F2} ms, draw {g.Milliseconds:F2}, gathering {g.GatherMilliseconds:F2} ms; " +
+                $"{g.Moved} textures moved, {g.UploadedTexels} texels uploaded in all, {g.PagesMade} pages made, {g.PagesDropped} dropped; {g.TextureMilliseconds:F2} ms on textures in all");
         _runtime?.Shutdown();
         _host?.Dispose();
         _cache?.Dispose();
@@ -139,7 +143,18 @@ public class BoardFrameBenchmarks
         }
     }
 
+    // The frames in which the atlas moved textures together (or made a page for them): how long each took as a whole.
+    private readonly List<(double Ms, MonoGameRenderBackend.DrawStats Stats)> _gathering = new();
+
     private void Step()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        StepOnly();
+        var stats = OffscreenGraphics.Instance.LastStats;
+        if (stats.Gathering) _gathering.Add((System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, stats));
+    }
+
+    private void StepOnly()
     {
         if (_host is not null) _host.Step();
         else

@@ -54,6 +54,16 @@ public sealed class AtlasPacker
         return true;
     }
 
+    /// <summary>Takes on the placements of another packer of the same size (to try placements without making them there).</summary>
+    public void CopyFrom(AtlasPacker other)
+    {
+        if (other.Width != Width || other.Height != Height) throw new ArgumentException($"atlas page {other.Width}x{other.Height} is not {Width}x{Height}", nameof(other));
+        _shelves.Clear();
+        _shelves.AddRange(other._shelves);
+        _nextY = other._nextY;
+        Placed = other.Placed;
+    }
+
     /// <summary>Forgets every placement.</summary>
     public void Clear()
     {

@@ -72,6 +72,9 @@ public sealed class Texture2D
     /// </summary>
     internal DirtyTiles? ChangedTiles => _dirtyTiles;
 
+    /// <summary>Whether pixels were written since the last <see cref="Apply"/> (drawing does not show them yet).</summary>
+    internal bool HasPendingWrites => _pendingX0 < _pendingX1 && _pendingY0 < _pendingY1;
+
     public Color32 GetPixel32(int x, int y)
     {
         x = Clamp(x, width); y = Clamp(y, height);

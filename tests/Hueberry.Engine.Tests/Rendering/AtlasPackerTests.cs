@@ -45,4 +45,22 @@ public sealed class AtlasPackerTests
         Assert.True(packer.TryPlace(10, 10, out int x, out int y));
         Assert.Equal((0, 0), (x, y));
     }
+
+    [Fact]
+    public void A_copy_places_what_its_original_would_and_leaves_the_original_as_it_was()
+    {
+        var random = new Random(5);
+        var sizes = Enumerable.Range(0, 400).Select(_ => (W: random.Next(1, 30), H: random.Next(1, 30))).ToList();
+        var original = new AtlasPacker(128, 128);
+        foreach (var (w, h) in sizes.Take(20)) original.TryPlace(w, h, out _, out _);
+        var copy = new AtlasPacker(128, 128);
+        copy.TryPlace(100, 100, out _, out _);
+        copy.CopyFrom(original);
+        Assert.Equal(original.Placed, copy.Placed);
+        // The copy fills up as the original then does, placement for placement.
+        var onCopy = sizes.Skip(20).Select(s => copy.TryPlace(s.W, s.H, out int x, out int y) ? (x, y) : (-1, -1)).ToList();
+        var onOriginal = sizes.Skip(20).Select(s => original.TryPlace(s.W, s.H, out int x, out int y) ? (x, y) : (-1, -1)).ToList();
+        Assert.Contains((-1, -1), onCopy);
+        Assert.Equal(onOriginal, onCopy);
+    }
 }

@@ -11,7 +11,7 @@ namespace Hueberry.Engine.Backends.MonoGame;
 /// upload, and released when the engine texture is disposed or collected. Small textures (interface images,
 /// labels, glyphs) share atlas pages, so quads drawn from different ones still go in one draw call.
 /// </summary>
-internal sealed class GpuTextures : IDisposable
+internal sealed partial class GpuTextures : IDisposable
 {
     /// <summary>
     /// Side of one atlas page in texels. A page of 1024 is made in about 3 ms on a software renderer where one of 2048
@@ -41,19 +41,25 @@ internal sealed class GpuTextures : IDisposable
     private long _frame;
     private long _pageMadeInFrame = -1;
 
-    /// <summary>The uploads since the last <see cref="Sweep"/> (how many, their texels, the largest) and the atlas pages emptied.</summary>
-    public (int Count, long Texels, int Largest, int PagesEmptied) Uploads;
+    /// <summary>
+    /// The uploads since the last <see cref="Sweep"/> (how many, their texels, the largest), the atlas pages emptied and
+    /// dropped, and the textures moved to gather a screen's textures together (their uploads counted with the others).
+    /// </summary>
+    public (int Count, long Texels, int Largest, int PagesEmptied, int PagesDropped, int Moved) Uploads;
 
     private readonly TexelSender _sender;
 
+    /// <param name="gatherTexels">Texels moved at most in one frame when a screen's textures are gathered onto fewer pages.</param>
     /// <param name="directUploads">Texels go straight to GL rather than through the framework's call (see <see cref="TexelSender"/>).</param>
-    public GpuTextures(GraphicsDevice device, bool atlas = true, int pageSide = DefaultPageSide, int maxPages = DefaultMaxPages, bool directUploads = true)
+    public GpuTextures(GraphicsDevice device, bool atlas = true, int pageSide = DefaultPageSide, int maxPages = DefaultMaxPages,
+        int gatherTexels = DefaultGatherTexels, bool directUploads = true)
     {
         _device = device;
         _sender = new TexelSender(directUploads);
         _atlas = atlas;
         _pageSide = pageSide;
         _maxPages = maxPages;
+        _gatherTexels = gatherTexels;
         White = new XTexture(device, 1, 1);
         White.SetData([XColor.White]);
     }
@@ -84,7 +90,9 @@ internal sealed class GpuTextures : IDisposable
             Page? page = null;
             foreach (var p in _pages)
                 if (p.Gpu == current) page = p;
-            page ??= _pages.Count > 0 ? _pages[0] : NewPage();
+            // With no batch to join, the page the last image came from: the next one is likely on it too.
+            page ??= _lastPage ?? (_pages.Count > 0 ? _pages[0] : NewPage());
+            _lastPage = page;
             place = page.White;
             return page.Gpu;
         }
@@ -94,7 +102,7 @@ internal sealed class GpuTextures : IDisposable
             // A texture of its own uploads only the tiles that changed; one in an atlas the box around them (it is small).
             if (texture.PeekDirtyRegion(out int x, out int y, out int w, out int hh)) Upload(texture, h, x, y, w, hh, h.Page is null ? texture.ChangedTiles : null);
             texture.TakeDirtyRegion(out _, out _, out _, out _);
-            if (h.Page is { } used) used.LastDrawn = _frame;
+            Drawn(texture, h);
             place = h.Placement;
             return h.Gpu;
         }
@@ -110,7 +118,7 @@ internal sealed class GpuTextures : IDisposable
         texture.GpuHandle = handle;
         Upload(texture, handle, 0, 0, texture.width, texture.height);
         _live.Add((new WeakReference<Rendering.Texture2D>(texture), handle));
-        if (handle.Page is { } placed) placed.LastDrawn = _frame;
+        Drawn(texture, handle);
         place = handle.Placement;
         return handle.Gpu;
     }
@@ -136,22 +144,30 @@ internal sealed class GpuTextures : IDisposable
         return h.Gpu;
     }
 
-    /// <summary>Releases GPU copies of textures that were disposed or collected (checked every 30 frames); called once a frame.</summary>
+    /// <summary>
+    /// Releases GPU copies of textures that were disposed or collected (checked every 30 frames), and moves some of the
+    /// last frame's textures together when they had become spread over pages; called once a frame, before drawing.
+    /// </summary>
     public void Sweep()
     {
         _frame++;
         Uploads = default;
-        if (--_sweepCountdown > 0) return;
-        _sweepCountdown = 30;
-        for (int i = _live.Count - 1; i >= 0; i--)
+        if (--_sweepCountdown <= 0)
         {
-            var (owner, handle) = _live[i];
-            if (owner.TryGetTarget(out var t) && !t.IsDisposed) continue;
-            if (t is not null) t.GpuHandle = null;
-            Release(handle);
-            _live[i] = _live[^1];
-            _live.RemoveAt(_live.Count - 1);
+            _sweepCountdown = 30;
+            for (int i = _live.Count - 1; i >= 0; i--)
+            {
+                var (owner, handle) = _live[i];
+                if (owner.TryGetTarget(out var t) && !t.IsDisposed) continue;
+                if (t is not null) t.GpuHandle = null;
+                Release(handle);
+                _live[i] = _live[^1];
+                _live.RemoveAt(_live.Count - 1);
+            }
         }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Gather();
+        GatherMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     public void Dispose()
@@ -208,6 +224,9 @@ internal sealed class GpuTextures : IDisposable
     {
         if (!Fits(texture)) return null;
         int w = texture.width + 2 * Pad, h = texture.height + 2 * Pad;
+        // The page the last image came from first: a texture made while a screen is drawn (a label, the numbers for a
+        // new zoom) then lies beside the screen's others, in their batch, rather than in the first hole left elsewhere.
+        if (_lastPage is { } beside && beside.Packer.TryPlace(w, h, out int bx, out int by)) return InPage(beside, bx, by, texture);
         foreach (var page in _pages)
             if (page.Packer.TryPlace(w, h, out int x, out int y)) return InPage(page, x, y, texture);
         // Space is given back a page at a time, so a page whose textures come and go (labels, numbers at each zoom)
@@ -262,18 +281,20 @@ internal sealed class GpuTextures : IDisposable
         return page;
     }
 
-    private Handle InPage(Page page, int x, int y, Rendering.Texture2D texture)
+    private Handle InPage(Page page, int x, int y, Rendering.Texture2D texture) => Put(new Handle(this, page.Gpu, null), page, x, y, texture);
+
+    // Places a texture's handle at (x, y) of a page, the corner of its ring of edge copies.
+    private Handle Put(Handle handle, Page page, int x, int y, Rendering.Texture2D texture)
     {
         page.Live++;
         int ix = x + Pad, iy = y + Pad;
         float side = _pageSide;
-        return new Handle(this, page.Gpu, null)
-        {
-            Page = page,
-            X = ix,
-            Y = iy,
-            Placement = new Placement(ix / side, iy / side, texture.width / side, texture.height / side, 0.5f / texture.width, 0.5f / texture.height),
-        };
+        handle.Gpu = page.Gpu;
+        handle.Page = page;
+        handle.X = ix;
+        handle.Y = iy;
+        handle.Placement = new Placement(ix / side, iy / side, texture.width / side, texture.height / side, 0.5f / texture.width, 0.5f / texture.height);
+        return handle;
     }
 
     // Rows go up as stored (bottom row first); colours are premultiplied for the blend state. In an atlas, a change
@@ -418,5 +439,14 @@ internal sealed class GpuTextures : IDisposable
         public bool Waiting { get; set; }
 
         public long RetryAt { get; set; }
+
+        /// <summary>The last frame that drew the texture.</summary>
+        public long DrawnInFrame { get; set; } = -1;
+
+        /// <summary>The last frame that moved the texture to gather it with others.</summary>
+        public long MovedInFrame { get; set; } = long.MinValue / 2;
+
+        /// <summary>Which page the texture is on, or would be on once gathered, while a gathering is weighed.</summary>
+        public int Key { get; set; }
     }
 }

@@ -73,15 +73,17 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
     /// <param name="atlasPageSide">Side of an atlas page in texels.</param>
     /// <param name="atlasPages">Atlas pages made at most.</param>
     /// <param name="minClearPixels">Opaque plain rectangles of at least this many pixels are cleared rather than drawn.</param>
+    /// <param name="gatherTexels">Texels moved at most in a frame when a screen's atlas textures are gathered onto fewer pages.</param>
     public MonoGameRenderBackend(GraphicsDevice device, bool toWindow = false, bool atlas = true,
-        int atlasPageSide = GpuTextures.DefaultPageSide, int atlasPages = GpuTextures.DefaultMaxPages, int minClearPixels = MinClearPixels)
+        int atlasPageSide = GpuTextures.DefaultPageSide, int atlasPages = GpuTextures.DefaultMaxPages, int minClearPixels = MinClearPixels,
+        int gatherTexels = GpuTextures.DefaultGatherTexels)
     {
         _minClearPixels = minClearPixels;
         _device = device;
         _toWindow = toWindow;
         _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
         _fill = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = false, LightingEnabled = false };
-        _textures = new GpuTextures(device, atlas, atlasPageSide, atlasPages);
+        _textures = new GpuTextures(device, atlas, atlasPageSide, atlasPages, gatherTexels);
         for (int q = 0, v = 0, i = 0; q < MaxQuadsPerDraw; q++, v += 4)
         {
             _indices[i++] = (short)v; _indices[i++] = (short)(v + 1); _indices[i++] = (short)(v + 2);
@@ -103,10 +105,12 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
 
     /// <summary>
     /// One draw's costs on the CPU: the whole of it, making GPU copies of textures (uploads, new atlas pages), drawing
-    /// kept layers again; the uploads' count and texels; atlas pages made and emptied.
+    /// kept layers again; the uploads' count and texels; atlas pages made, emptied and dropped; textures moved to gather
+    /// a screen's textures onto fewer pages (their uploads are among the others, their time in the textures' time), and
+    /// whether this frame was one of a gathering's and what the gathering took of it.
     /// </summary>
     public readonly record struct DrawStats(double Milliseconds, double TextureMilliseconds, double LayerMilliseconds, double ClearMilliseconds,
-        int Uploads, long UploadedTexels, int LargestUpload, int PagesMade, int PagesEmptied);
+        int Uploads, long UploadedTexels, int LargestUpload, int PagesMade, int PagesEmptied, int PagesDropped = 0, int Moved = 0, bool Gathering = false, double GatherMilliseconds = 0);
 
     private double _textureMs, _layerMs, _clearMs;
 
@@ -116,7 +120,9 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
         int pagesBefore = _textures.PageCount;
         _textureMs = _layerMs = _clearMs = 0;
         KeepWindowImage();
+        long sweepStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.Sweep();
+        _textureMs += System.Diagnostics.Stopwatch.GetElapsedTime(sweepStart).TotalMilliseconds;
         LastDrawCalls = 0;
         LastLayersDrawn = 0;
         var quads = list.Quads;
@@ -171,7 +177,7 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
         }
         var up = _textures.Uploads;
         LastStats = new DrawStats(System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds, _textureMs, _layerMs, _clearMs,
-            up.Count, up.Texels, up.Largest, Math.Max(0, _textures.PageCount - pagesBefore), up.PagesEmptied);
+            up.Count, up.Texels, up.Largest, Math.Max(0, _textures.PageCount + up.PagesDropped - pagesBefore), up.PagesEmptied, up.PagesDropped, up.Moved, _textures.Gathering || up.Moved > 0, _textures.GatherMilliseconds);
     }
 
     // upright: the rasteriser fills the target's rows bottom first (the window, or a layer drawn the window's way up),
@@ -238,7 +244,13 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
             }
             if (_quadCount > 0 && (fill != _batchFill || opaque != _batchOpaque || texture != _batchTexture || sampler != _batchSampler ||
                                    scissor != _batchScissor || _quadCount == MaxQuadsPerDraw))
+            {
+                // Breaks that only a change of atlas page makes tell the atlas its textures have become spread.
+                if (texture != _batchTexture && fill == _batchFill && opaque == _batchOpaque && sampler == _batchSampler && scissor == _batchScissor &&
+                    _quadCount < MaxQuadsPerDraw && _textures.IsPage(texture) && _textures.IsPage(_batchTexture))
+                    _textures.PageBreaks++;
                 Flush();
+            }
             _batchTexture = texture;
             _batchSampler = sampler;
             _batchScissor = scissor;
