@@ -48,6 +48,10 @@ internal sealed partial class GpuTextures
     private Page? _home;
     private int _spreadFrames;
     private long _lastSpread;
+    // What the last frame found not worth gathering drew (its textures in order, with their pages), and when: a screen
+    // that draws the same again is not tried again until its textures may have rested (the trial packs every texture
+    // the frame draws three times).
+    private long _notWorthIt, _notWorthItFrame = long.MinValue / 2;
     private bool _gathering;
 
     /// <summary>What the last <see cref="Sweep"/> spent on gathering (moves, and any page made for them).</summary>
@@ -95,7 +99,14 @@ internal sealed partial class GpuTextures
         if (!_gathering)
         {
             DropEmptyPages();
-            if (breaks < GatherBreaks || !Spread()) return;
+            if (breaks < GatherBreaks) return;
+            long drew = Drew();
+            if (drew == _notWorthIt && _frame - _notWorthItFrame < MovedRestFrames) return;
+            if (!Spread())
+            {
+                (_notWorthIt, _notWorthItFrame) = (drew, _frame);
+                return;
+            }
             if (_frame - _lastSpread > SpreadFramesApart) _spreadFrames = 0;
             _lastSpread = _frame;
             if (++_spreadFrames < GatherAfterFrames) return;
@@ -169,6 +180,19 @@ internal sealed partial class GpuTextures
             }
             h.Key = key;
         }
+    }
+
+    // A fingerprint of what the last frame drew: each textured quad's texture and the page it lay on, in order.
+    private long Drew()
+    {
+        long f = _sequenceBefore.Count;
+        foreach (var h in _sequenceBefore)
+        {
+            int id = h is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(h);
+            int page = h?.Page is { } p ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(p) : 0;
+            f = (f * 1_000_003 + id) * 31 + page;
+        }
+        return f;
     }
 
     // Changes of page from one textured quad to the next in the last frame, the pages being the handles' keys.
