@@ -115,14 +115,20 @@ public sealed class DrawList
         }
     }
 
+    /// <summary>
+    /// Whether a quad is a rectangle of one opaque colour: no texture or layer, axis-aligned with its lower-left corner
+    /// first (as rectangles are added), of some size. Its clip is not looked at.
+    /// </summary>
+    public static bool IsOpaquePlainRectangle(in DrawQuad q) =>
+        q.Texture is null && q.Layer is null && q.Tint.a >= 1f &&
+        q.P1.X == q.P2.X && q.P1.Y == q.P0.Y && q.P3.X == q.P0.X && q.P3.Y == q.P2.Y && q.P2.X > q.P0.X && q.P2.Y > q.P0.Y;
+
     /// <summary>Whether a quad is opaque, plain and covers a whole target of the given size (within its clip).</summary>
     public static bool CoversScreen(in DrawQuad q, IReadOnlyList<Rect> clips, int width, int height)
     {
-        if (q.Texture is not null || q.Layer is not null || q.Tint.a < 1f) return false;
+        if (!IsOpaquePlainRectangle(q)) return false;
         if (q.Clip >= 0 && clips[q.Clip] is var c && (c.xMin > 0 || c.yMin > 0 || c.xMax < width || c.yMax < height)) return false;
-        // Axis-aligned, lower-left first, as rectangles are added.
-        return q.P0.X <= 0 && q.P0.Y <= 0 && q.P2.X >= width && q.P2.Y >= height &&
-               q.P1.X == q.P2.X && q.P1.Y == q.P0.Y && q.P3.X == q.P0.X && q.P3.Y == q.P2.Y;
+        return q.P0.X <= 0 && q.P0.Y <= 0 && q.P2.X >= width && q.P2.Y >= height;
     }
 
     /// <summary>
@@ -130,8 +136,7 @@ public sealed class DrawList
     /// </summary>
     public static Rect? OpaquePlainRect(in DrawQuad q, IReadOnlyList<Rect> clips)
     {
-        if (q.Texture is not null || q.Layer is not null || q.Tint.a < 1f) return null;
-        if (q.P1.X != q.P2.X || q.P1.Y != q.P0.Y || q.P3.X != q.P0.X || q.P3.Y != q.P2.Y || q.P2.X <= q.P0.X || q.P2.Y <= q.P0.Y) return null;
+        if (!IsOpaquePlainRectangle(q)) return null;
         var r = Rect.MinMax(q.P0.X, q.P0.Y, q.P2.X, q.P2.Y);
         if (q.Clip >= 0) r = r.Intersect(clips[q.Clip]);
         return r.width > 0 && r.height > 0 ? r : null;

@@ -77,7 +77,7 @@ public sealed unsafe partial class MonoGameRenderBackend
     // uncovered are cleared in the owed clear's colour.
     private bool FoldPage(in DrawQuad page, IReadOnlyList<Rect> clips, XRect viewScissor, int tw, int th, Color owed)
     {
-        if (!ClearsAsRectangle(page)) return false;
+        if (!DrawList.IsOpaquePlainRectangle(page)) return false;
         var scissor = page.Clip >= 0 ? Intersect(viewScissor, ToScissor(clips[page.Clip], tw, th)) : viewScissor;
         var cover = Intersect(Covered(page, tw, th, rowsUp: false, upright: _toWindow), scissor);
         if (cover.Width <= 0 || cover.Height <= 0 || cover.Width * cover.Height < _minClearPixels) return false;
@@ -106,10 +106,6 @@ public sealed unsafe partial class MonoGameRenderBackend
     public const int MinClearPixels = 32768;
 
     private readonly int _minClearPixels;
-
-    private static bool ClearsAsRectangle(in DrawQuad q) =>
-        q.Texture is null && q.Layer is null && q.Tint.a >= 1f &&
-        q.P0.Y == q.P1.Y && q.P1.X == q.P2.X && q.P2.Y == q.P3.Y && q.P3.X == q.P0.X && q.P0.X < q.P1.X && q.P0.Y < q.P3.Y;
 
     // The pixels a quad covers, in scissor coordinates: exactly those whose centres it holds for an axis-aligned
     // rectangle (a centre on the left edge counts, on the right not; on the lower or upper edge by the way up

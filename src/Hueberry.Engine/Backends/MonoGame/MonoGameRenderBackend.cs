@@ -194,7 +194,7 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
             if (scissor.Width <= 0 || scissor.Height <= 0) continue;
             // A software rasteriser fills an opaque plain rectangle (a page, a bar, a card's middle) several times faster
             // as a clear of the pixels it covers than as a blended quad.
-            if (ClearsAsRectangle(q) && Intersect(Covered(q, tw, th, rowsUp, upright), scissor) is { Width: > 0 } cover && cover.Width * cover.Height >= _minClearPixels)
+            if (DrawList.IsOpaquePlainRectangle(q) && Intersect(Covered(q, tw, th, rowsUp, upright), scissor) is { Width: > 0 } cover && cover.Width * cover.Height >= _minClearPixels)
             {
                 ClearNow(cover, q.Tint, window);
                 continue;
