@@ -56,11 +56,15 @@ public sealed class PartialUploadTests
         OffscreenGraphics.Instance.WithDevice(device =>
         {
             using var textures = new GpuTextures(device, atlas: false);
-            Assert.True(new TexelSender().Direct, "texels are sent straight to GL on this device");
             var texture = new Texture2D(w, h, mipChain: true) { filterMode = FilterMode.Point };
             Fill(texture, 0, 0, w, h, random);
             texture.Apply();
             var gpu = textures.Get(texture, out _);
+            // The GL name is read from the framework's texture when sending begins.
+            var sender = new TexelSender();
+            sender.Begin(gpu);
+            sender.End();
+            Assert.True(sender.Direct, "texels are sent straight to GL on this device");
             // Rounds of edits: two blocks in opposite corners, a single texel, a block across tile edges, a row; some
             // rounds apply twice before the upload, so one upload carries changes of both.
             var edits = new (int X0, int Y0, int X1, int Y1)[][]

@@ -1,4 +1,4 @@
-using System.Reflection;
+using System.Runtime.CompilerServices;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRect = Microsoft.Xna.Framework.Rectangle;
 using XTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
@@ -15,21 +15,22 @@ internal sealed unsafe class TexelSender
 {
     private const int Texture2D = 0x0DE1, TextureBinding2D = 0x8069, UnpackAlignment = 0x0CF5, Rgba = 0x1908, UnsignedByte = 0x1401;
 
-    private static readonly FieldInfo? GlName =
-        typeof(Microsoft.Xna.Framework.Graphics.Texture).GetField("glTexture", BindingFlags.NonPublic | BindingFlags.Instance);
+    // The framework's own GL name of a texture, read without reflection's boxing on every upload.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "glTexture")]
+    private static extern ref int GlName(Microsoft.Xna.Framework.Graphics.Texture texture);
 
     private readonly delegate* unmanaged<int, int, void> _bindTexture;
     private readonly delegate* unmanaged<int, int*, void> _getIntegerv;
     private readonly delegate* unmanaged<int, int, void> _pixelStorei;
     private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> _texSubImage2D;
-    private readonly bool _direct;
+    private bool _direct;
 
     private XTexture? _open;
     private int _name, _previous;
 
     public TexelSender(bool direct = true)
     {
-        if (!direct || GlName?.FieldType != typeof(int)) return;
+        if (!direct) return;
         try
         {
             var bind = SdlLibrary.GlFunction("glBindTexture");
@@ -57,7 +58,13 @@ internal sealed unsafe class TexelSender
     {
         _open = gpu;
         if (!_direct) return;
-        _name = (int)GlName!.GetValue(gpu)!;
+        try { _name = GlName(gpu); }
+        catch (MissingFieldException)
+        {
+            // A framework without that field: its own call does the work from now on.
+            _direct = false;
+            return;
+        }
         int previous;
         _getIntegerv(TextureBinding2D, &previous);
         _previous = previous;
