@@ -15,6 +15,9 @@ public sealed class ContentLoaderController : Component
 {
     public int numberOfImagesToLoaadOnEntry = 4;
 
+    // The routines wait for the end of a frame every frame: one wait serves them all (it holds nothing).
+    private static readonly WaitForEndOfFrame EndOfFrame = new();
+
     /// <summary>Routines still rendering; the gallery is complete when it drops to zero.</summary>
     public int runningRoutines { get; private set; }
 
@@ -69,7 +72,7 @@ public sealed class ContentLoaderController : Component
             if (list is null) yield break;
             // The event's pictures have no display order of their own.
             var order = gallery.orderChangeSettings;
-            yield return new WaitForEndOfFrame();
+            yield return EndOfFrame;
             for (int p = numberOfImagesToLoaadOnEntry; p < list.Length; p++)
             {
                 int j = i == CategoryNumbers.Special ? p : order.GetIndex(i, p);
@@ -77,12 +80,12 @@ public sealed class ContentLoaderController : Component
                 if (j >= 0 && j < list.Length && list[j] is { } picture
                     && (gallery.List(i) is not { } shown || AllCategoriesController.FindChild(shown, gallery.catalogue.GetPictureName(i, j)) is null))
                 {
-                    while (!FitsThisFrame()) yield return new WaitForEndOfFrame();
+                    while (!FitsThisFrame()) yield return EndOfFrame;
                     long start = Stopwatch.GetTimestamp();
                     gallery.GeneratePhoto(picture, i, j);
                     _lastThumbnail = Stopwatch.GetElapsedTime(start);
                 }
-                yield return new WaitForEndOfFrame();
+                yield return EndOfFrame;
             }
             yield return new WaitForSeconds(2f);
         }
