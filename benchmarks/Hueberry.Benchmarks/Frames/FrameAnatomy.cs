@@ -218,6 +218,7 @@ public static class FrameAnatomy
         {
             "board" or "board faces" => "board picture",
             "cell number" => "numbers",
+            "numbered board" => "board with numbers",
             "" => q.Texture.width * q.Texture.height >= 256 * 256 ? "large image" : "interface image",
             var n => q.Texture.width * q.Texture.height >= 256 * 256 ? $"large image" : "interface image",
         };

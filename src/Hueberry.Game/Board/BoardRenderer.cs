@@ -8,8 +8,8 @@ namespace Hueberry.Game.Board;
 /// <summary>
 /// Draws the whole board from one texture that holds a block of texels per cell (outline ring and face),
 /// rewritten only for cells whose looks changed. Cells too small on screen for their outline to show are drawn
-/// from a one-texel-per-cell copy instead. Numbers are drawn on top, only for cells in view that are large
-/// enough to be read, each a small quad over its cell.
+/// from a one-texel-per-cell copy instead. Where cells are large enough on screen for their numbers to be read,
+/// the cells in view are drawn instead from the number layer's sheet, their blocks with the numbers in them.
 /// </summary>
 public sealed class BoardRenderer : Renderer
 {
@@ -35,6 +35,12 @@ public sealed class BoardRenderer : Renderer
     public const float MinOutlinePixels = 6f;
 
     public PixelArt? board;
+
+    /// <summary>
+    /// Whether cells large enough to show their numbers are drawn from the number layer's sheet (the default) rather
+    /// than from their blocks with a quad per number, the way a board with an effect laid over it is drawn.
+    /// </summary>
+    [NotCopied] internal bool drawsSheet = true;
 
     [NotCopied] private Texture2D? _texture, _faces;
     [NotCopied] private CellKey[] _keys = [];
@@ -86,7 +92,7 @@ public sealed class BoardRenderer : Renderer
     public Texture2D? effectOverlay => _effectOverlay;
 
     /// <summary>What a cell's block was last drawn from: materials with their versions, shrink, shown.</summary>
-    private readonly record struct CellKey(Material? Face, int FaceVersion, Material? Border, int BorderVersion, float Scale, bool Shown);
+    internal readonly record struct CellKey(Material? Face, int FaceVersion, Material? Border, int BorderVersion, float Scale, bool Shown);
 
     protected override void Draw(WorldDrawContext ctx)
     {
@@ -114,20 +120,31 @@ public sealed class BoardRenderer : Renderer
         var around = new Rect(whole.x - margin, whole.y - margin, whole.width + 2 * margin, whole.height + 2 * margin);
         if (backgroundTexture is { } bg) ctx.AddLocalRect(parent, around, bg, Vector2.Zero, Vector2.One, Color.white);
         var overlay = EffectOverlay(b);
-        for (int tx = x0; tx <= x1; tx += TileCells)
+        // Where numbers show, the cells in view come from the number layer's sheet, numbers and all, in one quad.
+        if (drawsSheet && overlay is null && cellPx >= MinNumberPixels && x1 >= x0 && y1 >= y0)
         {
-            int tx1 = Math.Min(x1 + 1, tx + TileCells);
-            for (int ty = y0; ty <= y1; ty += TileCells)
-            {
-                int ty1 = Math.Min(y1 + 1, ty + TileCells);
-                var local = new Rect(b.leftStartPoint + shift + tx * pitch, b.bottomStartPoint + ty * pitch, (tx1 - tx) * pitch, (ty1 - ty) * pitch);
-                var uv0 = new Vector2((float)tx / _w, (float)ty / _h) + nudge;
-                var uv1 = new Vector2((float)tx1 / _w, (float)ty1 / _h) + nudge;
-                ctx.AddLocalRect(parent, local, tex, uv0, uv1, Color.white);
-                if (overlay is not null) ctx.AddLocalRect(parent, local, overlay, uv0 - nudge, uv1 - nudge, Color.white);
-            }
+            _numbers ??= new NumberLayer();
+            _numbers.Update(b, x0, x1, y0, y1, cellPx, _stamp, _keys, _block);
+            _numbers.DrawSheet(ctx, b, x0, x1, y0, y1, shift);
+            lastNumbersDrawn = CountVisibleNumbers(b, x0, x1, y0, y1);
         }
-        DrawNumbers(ctx, b, cellPx, shift, x0, x1, y0, y1);
+        else
+        {
+            for (int tx = x0; tx <= x1; tx += TileCells)
+            {
+                int tx1 = Math.Min(x1 + 1, tx + TileCells);
+                for (int ty = y0; ty <= y1; ty += TileCells)
+                {
+                    int ty1 = Math.Min(y1 + 1, ty + TileCells);
+                    var local = new Rect(b.leftStartPoint + shift + tx * pitch, b.bottomStartPoint + ty * pitch, (tx1 - tx) * pitch, (ty1 - ty) * pitch);
+                    var uv0 = new Vector2((float)tx / _w, (float)ty / _h) + nudge;
+                    var uv1 = new Vector2((float)tx1 / _w, (float)ty1 / _h) + nudge;
+                    ctx.AddLocalRect(parent, local, tex, uv0, uv1, Color.white);
+                    if (overlay is not null) ctx.AddLocalRect(parent, local, overlay, uv0 - nudge, uv1 - nudge, Color.white);
+                }
+            }
+            DrawNumbers(ctx, b, cellPx, shift, x0, x1, y0, y1);
+        }
         DrawFlashes(ctx, b, cellPx, shift);
         if (frameTexture is { } frame) ctx.AddLocalRect(parent, around, frame, Vector2.Zero, Vector2.One, Color.white);
     }
@@ -277,26 +294,43 @@ public sealed class BoardRenderer : Renderer
 
     private static void WriteCell(Texture2D tex, Texture2D faces, int cx, int cy, CellKey key, int block)
     {
-        Color32 face = key.Face is { } f ? f.color : default;
-        Color32 border = key.Border is { } o ? o.color : face;
-        int inset = Math.Clamp((int)MathF.Round(block * (1 - key.Scale) / 2), 0, block / 2);
+        var look = new BlockLook(key, block);
         var px = tex.RawPixels;
         int stride = tex.width, x0 = cx * block, y0 = cy * block;
-        int lo = inset, hi = block - 1 - inset;
         for (int j = 0; j < block; j++)
         {
             int row = (y0 + j) * stride + x0;
-            for (int i = 0; i < block; i++)
-            {
-                Color32 c;
-                if (!key.Shown || i < lo || i > hi || j < lo || j > hi) c = default;
-                else if (i == lo || i == hi || j == lo || j == hi) c = border;
-                else c = face;
-                px[row + i] = c;
-            }
+            for (int i = 0; i < block; i++) px[row + i] = look.At(i, j);
         }
         tex.MarkDirty(x0, y0, x0 + block, y0 + block);
-        faces.SetPixel32(cx, cy, key.Shown ? face : default);
+        faces.SetPixel32(cx, cy, look.Face);
+    }
+
+    /// <summary>
+    /// A cell's block of texels as drawn from its key: clear in the margin of a shrunk or hidden cell, the outline
+    /// colour on the block's outer ring, the face inside it.
+    /// </summary>
+    internal readonly struct BlockLook
+    {
+        private readonly Color32 _border;
+        private readonly int _lo, _hi;
+
+        public BlockLook(in CellKey key, int block)
+        {
+            Face = key.Shown && key.Face is { } f ? f.color : default;
+            _border = key.Border is { } o ? o.color : Face;
+            int inset = Math.Clamp((int)MathF.Round(block * (1 - key.Scale) / 2), 0, block / 2);
+            (_lo, _hi) = key.Shown ? (inset, block - 1 - inset) : (block, -1);
+        }
+
+        /// <summary>The face colour (clear for a hidden cell).</summary>
+        public Color32 Face { get; }
+
+        public Color32 At(int i, int j)
+        {
+            if (i < _lo || i > _hi || j < _lo || j > _hi) return default;
+            return i == _lo || i == _hi || j == _lo || j == _hi ? _border : Face;
+        }
     }
 
     private void DrawNumbers(WorldDrawContext ctx, PixelArt b, float cellPx, float shift, int x0, int x1, int y0, int y1)
