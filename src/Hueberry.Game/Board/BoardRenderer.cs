@@ -46,6 +46,7 @@ public sealed class BoardRenderer : Renderer
     [NotCopied] private CellKey[] _keys = [];
     [NotCopied] private int _builtLayout = -1, _w, _h, _block = MaxBlock;
     [NotCopied] private long _stamp = -1, _materialStamp = -1;
+    [NotCopied] private float _lastCellPx;
     [NotCopied] private readonly List<OneField> _changed = new();
 
     /// <summary>
@@ -121,9 +122,13 @@ public sealed class BoardRenderer : Renderer
         if (backgroundTexture is { } bg) ctx.AddLocalRect(parent, around, bg, Vector2.Zero, Vector2.One, Color.white);
         var overlay = EffectOverlay(b);
         // Where numbers show, the cells in view come from the number layer's sheet, numbers and all, in one quad.
-        if (drawsSheet && overlay is null && cellPx >= MinNumberPixels && x1 >= x0 && y1 >= y0)
+        // Its boxes are made for the cells' size on screen, so while a zoom changes that size every frame (making
+        // them all again each frame would cost more than it saves) the blocks and a quad per number are drawn.
+        bool zooming = cellPx != _lastCellPx;
+        _lastCellPx = cellPx;
+        _numbers ??= new NumberLayer();
+        if (drawsSheet && overlay is null && cellPx >= MinNumberPixels && x1 >= x0 && y1 >= y0 && (!zooming || _numbers.SheetFits(cellPx)))
         {
-            _numbers ??= new NumberLayer();
             _numbers.Update(b, x0, x1, y0, y1, cellPx, _stamp, _keys, _block);
             _numbers.DrawSheet(ctx, b, x0, x1, y0, y1, shift);
             lastNumbersDrawn = CountVisibleNumbers(b, x0, x1, y0, y1);

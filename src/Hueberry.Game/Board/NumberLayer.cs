@@ -43,7 +43,8 @@ internal sealed class NumberLayer
     private const int MostBoxesKept = 1024;
     private const int MaxSheetSide = 4096;
     private int _k, _x0, _y0, _w, _h, _layout = -1;
-    private long _stamp = -1;
+    // The board's stamp the cells' numbers, and the sheet's boxes, were last worked out for.
+    private long _stamp = -1, _sheetStamp = -1;
 
     /// <summary>Texels per cell side of the current layout (the box each number is drawn in).</summary>
     public int BoxSize => _k;
@@ -57,6 +58,9 @@ internal sealed class NumberLayer
     /// <summary>Texels per cell side of the sheet: a cell's size on screen in whole pixels.</summary>
     public int SheetPitch => _pitch;
 
+    /// <summary>Whether the sheet is made for cells of <paramref name="cellPx"/> pixels, so drawing them from it makes no box again.</summary>
+    public bool SheetFits(float cellPx) => _sheet is not null && _k == StepFor(cellPx) && _pitch == PitchFor(cellPx, _k);
+
     /// <summary>How many boxes of the sheet the last update made again.</summary>
     public int LastBoxesMade { get; private set; }
 
@@ -65,8 +69,7 @@ internal sealed class NumberLayer
     public void Update(PixelArt b, int vx0, int vx1, int vy0, int vy1, float cellPx, long stamp,
         ReadOnlySpan<BoardRenderer.CellKey> keys = default, int block = BoardRenderer.MaxBlock)
     {
-        int k = Steps[0];
-        foreach (int s in Steps) if (s <= cellPx) k = s;
+        int k = StepFor(cellPx);
         int gw = b.fieldMatrix.GetLength(0), gh = b.fieldMatrix.GetLength(1);
         bool inside = vx0 >= _x0 && vy0 >= _y0 && vx1 < _x0 + _w && vy1 < _y0 + _h;
         if (_cells.Length == 0 || k != _k || !inside || b.layoutVersion != _layout)
@@ -84,16 +87,15 @@ internal sealed class NumberLayer
             _cells = new BoxedNumber?[cols * rows];
             _made = new SheetKey?[cols * rows];
             _layout = b.layoutVersion;
-            _stamp = -1;
+            _stamp = _sheetStamp = -1;
         }
         bool sheet = keys.Length == gw * gh;
         if (sheet)
         {
-            // A texel of the sheet per pixel of the screen (a little more, never less, so no outline texel is skipped).
             // The sheet is made for the largest pitch of the box size, so zooming within it makes the boxes again
             // but not the texture.
-            int most = Math.Max(1, MaxSheetSide / Math.Max(_w, _h));
-            int pitch = Math.Clamp((int)MathF.Floor(cellPx), k, most);
+            int pitch = PitchFor(cellPx, k);
+            int most = MostPitch();
             if (_sheet is null || _sheet.width < _w * pitch || _sheet.height < _h * pitch || _sheetFor != (_w, _h, k))
             {
                 int room = Math.Min(most, Math.Max(pitch, (int)MathF.Ceiling(k * 1.25f)));
@@ -107,12 +109,13 @@ internal sealed class NumberLayer
                 _pitch = pitch;
                 _boxes.Clear();
                 Array.Clear(_made);
-                _stamp = -1;
+                _sheetStamp = -1;
             }
         }
         LastBoxesMade = 0;
-        if (stamp == _stamp) return;
+        if (stamp == _stamp && (!sheet || stamp == _sheetStamp)) return;
         _stamp = stamp;
+        if (sheet) _sheetStamp = stamp;
         int count = 0;
         for (int i = 0; i < _w; i++)
         {
@@ -143,6 +146,18 @@ internal sealed class NumberLayer
         Count = count;
         if (LastBoxesMade > 0) _sheet!.Apply();
     }
+
+    private static int StepFor(float cellPx)
+    {
+        int k = Steps[0];
+        foreach (int s in Steps) if (s <= cellPx) k = s;
+        return k;
+    }
+
+    private int MostPitch() => Math.Max(1, MaxSheetSide / Math.Max(1, Math.Max(_w, _h)));
+
+    // A texel of the sheet per pixel of the screen (a little more, never less, so no outline texel is skipped).
+    private int PitchFor(float cellPx, int k) => Math.Max(1, Math.Min(Math.Max(k, (int)MathF.Floor(cellPx)), MostPitch()));
 
     /// <summary>
     /// Draws the cells in view from the sheet, numbers and all, as one quad: the board's own blocks and one quad per
