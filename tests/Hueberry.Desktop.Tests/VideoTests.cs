@@ -38,6 +38,7 @@ public sealed class VideoTests
             host.Step();
             Assert.Contains(errors, e => e.Contains("Video not watched by user", StringComparison.Ordinal));
             Assert.False(Prefs.HasKey(PrefsKeys.FRAMES_LOCKED));
+            DataFolder.WaitForBackgroundAppends();
             Assert.False(File.Exists(DataFolder.Resolve(EventsFile.FileName)) &&
                 File.ReadAllText(DataFolder.Resolve(EventsFile.FileName)).Contains("watch_video_completed", StringComparison.Ordinal));
         }

@@ -128,8 +128,9 @@ public sealed class EngineRuntime
         foreach (var c in AllAwakeComponents()) Guard(c, "OnApplicationQuit", c.OnApplicationQuit);
         SceneManager.UnloadAll();
         Scheduler.Clear();
-        // Settings still being written on the writer thread reach the disk before the game goes.
+        // Settings and appends still being written on their threads reach the disk before the game goes.
         Storage.Prefs.WaitForBackgroundSave();
+        Storage.DataFolder.WaitForBackgroundAppends();
         IsShutDown = true;
         if (Current == this) Current = null;
     }

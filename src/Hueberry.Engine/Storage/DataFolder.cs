@@ -1,3 +1,5 @@
+using Hueberry.Engine.Core;
+
 namespace Hueberry.Engine.Storage;
 
 /// <summary>The game's persistent, writable folder ($XDG_DATA_HOME/Hueberry unless overridden).</summary>
@@ -60,6 +62,40 @@ public static class DataFolder
         File.AppendAllText(full, text);
     }
 
+    private static readonly object AppendLock = new();
+    private static Task _appending = Task.CompletedTask;
+
+    /// <summary>
+    /// Appends like <see cref="AppendAllText"/>, but on a thread of its own, so the frame waits neither for the disk
+    /// nor for making the text (<paramref name="text"/> is called there). The file is the one the name resolves to
+    /// now; appends reach it in the order they were asked for. A failure is logged and loses only that text.
+    /// </summary>
+    public static void AppendInBackground(string name, Func<string> text)
+    {
+        string full = Resolve(name);
+        lock (AppendLock)
+            _appending = _appending.ContinueWith(_ =>
+            {
+                try
+                {
+                    Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+                    File.AppendAllText(full, text());
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"cannot add to {full}: {e.Message}");
+                }
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>Waits until every append handed to <see cref="AppendInBackground"/> is on disk (or has failed).</summary>
+    public static void WaitForBackgroundAppends()
+    {
+        Task appending;
+        lock (AppendLock) appending = _appending;
+        appending.Wait();
+    }
+
     /// <summary>
     /// The names of the files directly in the folder (not in its subfolders) that match a pattern of "*" and "?"
     /// wildcards, in no set order.
@@ -75,5 +111,9 @@ public static class DataFolder
         if (File.Exists(p)) File.Delete(p);
     }
 
-    internal static void Reset() => _path = null;
+    internal static void Reset()
+    {
+        WaitForBackgroundAppends();
+        _path = null;
+    }
 }

@@ -9,10 +9,15 @@ public static class EventsFile
 {
     public const string FileName = "events.jsonl";
 
-    private static readonly object Gate = new();
+    /// <summary>
+    /// Appends one event; <paramref name="service"/> is the analytics service the game asked for. The line is made
+    /// and written behind the frame (the first use of the JSON writer alone took a dozen milliseconds of the first
+    /// frame); <see cref="DataFolder.WaitForBackgroundAppends"/> waits for it.
+    /// </summary>
+    public static void Append(string service, string eventName, string? parameter, DateTimeOffset when) =>
+        DataFolder.AppendInBackground(FileName, () => Line(service, eventName, parameter, when));
 
-    /// <summary>Appends one event; <paramref name="service"/> is the analytics service the game asked for.</summary>
-    public static void Append(string service, string eventName, string? parameter, DateTimeOffset when)
+    private static string Line(string service, string eventName, string? parameter, DateTimeOffset when)
     {
         var line = new Dictionary<string, string>
         {
@@ -21,7 +26,6 @@ public static class EventsFile
             ["event"] = eventName,
         };
         if (parameter is not null) line["parameter"] = parameter;
-        string text = JsonSerializer.Serialize(line, Content.GameJson.Default.DictionaryStringString) + "\n";
-        lock (Gate) DataFolder.AppendAllText(FileName, text);
+        return JsonSerializer.Serialize(line, Content.GameJson.Default.DictionaryStringString) + "\n";
     }
 }

@@ -60,6 +60,22 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void Background_appends_land_in_order_in_the_folder_of_their_asking_and_a_failed_one_loses_only_itself()
+    {
+        File.WriteAllText(System.IO.Path.Combine(_dir.Path, "blocker"), "a file where a folder would go");
+        DataFolder.AppendInBackground("log/events.jsonl", () => "one\n");
+        // Names that leave the folder are refused when asked, not on the writer's thread.
+        Assert.Throws<ArgumentException>(() => DataFolder.AppendInBackground("../events.jsonl", () => "x"));
+        DataFolder.Override(_dir.Path);
+        DataFolder.AppendInBackground("blocker/events.jsonl", () => "lost\n");
+        DataFolder.Override(System.IO.Path.Combine(_dir.Path, "data"));
+        DataFolder.AppendInBackground("log/events.jsonl", () => "two\n");
+        DataFolder.WaitForBackgroundAppends();
+        Assert.Equal("one\ntwo\n", File.ReadAllText(System.IO.Path.Combine(_dir.Path, "data", "log", "events.jsonl")));
+        Assert.Contains(Hueberry.Engine.Core.Log.Recent, l => l.Contains("cannot add to", StringComparison.Ordinal) && l.Contains("blocker", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void File_names_list_only_the_folder_itself_and_match_the_pattern()
     {
         DataFolder.WriteAllText("Animals.dat", "a");
