@@ -122,16 +122,17 @@ public sealed class BoardRenderer : Renderer
         if (backgroundTexture is { } bg) ctx.AddLocalRect(parent, around, bg, Vector2.Zero, Vector2.One, Color.white);
         var overlay = EffectOverlay(b);
         // Where numbers show, the cells in view come from the number layer's sheet, numbers and all, in one quad.
-        // Its boxes are made for the cells' size on screen, so while a zoom changes that size every frame (making
-        // them all again each frame would cost more than it saves) the blocks and a quad per number are drawn.
+        // It is made for the cells' size on screen, so while a zoom changes that size every frame (making it all
+        // again each frame would cost more than it saves) the blocks and a quad per number are drawn.
         bool zooming = cellPx != _lastCellPx;
         _lastCellPx = cellPx;
         _numbers ??= new NumberLayer();
-        if (drawsSheet && overlay is null && cellPx >= MinNumberPixels && x1 >= x0 && y1 >= y0 && (!zooming || _numbers.SheetFits(cellPx)))
+        int inView = cellPx >= MinNumberPixels && x1 >= x0 && y1 >= y0 ? CountVisibleNumbers(b, x0, x1, y0, y1) : 0;
+        if (drawsSheet && overlay is null && inView > 0 && (!zooming || _numbers.SheetFits(cellPx)))
         {
             _numbers.Update(b, x0, x1, y0, y1, cellPx, _stamp, _keys, _block);
             _numbers.DrawSheet(ctx, b, x0, x1, y0, y1, shift);
-            lastNumbersDrawn = CountVisibleNumbers(b, x0, x1, y0, y1);
+            lastNumbersDrawn = inView;
         }
         else
         {

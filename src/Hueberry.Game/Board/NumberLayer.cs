@@ -33,18 +33,12 @@ internal sealed class NumberLayer
 
     private readonly Dictionary<(int Number, bool Light), BoxedNumber?> _glyphs = new();
     private BoxedNumber?[] _cells = [];
-    // The sheet: every cell of the laid-out range as a box of texels, its block as the board draws it with its
-    // number blended in; what each box was made from, and the boxes already made for each look and number.
-    private Texture2D? _sheet;
-    private SheetKey?[] _made = [];
-    private readonly Dictionary<SheetKey, Color32[]> _boxes = new();
-    private (int W, int H, int K) _sheetFor;
-    private int _pitch;
-    private const int MostBoxesKept = 1024;
-    private const int MaxSheetSide = 4096;
+    // The laid-out cells, numbers and all, in one texture.
+    private readonly NumberSheet _sheet = new();
     private int _k, _x0, _y0, _w, _h, _layout = -1;
     // The board's stamp the cells' numbers, and the sheet's boxes, were last worked out for.
     private long _stamp = -1, _sheetStamp = -1;
+    private int _layoutCount, _sheetLayout = -1;
 
     /// <summary>Texels per cell side of the current layout (the box each number is drawn in).</summary>
     public int BoxSize => _k;
@@ -53,16 +47,13 @@ internal sealed class NumberLayer
     public int Count { get; private set; }
 
     /// <summary>The laid-out cells with their numbers in one texture (null before the first update with blocks).</summary>
-    public Texture2D? Sheet => _sheet;
+    public Texture2D? Sheet => _sheet.Texture;
 
-    /// <summary>Texels per cell side of the sheet: a cell's size on screen in whole pixels.</summary>
-    public int SheetPitch => _pitch;
+    /// <summary>Whether the sheet is made for cells of <paramref name="cellPx"/> pixels, so drawing from it makes no cell again.</summary>
+    public bool SheetFits(float cellPx) => _sheet.Fits(cellPx) && _k == StepFor(cellPx);
 
-    /// <summary>Whether the sheet is made for cells of <paramref name="cellPx"/> pixels, so drawing them from it makes no box again.</summary>
-    public bool SheetFits(float cellPx) => _sheet is not null && _k == StepFor(cellPx) && _pitch == PitchFor(cellPx, _k);
-
-    /// <summary>How many boxes of the sheet the last update made again.</summary>
-    public int LastBoxesMade { get; private set; }
+    /// <summary>How many cells of the sheet the last update made again.</summary>
+    public int LastCellsMade { get; private set; }
 
     /// <param name="keys">What each cell's block is drawn from (index x * rows + y), to make the sheet; empty for none.</param>
     /// <param name="block">Texels per cell side of the board's blocks.</param>
@@ -85,34 +76,21 @@ internal sealed class NumberLayer
             _w = cols;
             _h = rows;
             _cells = new BoxedNumber?[cols * rows];
-            _made = new SheetKey?[cols * rows];
             _layout = b.layoutVersion;
+            _layoutCount++;
             _stamp = _sheetStamp = -1;
         }
         bool sheet = keys.Length == gw * gh;
+        LastCellsMade = 0;
         if (sheet)
         {
-            // The sheet is made for the largest pitch of the box size, so zooming within it makes the boxes again
-            // but not the texture.
-            int pitch = PitchFor(cellPx, k);
-            int most = MostPitch();
-            if (_sheet is null || _sheet.width < _w * pitch || _sheet.height < _h * pitch || _sheetFor != (_w, _h, k))
-            {
-                int room = Math.Min(most, Math.Max(pitch, (int)MathF.Ceiling(k * 1.25f)));
-                _sheet?.Dispose();
-                _sheet = new Texture2D(_w * room, _h * room) { filterMode = FilterMode.Point, wrapMode = TextureWrapMode.Clamp, name = "numbered board" };
-                _sheetFor = (_w, _h, k);
-                _pitch = 0;
-            }
-            if (pitch != _pitch)
-            {
-                _pitch = pitch;
-                _boxes.Clear();
-                Array.Clear(_made);
-                _sheetStamp = -1;
-            }
+            var was = _sheet.Texture;
+            float sheetCellPx = _sheet.CellPixels;
+            _sheet.Layout(_w, _h, cellPx, k, block);
+            // Laid out again (a new range or size): every cell is made again.
+            if (_sheet.Texture != was || sheetCellPx != cellPx || _sheetLayout != _layoutCount) _sheetStamp = -1;
+            _sheetLayout = _layoutCount;
         }
-        LastBoxesMade = 0;
         if (stamp == _stamp && (!sheet || stamp == _sheetStamp)) return;
         _stamp = stamp;
         if (sheet) _sheetStamp = stamp;
@@ -130,21 +108,11 @@ internal sealed class NumberLayer
                     count++;
                 }
                 _cells[i * _h + j] = want;
-                if (sheet)
-                {
-                    var made = new SheetKey(keys[(_x0 + i) * gh + _y0 + j], want);
-                    ref var was = ref _made[i * _h + j];
-                    if (was != made)
-                    {
-                        was = made;
-                        PutBox(made, block, i, j);
-                        LastBoxesMade++;
-                    }
-                }
+                if (sheet && _sheet.Put(i, j, keys[(_x0 + i) * gh + _y0 + j], want)) LastCellsMade++;
             }
         }
         Count = count;
-        if (LastBoxesMade > 0) _sheet!.Apply();
+        if (LastCellsMade > 0) _sheet.Apply();
     }
 
     private static int StepFor(float cellPx)
@@ -154,117 +122,18 @@ internal sealed class NumberLayer
         return k;
     }
 
-    private int MostPitch() => Math.Max(1, MaxSheetSide / Math.Max(1, Math.Max(_w, _h)));
-
-    // A texel of the sheet per pixel of the screen (a little more, never less, so no outline texel is skipped).
-    private int PitchFor(float cellPx, int k) => Math.Max(1, Math.Min(Math.Max(k, (int)MathF.Floor(cellPx)), MostPitch()));
-
     /// <summary>
     /// Draws the cells in view from the sheet, numbers and all, as one quad: the board's own blocks and one quad per
     /// number cost a software rasteriser far more, mostly in setting up thousands of small triangles.
     /// </summary>
     public void DrawSheet(WorldDrawContext ctx, PixelArt b, int vx0, int vx1, int vy0, int vy1, float shift = 0)
     {
-        if (_sheet is null) return;
         int i0 = Math.Max(vx0, _x0) - _x0, i1 = Math.Min(vx1, _x0 + _w - 1) - _x0;
         int j0 = Math.Max(vy0, _y0) - _y0, j1 = Math.Min(vy1, _y0 + _h - 1) - _y0;
-        if (i1 < i0 || j1 < j0) return;
         float pitch = PixelArt.CellPitch;
-        var local = new Rect(b.leftStartPoint + shift + (_x0 + i0) * pitch, b.bottomStartPoint + (_y0 + j0) * pitch, (i1 - i0 + 1) * pitch, (j1 - j0 + 1) * pitch);
-        float su = (float)_pitch / _sheet.width, sv = (float)_pitch / _sheet.height;
-        // A sliver of a texel's shift breaks ties where pixel centres fall exactly on a texel edge, the same way in
-        // both triangles (as the board's own tiles do).
-        var nudge = new Vector2(1f / 64 / _sheet.width, 1f / 64 / _sheet.height);
-        var uv0 = new Vector2(i0 * su, j0 * sv) + nudge;
-        var uv1 = new Vector2((i1 + 1) * su, (j1 + 1) * sv) + nudge;
-        ctx.AddLocalRect(b.fieldParent!.transform, local, _sheet, uv0, uv1, Color.white);
+        var corner = new Vector2(b.leftStartPoint + shift + _x0 * pitch, b.bottomStartPoint + _y0 * pitch);
+        _sheet.Draw(ctx, b.fieldParent!.transform, corner, i0, i1, j0, j1);
     }
-
-    // Writes one cell's box into the sheet, from the boxes already made for the same look and number when there is one.
-    private void PutBox(in SheetKey key, int block, int i, int j)
-    {
-        int p = _pitch;
-        if (!_boxes.TryGetValue(key, out var box))
-        {
-            box = MakeBox(key, block, _k, p);
-            // Shrinking cells (the finish wave, a cell just coloured) take a new look each frame; the kept boxes are
-            // let go when they pile up.
-            if (_boxes.Count >= MostBoxesKept) _boxes.Clear();
-            _boxes[key] = box;
-        }
-        var px = _sheet!.RawPixels;
-        int stride = _sheet.width, x0 = i * p, y0 = j * p;
-        for (int y = 0; y < p; y++) Array.Copy(box, y * p, px, (y0 + y) * stride + x0, p);
-        _sheet.MarkDirty(x0, y0, x0 + p, y0 + p);
-    }
-
-    /// <summary>
-    /// A cell's box of <paramref name="p"/> texels a side: each texel takes the texel of the cell's block its centre
-    /// falls in, as the board's point-sampled texture shows it, with the number (made for a box of
-    /// <paramref name="k"/>) laid over it, filtered to the box's size as it would be drawn.
-    /// </summary>
-    private static Color32[] MakeBox(in SheetKey key, int block, int k, int p)
-    {
-        var box = new Color32[p * p];
-        var look = new BoardRenderer.BlockLook(key.Look, block);
-        for (int y = 0; y < p; y++)
-        {
-            int by = (2 * y + 1) * block / (2 * p);
-            for (int x = 0; x < p; x++) box[y * p + x] = look.At((2 * x + 1) * block / (2 * p), by);
-        }
-        if (key.Number is not { } n) return box;
-        var glyph = n.Texture.RawPixels;
-        int gw = n.Texture.width, gh = n.Texture.height;
-        float scale = (float)k / p;
-        // The number's texels cover [X, X + gw) x [Y, Y + gh) of the k-texel box; only box texels over it change.
-        int xs = Math.Max(0, (int)MathF.Floor(n.X / scale)), xe = Math.Min(p, (int)MathF.Ceiling((n.X + gw) / scale));
-        int ys = Math.Max(0, (int)MathF.Floor(n.Y / scale)), ye = Math.Min(p, (int)MathF.Ceiling((n.Y + gh) / scale));
-        for (int y = ys; y < ye; y++)
-        {
-            float gy = (y + 0.5f) * scale - n.Y - 0.5f;
-            for (int x = xs; x < xe; x++)
-            {
-                float gx = (x + 0.5f) * scale - n.X - 0.5f;
-                ref var under = ref box[y * p + x];
-                under = Over(Bilinear(glyph, gw, gh, gx, gy), under);
-            }
-        }
-        return box;
-    }
-
-    // The glyph sampled between its texels, premultiplied (r, g, b, a in 0..255), clear outside it.
-    private static Vector4 Bilinear(Color32[] g, int w, int h, float x, float y)
-    {
-        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
-        float fx = x - x0, fy = y - y0;
-        return Premultiplied(g, w, h, x0, y0) * ((1 - fx) * (1 - fy)) + Premultiplied(g, w, h, x0 + 1, y0) * (fx * (1 - fy))
-            + Premultiplied(g, w, h, x0, y0 + 1) * ((1 - fx) * fy) + Premultiplied(g, w, h, x0 + 1, y0 + 1) * (fx * fy);
-    }
-
-    private static Vector4 Premultiplied(Color32[] g, int w, int h, int x, int y)
-    {
-        if (x < 0 || y < 0 || x >= w || y >= h) return Vector4.Zero;
-        var c = g[y * w + x];
-        float a = c.a / 255f;
-        return new Vector4(c.r * a, c.g * a, c.b * a, c.a);
-    }
-
-    // A premultiplied number over a straight-alpha cell texel, as the GPU blends one onto the other.
-    private static Color32 Over(Vector4 top, Color32 under)
-    {
-        if (top.W <= 0) return under;
-        float keep = 1 - top.W / 255f, ua = under.a * keep, oa = top.W + ua;
-        if (oa <= 0) return default;
-        float ur = under.r * ua, ug = under.g * ua, ub = under.b * ua;
-        return new Color32(
-            (byte)Math.Clamp(MathF.Round((top.X * 255 + ur) / oa), 0, 255),
-            (byte)Math.Clamp(MathF.Round((top.Y * 255 + ug) / oa), 0, 255),
-            (byte)Math.Clamp(MathF.Round((top.Z * 255 + ub) / oa), 0, 255),
-            (byte)Math.Clamp(MathF.Round(oa), 0, 255));
-    }
-
-    /// <summary>What a box of the sheet is made from: the cell's block and the number over it.</summary>
-    private readonly record struct SheetKey(BoardRenderer.CellKey Look, BoxedNumber? Number);
 
     /// <summary>Draws the numbers of the cells in view.</summary>
     /// <param name="shift">How far to the right of its place the board is drawn, in its local units (the shake).</param>
@@ -291,11 +160,8 @@ internal sealed class NumberLayer
     public void Release()
     {
         ReleaseGlyphs();
-        _sheet?.Dispose();
-        _sheet = null;
-        _pitch = 0;
+        _sheet.Release();
         _cells = [];
-        _made = [];
         Count = 0;
     }
 
@@ -303,9 +169,7 @@ internal sealed class NumberLayer
     {
         foreach (var g in _glyphs.Values) g?.Texture.Dispose();
         _glyphs.Clear();
-        _boxes.Clear();
         Array.Clear(_cells);
-        Array.Clear(_made);
     }
 
     private BoxedNumber? Glyph(int number, bool light)
@@ -345,7 +209,7 @@ internal sealed class NumberLayer
     }
 
     /// <summary>A number's texture and where its lower-left corner sits in the cell's box, in texels.</summary>
-    private sealed record BoxedNumber(Texture2D Texture, int X, int Y);
+    internal sealed record BoxedNumber(Texture2D Texture, int X, int Y);
 
     /// <summary>
     /// A number drawn for a box of <paramref name="box"/> texels: its font is <see cref="FontShare"/> of the box, made

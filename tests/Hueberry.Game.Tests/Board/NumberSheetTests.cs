@@ -23,7 +23,7 @@ public sealed class NumberSheetTests
     // Diagonal bands of twelve colours (two-digit numbers too) on an empty corner.
     private static PixelArtPhotoHolder Bands() => TestPictures.Generated(N, N, 12, (x, y) => x + y < 6 ? -1 : (x / 3 + y / 4) % 12);
 
-    private sealed class Scene : IDisposable
+    internal sealed class Scene : IDisposable
     {
         public Scene()
         {
@@ -78,7 +78,7 @@ public sealed class NumberSheetTests
     [InlineData(15f)]
     [InlineData(19f)]
     [InlineData(26f)]
-    [InlineData(47f)]
+    [InlineData(40f)]
     [InlineData(90f)]
     public void The_sheet_shows_what_the_blocks_and_a_quad_per_number_show(float cellPixels)
     {
@@ -91,9 +91,11 @@ public sealed class NumberSheetTests
         Assert.NotNull(s.Screen.Renderer.numbers!.Sheet);
         s.Screen.Renderer.drawsSheet = false;
         var quads = s.Shot($"sheet-{cellPixels}-as-quads");
-        // Both point-sample the cells' blocks, the sheet after one more resampling to whole pixels, so an edge or a
-        // number's stroke may land a pixel over: compared over each pixel's 3x3 neighbourhood they match, where a
-        // number missing, misplaced or left over from before, or a cell of the wrong colour, would differ by far more.
+        // The sheet samples the cells' blocks where its texels' centres are, which may not be where the screen's pixel
+        // centres are, so an outline may land a pixel over (a 3x3 mean then moves by about 50): compared over each
+        // pixel's 3x3 neighbourhood they match. A number missing, misplaced or left over from before, a cell of the
+        // wrong colour, or a stroke drawn twice as thick (a sheet drawn a little enlarged repeats a column of texels)
+        // moves it by far more.
         int far = 0, worst = 0;
         string where = "";
         for (int y = 1; y < Rows - 1; y++)
@@ -101,10 +103,10 @@ public sealed class NumberSheetTests
             {
                 int d = Math.Max(Math.Abs(Mean(sheet, x, y, c => c.r) - Mean(quads, x, y, c => c.r)),
                     Math.Max(Math.Abs(Mean(sheet, x, y, c => c.g) - Mean(quads, x, y, c => c.g)), Math.Abs(Mean(sheet, x, y, c => c.b) - Mean(quads, x, y, c => c.b))));
-                if (d > 60) far++;
+                if (d > 72) far++;
                 if (d > worst) (worst, where) = (d, $"({x}, {y + Bottom})");
             }
-        Assert.True(far < Width * Rows / 2000, $"{far} pixels far from the quads' picture, the worst by {worst} at {where}");
+        Assert.True(far == 0, $"{far} pixels far from the quads' picture, the worst by {worst} at {where}");
     }
 
     private const int Width = 540, Bottom = 160, Rows = 790 - Bottom;
@@ -139,7 +141,7 @@ public sealed class NumberSheetTests
             {
                 s.Colour([cell]);
                 s.Host.Step();
-                made.Add(s.Screen.Renderer.numbers!.LastBoxesMade);
+                made.Add(s.Screen.Renderer.numbers!.LastCellsMade);
             }
             s.Board.ClickedOnColor("5");
             s.Host.Step();
