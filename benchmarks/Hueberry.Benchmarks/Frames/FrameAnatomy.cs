@@ -119,7 +119,7 @@ public static class FrameAnatomy
                     long t0 = Stopwatch.GetTimestamp();
                     bench.Frame();
                     each[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                    if (_stats && i % 10 == 0) Console.WriteLine($"   {each[i]:F2} ms {gpu.LastStats} calls {gpu.LastDrawCalls}");
+                    if (_stats && (i % 10 == 0 || each[i] > 12)) Console.WriteLine($"   #{i} {each[i]:F2} ms {gpu.LastStats} calls {gpu.LastDrawCalls}");
                 }
                 Array.Sort(each);
                 Console.WriteLine($"{size,-10} {c,-16} {whole,8:F2} ms   one by one: median {each[each.Length / 2]:F2}, longest {each[^1]:F2} ms");
