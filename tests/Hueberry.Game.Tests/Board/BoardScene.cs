@@ -18,10 +18,13 @@ internal sealed class BoardScene : IDisposable
     public const int Category = 0;
     public const string CategoryName = "Test";
 
-    public BoardScene(int poolSize, params PixelArtPhotoHolder[] pictures)
+    public BoardScene(int poolSize, params PixelArtPhotoHolder[] pictures) : this(new TestHost(), poolSize, pictures) { }
+
+    /// <param name="host">The host to run on (one that draws for real, for tests that look at the frames).</param>
+    public BoardScene(TestHost host, int poolSize, params PixelArtPhotoHolder[] pictures)
     {
         Log.EchoToConsole = false;
-        Host = new TestHost();
+        Host = host;
         var bridge = new SceneObject("Bridge");
         bridge.AddComponent<CommunicationController>();
         CommunicationController.Host = Calls;

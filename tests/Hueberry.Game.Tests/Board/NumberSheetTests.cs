@@ -25,27 +25,17 @@ public sealed class NumberSheetTests
 
     internal sealed class Scene : IDisposable
     {
+        private readonly BoardScene _scene = new(new TestHost(540, 960, pictures: true), N * N, Bands());
+
         public Scene()
         {
-            Log.EchoToConsole = false;
-            Host = new TestHost(540, 960, pictures: true);
-            new SceneObject("Bridge").AddComponent<CommunicationController>();
-            CommunicationController.Host = new RecordingHost();
-            var catalogue = new PictureCatalogue();
-            var multi = new PixelArtPhotoHolderMulti();
-            multi.Initialize([Bands()]);
-            catalogue.categoryNames[0] = "Pictures";
-            catalogue.multiHolder[0] = multi;
-            Screen = ColoringScreenBuilder.Build(N * N);
-            Screen.Board.catalogue = catalogue;
-            Host.Step();
-            Assert.True(Screen.Controller.OpenPicture(0, 0));
+            _scene.Open();
             Host.StepSeconds(1);
         }
 
-        public TestHost Host { get; }
-        public ColoringScreen Screen { get; }
-        public PixelArt Board => Screen.Board;
+        public TestHost Host => _scene.Host;
+        public ColoringScreen Screen => _scene.Screen;
+        public PixelArt Board => _scene.Board;
 
         public void Colour(IEnumerable<(int X, int Y)> cells)
         {
@@ -71,7 +61,7 @@ public sealed class NumberSheetTests
             return pixels.ToArray();
         }
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose() => _scene.Dispose();
     }
 
     [Theory]
