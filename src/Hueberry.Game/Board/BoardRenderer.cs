@@ -128,9 +128,14 @@ public sealed class BoardRenderer : Renderer
         _lastCellPx = cellPx;
         _numbers ??= new NumberLayer();
         int inView = cellPx >= MinNumberPixels && x1 >= x0 && y1 >= y0 ? CountVisibleNumbers(b, x0, x1, y0, y1) : 0;
-        if (drawsSheet && overlay is null && inView > 0 && (!zooming || _numbers.SheetFits(cellPx)))
+        bool sheet = drawsSheet && overlay is null && inView > 0 && (!zooming || _numbers.SheetFits(cellPx));
+        if (sheet)
         {
             _numbers.Update(b, x0, x1, y0, y1, cellPx, _stamp, _keys, _block);
+            sheet = _numbers.Sheet is not null;
+        }
+        if (sheet)
+        {
             _numbers.DrawSheet(ctx, b, x0, x1, y0, y1, shift);
             lastNumbersDrawn = inView;
         }

@@ -87,7 +87,8 @@ internal sealed class NumberLayer
             var was = _sheet.Texture;
             float sheetCellPx = _sheet.CellPixels;
             _sheet.Layout(_w, _h, cellPx, k, block);
-            // Laid out again (a new range or size): every cell is made again.
+            sheet = _sheet.Texture is not null;
+            // Laid out again (a new range or size): every cell is looked at again.
             if (_sheet.Texture != was || sheetCellPx != cellPx || _sheetLayout != _layoutCount) _sheetStamp = -1;
             _sheetLayout = _layoutCount;
         }

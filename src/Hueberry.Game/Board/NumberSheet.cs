@@ -38,6 +38,7 @@ internal sealed class NumberSheet
     /// <summary>
     /// Makes the sheet for <paramref name="cols"/> x <paramref name="rows"/> cells of <paramref name="cellPx"/> pixels
     /// (every cell is made again after a change); the texture is kept while it is large enough and not far too large.
+    /// A sheet that would be larger than a texture may be is not made (<see cref="Texture"/> is then null).
     /// </summary>
     public void Layout(int cols, int rows, float cellPx, int k, int block)
     {
@@ -46,6 +47,12 @@ internal sealed class NumberSheet
         Map(cols, cellPx, k, block, ref _colStart, ref _colBlock, ref _colBox);
         Map(rows, cellPx, k, block, ref _rowStart, ref _rowBlock, ref _rowBox);
         int w = Math.Max(1, _colStart[cols]), h = Math.Max(1, _rowStart[rows]);
+        if (w > BoardRenderer.MaxTextureSide || h > BoardRenderer.MaxTextureSide)
+        {
+            // Cells this large need no sheet: their blocks and numbers are few.
+            Release();
+            return;
+        }
         if (_texture is null || _texture.width < w || _texture.height < h || (long)_texture.width * _texture.height > 2L * w * h)
         {
             _texture?.Dispose();
@@ -138,6 +145,7 @@ internal sealed class NumberSheet
         _texture?.Dispose();
         _texture = null;
         _made = [];
+        _cols = _rows = 0;
         _cellPx = 0;
     }
 

@@ -109,6 +109,27 @@ public sealed class NumberSheetTests
         return sum / 9;
     }
 
+    [Fact]
+    public void Cells_too_large_for_a_sheet_texture_are_drawn_from_their_blocks()
+    {
+        // Six cells a side zoomed to 1500-pixel cells: the laid-out range would need a sheet wider than any texture.
+        using var s = new BoardScene(new TestHost(540, 960, pictures: true), 64, TestPictures.Generated(6, 6, 3, (x, y) => (x + y) % 3));
+        s.Open();
+        s.Screen.PanCamera.orthographicSize = s.Input.SizeForCellPixels(1500);
+        var centre = s.Cell(2, 3).Centre;
+        s.Screen.PanCamera.transform.position = new Vector3(centre.X, centre.Y, -10);
+        s.Host.Step(3);
+        Assert.True(s.Screen.Renderer.lastNumbersDrawn > 0);
+        Assert.Null(s.Screen.Renderer.numbers!.Sheet);
+        var shot = s.Host.SaveScreenshot(Path.Combine(Folder, "sheet-too-large.png"));
+        // The cell in view shows its face and, large across it, the dark ink of its number.
+        int ink = 0;
+        for (int y = 200; y < 760; y += 2)
+            for (int x = 0; x < shot.width; x += 2)
+                if (shot.GetPixel32(x, y).r < 90) ink++;
+        Assert.True(ink > 100, $"{ink} dark pixels of a number");
+    }
+
     // Colours cells around (20, 24) at 20-pixel cells, chooses colour 5, pans to (40, 10) at 22-pixel cells and colours
     // cells there, then zooms to 23-pixel cells (the same number size, so the sheet's boxes are made again at the new
     // size in place), drawing frames throughout; or, fresh, colours the same cells and looks straight at the end.
