@@ -9,10 +9,10 @@ namespace Hueberry.Game.Board;
 
 /// <summary>
 /// The cells' numbers around the view: for each cell a number drawn for a box of texels the size of the cell on
-/// screen, kept per number and ink, and shown as one small quad over the cell. The numbers are small textures the
-/// renderer packs together, so thousands of them go in one draw call, and only the pixels under a number are
-/// drawn (a layer texture over the whole view filled every pixel of the screen a second time). Which number a
-/// cell shows is worked out again only when a cell changed or the view left the laid-out range.
+/// screen, kept per number and ink. Given the cells' blocks, the layer lays them out with their numbers in a sheet
+/// (<see cref="NumberSheet"/>) drawn as one quad; otherwise each number is one small quad over its cell, the
+/// numbers being small textures the renderer packs together. Which number a cell shows is worked out again only
+/// when a cell changed or the view left the laid-out range.
 /// </summary>
 internal sealed class NumberLayer
 {
