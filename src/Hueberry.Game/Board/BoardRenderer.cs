@@ -128,6 +128,8 @@ public sealed class BoardRenderer : Renderer
         _lastCellPx = cellPx;
         _numbers ??= new NumberLayer();
         int inView = cellPx >= MinNumberPixels && x1 >= x0 && y1 >= y0 ? CountVisibleNumbers(b, x0, x1, y0, y1) : 0;
+        // Zoomed out past the numbers, the sheet (a screen's worth of texels, twice over with its GPU copy) is let go.
+        if (cellPx < MinNumberPixels) _numbers.ReleaseSheet();
         bool sheet = drawsSheet && overlay is null && inView > 0 && (!zooming || _numbers.SheetFits(cellPx));
         if (sheet)
         {

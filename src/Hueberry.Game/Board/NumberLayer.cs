@@ -158,6 +158,14 @@ internal sealed class NumberLayer
         }
     }
 
+    /// <summary>Lets the sheet go; the next update with the cells' blocks makes it again.</summary>
+    public void ReleaseSheet()
+    {
+        if (_sheet.Texture is null) return;
+        _sheet.Release();
+        _sheetStamp = -1;
+    }
+
     public void Release()
     {
         ReleaseGlyphs();

@@ -81,6 +81,7 @@ public sealed class NumberSheetTests
         Assert.NotNull(s.Screen.Renderer.numbers!.Sheet);
         s.Screen.Renderer.drawsSheet = false;
         var quads = s.Shot($"sheet-{cellPixels}-as-quads");
+        s.Screen.Renderer.drawsSheet = true;
         // The sheet samples the cells' blocks where its texels' centres are, which may not be where the screen's pixel
         // centres are, so an outline may land a pixel over (a 3x3 mean then moves by about 50): compared over each
         // pixel's 3x3 neighbourhood they match. A number missing, misplaced or left over from before, a cell of the
@@ -107,6 +108,28 @@ public sealed class NumberSheetTests
         for (int dy = -1; dy <= 1; dy++)
             for (int dx = -1; dx <= 1; dx++) sum += channel(pixels[(y + dy) * Width + x + dx]);
         return sum / 9;
+    }
+
+    [Fact]
+    public void Zooming_out_past_the_numbers_lets_the_sheet_go_and_zooming_in_makes_it_again()
+    {
+        using var s = new Scene();
+        s.Look(20, 24, 24);
+        s.Host.Step(3);
+        Assert.NotNull(s.Screen.Renderer.numbers!.Sheet);
+        s.Screen.PanCamera.orthographicSize = s.Screen.Input.SizeForCellPixels(10);
+        s.Host.Step(2);
+        Assert.Equal(0, s.Screen.Renderer.lastNumbersDrawn);
+        Assert.Null(s.Screen.Renderer.numbers!.Sheet);
+        s.Look(20, 24, 24);
+        var again = s.Shot("sheet-made-again");
+        Assert.NotNull(s.Screen.Renderer.numbers!.Sheet);
+        s.Screen.Renderer.drawsSheet = false;
+        var quads = s.Shot("sheet-made-again-as-quads");
+        int differ = 0;
+        for (int i = 0; i < again.Length; i++)
+            if (Math.Abs(again[i].r - quads[i].r) > 96) differ++;
+        Assert.True(differ < again.Length / 100, $"{differ} pixels far from the blocks and number quads");
     }
 
     [Fact]
