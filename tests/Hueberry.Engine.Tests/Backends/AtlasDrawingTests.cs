@@ -114,12 +114,18 @@ public sealed class AtlasDrawingTests
             return list;
         }
 
-        var (_, shared) = DrawWith(atlas: true, () => MixedScene(text));
+        var (sharedPixels, shared) = DrawWith(atlas: true, () => MixedScene(text));
         text.Clear();
-        var (_, own) = DrawWith(atlas: false, () => MixedScene(text));
+        var (ownPixels, own) = DrawWith(atlas: false, () => MixedScene(text));
         // Six images, six panels and six labels on each side of the large texture, each a change of texture.
         Assert.Equal(2 * 18 + 1, own);
-        Assert.Equal(3, shared);
+        // From the atlas: one page before the large texture and one after it; the second overlaps nothing the large
+        // texture drew, so it joins the first.
+        Assert.Equal(2, shared);
+        int differ = 0;
+        for (int i = 0; i < ownPixels.Length; i++)
+            if (Math.Abs(ownPixels[i].r - sharedPixels[i].r) > 2 || Math.Abs(ownPixels[i].g - sharedPixels[i].g) > 2 || Math.Abs(ownPixels[i].b - sharedPixels[i].b) > 2) differ++;
+        Assert.Equal(0, differ);
     }
 
     [Fact]

@@ -93,7 +93,7 @@ public sealed unsafe partial class MonoGameRenderBackend
 
     // Pixels the quads waiting in the batch cover (in scissor coordinates): a clear that touches none of them can be
     // done before they are drawn, so the batch goes on.
-    private readonly List<XRect> _pendingBoxes = new();
+    private List<XRect> _pendingBoxes = new();
 
     /// <summary>Opaque plain rectangles drawn as clears since the backend was made (tests check the path is taken).</summary>
     public int RectanglesCleared { get; private set; }
@@ -141,12 +141,7 @@ public sealed unsafe partial class MonoGameRenderBackend
     private void ClearNow(XRect rect, Color colour, bool window)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        foreach (var box in _pendingBoxes)
-            if (box.Intersects(rect))
-            {
-                Flush();
-                break;
-            }
+        if (PendingCovers(rect)) Flush();
         var gl = _gl ??= GlCalls.Load();
         var c = Premultiply(colour);
         int* box4 = stackalloc int[4];

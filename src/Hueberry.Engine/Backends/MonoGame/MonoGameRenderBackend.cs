@@ -31,7 +31,7 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
     // white texel of an atlas page (and a quarter where that texel is filtered).
     private readonly BasicEffect _fill;
     private readonly GpuTextures _textures;
-    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuadsPerDraw * 4];
+    private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuadsPerDraw * 4];
     private readonly short[] _indices = new short[MaxQuadsPerDraw * 6];
     // Point-filtered textures with smaller copies: crisp texels when enlarged, the nearest smaller copy when
     // shrunk. Point sampling from the copy keeps the averaged look and is several times cheaper for a software
@@ -124,6 +124,7 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
         _textures.Sweep();
         _textureMs += System.Diagnostics.Stopwatch.GetElapsedTime(sweepStart).TotalMilliseconds;
         LastDrawCalls = 0;
+        LastHeldJoins = 0;
         LastLayersDrawn = 0;
         var quads = list.Quads;
         bool screenDrawn = false;
@@ -187,6 +188,7 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
         bool window = false)
     {
         _pendingBoxes.Clear();
+        _heldBoxes.Clear();
         for (int i = 0; i < quads.Length; i++)
         {
             ref readonly var q = ref quads[i];
@@ -232,7 +234,7 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
                 };
                 // Uploading binds the texture behind the device's back, so the pending batch is drawn first.
                 bool upload = _textures.NeedsUpload(q.Texture);
-                if (_quadCount > 0 && upload) Flush();
+                if ((_quadCount > 0 || _heldCount > 0) && upload) Flush();
                 long getStart = upload ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
                 texture = _textures.Get(q.Texture, out place, _quadCount > 0 && !_batchFill ? _batchTexture : null);
                 if (upload) _textureMs += System.Diagnostics.Stopwatch.GetElapsedTime(getStart).TotalMilliseconds;
@@ -242,14 +244,20 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
                     texture = _textures.TakeOutOfAtlas(q.Texture!, out place);
                 }
             }
+            var box = Intersect(Covered(q, tw, th, rowsUp, upright), scissor);
             if (_quadCount > 0 && (fill != _batchFill || opaque != _batchOpaque || texture != _batchTexture || sampler != _batchSampler ||
                                    scissor != _batchScissor || _quadCount == MaxQuadsPerDraw))
             {
+                if (CanJoinHeld(texture, sampler, scissor, fill, opaque, box))
+                {
+                    JoinHeld(q, place, box);
+                    continue;
+                }
                 // Breaks that only a change of atlas page makes tell the atlas its textures have become spread.
                 if (texture != _batchTexture && fill == _batchFill && opaque == _batchOpaque && sampler == _batchSampler && scissor == _batchScissor &&
                     _quadCount < MaxQuadsPerDraw && _textures.IsPage(texture) && _textures.IsPage(_batchTexture))
                     _textures.PageBreaks++;
-                Flush();
+                HoldPending();
             }
             _batchTexture = texture;
             _batchSampler = sampler;
@@ -257,7 +265,7 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
             _batchFill = fill;
             _batchOpaque = opaque;
             Append(q, place);
-            _pendingBoxes.Add(Intersect(Covered(q, tw, th, rowsUp, upright), scissor));
+            _pendingBoxes.Add(box);
         }
     }
 
@@ -384,27 +392,39 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
         _quadCount++;
     }
 
+    // Draws what is pending: the held batch, then the one after it.
     private void Flush()
     {
+        DrawHeld();
+        DrawPending();
+    }
+
+    private void DrawPending()
+    {
         _pendingBoxes.Clear();
-        if (_quadCount == 0) return;
-        _device.ScissorRectangle = _batchScissor;
-        _device.BlendState = _batchOpaque ? BlendState.Opaque : BlendState.AlphaBlend;
+        if (_quadCount > 0) DrawBatch(_vertices, _quadCount, _batchTexture, _batchSampler, _batchScissor, _batchFill, _batchOpaque);
+        _quadCount = 0;
+    }
+
+    private void DrawBatch(VertexPositionColorTexture[] vertices, int quads, Microsoft.Xna.Framework.Graphics.Texture2D? texture, SamplerState? sampler,
+        XRect scissor, bool fill, bool opaque)
+    {
+        _device.ScissorRectangle = scissor;
+        _device.BlendState = opaque ? BlendState.Opaque : BlendState.AlphaBlend;
         var effect = _effect;
-        if (_batchFill) effect = _fill;
+        if (fill) effect = _fill;
         else
         {
-            _device.SamplerStates[0] = _batchSampler ?? SamplerState.PointClamp;
+            _device.SamplerStates[0] = sampler ?? SamplerState.PointClamp;
             _device.Textures[0] = null; // uploads rebind textures without telling the device: force a fresh bind
-            _effect.Texture = _batchTexture ?? _textures.White;
+            _effect.Texture = texture ?? _textures.White;
         }
         LastDrawCalls++;
         foreach (var p in effect.CurrentTechnique.Passes)
         {
             p.Apply();
-            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quadCount * 4, _indices, 0, _quadCount * 2);
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, _indices, 0, quads * 2);
         }
-        _quadCount = 0;
     }
 
     private static XColor Premultiply(Color c)

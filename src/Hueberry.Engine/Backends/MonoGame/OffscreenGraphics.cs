@@ -73,10 +73,10 @@ public sealed class OffscreenGraphics
     /// textures are its own: draw different texture objects through it than through <see cref="Backend"/>.
     /// </summary>
     internal (IRenderBackend Backend, Func<int> DrawCalls, IDisposable Release) CreateBackend(bool atlas,
-        int pageSide = GpuTextures.DefaultPageSide, int maxPages = GpuTextures.DefaultMaxPages)
+        int pageSide = GpuTextures.DefaultPageSide, int maxPages = GpuTextures.DefaultMaxPages, bool joinHeld = true)
     {
         MonoGameRenderBackend? made = null;
-        Invoke(() => made = new MonoGameRenderBackend(_device!, atlas: atlas, atlasPageSide: pageSide, atlasPages: maxPages));
+        Invoke(() => made = new MonoGameRenderBackend(_device!, atlas: atlas, atlasPageSide: pageSide, atlasPages: maxPages) { JoinsHeldBatch = joinHeld });
         return (new MarshallingBackend(this, () => made!), () => made!.LastDrawCalls, new Releaser(this, made!));
     }
 
