@@ -11,18 +11,15 @@ public sealed unsafe partial class MonoGameRenderBackend
 {
     private void ClearRect(XRect scissor, Rect viewport, Color clear)
     {
-        _batchTexture = null;
-        _batchSampler = null;
-        _batchFill = true;
-        _batchOpaque = true;
-        _batchScissor = scissor;
         var quad = new DrawQuad
         {
             P0 = new(viewport.xMin, viewport.yMin), P1 = new(viewport.xMax, viewport.yMin),
             P2 = new(viewport.xMax, viewport.yMax), P3 = new(viewport.xMin, viewport.yMax),
             UvMin = new(0, 0), UvMax = new(1, 1), Tint = clear,
         };
-        Append(quad, GpuTextures.Placement.Whole);
+        Flush();
+        _pending.Start(null, null, scissor, fill: true, opaque: true);
+        Append(_pending, quad, GpuTextures.Placement.Whole, scissor);
         Flush();
     }
 
@@ -90,10 +87,6 @@ public sealed unsafe partial class MonoGameRenderBackend
         PagesFolded++;
         return true;
     }
-
-    // Pixels the quads waiting in the batch cover (in scissor coordinates): a clear that touches none of them can be
-    // done before they are drawn, so the batch goes on.
-    private List<XRect> _pendingBoxes = new();
 
     /// <summary>Opaque plain rectangles drawn as clears since the backend was made (tests check the path is taken).</summary>
     public int RectanglesCleared { get; private set; }

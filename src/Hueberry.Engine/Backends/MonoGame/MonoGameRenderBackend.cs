@@ -31,7 +31,6 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
     // white texel of an atlas page (and a quarter where that texel is filtered).
     private readonly BasicEffect _fill;
     private readonly GpuTextures _textures;
-    private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuadsPerDraw * 4];
     private readonly short[] _indices = new short[MaxQuadsPerDraw * 6];
     // Point-filtered textures with smaller copies: crisp texels when enlarged, the nearest smaller copy when
     // shrunk. Point sampling from the copy keeps the averaged look and is several times cheaper for a software
@@ -50,12 +49,6 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
     private readonly bool _toWindow;
     private RenderTarget2D? _screen;
     private bool _drawn;
-    private int _quadCount;
-    private Microsoft.Xna.Framework.Graphics.Texture2D? _batchTexture;
-    private SamplerState? _batchSampler;
-    private XRect _batchScissor;
-    // The pending batch is plain colour (drawn with _fill), and opaque (drawn with blending off).
-    private bool _batchFill, _batchOpaque;
 
     /// <summary>
     /// Pixels from which a plain quad is drawn in a plain-colour batch of its own rather than in the pending batch of
@@ -187,8 +180,6 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
     private void DrawQuads(ReadOnlySpan<DrawQuad> quads, IReadOnlyList<Rect> clips, XRect viewScissor, int tw, int th, bool rowsUp = false, bool upright = false,
         bool window = false)
     {
-        _pendingBoxes.Clear();
-        _heldBoxes.Clear();
         for (int i = 0; i < quads.Length; i++)
         {
             ref readonly var q = ref quads[i];
@@ -213,7 +204,7 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
                 sampler = SamplerState.PointClamp;
                 place = kept.RowsUp ? GpuTextures.Placement.Whole : GpuTextures.Placement.FlippedWhole;
             }
-            else if (PlainFills && q.Texture is null && (_quadCount > 0 && _batchFill && _batchOpaque == q.Tint.a >= 1f || PixelArea(q, scissor) >= PlainFillPixels))
+            else if (PlainFills && q.Texture is null && (_pending.Count > 0 && _pending.Fill && _pending.Opaque == q.Tint.a >= 1f || PixelArea(q, scissor) >= PlainFillPixels))
             {
                 // A large plain quad (a panel, a dimmed backdrop) is drawn in plain colour, without blending when
                 // opaque: both give the pixels it would give drawn from the white texel with blending.
@@ -226,7 +217,7 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
             else
             {
                 // An untextured quad samples white whatever the filter: it takes the pending batch's.
-                sampler = q.Texture is null && _quadCount > 0 && !_batchFill ? _batchSampler! : q.Texture switch
+                sampler = q.Texture is null && _pending.Count > 0 && !_pending.Fill ? _pending.Sampler! : q.Texture switch
                 {
                     { filterMode: FilterMode.Point, mipmaps: true } => CrispUpClose,
                     { filterMode: FilterMode.Point } => SamplerState.PointClamp,
@@ -234,9 +225,9 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
                 };
                 // Uploading binds the texture behind the device's back, so the pending batch is drawn first.
                 bool upload = _textures.NeedsUpload(q.Texture);
-                if ((_quadCount > 0 || _heldCount > 0) && upload) Flush();
+                if (Pending && upload) Flush();
                 long getStart = upload ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
-                texture = _textures.Get(q.Texture, out place, _quadCount > 0 && !_batchFill ? _batchTexture : null);
+                texture = _textures.Get(q.Texture, out place, _pending.Count > 0 && !_pending.Fill ? _pending.Texture : null);
                 if (upload) _textureMs += System.Diagnostics.Stopwatch.GetElapsedTime(getStart).TotalMilliseconds;
                 if (place.InAtlas && !place.Holds(q.UvMin, q.UvMax))
                 {
@@ -244,28 +235,7 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
                     texture = _textures.TakeOutOfAtlas(q.Texture!, out place);
                 }
             }
-            var box = Intersect(Covered(q, tw, th, rowsUp, upright), scissor);
-            if (_quadCount > 0 && (fill != _batchFill || opaque != _batchOpaque || texture != _batchTexture || sampler != _batchSampler ||
-                                   scissor != _batchScissor || _quadCount == MaxQuadsPerDraw))
-            {
-                if (CanJoinHeld(texture, sampler, scissor, fill, opaque, box))
-                {
-                    JoinHeld(q, place, box);
-                    continue;
-                }
-                // Breaks that only a change of atlas page makes tell the atlas its textures have become spread.
-                if (texture != _batchTexture && fill == _batchFill && opaque == _batchOpaque && sampler == _batchSampler && scissor == _batchScissor &&
-                    _quadCount < MaxQuadsPerDraw && _textures.IsPage(texture) && _textures.IsPage(_batchTexture))
-                    _textures.PageBreaks++;
-                HoldPending();
-            }
-            _batchTexture = texture;
-            _batchSampler = sampler;
-            _batchScissor = scissor;
-            _batchFill = fill;
-            _batchOpaque = opaque;
-            Append(q, place);
-            _pendingBoxes.Add(box);
+            AddToBatch(q, place, texture, sampler, scissor, fill, opaque, Intersect(Covered(q, tw, th, rowsUp, upright), scissor));
         }
     }
 
@@ -376,55 +346,6 @@ public sealed unsafe partial class MonoGameRenderBackend : IRenderBackend, IDisp
         float w = MathF.Max(MathF.Max(q.P0.X, q.P1.X), MathF.Max(q.P2.X, q.P3.X)) - MathF.Min(MathF.Min(q.P0.X, q.P1.X), MathF.Min(q.P2.X, q.P3.X));
         float h = MathF.Max(MathF.Max(q.P0.Y, q.P1.Y), MathF.Max(q.P2.Y, q.P3.Y)) - MathF.Min(MathF.Min(q.P0.Y, q.P1.Y), MathF.Min(q.P2.Y, q.P3.Y));
         return MathF.Min(w, scissor.Width) * MathF.Min(h, scissor.Height);
-    }
-
-    private void Append(in DrawQuad q, in GpuTextures.Placement at)
-    {
-        var c = Premultiply(q.Tint);
-        int v = _quadCount * 4;
-        // Texture rows are uploaded bottom row first, so engine v (up) is the GPU's v as stored.
-        float u0 = at.U0 + q.UvMin.X * at.Du, u1 = at.U0 + q.UvMax.X * at.Du;
-        float v0 = at.V0 + q.UvMin.Y * at.Dv, v1 = at.V0 + q.UvMax.Y * at.Dv;
-        _vertices[v] = new VertexPositionColorTexture(new XVector3(q.P0.X, q.P0.Y, 0), c, new XVector2(u0, v0));
-        _vertices[v + 1] = new VertexPositionColorTexture(new XVector3(q.P1.X, q.P1.Y, 0), c, new XVector2(u1, v0));
-        _vertices[v + 2] = new VertexPositionColorTexture(new XVector3(q.P2.X, q.P2.Y, 0), c, new XVector2(u1, v1));
-        _vertices[v + 3] = new VertexPositionColorTexture(new XVector3(q.P3.X, q.P3.Y, 0), c, new XVector2(u0, v1));
-        _quadCount++;
-    }
-
-    // Draws what is pending: the held batch, then the one after it.
-    private void Flush()
-    {
-        DrawHeld();
-        DrawPending();
-    }
-
-    private void DrawPending()
-    {
-        _pendingBoxes.Clear();
-        if (_quadCount > 0) DrawBatch(_vertices, _quadCount, _batchTexture, _batchSampler, _batchScissor, _batchFill, _batchOpaque);
-        _quadCount = 0;
-    }
-
-    private void DrawBatch(VertexPositionColorTexture[] vertices, int quads, Microsoft.Xna.Framework.Graphics.Texture2D? texture, SamplerState? sampler,
-        XRect scissor, bool fill, bool opaque)
-    {
-        _device.ScissorRectangle = scissor;
-        _device.BlendState = opaque ? BlendState.Opaque : BlendState.AlphaBlend;
-        var effect = _effect;
-        if (fill) effect = _fill;
-        else
-        {
-            _device.SamplerStates[0] = sampler ?? SamplerState.PointClamp;
-            _device.Textures[0] = null; // uploads rebind textures without telling the device: force a fresh bind
-            _effect.Texture = texture ?? _textures.White;
-        }
-        LastDrawCalls++;
-        foreach (var p in effect.CurrentTechnique.Passes)
-        {
-            p.Apply();
-            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, _indices, 0, quads * 2);
-        }
     }
 
     private static XColor Premultiply(Color c)
