@@ -156,7 +156,7 @@ public sealed class BoardRenderer : Renderer
                     if (overlay is not null) ctx.AddLocalRect(parent, local, overlay, uv0 - nudge, uv1 - nudge, Color.white);
                 }
             }
-            DrawNumbers(ctx, b, cellPx, shift, x0, x1, y0, y1);
+            DrawNumbers(ctx, b, cellPx, shift, x0, x1, y0, y1, inView);
         }
         DrawFlashes(ctx, b, cellPx, shift);
         if (frameTexture is { } frame) ctx.AddLocalRect(parent, around, frame, Vector2.Zero, Vector2.One, Color.white);
@@ -346,14 +346,13 @@ public sealed class BoardRenderer : Renderer
         }
     }
 
-    private void DrawNumbers(WorldDrawContext ctx, PixelArt b, float cellPx, float shift, int x0, int x1, int y0, int y1)
+    private void DrawNumbers(WorldDrawContext ctx, PixelArt b, float cellPx, float shift, int x0, int x1, int y0, int y1, int inView)
     {
         lastNumbersDrawn = 0;
         if (cellPx < MinNumberPixels || x1 < x0 || y1 < y0) return;
-        _numbers ??= new NumberLayer();
-        _numbers.Update(b, x0, x1, y0, y1, cellPx, _stamp);
+        _numbers!.Update(b, x0, x1, y0, y1, cellPx, _stamp);
         _numbers.Draw(ctx, b, x0, x1, y0, y1, shift);
-        lastNumbersDrawn = CountVisibleNumbers(b, x0, x1, y0, y1);
+        lastNumbersDrawn = inView;
     }
 
     // A fading square over each cell tapped while another colour was selected, grown on small cells so it shows.

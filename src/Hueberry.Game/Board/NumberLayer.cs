@@ -38,7 +38,6 @@ internal sealed class NumberLayer
     private int _k, _x0, _y0, _w, _h, _layout = -1;
     // The board's stamp the cells' numbers, and the sheet's boxes, were last worked out for.
     private long _stamp = -1, _sheetStamp = -1;
-    private int _layoutCount, _sheetLayout = -1;
 
     /// <summary>Texels per cell side of the current layout (the box each number is drawn in).</summary>
     public int BoxSize => _k;
@@ -50,7 +49,7 @@ internal sealed class NumberLayer
     public Texture2D? Sheet => _sheet.Texture;
 
     /// <summary>Whether the sheet is made for cells of <paramref name="cellPx"/> pixels, so drawing from it makes no cell again.</summary>
-    public bool SheetFits(float cellPx) => _sheet.Fits(cellPx) && _k == StepFor(cellPx);
+    public bool SheetFits(float cellPx) => _sheet.Fits(cellPx);
 
     /// <summary>How many cells of the sheet the last update made again.</summary>
     public int LastCellsMade { get; private set; }
@@ -77,20 +76,15 @@ internal sealed class NumberLayer
             _h = rows;
             _cells = new BoxedNumber?[cols * rows];
             _layout = b.layoutVersion;
-            _layoutCount++;
             _stamp = _sheetStamp = -1;
         }
         bool sheet = keys.Length == gw * gh;
         LastCellsMade = 0;
         if (sheet)
         {
-            var was = _sheet.Texture;
-            float sheetCellPx = _sheet.CellPixels;
-            _sheet.Layout(_w, _h, cellPx, k, block);
+            // Laid out anew (another size on screen), every cell is made again; a new range sets both stamps above.
+            if (_sheet.Layout(_w, _h, cellPx, k, block)) _sheetStamp = -1;
             sheet = _sheet.Texture is not null;
-            // Laid out again (a new range or size): every cell is looked at again.
-            if (_sheet.Texture != was || sheetCellPx != cellPx || _sheetLayout != _layoutCount) _sheetStamp = -1;
-            _sheetLayout = _layoutCount;
         }
         if (stamp == _stamp && (!sheet || stamp == _sheetStamp)) return;
         _stamp = stamp;
@@ -159,12 +153,7 @@ internal sealed class NumberLayer
     }
 
     /// <summary>Lets the sheet go; the next update with the cells' blocks makes it again.</summary>
-    public void ReleaseSheet()
-    {
-        if (_sheet.Texture is null) return;
-        _sheet.Release();
-        _sheetStamp = -1;
-    }
+    public void ReleaseSheet() => _sheet.Release();
 
     public void Release()
     {

@@ -26,12 +26,6 @@ internal sealed class NumberSheet
     /// <summary>The texture (null before the first layout).</summary>
     public Texture2D? Texture => _texture;
 
-    /// <summary>The cells' size on screen the sheet is made for, in pixels.</summary>
-    public float CellPixels => _cellPx;
-
-    /// <summary>How many cells the last update made again.</summary>
-    public int LastCellsMade { get; private set; }
-
     /// <summary>Whether the sheet is made for cells of <paramref name="cellPx"/> pixels.</summary>
     public bool Fits(float cellPx) => _texture is not null && cellPx == _cellPx;
 
@@ -40,9 +34,10 @@ internal sealed class NumberSheet
     /// (every cell is made again after a change); the texture is kept while it is large enough and not far too large.
     /// A sheet that would be larger than a texture may be is not made (<see cref="Texture"/> is then null).
     /// </summary>
-    public void Layout(int cols, int rows, float cellPx, int k, int block)
+    /// <returns>Whether it was laid out anew (false when it was already made for these cells).</returns>
+    public bool Layout(int cols, int rows, float cellPx, int k, int block)
     {
-        if (_texture is not null && cols == _cols && rows == _rows && cellPx == _cellPx && k == _k && block == _block) return;
+        if (_texture is not null && cols == _cols && rows == _rows && cellPx == _cellPx && k == _k && block == _block) return false;
         (_cols, _rows, _cellPx, _k, _block) = (cols, rows, cellPx, k, block);
         Map(cols, cellPx, k, block, ref _colStart, ref _colBlock, ref _colBox);
         Map(rows, cellPx, k, block, ref _rowStart, ref _rowBlock, ref _rowBox);
@@ -51,7 +46,7 @@ internal sealed class NumberSheet
         {
             // Cells this large need no sheet: their blocks and numbers are few.
             Release();
-            return;
+            return true;
         }
         if (_texture is null || _texture.width < w || _texture.height < h || (long)_texture.width * _texture.height > 2L * w * h)
         {
@@ -61,6 +56,7 @@ internal sealed class NumberSheet
             _texture = new Texture2D(Math.Max(w, tw), Math.Max(h, th)) { filterMode = FilterMode.Point, wrapMode = TextureWrapMode.Clamp, name = "numbered board" };
         }
         _made = new Made?[cols * rows];
+        return true;
     }
 
     // Texel t of the sheet covers [t, t + 1) pixels from the range's first edge and belongs to the cell its centre is in.
