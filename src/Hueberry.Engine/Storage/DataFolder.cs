@@ -55,15 +55,15 @@ public static class DataFolder
     public static void WriteAllText(string name, string text) => AtomicFile.WriteAllText(Resolve(name), text);
 
     /// <summary>Adds UTF-8 text at the end of a file, creating it (and its folder) when there is none: for logs that only grow.</summary>
-    public static void AppendAllText(string name, string text)
+    public static void AppendAllText(string name, string text) => AppendTo(Resolve(name), text);
+
+    private static void AppendTo(string full, string text)
     {
-        string full = Resolve(name);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
         File.AppendAllText(full, text);
     }
 
-    private static readonly object AppendLock = new();
-    private static Task _appending = Task.CompletedTask;
+    private static readonly InOrder Appends = new();
 
     /// <summary>
     /// Appends like <see cref="AppendAllText"/>, but on a thread of its own, so the frame waits neither for the disk
@@ -73,28 +73,21 @@ public static class DataFolder
     public static void AppendInBackground(string name, Func<string> text)
     {
         string full = Resolve(name);
-        lock (AppendLock)
-            _appending = _appending.ContinueWith(_ =>
+        Appends.Run(() =>
+        {
+            try
             {
-                try
-                {
-                    Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
-                    File.AppendAllText(full, text());
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    Log.Warning($"cannot add to {full}: {e.Message}");
-                }
-            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+                AppendTo(full, text());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"cannot add to {full}: {e.Message}");
+            }
+        });
     }
 
     /// <summary>Waits until every append handed to <see cref="AppendInBackground"/> is on disk (or has failed).</summary>
-    public static void WaitForBackgroundAppends()
-    {
-        Task appending;
-        lock (AppendLock) appending = _appending;
-        appending.Wait();
-    }
+    public static void WaitForBackgroundAppends() => Appends.Wait();
 
     /// <summary>
     /// The names of the files directly in the folder (not in its subfolders) that match a pattern of "*" and "?"

@@ -97,28 +97,22 @@ public static class Prefs
         // A copy of the values is all the game's thread pays for: the writer turns it into text.
         var values = _values.ToArray();
         _dirty = false;
-        lock (WriterLock)
-            _writing = _writing.ContinueWith(_ =>
+        Writer.Run(() =>
+        {
+            try
             {
-                try
-                {
-                    BackedUpFile.Write(path, Serialise(values), IsReadable);
-                    lock (WriterLock) (_outcome, _outcomeWaiting) = (_outcome ?? Outcome.Saved, true);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    lock (WriterLock) (_outcome, _failure, _failedPath, _outcomeWaiting) = (Outcome.Failed, e, path, true);
-                }
-            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+                BackedUpFile.Write(path, Serialise(values), IsReadable);
+                lock (WriterLock) (_outcome, _outcomeWaiting) = (_outcome ?? Outcome.Saved, true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (WriterLock) (_outcome, _failure, _failedPath, _outcomeWaiting) = (Outcome.Failed, e, path, true);
+            }
+        });
     }
 
     /// <summary>Waits until every save handed to the writer thread is on disk (or has failed).</summary>
-    public static void WaitForBackgroundSave()
-    {
-        Task writing;
-        lock (WriterLock) writing = _writing;
-        writing.Wait();
-    }
+    public static void WaitForBackgroundSave() => Writer.Wait();
 
     /// <summary>
     /// Tells, on the calling (game) thread, how the writer thread's saves went since last asked: a failure marks the
@@ -147,7 +141,7 @@ public static class Prefs
     private enum Outcome { Saved, Failed }
 
     private static readonly object WriterLock = new();
-    private static Task _writing = Task.CompletedTask;
+    private static readonly InOrder Writer = new();
     // The writer thread's outcome not yet told (a failure outweighs a later success until it is told), under the lock;
     // the flag lets the once-a-frame check skip the lock.
     private static Outcome? _outcome;
