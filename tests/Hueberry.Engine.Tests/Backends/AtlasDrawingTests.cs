@@ -2,6 +2,7 @@ using System.Numerics;
 using Hueberry.Engine.Backends.MonoGame;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
+using Hueberry.Engine.Testing;
 using static Hueberry.Engine.Tests.Backends.TestTextures;
 using Hueberry.Engine.Text;
 
@@ -122,10 +123,7 @@ public sealed class AtlasDrawingTests
         // From the atlas: one page before the large texture and one after it; the second overlaps nothing the large
         // texture drew, so it joins the first.
         Assert.Equal(2, shared);
-        int differ = 0;
-        for (int i = 0; i < ownPixels.Length; i++)
-            if (Math.Abs(ownPixels[i].r - sharedPixels[i].r) > 2 || Math.Abs(ownPixels[i].g - sharedPixels[i].g) > 2 || Math.Abs(ownPixels[i].b - sharedPixels[i].b) > 2) differ++;
-        Assert.Equal(0, differ);
+        Assert.Equal(0, PixelDifference.Between(ownPixels, sharedPixels, tolerance: 2).Count);
     }
 
     [Fact]

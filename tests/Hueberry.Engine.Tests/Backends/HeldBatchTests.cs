@@ -2,6 +2,7 @@ using System.Numerics;
 using Hueberry.Engine.Backends.MonoGame;
 using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
+using Hueberry.Engine.Testing;
 using static Hueberry.Engine.Tests.Backends.TestTextures;
 
 namespace Hueberry.Engine.Tests.Backends;
@@ -39,13 +40,7 @@ public sealed class HeldBatchTests
 
     private static void AssertSamePixels(Color32[] expected, Color32[] actual)
     {
-        int differ = 0, first = -1;
-        for (int i = 0; i < expected.Length; i++)
-            if (!expected[i].Equals(actual[i]))
-            {
-                differ++;
-                if (first < 0) first = i;
-            }
+        var (differ, first) = PixelDifference.Between(expected, actual);
         Assert.True(differ == 0, $"{differ} pixels differ, the first at ({first % W}, {first / W}): {(first >= 0 ? $"{actual[first]} where drawing in order gives {expected[first]}" : "")}");
     }
 

@@ -93,13 +93,7 @@ public sealed class ChoosingPictureTests
     private static void AssertSame(Color32[] fresh, Color32[] chosen, string view)
     {
         Assert.Equal(fresh.Length, chosen.Length);
-        int differ = 0, first = -1;
-        for (int i = 0; i < fresh.Length; i++)
-            if (!fresh[i].Equals(chosen[i]))
-            {
-                differ++;
-                if (first < 0) first = i;
-            }
+        var (differ, first) = PixelDifference.Between(fresh, chosen);
         Assert.True(differ == 0, $"{view}: {differ} board pixels differ, the first {(first >= 0 ? $"{chosen[first]} where a fresh board shows {fresh[first]}" : "")}");
     }
 

@@ -126,9 +126,7 @@ public sealed class NumberSheetTests
         Assert.NotNull(s.Screen.Renderer.numbers!.Sheet);
         s.Screen.Renderer.drawsSheet = false;
         var quads = s.Shot("sheet-made-again-as-quads");
-        int differ = 0;
-        for (int i = 0; i < again.Length; i++)
-            if (Math.Abs(again[i].r - quads[i].r) > 96) differ++;
+        var (differ, _) = PixelDifference.Between(quads, again, tolerance: 96);
         Assert.True(differ < again.Length / 100, $"{differ} pixels far from the blocks and number quads");
     }
 
@@ -196,9 +194,7 @@ public sealed class NumberSheetTests
         var (fresh, _) = Played(fresh: true);
         // A cell coloured in view remakes its own box and no other (its number goes; the pop may remake it again).
         Assert.All(made, n => Assert.InRange(n, 1, 2));
-        int differ = 0;
-        for (int i = 0; i < played.Length; i++)
-            if (!played[i].Equals(fresh[i])) differ++;
+        var (differ, _) = PixelDifference.Between(fresh, played);
         Assert.True(differ == 0, $"{differ} board pixels differ from a board drawn afresh");
     }
 }
