@@ -1,13 +1,8 @@
 using System.Numerics;
 using Hueberry.Engine.Backends.MonoGame;
-using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.Testing;
-using Hueberry.Game.Board;
 using Hueberry.Game.Content;
-using Hueberry.Game.Host;
-using Hueberry.Game.Host.Testing;
-using Hueberry.Game.Scenes;
 
 namespace Hueberry.Game.Tests.Board;
 
@@ -34,19 +29,10 @@ public sealed class ChoosingPictureTests
     /// </summary>
     private static (Color32[] Full, Color32[] Zoomed, long Sent, int Texels) Draw(string name, params int[] choices)
     {
-        Log.EchoToConsole = false;
-        using var host = new TestHost(1080, 1920, pictures: true);
-        new SceneObject("Bridge").AddComponent<CommunicationController>();
-        CommunicationController.Host = new RecordingHost();
-        var catalogue = new PictureCatalogue();
-        var multi = new PixelArtPhotoHolderMulti();
-        multi.Initialize([Rings()]);
-        catalogue.categoryNames[0] = "Pictures";
-        catalogue.multiHolder[0] = multi;
-        var screen = ColoringScreenBuilder.Build(N * N);
-        screen.Board.catalogue = catalogue;
-        host.Step();
-        Assert.True(screen.Controller.OpenPicture(0, 0));
+        using var scene = new BoardScene(new TestHost(1080, 1920, pictures: true), N * N, Rings());
+        scene.Open();
+        var host = scene.Host;
+        var screen = scene.Screen;
         host.StepSeconds(1);
         var board = screen.Board;
         for (int i = 0; i < N; i += 3)

@@ -1,11 +1,8 @@
 using System.Numerics;
-using Hueberry.Engine.Core;
 using Hueberry.Engine.Rendering;
 using Hueberry.Engine.Testing;
 using Hueberry.Game.Board;
 using Hueberry.Game.Content;
-using Hueberry.Game.Host;
-using Hueberry.Game.Host.Testing;
 using Hueberry.Game.Scenes;
 
 namespace Hueberry.Game.Tests.Board;
