@@ -37,15 +37,19 @@ internal sealed class NumberSheet
     /// <returns>Whether it was laid out anew (false when it was already made for these cells).</returns>
     public bool Layout(int cols, int rows, float cellPx, int k, int block)
     {
-        if (_texture is not null && cols == _cols && rows == _rows && cellPx == _cellPx && k == _k && block == _block) return false;
+        // (Released, the size on screen is forgotten, so the next layout makes it anew.)
+        if (cols == _cols && rows == _rows && cellPx == _cellPx && k == _k && block == _block) return false;
         (_cols, _rows, _cellPx, _k, _block) = (cols, rows, cellPx, k, block);
         Map(cols, cellPx, k, block, ref _colStart, ref _colBlock, ref _colBox);
         Map(rows, cellPx, k, block, ref _rowStart, ref _rowBlock, ref _rowBox);
         int w = Math.Max(1, _colStart[cols]), h = Math.Max(1, _rowStart[rows]);
         if (w > BoardRenderer.MaxTextureSide || h > BoardRenderer.MaxTextureSide)
         {
-            // Cells this large need no sheet: their blocks and numbers are few.
-            Release();
+            // Cells this large need no sheet: their blocks and numbers are few. Nothing is worked out again for them
+            // until the cells or their size change.
+            _texture?.Dispose();
+            _texture = null;
+            _made = [];
             return true;
         }
         if (_texture is null || _texture.width < w || _texture.height < h || (long)_texture.width * _texture.height > 2L * w * h)
